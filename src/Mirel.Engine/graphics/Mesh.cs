@@ -1,0 +1,310 @@
+using System.Numerics;
+
+namespace Mirel.Engine;
+
+/// <summary>
+/// Vertices in channels and triangle lists per sub-mesh, kept on the CPU and uploaded to the device when
+/// drawn after a change. The mesh owns its GPU copy and frees it when destroyed.
+/// </summary>
+[Bound]
+public sealed class Mesh : EngineObject
+{
+    private readonly Channel<Vector3> _positions = new();
+    private readonly Channel<Vector3> _normals = new();
+    private readonly Channel<Vector4> _tangents = new();
+    private readonly Channel<Color> _colors = new();
+    private readonly Channel<Vector4>[] _uvs = [new(), new(), new(), new()];
+    private readonly Channel<Vector4> _boneIndices = new();
+    private readonly Channel<Vector4> _boneWeights = new();
+    private readonly List<Channel<int>> _subMeshes = [new()];
+    private float[] _interleaved = [];
+    private int[] _allIndices = [];
+    private IGraphicsDevice? _device;
+
+    public Mesh(string name = "Mesh") : base(name)
+    {
+    }
+
+    /// <summary>Bumped by every change; the GPU copy is refreshed when it lags behind.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Meshes rebuilt often (UI, particles) keep a buffer that is updated in place.</summary>
+    public bool Dynamic { get; set; }
+
+    public int VertexCount => _positions.Count;
+
+    public int SubMeshCount => _subMeshes.Count;
+
+    public Bounds Bounds { get; set; }
+
+    public ReadOnlySpan<Vector3> Positions => _positions.Span;
+    public ReadOnlySpan<Vector3> Normals => _normals.Span;
+    public ReadOnlySpan<Vector4> Tangents => _tangents.Span;
+    public ReadOnlySpan<Color> Colors => _colors.Span;
+    public ReadOnlySpan<Vector4> BoneIndices => _boneIndices.Span;
+    public ReadOnlySpan<Vector4> BoneWeights => _boneWeights.Span;
+
+    public ReadOnlySpan<Vector4> GetUVs(int channel) => _uvs[channel].Span;
+
+    public ReadOnlySpan<int> GetIndices(int subMesh) => _subMeshes[subMesh].Span;
+
+    /// <summary>The channels present, by what has been set.</summary>
+    public VertexLayout Layout
+    {
+        get
+        {
+            var layout = VertexLayout.Position;
+            if (_normals.Count > 0) layout |= VertexLayout.Normal;
+            if (_tangents.Count > 0) layout |= VertexLayout.Tangent;
+            if (_colors.Count > 0) layout |= VertexLayout.Color;
+            for (var i = 0; i < _uvs.Length; i++)
+            {
+                if (_uvs[i].Count > 0)
+                    layout |= (VertexLayout)((int)VertexLayout.UV0 << i);
+            }
+            if (_boneIndices.Count > 0) layout |= VertexLayout.BoneIndices | VertexLayout.BoneWeights;
+            return layout;
+        }
+    }
+
+    public void Clear()
+    {
+        _positions.Clear();
+        _normals.Clear();
+        _tangents.Clear();
+        _colors.Clear();
+        foreach (var uv in _uvs)
+            uv.Clear();
+        _boneIndices.Clear();
+        _boneWeights.Clear();
+        _subMeshes.RemoveRange(1, _subMeshes.Count - 1);
+        _subMeshes[0].Clear();
+        Bounds = default;
+        Version++;
+    }
+
+    public void SetPositions(ReadOnlySpan<Vector3> values)
+    {
+        _positions.Set(values);
+        RecalculateBounds();
+        Version++;
+    }
+
+    public void SetNormals(ReadOnlySpan<Vector3> values) => Changed(_normals, values);
+    public void SetTangents(ReadOnlySpan<Vector4> values) => Changed(_tangents, values);
+    public void SetColors(ReadOnlySpan<Color> values) => Changed(_colors, values);
+    public void SetUVs(int channel, ReadOnlySpan<Vector4> values) => Changed(_uvs[channel], values);
+
+    public void SetUVs(int channel, ReadOnlySpan<Vector2> values)
+    {
+        var uv = _uvs[channel];
+        uv.Resize(values.Length);
+        var span = uv.WritableSpan;
+        for (var i = 0; i < values.Length; i++)
+            span[i] = new Vector4(values[i], 0f, 0f);
+        Version++;
+    }
+
+    public void SetBones(ReadOnlySpan<Vector4> indices, ReadOnlySpan<Vector4> weights)
+    {
+        if (indices.Length != weights.Length)
+            throw new ArgumentException("bone indices and weights differ in count");
+        _boneIndices.Set(indices);
+        _boneWeights.Set(weights);
+        Version++;
+    }
+
+    public void SetSubMeshCount(int count)
+    {
+        if (count < 1)
+            throw new ArgumentOutOfRangeException(nameof(count), "a mesh has at least one sub-mesh");
+        while (_subMeshes.Count < count)
+            _subMeshes.Add(new Channel<int>());
+        if (_subMeshes.Count > count)
+            _subMeshes.RemoveRange(count, _subMeshes.Count - count);
+        Version++;
+    }
+
+    /// <summary>Triangles of one sub-mesh, three indices each, clockwise from the front.</summary>
+    public void SetIndices(ReadOnlySpan<int> indices, int subMesh = 0)
+    {
+        if (indices.Length % 3 != 0)
+            throw new ArgumentException($"{indices.Length} indices do not make whole triangles", nameof(indices));
+        if (subMesh >= _subMeshes.Count)
+            SetSubMeshCount(subMesh + 1);
+        _subMeshes[subMesh].Set(indices);
+        Version++;
+    }
+
+    public void RecalculateBounds()
+    {
+        var positions = _positions.Span;
+        if (positions.IsEmpty)
+        {
+            Bounds = default;
+            return;
+        }
+        var min = positions[0];
+        var max = positions[0];
+        foreach (var p in positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        Bounds = Bounds.FromMinMax(min, max);
+    }
+
+    /// <summary>Smooth normals from the triangles, weighted by their area.</summary>
+    public void RecalculateNormals()
+    {
+        var positions = _positions.Span;
+        var normals = new Vector3[positions.Length];
+        foreach (var subMesh in _subMeshes)
+        {
+            var indices = subMesh.Span;
+            for (var i = 0; i + 2 < indices.Length; i += 3)
+            {
+                var (a, b, c) = (indices[i], indices[i + 1], indices[i + 2]);
+                // Clockwise front faces in a left-handed space: the cross product of the edges points out.
+                var n = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+                normals[a] += n;
+                normals[b] += n;
+                normals[c] += n;
+            }
+        }
+        for (var i = 0; i < normals.Length; i++)
+            normals[i] = normals[i].LengthSquared() > 0f ? Vector3.Normalize(normals[i]) : MathX.Up;
+        SetNormals(normals);
+    }
+
+    /// <summary>The first index and count of each sub-mesh within the uploaded index buffer.</summary>
+    internal (int First, int Count) SubMeshRange(int subMesh)
+    {
+        var first = 0;
+        for (var i = 0; i < subMesh; i++)
+            first += _subMeshes[i].Count;
+        return (first, _subMeshes[subMesh].Count);
+    }
+
+    internal GpuHandle GpuMesh { get; private set; }
+
+    private int _uploadedVersion = -1;
+
+    /// <summary>The device copy, made or refreshed when the mesh changed since the last upload.</summary>
+    internal GpuHandle Upload(IGraphicsDevice device)
+    {
+        ThrowIfDead();
+        if (_uploadedVersion == Version && !GpuMesh.IsNone)
+            return GpuMesh;
+        var layout = Layout;
+        var stride = VertexLayouts.Stride(layout);
+        var floats = VertexCount * stride;
+        if (_interleaved.Length < floats)
+            _interleaved = new float[Math.Max(floats, _interleaved.Length * 2)];
+        Interleave(layout, _interleaved.AsSpan(0, floats));
+        var indexCount = 0;
+        foreach (var subMesh in _subMeshes)
+            indexCount += subMesh.Count;
+        if (_allIndices.Length < indexCount)
+            _allIndices = new int[Math.Max(indexCount, _allIndices.Length * 2)];
+        var write = 0;
+        foreach (var subMesh in _subMeshes)
+        {
+            subMesh.Span.CopyTo(_allIndices.AsSpan(write));
+            write += subMesh.Count;
+        }
+        if (GpuMesh.IsNone || _device != device)
+        {
+            _device = device;
+            GpuMesh = device.CreateMesh(layout, _interleaved.AsSpan(0, floats), _allIndices.AsSpan(0, indexCount), Dynamic);
+        }
+        else
+        {
+            device.UpdateMesh(GpuMesh, layout, _interleaved.AsSpan(0, floats), _allIndices.AsSpan(0, indexCount));
+        }
+        _uploadedVersion = Version;
+        return GpuMesh;
+    }
+
+    protected override void OnDestroyRequested()
+    {
+        if (!GpuMesh.IsNone)
+            _device?.Delete(GpuMesh);
+        GpuMesh = GpuHandle.None;
+        base.OnDestroyRequested();
+    }
+
+    private void Interleave(VertexLayout layout, Span<float> target)
+    {
+        var stride = VertexLayouts.Stride(layout);
+        var offset = 0;
+        Write(target, stride, ref offset, _positions.Span, static (p, s) => { s[0] = p.X; s[1] = p.Y; s[2] = p.Z; }, 3);
+        if ((layout & VertexLayout.Normal) != 0)
+            Write(target, stride, ref offset, _normals.Span, static (p, s) => { s[0] = p.X; s[1] = p.Y; s[2] = p.Z; }, 3);
+        if ((layout & VertexLayout.Tangent) != 0)
+            Write(target, stride, ref offset, _tangents.Span, Vector4Writer, 4);
+        if ((layout & VertexLayout.Color) != 0)
+            Write(target, stride, ref offset, _colors.Span, static (c, s) => { s[0] = c.R; s[1] = c.G; s[2] = c.B; s[3] = c.A; }, 4);
+        for (var i = 0; i < _uvs.Length; i++)
+        {
+            if (((int)layout & ((int)VertexLayout.UV0 << i)) != 0)
+                Write(target, stride, ref offset, _uvs[i].Span, Vector4Writer, 4);
+        }
+        if ((layout & VertexLayout.BoneIndices) != 0)
+        {
+            Write(target, stride, ref offset, _boneIndices.Span, Vector4Writer, 4);
+            Write(target, stride, ref offset, _boneWeights.Span, Vector4Writer, 4);
+        }
+    }
+
+    private static readonly ChannelWriter<Vector4> Vector4Writer = static (v, s) => { s[0] = v.X; s[1] = v.Y; s[2] = v.Z; s[3] = v.W; };
+
+    private delegate void ChannelWriter<T>(T value, Span<float> slot);
+
+    private void Write<T>(Span<float> target, int stride, ref int offset, ReadOnlySpan<T> values, ChannelWriter<T> writer, int width)
+    {
+        var count = VertexCount;
+        for (var i = 0; i < count; i++)
+        {
+            var slot = target.Slice(i * stride + offset, width);
+            if (i < values.Length)
+                writer(values[i], slot);
+            else
+                slot.Clear();
+        }
+        offset += width;
+    }
+
+    private void Changed<T>(Channel<T> channel, ReadOnlySpan<T> values)
+    {
+        channel.Set(values);
+        Version++;
+    }
+
+    /// <summary>A growable array that keeps its storage across clears, so rebuilt meshes allocate nothing.</summary>
+    private sealed class Channel<T>
+    {
+        private T[] _items = [];
+
+        public int Count { get; private set; }
+
+        public ReadOnlySpan<T> Span => _items.AsSpan(0, Count);
+
+        public Span<T> WritableSpan => _items.AsSpan(0, Count);
+
+        public void Clear() => Count = 0;
+
+        public void Resize(int count)
+        {
+            if (_items.Length < count)
+                Array.Resize(ref _items, Math.Max(count, _items.Length * 2));
+            Count = count;
+        }
+
+        public void Set(ReadOnlySpan<T> values)
+        {
+            Resize(values.Length);
+            values.CopyTo(_items);
+        }
+    }
+}

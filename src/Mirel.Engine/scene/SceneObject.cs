@@ -1,0 +1,276 @@
+namespace Mirel.Engine;
+
+/// <summary>
+/// A node of a scene: a name, a layer, a tag, a transform and components. An object made while an engine runs
+/// joins that engine's active scene as a root; an object of a template's prototype belongs to no scene and is
+/// never created, enabled or stepped.
+/// </summary>
+[Bound]
+public sealed class SceneObject : EngineObject
+{
+    private readonly List<Component> _components = new(4);
+    private bool _activeSelf = true;
+    private bool _activeInHierarchy;
+    private bool _destroyRequested;
+    private int _layer;
+
+    /// <summary>A new root object in the active scene of the current engine.</summary>
+    public SceneObject(string name) : this(name, Engine.Current?.Scenes.ActiveScene
+        ?? throw new InvalidOperationException("no engine is running to hold a new object"), ui: false)
+    {
+    }
+
+    /// <summary>A new root object in the active scene; with <paramref name="ui"/> its transform is a <see cref="UIRect"/>.</summary>
+    public SceneObject(string name, bool ui) : this(name, Engine.Current?.Scenes.ActiveScene
+        ?? throw new InvalidOperationException("no engine is running to hold a new object"), ui)
+    {
+    }
+
+    internal SceneObject(string name, Scene? scene, bool ui) : base(name)
+    {
+        Transform = ui ? new UIRect() : new Transform();
+        Transform.Attach(this);
+        _components.Add(Transform);
+        Scene = scene;
+        scene?.AddRoot(this);
+        RefreshActivation();
+    }
+
+    public Transform Transform { get; private set; }
+
+    /// <summary>The scene this object lives in; null for a template's prototype.</summary>
+    public Scene? Scene { get; internal set; }
+
+    public Engine? Engine => Scene?.Engine;
+
+    public string Tag { get; set; } = "Untagged";
+
+    /// <summary>Layer number from 0 to 31.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (value is < 0 or > 31)
+                throw new ArgumentOutOfRangeException(nameof(value), value, "a layer is a number from 0 to 31");
+            _layer = value;
+        }
+    }
+
+    public bool ActiveSelf => _activeSelf;
+
+    /// <summary>Active itself and every ancestor active, in a running scene.</summary>
+    public bool ActiveInHierarchy => _activeInHierarchy;
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public void SetActive(bool active)
+    {
+        ThrowIfDead();
+        if (_activeSelf == active)
+            return;
+        _activeSelf = active;
+        RefreshActivation();
+    }
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    /// <summary>Adds a constructed component; it is created at once when the object is active.</summary>
+    public Component AddComponent(Component component)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        ThrowIfDead();
+        if (component is global::Mirel.Engine.Transform)
+            throw new InvalidOperationException("an object has exactly one transform");
+        _components.Add(component);
+        component.Attach(this);
+        if (_activeInHierarchy)
+            Engine!.Lifecycle.Create(component);
+        return component;
+    }
+
+    /// <summary>Replaces the plain transform by a UI rectangle, keeping the node's place and local values.</summary>
+    public UIRect MakeUIRect()
+    {
+        if (Transform is UIRect rect)
+            return rect;
+        rect = new UIRect();
+        rect.Attach(this);
+        rect.TakeOver(Transform);
+        _components[0] = rect;
+        Transform = rect;
+        return rect;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var component in _components)
+        {
+            if (component is T match && component.IsAlive)
+                return match;
+        }
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var component in _components)
+        {
+            if (component is T match && component.IsAlive)
+                results.Add(match);
+        }
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        GetComponents(list);
+        return [.. list];
+    }
+
+    /// <summary>The first match on this object or below it, depth first in child order.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy && Scene is not null)
+            return null;
+        var own = GetComponent<T>();
+        if (own is not null)
+            return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy && Scene is not null)
+            return;
+        GetComponents(results);
+        foreach (var child in Transform.Children)
+            child.SceneObject.GetComponentsInChildren(results, includeInactive);
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        GetComponentsInChildren(list, includeInactive);
+        return [.. list];
+    }
+
+    /// <summary>The first match on this object or an ancestor.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var node = Transform; node is not null; node = node.Parent)
+        {
+            var found = node.SceneObject.GetComponent<T>();
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    protected override void OnDestroyRequested()
+    {
+        if (!IsAlive || _destroyRequested)
+            return;
+        _destroyRequested = true;
+        if (Engine is { } engine)
+            engine.Lifecycle.QueueDestruction(this);
+        else
+            DestroyNow();
+    }
+
+    /// <summary>Ends this object, its children and its components at once.</summary>
+    internal void DestroyNow()
+    {
+        if (!IsAlive)
+            return;
+        var engine = Engine;
+        if (_activeInHierarchy)
+        {
+            _activeSelf = false;
+            RefreshActivation();
+        }
+        for (var i = Transform.Children.Count - 1; i >= 0; i--)
+            Transform.Children[i].SceneObject.DestroyNow();
+        for (var i = _components.Count - 1; i >= 0; i--)
+            DestroyComponentNow(_components[i], engine);
+        Transform.DetachFromParent();
+        Scene?.RemoveRoot(this);
+        MarkDestroyed();
+    }
+
+    internal void RequestComponentDestruction(Component component)
+    {
+        if (Engine is { } engine)
+            engine.Lifecycle.QueueDestruction(component);
+        else
+            DestroyComponentNow(component, null);
+    }
+
+    internal void DestroyComponentNow(Component component, Engine? engine)
+    {
+        if (!component.IsAlive)
+            return;
+        if (component is Behaviour behaviour && engine is not null)
+            engine.Lifecycle.End(behaviour, _activeInHierarchy);
+        component.Detach();
+        if (component != Transform)
+            _components.Remove(component);
+        component.MarkDestroyed();
+    }
+
+    internal void OnBehaviourEnabledChanged(Behaviour behaviour)
+    {
+        if (_activeInHierarchy && behaviour.Created)
+            Engine!.Lifecycle.EnabledChanged(behaviour);
+    }
+
+    /// <summary>Recomputes whether this object and its subtree are active, creating, enabling and disabling on the way.</summary>
+    internal void RefreshActivation()
+    {
+        var parent = Transform.Parent;
+        var active = _activeSelf && Scene is { IsRunning: true } && (parent is null || parent.SceneObject.ActiveInHierarchy);
+        if (active == _activeInHierarchy)
+            return;
+        _activeInHierarchy = active;
+        var lifecycle = Engine!.Lifecycle;
+        if (active)
+        {
+            // A snapshot: creation may add components or children, which are created by their own calls.
+            var count = _components.Count;
+            for (var i = 0; i < count && i < _components.Count; i++)
+                lifecycle.Activate(_components[i]);
+        }
+        else
+        {
+            for (var i = 0; i < _components.Count; i++)
+            {
+                if (_components[i] is Behaviour behaviour)
+                    lifecycle.Deactivate(behaviour);
+            }
+            Engine!.Routines.StopAllOf(this);
+        }
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].SceneObject.RefreshActivation();
+    }
+
+    /// <summary>Moves this object and its subtree into <paramref name="scene"/> (or out of every scene).</summary>
+    internal void SetSceneRecursive(Scene? scene)
+    {
+        Scene = scene;
+        foreach (var child in Transform.Children)
+            child.SceneObject.SetSceneRecursive(scene);
+    }
+}
