@@ -1,0 +1,38 @@
+
+namespace Mirel.Engine.Tests;
+
+/// <summary>A headless engine on a hand-moved clock, stepped frame by frame.</summary>
+internal sealed class TestEngine : IDisposable
+{
+    public TestEngine(int width = 1280, int height = 720)
+    {
+        Engine = new Engine(new EngineOptions
+        {
+            Time = Clock,
+            LogOutput = null,
+            HeadlessWidth = width,
+            HeadlessHeight = height,
+        });
+        Engine.Log.Logged += entry => Log.Add(entry);
+    }
+
+    public ManualTimeSource Clock { get; } = new();
+
+    public Engine Engine { get; }
+
+    public List<LogEntry> Log { get; } = [];
+
+    public IEnumerable<LogEntry> Errors => Log.Where(e => e.Level == LogLevel.Error);
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="seconds"/> each.</summary>
+    public void Step(int frames = 1, double seconds = 1.0 / 40)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Clock.AdvanceSeconds(seconds);
+            Engine.Step();
+        }
+    }
+
+    public void Dispose() => Engine.Dispose();
+}
