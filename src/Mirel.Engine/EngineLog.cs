@@ -32,9 +32,9 @@ public sealed class EngineLog
 
     public void Error(string message, string? detail = null) => Write(LogLevel.Error, message, detail);
 
-    /// <summary>An exception caught while doing <paramref name="doing"/>, with its stack as detail.</summary>
+    /// <summary>An exception caught while doing <paramref name="doing"/>, with all it says of itself (a script error's traceback included) as detail.</summary>
     public void Exception(Exception error, string doing) =>
-        Write(LogLevel.Error, $"{doing}: {error.GetType().Name}: {error.Message}", error.StackTrace);
+        Write(LogLevel.Error, $"{doing}: {error.GetType().Name}: {error.Message}", error.ToString());
 
     public void Write(LogLevel level, string message, string? detail)
     {

@@ -6,7 +6,7 @@ internal sealed class TestEngine : IDisposable
 {
     public TestEngine(int width = 1280, int height = 720)
     {
-        Engine = new Engine(new EngineOptions
+        Engine = new GameEngine(new EngineOptions
         {
             Time = Clock,
             LogOutput = null,
@@ -18,7 +18,7 @@ internal sealed class TestEngine : IDisposable
 
     public ManualTimeSource Clock { get; } = new();
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
 
     public List<LogEntry> Log { get; } = [];
 

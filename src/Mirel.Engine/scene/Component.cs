@@ -20,7 +20,7 @@ public abstract class Component : EngineObject
     public Transform Transform => SceneObject.Transform;
 
     /// <summary>The engine that runs this component's object; null for a template's dormant prototype.</summary>
-    public Engine? Engine => _owner?.Engine;
+    public GameEngine? Engine => _owner?.Engine;
 
     internal bool Created { get; set; }
 

@@ -4,7 +4,7 @@ namespace Mirel.Engine;
 /// Creation, enabling and the per-frame step lists of behaviours, and deferred destruction. A behaviour is on a
 /// step list only while it is enabled on an active object and its type overrides that step.
 /// </summary>
-internal sealed class Lifecycle(Engine engine)
+internal sealed class Lifecycle(GameEngine engine)
 {
     private readonly StepList _updates = new(b => ref b.UpdateSlot);
     private readonly StepList _lateUpdates = new(b => ref b.LateUpdateSlot);

@@ -3,7 +3,7 @@ using System.Collections;
 namespace Mirel.Engine;
 
 /// <summary>Steps every routine and delayed call of an engine once a frame.</summary>
-internal sealed class RoutineRunner(Engine engine)
+internal sealed class RoutineRunner(GameEngine engine)
 {
     private readonly List<Routine> _routines = [];
     private readonly List<Routine> _started = [];

@@ -15,13 +15,13 @@ public sealed class SceneObject : EngineObject
     private int _layer;
 
     /// <summary>A new root object in the active scene of the current engine.</summary>
-    public SceneObject(string name) : this(name, Engine.Current?.Scenes.ActiveScene
+    public SceneObject(string name) : this(name, GameEngine.Current?.Scenes.ActiveScene
         ?? throw new InvalidOperationException("no engine is running to hold a new object"), ui: false)
     {
     }
 
     /// <summary>A new root object in the active scene; with <paramref name="ui"/> its transform is a <see cref="UIRect"/>.</summary>
-    public SceneObject(string name, bool ui) : this(name, Engine.Current?.Scenes.ActiveScene
+    public SceneObject(string name, bool ui) : this(name, GameEngine.Current?.Scenes.ActiveScene
         ?? throw new InvalidOperationException("no engine is running to hold a new object"), ui)
     {
     }
@@ -41,7 +41,7 @@ public sealed class SceneObject : EngineObject
     /// <summary>The scene this object lives in; null for a template's prototype.</summary>
     public Scene? Scene { get; internal set; }
 
-    public Engine? Engine => Scene?.Engine;
+    public GameEngine? Engine => Scene?.Engine;
 
     public string Tag { get; set; } = "Untagged";
 
@@ -218,7 +218,7 @@ public sealed class SceneObject : EngineObject
             DestroyComponentNow(component, null);
     }
 
-    internal void DestroyComponentNow(Component component, Engine? engine)
+    internal void DestroyComponentNow(Component component, GameEngine? engine)
     {
         if (!component.IsAlive)
             return;

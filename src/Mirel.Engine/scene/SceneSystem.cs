@@ -20,11 +20,11 @@ public interface ISceneSource
 [Bound]
 public sealed class SceneSystem
 {
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly List<ISceneSource> _sources = [];
     private string? _pendingLoad;
 
-    internal SceneSystem(Engine engine)
+    internal SceneSystem(GameEngine engine)
     {
         _engine = engine;
         Kept = new Scene(engine, "KeptAcrossLoads", -1);

@@ -28,9 +28,9 @@ public enum FramePhase
 /// sleep for frames. <see cref="Current"/> is the engine of the calling flow, set while one exists.
 /// </summary>
 [Bound]
-public sealed class Engine : IDisposable
+public sealed class GameEngine : IDisposable
 {
-    private static readonly AsyncLocal<Engine?> s_current = new();
+    private static readonly AsyncLocal<GameEngine?> s_current = new();
 
     private readonly ITimeSource _timeSource;
     private readonly List<InputEvent> _windowEvents = [];
@@ -41,7 +41,7 @@ public sealed class Engine : IDisposable
     private float _fixedAccumulator;
     private bool _disposed;
 
-    public Engine(EngineOptions options)
+    public GameEngine(EngineOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
         _timeSource = options.Time;
@@ -65,7 +65,7 @@ public sealed class Engine : IDisposable
     }
 
     /// <summary>The engine of the calling flow; null when none runs.</summary>
-    public static Engine? Current => s_current.Value;
+    public static GameEngine? Current => s_current.Value;
 
     [NotBound]
     public IWindow? Window { get; }
@@ -102,6 +102,14 @@ public sealed class Engine : IDisposable
     /// <summary>Set once something asked the application to end; the host stops stepping.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>The process's exit code once quit was asked for: 0 for a clean quit.</summary>
+    [NotBound]
+    public int ExitCode { get; private set; }
+
+    /// <summary>Why a start could not go on, with the cure, for the host to show; null after a clean quit.</summary>
+    [NotBound]
+    public string? FailureReason { get; private set; }
+
     internal Lifecycle Lifecycle { get; }
 
     internal RoutineRunner Routines { get; }
@@ -135,6 +143,19 @@ public sealed class Engine : IDisposable
 
     /// <summary>Asks the application to end after the current frame.</summary>
     public void Quit() => QuitRequested = true;
+
+    /// <summary>Ends the application after the current frame because it cannot go on; the host shows the reason.</summary>
+    [NotBound]
+    public void Fail(string reason)
+    {
+        Log.Error(reason);
+        if (FailureReason is null)
+        {
+            FailureReason = reason;
+            ExitCode = 1;
+        }
+        QuitRequested = true;
+    }
 
     /// <summary>Runs one frame with the time that passed on the clock since the last one.</summary>
     public void Step()
