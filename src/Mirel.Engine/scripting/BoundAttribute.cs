@@ -16,8 +16,8 @@ public sealed class BoundAttribute : Attribute
 }
 
 /// <summary>Keeps a public member of a bound type away from scripts.</summary>
-[AttributeUsage(AttributeTargets.Method | AttributeTargets.Property | AttributeTargets.Field | AttributeTargets.Constructor,
-    Inherited = false)]
+[AttributeUsage(AttributeTargets.Method | AttributeTargets.Property | AttributeTargets.Field | AttributeTargets.Constructor
+    | AttributeTargets.Event, Inherited = false)]
 public sealed class NotBoundAttribute : Attribute
 {
 }

@@ -168,6 +168,21 @@ public static unsafe class LuaStack
         return ok;
     }
 
+    /// <summary>
+    /// Accepts a delegate of type <typeparamref name="T"/> that crossed as a host object, a Lua function (for the
+    /// caller to adapt), or nil.
+    /// </summary>
+    public static bool TryGetDelegate<T>(nint L, int index, out T? value, out LuaFunction? function)
+        where T : Delegate
+    {
+        function = null;
+        if (TryGetObject(L, index, out value))
+        {
+            return true;
+        }
+        return lua_type(L, index) == TypeFunction && TryGetFunction(L, index, out function);
+    }
+
     /// <summary>Accepts a function, as a handle that keeps it alive, or nil.</summary>
     public static bool TryGetFunction(nint L, int index, out LuaFunction? value)
     {
@@ -250,6 +265,54 @@ public static unsafe class LuaStack
         var text = lua_tolstring(L, index, &length);
         return Encoding.UTF8.GetString(text, (int)length);
     }
+
+    /// <summary>The score of an argument that an overload cannot take; any sum that includes it is negative.</summary>
+    public const int Mismatch = -1000;
+
+    /// <summary>
+    /// How well the value at <paramref name="index"/> fits a parameter, for choosing among overloads that take as
+    /// many arguments: 3 for an exact fit, less for a conversion or nil, <see cref="Mismatch"/> when it cannot fit.
+    /// </summary>
+    public static int Match(nint L, int index, LuaMatch expected)
+    {
+        var type = lua_type(L, index);
+        return expected switch
+        {
+            LuaMatch.Boolean => type == TypeBoolean ? 3 : Mismatch,
+            LuaMatch.Integer => type == TypeNumber && lua_isinteger(L, index) != 0 ? 3 : Mismatch,
+            LuaMatch.Number => type == TypeNumber ? (lua_isinteger(L, index) != 0 ? 2 : 3) : Mismatch,
+            LuaMatch.String => type switch { TypeString => 3, TypeNumber or TypeNil => 1, _ => Mismatch },
+            LuaMatch.Bytes => type switch { TypeString => 3, TypeNil => 1, _ => Mismatch },
+            LuaMatch.Vector2 => TryGetFields(L, index, 2, out _) ? 3 : Mismatch,
+            LuaMatch.Vector3 => TryGetFields(L, index, 3, out _) ? 3 : Mismatch,
+            LuaMatch.Vector4 or LuaMatch.Quaternion => TryGetFields(L, index, 4, out _) ? 3 : Mismatch,
+            LuaMatch.Function => type switch { TypeFunction => 3, TypeNil => 1, _ => Mismatch },
+            LuaMatch.Table => type switch { TypeTable => 3, TypeNil => 1, _ => Mismatch },
+            _ => 1,
+        };
+    }
+
+    /// <summary>As <see cref="Match"/>, for a host object parameter of type <typeparamref name="T"/>.</summary>
+    public static int MatchObject<T>(nint L, int index)
+        where T : class
+    {
+        var box = (HostObjectBox*)lua_touserdata(L, index);
+        if (box != null && box->Tag == HostObjectBox.HostTag)
+        {
+            return LuaState.From(L).Objects[box->Slot] is T ? 3 : Mismatch;
+        }
+        return lua_type(L, index) == TypeNil ? 1 : Mismatch;
+    }
+
+    /// <summary>As <see cref="Match"/>, for a delegate parameter: a function or a delegate of the type.</summary>
+    public static int MatchDelegate<T>(nint L, int index)
+        where T : Delegate =>
+        lua_type(L, index) == TypeFunction ? 3 : MatchObject<T>(L, index);
+
+    /// <summary>As <see cref="Match"/>, for a bound value type.</summary>
+    public static int MatchStruct<T>(nint L, int index)
+        where T : struct =>
+        TryGetStruct<T>(L, index, out _) ? 3 : Mismatch;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void PushNil(nint L) => lua_pushnil(L);

@@ -72,6 +72,10 @@ public static class LuaStub
         return Fail(L, $"bad arguments to '{member}' (expected {signatures}, got ({string.Join(", ", got)}))", level);
     }
 
+    /// <summary>The exception for a callback whose script function returned the wrong kind of value.</summary>
+    public static LuaException BadResult(nint L, int index, string callback, string expected) =>
+        new($"bad result from a script function used as '{callback}' ({Problem(L, index, expected)})");
+
     private static string Problem(nint L, int index, string expected) =>
         expected == "integer" && lua_type(L, index) == LuaStack.TypeNumber
             ? "number has no integer representation"

@@ -6,7 +6,7 @@ local host = ...
 local type, tostring, select, error, pcall, rawget = type, tostring, select, error, pcall, rawget
 local setmetatable, getmetatable = setmetatable, getmetatable
 local concat = table.concat
-local traceback, setupvalue = debug.traceback, debug.setupvalue
+local traceback, setupvalue, getinfo = debug.traceback, debug.setupvalue, debug.getinfo
 local create, resume, running, yield = coroutine.create, coroutine.resume, coroutine.running, coroutine.yield
 
 -- Sandbox: no processes, no native modules, no files but scripts, no bytecode from scripts.
@@ -56,25 +56,35 @@ end
 -- Errors.
 
 local function describe(e)
-    if type(e) == "string" then
-        return e
+    local kind = type(e)
+    if kind == "string" or kind == "number" then
+        return tostring(e)
     end
-    local ok, text = pcall(tostring, e)
-    return ok and text or ("(error object is a " .. type(e) .. " value)")
-end
-
--- Message handler of every call from the host: the message and the traceback where it was raised.
-local function onError(e)
-    return { describe(e), traceback(nil, 2) }
+    local mt = getmetatable(e)
+    if type(mt) == "table" and rawget(mt, "__tostring") then
+        local ok, text = pcall(tostring, e)
+        if ok and type(text) == "string" then
+            return text
+        end
+    end
+    return "(error object is a " .. kind .. " value)"
 end
 
 -- A failing host function leaves one of these as a to-be-closed value; closing it raises the message at the
 -- level that names the script's line.
-local failure = {
-    __close = function(f)
-        error(f[1], f[2])
-    end,
-}
+local failure = {}
+local function raiseFailure(f)
+    error(f[1], f[2])
+end
+failure.__close = raiseFailure
+
+-- Message handler of every call from the host: the message and the traceback where it was raised. An error
+-- from a host function starts its traceback at that function, not at the machinery that raised it.
+local function onError(e)
+    local info = getinfo(3, "f")
+    local level = info and info.func == raiseFailure and 4 or 2
+    return { describe(e), traceback(nil, level) }
+end
 
 -- Bound classes. Instances are userdata whose metatable finds methods first, then property getters.
 
