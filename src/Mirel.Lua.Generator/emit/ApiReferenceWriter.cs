@@ -90,7 +90,9 @@ internal static class ApiReferenceWriter
             }
             foreach (var (type_, name, summary) in Results(first))
             {
-                text.Append($"---@return {type_} {name} {summary}".TrimEnd() + "\n");
+                var label = name.Length > 0 ? " " + name : "";
+                var note = summary.Length > 0 ? " # " + summary : "";
+                text.Append($"---@return {type_}{label}{note}\n");
             }
             foreach (var overload in member.Overloads.Skip(1))
             {

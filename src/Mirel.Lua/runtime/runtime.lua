@@ -231,10 +231,11 @@ local stopped = setmetatable({}, { __mode = "k" })
 local sleepers = {}
 local clock = 0
 
+-- coroutine.wait and coroutine.waitSeconds tail-call this, so level 2 of an error is their caller.
 local function sleep(entry, caller)
     local co = running()
     if not started[co] then
-        error(caller .. ": only a coroutine made by coroutine.start can wait", 3)
+        error(caller .. ": only a coroutine made by coroutine.start can wait", 2)
     end
     entry.co = co
     sleepers[#sleepers + 1] = entry
