@@ -25,6 +25,7 @@ public sealed class BindingTests
     [InlineData("local w = BufferWriter(); w:WriteByte(65); w:WriteByte(66); return w:ToArray()", "AB")]
     [InlineData("return BufferWriter(16).Capacity .. ''", "16")]
     [InlineData("local a = Actor('hero'); a:LevelUp(); a:Move(1, 2, 3); return a.Name .. a.Level .. a.Y", "hero22.0")]
+    [InlineData("local s = Span.Of(2, 7); return s.Length .. ' ' .. Span().Length", "5 0")]
     [InlineData("return type(Clock.Now) .. type(Clock.hidden) .. type(Utility.Hidden)", "functionnilnil")]
     public void ScriptsReachBoundMembers(string code, string expected)
     {

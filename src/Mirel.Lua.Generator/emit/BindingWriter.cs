@@ -27,6 +27,7 @@ internal sealed class BindingWriter
     private readonly BindingModel _model;
     private readonly StringBuilder _functions = new();
     private readonly Dictionary<string, string> _adapters = [];
+    private readonly Dictionary<string, string> _adapterNames = [];
     private int _next;
 
     public BindingWriter(BindingModel model)
@@ -317,7 +318,7 @@ internal sealed class BindingWriter
     {
         if (_adapters.ContainsKey(type.CSharp))
         {
-            return AdapterName(type.CSharp);
+            return _adapterNames[type.CSharp];
         }
         var name = $"Adapt{_adapters.Count}";
         _adapters[type.CSharp] = "";
@@ -349,10 +350,6 @@ internal sealed class BindingWriter
         _adapterNames[type.CSharp] = name;
         return name;
     }
-
-    private readonly Dictionary<string, string> _adapterNames = [];
-
-    private string AdapterName(string type) => _adapterNames[type];
 
     private static string ShortName(string qualified)
     {
