@@ -1,0 +1,2 @@
+---@meta
+-- The classes that scripts reach. Written by the binding generator from the bound types; do not edit.
