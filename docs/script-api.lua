@@ -1,2 +1,699 @@
 ---@meta
 -- The classes that scripts reach. Written by the binding generator from the bound types; do not edit.
+
+---A component that can be switched on and off and that the engine calls back. Only the steps a subclass overrides cost anything: the engine lists a behaviour for a step just when its type overrides it.
+---@class Behaviour : Component
+---@field Enabled boolean An enabled behaviour on an active object receives its steps.
+---@field IsActiveAndEnabled boolean (read-only) Enabled and on an object that is active in its hierarchy.
+Behaviour = {}
+
+---Cancels every delayed call of this behaviour.
+function Behaviour:CancelInvokes() end
+
+---Calls action after seconds of scaled time; goes on while the object is inactive.
+---@param action fun()
+---@param seconds number
+function Behaviour:Invoke(action, seconds) end
+
+---Runs routine over frames until it ends, is stopped or the object is deactivated.
+---@param routine IEnumerator?
+---@return Routine?
+function Behaviour:StartRoutine(routine) end
+
+function Behaviour:StopAllRoutines() end
+
+---@param routine Routine?
+function Behaviour:StopRoutine(routine) end
+
+---An axis-aligned box by its centre and half-size.
+---@class Bounds
+---@field Center Vector3
+---@field Extents Vector3
+---@field Max Vector3 (read-only)
+---@field Min Vector3 (read-only)
+---@field Size Vector3 (read-only)
+---@overload fun(): Bounds
+---@overload fun(center: Vector3, size: Vector3): Bounds
+Bounds = {}
+
+---@param point Vector3
+---@return boolean
+function Bounds:Contains(point) end
+
+---@param point Vector3
+---@overload fun(self: Bounds, other: Bounds?)
+function Bounds:Encapsulate(point) end
+
+---@param other Bounds?
+---@return boolean
+function Bounds:Equals(other) end
+
+---@param min Vector3
+---@param max Vector3
+---@return Bounds?
+function Bounds.FromMinMax(min, max) end
+
+---@param other Bounds?
+---@return boolean
+function Bounds:Intersects(other) end
+
+---An RGBA colour of 32-bit floats; components are not clamped.
+---@class Color
+---@field A number
+---@field B number
+---@field Black Color? (static, read-only)
+---@field Clear Color? (static, read-only)
+---@field G number
+---@field Grey Color? (static, read-only)
+---@field R number
+---@field White Color? (static, read-only)
+---@overload fun(): Color
+---@overload fun(r: number, g: number, b: number, a?: number): Color
+Color = {}
+
+---@param other Color?
+---@return boolean
+function Color:Equals(other) end
+
+---A colour from 8-bit channels, as image files and markup write them.
+---@param r integer
+---@param g integer
+---@param b integer
+---@param a? integer
+---@return Color?
+function Color.FromBytes(r, g, b, a) end
+
+---@param v Vector4
+---@return Color?
+function Color.FromVector4(v) end
+
+---@param from Color?
+---@param to Color?
+---@param t number
+---@return Color?
+function Color.Lerp(from, to, t) end
+
+---@return Vector4
+function Color:ToVector4() end
+
+---@param alpha number
+---@return Color?
+function Color:WithAlpha(alpha) end
+
+---A part of a scene object. Components are made by SceneObject.AddComponent``1 or by loading a template; a component made while its object is inactive is created (Behaviour.OnCreate) when the object is first active, with its stored fields already applied.
+---@class Component : EngineObject
+---@field Engine GameEngine? (read-only) The engine that runs this component's object; null for a template's dormant prototype.
+---@field SceneObject SceneObject? (read-only) The object this component belongs to.
+---@field Transform Transform? (read-only)
+Component = {}
+
+---Anything the engine owns and can destroy: scene objects, components and assets. After destruction the object stays a valid reference that answers EngineObject.IsAlive false; members that need the live object throw ObjectNotAliveException.
+---@class EngineObject
+---@field InstanceId integer (read-only) Unique among all objects of this process, never reused.
+---@field IsAlive boolean (read-only) False once the object has been destroyed.
+---@field Name string
+EngineObject = {}
+
+---Destroys the object at the end of the current frame.
+function EngineObject:Destroy() end
+
+---True for a null reference or a destroyed object.
+---@param obj EngineObject?
+---@return boolean
+function EngineObject.IsDead(obj) end
+
+---The engine's frame times: scaled and real, per frame and since start.
+---@class FrameClock
+---@field DeltaTime number (read-only) Seconds of the current frame, scaled.
+---@field FixedDeltaTime number Scaled seconds between physics steps.
+---@field FrameCount integer (read-only) Frames begun since the engine started; 1 during the first.
+---@field MaximumDeltaTime number (static, read-only) The longest frame the simulation takes in one step; a longer stall is clipped to this.
+---@field RealTime number (read-only) Real seconds since the engine started.
+---@field TargetFrameRate integer Frames a second the desktop host paces itself to; 0 or less runs unpaced.
+---@field Time number (read-only) Scaled seconds since the engine started.
+---@field TimeScale number
+---@field UnscaledDeltaTime number (read-only) Seconds of the current frame, unscaled.
+---@overload fun(): FrameClock
+FrameClock = {}
+
+---One running engine: scenes, behaviours and their frame, over four seams (window and input, graphics, audio, activity) and an injected clock. It can be made, stepped by hand and disposed, so that tests never sleep for frames. GameEngine.Current is the engine of the calling flow, set while one exists.
+---@class GameEngine
+---@field Current GameEngine? (static, read-only) The engine of the calling flow; null when none runs.
+---@field DataFolder string (read-only) The persistent data folder, or null when nothing is kept between runs.
+---@field Input Input? (read-only)
+---@field IsPaused boolean (read-only)
+---@field Layers LayerTable? (read-only)
+---@field QuitRequested boolean (read-only) Set once something asked the application to end; the host stops stepping.
+---@field Scenes SceneSystem? (read-only)
+---@field Screen Screen? (read-only)
+---@field Settings StoredSettings? (read-only)
+---@field Time FrameClock? (read-only)
+---@overload fun(options: EngineOptions?): GameEngine
+GameEngine = {}
+
+function GameEngine:Dispose() end
+
+---Tells every behaviour that the application quits, then saves the stored settings.
+function GameEngine:NotifyQuit() end
+
+---Asks the application to end after the current frame.
+function GameEngine:Quit() end
+
+---Sends the application to the background (true) or brings it back.
+---@param paused boolean
+function GameEngine:SetPaused(paused) end
+
+---Runs one frame with the time that passed on the clock since the last one.
+function GameEngine:Step() end
+
+---The input state of the current frame, built from the window's events (or events posted by hand) at the start of each frame. Positions are in window pixels from the lower left.
+---@class Input
+---@field MousePosition Vector2 (read-only)
+---@field TouchCount integer (read-only)
+---@field TypedText string (read-only) Text typed this frame.
+---@field WheelDelta number (read-only) Wheel movement this frame; positive away from the user.
+---@overload fun(): Input
+Input = {}
+
+---@param key KeyCode
+---@return boolean
+function Input:GetKey(key) end
+
+---@param key KeyCode
+---@return boolean
+function Input:GetKeyDown(key) end
+
+---@param key KeyCode
+---@return boolean
+function Input:GetKeyUp(key) end
+
+---@param index integer
+---@return Touch?
+function Input:GetTouch(index) end
+
+---Whether pointer 0 (the mouse's left button) is held.
+---@param pointer integer
+---@return boolean
+function Input:IsPointerHeld(pointer) end
+
+---Keys by code; letters and digits are their upper-case ASCII values.
+---@enum KeyCode
+KeyCode = {
+    None = 0,
+    Backspace = 8,
+    Tab = 9,
+    Return = 13,
+    Escape = 27,
+    Space = 32,
+    Alpha0 = 48,
+    Alpha1 = 49,
+    Alpha2 = 50,
+    Alpha3 = 51,
+    Alpha4 = 52,
+    Alpha5 = 53,
+    Alpha6 = 54,
+    Alpha7 = 55,
+    Alpha8 = 56,
+    Alpha9 = 57,
+    A = 65,
+    B = 66,
+    C = 67,
+    D = 68,
+    E = 69,
+    F = 70,
+    G = 71,
+    H = 72,
+    I = 73,
+    J = 74,
+    K = 75,
+    L = 76,
+    M = 77,
+    N = 78,
+    O = 79,
+    P = 80,
+    Q = 81,
+    R = 82,
+    S = 83,
+    T = 84,
+    U = 85,
+    V = 86,
+    W = 87,
+    X = 88,
+    Y = 89,
+    Z = 90,
+    Delete = 127,
+    UpArrow = 273,
+    DownArrow = 274,
+    RightArrow = 275,
+    LeftArrow = 276,
+    F1 = 282,
+    F2 = 283,
+    F3 = 284,
+    F4 = 285,
+    F5 = 286,
+    F6 = 287,
+    F7 = 288,
+    F8 = 289,
+    F9 = 290,
+    F10 = 291,
+    F11 = 292,
+    F12 = 293,
+    LeftShift = 304,
+    LeftControl = 306,
+    LeftAlt = 308,
+    BackQuote = 96,
+}
+
+---Names of the 32 layers. The engine names its own; a package names the rest. Named layers stay at or below 16, since 17 to 30 belong to the independent character shadows.
+---@class LayerTable
+---@field Default integer (static, read-only)
+---@field Ground integer (static, read-only)
+---@field HighestNamed integer (static, read-only)
+---@field IgnoreRaycast integer (static, read-only)
+---@field UI integer (static, read-only)
+---@field Water integer (static, read-only)
+---@overload fun(): LayerTable
+LayerTable = {}
+
+---@param layer integer
+---@return string
+function LayerTable:LayerToName(layer) end
+
+---Names a layer; the engine's own names cannot move.
+---@param layer integer
+---@param name string
+function LayerTable:Name(layer, name) end
+
+---The layer of that name, or -1.
+---@param name string
+---@return integer
+function LayerTable:NameToLayer(name) end
+
+---A shader with values for its properties and a set of keywords. A value the material lacks comes from the renderer's property block before it, and from the global values after it.
+---@class Material : EngineObject
+---@field Color Color?
+---@field KeywordVersion integer (read-only) Bumped when keywords change, so the renderer re-selects the shader variant.
+---@field Keywords IReadOnlyCollection? (read-only)
+---@field MainTexture Texture?
+---@field RenderQueue integer Draw order among materials: below 2500 opaque, above transparent; the shader's own unless set.
+---@field Shader Shader?
+---@overload fun(shader: Shader?): Material
+---@overload fun(source: Material?): Material
+Material = {}
+
+---@param keyword string
+function Material:DisableKeyword(keyword) end
+
+---@param keyword string
+function Material:EnableKeyword(keyword) end
+
+---@param name string
+---@return Color?
+function Material:GetColor(name) end
+
+---@param name string
+---@return number
+function Material:GetFloat(name) end
+
+---@param name string
+---@return Texture?
+function Material:GetTexture(name) end
+
+---@param name string
+---@return Vector4
+function Material:GetVector(name) end
+
+---Whether the shader declares the property or the material holds a value for it.
+---@param name string
+---@return boolean
+function Material:HasProperty(name) end
+
+---@param keyword string
+---@return boolean
+function Material:IsKeywordEnabled(keyword) end
+
+---@param name string
+---@param value Color?
+---@overload fun(self: Material, id: integer, value: Color?)
+function Material:SetColor(name, value) end
+
+---@param name string
+---@param value number
+---@overload fun(self: Material, id: integer, value: number)
+function Material:SetFloat(name, value) end
+
+---@param name string
+---@param value integer
+function Material:SetInt(name, value) end
+
+---@param name string
+---@param value Matrix4x4?
+function Material:SetMatrix(name, value) end
+
+---@param name string
+---@param value Texture?
+---@overload fun(self: Material, id: integer, value: Texture?)
+function Material:SetTexture(name, value) end
+
+---@param name string
+---@param value Vector4
+---@overload fun(self: Material, id: integer, value: Vector4)
+function Material:SetVector(name, value) end
+
+---An axis-aligned rectangle by its lower-left corner and size, in the space of its owner.
+---@class Rect
+---@field Center Vector2 (read-only)
+---@field Height number
+---@field Max Vector2 (read-only)
+---@field Min Vector2 (read-only)
+---@field Size Vector2 (read-only)
+---@field Width number
+---@field X number
+---@field XMax number (read-only)
+---@field Y number
+---@field YMax number (read-only)
+---@overload fun(): Rect
+---@overload fun(x: number, y: number, width: number, height: number): Rect
+Rect = {}
+
+---@param point Vector2
+---@return boolean
+function Rect:Contains(point) end
+
+---@param other Rect?
+---@return boolean
+function Rect:Equals(other) end
+
+---@param min Vector2
+---@param max Vector2
+---@return Rect?
+function Rect.FromMinMax(min, max) end
+
+---@param other Rect?
+---@return boolean
+function Rect:Overlaps(other) end
+
+---A routine spread over frames. It yields null to wait a frame, a WaitSeconds, anything IWaitable (such as a load in progress), another Routine, or a nested enumerator.
+---@class Routine
+---@field IsDone boolean (read-only)
+Routine = {}
+
+function Routine:Stop() end
+
+---A set of root objects that load and unload together.
+---@class Scene
+---@field BuildIndex integer (read-only) The scene's place in the package's scene list; -1 for a scene made at run time.
+---@field Engine GameEngine? (read-only)
+---@field IsRunning boolean (read-only) False once the scene has been unloaded; objects in a scene that is not running stay inactive.
+---@field Name string (read-only)
+---@field Roots IReadOnlyList? (read-only)
+Scene = {}
+
+---A node of a scene: a name, a layer, a tag, a transform and components. An object made while an engine runs joins that engine's active scene as a root; an object of a template's prototype belongs to no scene and is never created, enabled or stepped.
+---@class SceneObject : EngineObject
+---@field ActiveInHierarchy boolean (read-only) Active itself and every ancestor active, in a running scene.
+---@field ActiveSelf boolean (read-only)
+---@field Components IReadOnlyList? (read-only)
+---@field Engine GameEngine? (read-only)
+---@field Layer integer Layer number from 0 to 31.
+---@field Scene Scene? (read-only) The scene this object lives in; null for a template's prototype.
+---@field Tag string
+---@field Transform Transform? (read-only)
+---@overload fun(name: string): SceneObject
+---@overload fun(name: string, ui: boolean): SceneObject
+SceneObject = {}
+
+---Adds a constructed component; it is created at once when the object is active.
+---@param component Component?
+---@return Component?
+function SceneObject:AddComponent(component) end
+
+---Replaces the plain transform by a UI rectangle, keeping the node's place and local values.
+---@return UIRect?
+function SceneObject:MakeUIRect() end
+
+---@param active boolean
+function SceneObject:SetActive(active) end
+
+---The active scene, the objects kept across loads, and scene switching. A load asked for during a frame happens at the end of that frame: the old scene's objects are destroyed, the new one's built, and SceneSystem.Loaded raised.
+---@class SceneSystem
+---@field ActiveScene Scene? (read-only)
+---@field Kept Scene? (read-only) The objects that survive scene loads.
+SceneSystem = {}
+
+---True when a loaded content source holds a scene of that name.
+---@param name string
+---@return boolean
+function SceneSystem:CanLoad(name) end
+
+---Moves a root object (with its subtree) out of the active scene so that loads do not destroy it.
+---@param obj SceneObject?
+function SceneSystem:KeepAcrossLoads(obj) end
+
+---Replaces the active scene by the named one at the end of the frame.
+---@param name string
+function SceneSystem:Load(name) end
+
+---The size of what the engine draws into, and the device's keep-awake switch.
+---@class Screen
+---@field Height integer (read-only)
+---@field NeverSleep boolean Whether the display may dim and sleep while the application runs.
+---@field Orientation integer (read-only) A desktop window is always held landscape.
+---@field RunInBackground boolean Whether the application goes on while it is not in front.
+---@field Width integer (read-only)
+Screen = {}
+
+---A named set of passes with render state, tags, a level of detail and keywords, and the properties it declares with their defaults. Variants for keyword sets are compiled when first drawn.
+---@class Shader : EngineObject
+---@field LevelOfDetail integer (read-only) The shader draws only while the global maximum level of detail is at least this.
+---@field RenderQueue integer (read-only)
+---@overload fun(name: string, passes: IReadOnlyList?, properties: IReadOnlyList?, renderQueue?: integer, levelOfDetail?: integer, tags?: IReadOnlyDictionary?): Shader
+Shader = {}
+
+---@param name string
+---@return number
+function Shader:DefaultFloat(name) end
+
+---@param name string
+---@return Vector4
+function Shader:DefaultVector(name) end
+
+---@param name string
+---@return boolean
+function Shader:HasProperty(name) end
+
+---Shader property names as small integers, so lookups in hot paths compare numbers, not strings.
+---@class ShaderProperty
+ShaderProperty = {}
+
+---@param id integer
+---@return string
+function ShaderProperty.NameOf(id) end
+
+---@param name string
+---@return integer
+function ShaderProperty.ToId(name) end
+
+---Settings kept between runs: one JSON object of strings and numbers in settings.json of the data folder. Saving writes a temporary file and renames it over the old one, so a crash leaves one whole file. A file that does not parse is set aside and the settings start empty.
+---@class StoredSettings
+---@field FileName string (static, read-only)
+---@overload fun(): StoredSettings
+StoredSettings = {}
+
+function StoredSettings:DeleteAll() end
+
+---@param key string
+function StoredSettings:DeleteKey(key) end
+
+---@param key string
+---@param defaultValue? number
+---@return number
+function StoredSettings:GetFloat(key, defaultValue) end
+
+---@param key string
+---@param defaultValue? integer
+---@return integer
+function StoredSettings:GetInt(key, defaultValue) end
+
+---@param key string
+---@param defaultValue? string
+---@return string
+function StoredSettings:GetString(key, defaultValue) end
+
+---@param key string
+---@return boolean
+function StoredSettings:HasKey(key) end
+
+---Writes the settings to disk when they changed since the last save.
+function StoredSettings:Save() end
+
+---@param key string
+---@param value number
+function StoredSettings:SetFloat(key, value) end
+
+---@param key string
+---@param value integer
+function StoredSettings:SetInt(key, value) end
+
+---@param key string
+---@param value string
+function StoredSettings:SetString(key, value) end
+
+---An image the GPU samples. The texture owns its GPU copy and frees it when destroyed.
+---@class Texture : EngineObject
+---@field Filter integer
+---@field Format integer (read-only)
+---@field Height integer (read-only)
+---@field Width integer (read-only)
+---@field Wrap integer
+Texture = {}
+
+---A texture from pixel data held on the CPU: RGBA of 8 bits, or of half floats, rows bottom up.
+---@class Texture2D : Texture
+---@overload fun(name: string, width: integer, height: integer, format?: integer, pixels?: string): Texture2D
+Texture2D = {}
+
+---Marks the pixels as changed so the next draw uploads them.
+function Texture2D:Apply() end
+
+---@param format integer
+---@return integer
+function Texture2D.BytesPerPixel(format) end
+
+---@param x integer
+---@param y integer
+---@return Color?
+function Texture2D:GetPixel(x, y) end
+
+---@param x integer
+---@param y integer
+---@param color Color?
+function Texture2D:SetPixel(x, y, color) end
+
+---A finger on the screen this frame. Finger 0 is the mouse.
+---@class Touch
+---@field DeltaPosition Vector2
+---@field FingerId integer
+---@field Phase TouchPhase
+---@field Position Vector2
+---@overload fun(): Touch
+Touch = {}
+
+---@enum TouchPhase
+TouchPhase = {
+    Began = 0,
+    Moved = 1,
+    Stationary = 2,
+    Ended = 3,
+    Canceled = 4,
+}
+
+---Position, rotation and scale of an object relative to its parent, and its place among its siblings. World values are derived on demand and cached until this node or an ancestor moves.
+---@class Transform : Component
+---@field ChildCount integer (read-only)
+---@field Children IReadOnlyList? (read-only)
+---@field EulerAngles Vector3
+---@field Forward Vector3 (read-only)
+---@field LocalEulerAngles Vector3 Local rotation as Euler angles in degrees (z, then x, then y).
+---@field LocalMatrix Matrix4x4? (read-only)
+---@field LocalPosition Vector3
+---@field LocalRotation Quaternion
+---@field LocalScale Vector3
+---@field LocalToWorld Matrix4x4? (read-only)
+---@field LossyScale Vector3 (read-only) The scale of the world matrix along the node's own axes, ignoring skew.
+---@field Parent Transform? (read-only)
+---@field Position Vector3
+---@field Right Vector3 (read-only)
+---@field Root Transform? (read-only) The topmost ancestor, or this node when it has no parent.
+---@field Rotation Quaternion
+---@field Up Vector3 (read-only)
+---@field WorldToLocal Matrix4x4? (read-only)
+---@field WorldVersion integer (read-only) Bumped whenever this node's world placement may have changed; lets caches notice movement.
+---@overload fun(): Transform
+Transform = {}
+
+---A descendant by a slash-separated path of child names, each a direct child of the previous.
+---@param path string
+---@return Transform?
+function Transform:Find(path) end
+
+---@param index integer
+---@return Transform?
+function Transform:GetChild(index) end
+
+---@return integer
+function Transform:GetSiblingIndex() end
+
+---@param world Vector3
+---@return Vector3
+function Transform:InverseTransformDirection(world) end
+
+---@param world Vector3
+---@return Vector3
+function Transform:InverseTransformPoint(world) end
+
+---@param ancestor Transform?
+---@return boolean
+function Transform:IsChildOf(ancestor) end
+
+---Turns the forward axis towards worldPoint, keeping the world's up up.
+---@param worldPoint Vector3
+---@overload fun(self: Transform, worldPoint: Vector3, worldUp: Vector3)
+function Transform:LookAt(worldPoint) end
+
+---The rotation whose forward axis is forward and whose up axis leans to up.
+---@param forward Vector3
+---@param up Vector3
+---@return Quaternion
+function Transform.LookRotation(forward, up) end
+
+---Turns about the node's own axes by Euler angles in degrees.
+---@param eulerDegrees Vector3
+function Transform:Rotate(eulerDegrees) end
+
+function Transform:SetAsFirstSibling() end
+
+function Transform:SetAsLastSibling() end
+
+---Moves this node under parent (null: a root of its scene). With keepWorld the world placement stays; otherwise the local values stay.
+---@param parent Transform?
+---@param keepWorld? boolean
+function Transform:SetParent(parent, keepWorld) end
+
+---@param position Vector3
+---@param rotation Quaternion
+function Transform:SetPositionAndRotation(position, rotation) end
+
+---@param index integer
+function Transform:SetSiblingIndex(index) end
+
+---@param local Vector3
+---@return Vector3
+function Transform:TransformDirection(local) end
+
+---@param local Vector3
+---@return Vector3
+function Transform:TransformPoint(local) end
+
+---The transform of a UI object: a rectangle placed by anchors in its parent's rectangle. The anchored position is the pivot's offset from the anchors' reference point; the local position follows from it and is kept in step whenever this rectangle or its parent's changes. Origins are at the lower left.
+---@class UIRect : Transform
+---@field AnchorMax Vector2
+---@field AnchorMin Vector2
+---@field AnchoredPosition Vector2
+---@field LocalPosition Vector3
+---@field ParentRect Rect? (read-only) The parent's rectangle in its own space; a root has an empty one at its origin.
+---@field Pivot Vector2 The point of the rectangle, in fractions of its size, that its position refers to.
+---@field Rect Rect? (read-only) The rectangle in this node's own space, relative to its pivot.
+---@field RectSize Vector2 (read-only)
+---@field RectVersion integer (read-only) Bumped whenever the rectangle's size or placement within its parent changes.
+---@field SizeDelta Vector2 The size beyond what the anchors' spread gives.
+---@overload fun(): UIRect
+UIRect = {}
+
+---Sets the size along one axis, keeping the anchors.
+---@param axis integer
+---@param size number
+function UIRect:SetSize(axis, size) end
+
+---Stretches the rectangle over its whole parent.
+function UIRect:Stretch() end

@@ -50,7 +50,7 @@ public sealed class ApiReferenceTests
     [InlineData("---@param action fun()\n")]
     [InlineData("---@param function fun(arg: integer): integer\n")]
     [InlineData("---@overload fun(value: number): string\n")]
-    [InlineData("---@enum Color\nColor = {\n    Red = 1,\n    Green = 2,\n}")]
+    [InlineData("---@enum Hue\nHue = {\n    Red = 1,\n    Green = 2,\n}")]
     [InlineData("---Moves by an offset.\n---@param dx number\n---@param dy number\n---@param dz number\nfunction Thing:Move(dx, dy, dz) end")]
     public void TheReferenceAnnotatesEveryBoundMember(string expected)
     {

@@ -18,7 +18,7 @@ public sealed class BindingTests
     [InlineData("return tostring(Utility.Scale(Vector3(1, 2, 3), 2))", "Vector3(2, 4, 6)")]
     [InlineData("return tostring(Utility.Scale({ x = 1, y = 0, z = 0 }, 3))", "Vector3(3, 0, 0)")]
     [InlineData("return Utility.Identity().w .. ''", "1.0")]
-    [InlineData("return Utility.Next(Color.Red) == Color.Green and 'yes'", "yes")]
+    [InlineData("return Utility.Next(Hue.Red) == Hue.Green and 'yes'", "yes")]
     [InlineData("return Utility.Version .. ''", "3")]
     [InlineData("return Utility.Fixed", "fixed")]
     [InlineData("return Pool.instance:Spawn(2, 'crate').Name", "crate#2")]

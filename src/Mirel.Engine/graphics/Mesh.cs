@@ -6,7 +6,6 @@ namespace Mirel.Engine;
 /// Vertices in channels and triangle lists per sub-mesh, kept on the CPU and uploaded to the device when
 /// drawn after a change. The mesh owns its GPU copy and frees it when destroyed.
 /// </summary>
-[Bound]
 public sealed class Mesh : EngineObject
 {
     private readonly Channel<Vector3> _positions = new();

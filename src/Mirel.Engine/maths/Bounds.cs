@@ -43,6 +43,7 @@ public struct Bounds : IEquatable<Bounds>
     }
 
     /// <summary>The box that holds this one after <paramref name="m"/> moves it.</summary>
+    [NotBound]
     public readonly Bounds Transformed(in Matrix4x4 m)
     {
         var center = Vector3.Transform(Center, m);

@@ -51,6 +51,7 @@ public sealed class LayerTable
     public string LayerToName(int layer) => layer is >= 0 and < 32 ? _names[layer] ?? string.Empty : string.Empty;
 
     /// <summary>A mask with one bit for each named layer; unknown names add nothing.</summary>
+    [NotBound]
     public int GetMask(params string[] names)
     {
         var mask = 0;

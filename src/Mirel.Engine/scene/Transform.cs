@@ -140,13 +140,16 @@ public class Transform : Component
     /// <summary>Turns about the node's own axes by Euler angles in degrees.</summary>
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = _localRotation * MathX.Euler(eulerDegrees);
 
+    /// <summary>Turns the forward axis towards <paramref name="worldPoint"/>, keeping the world's up up.</summary>
+    public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, MathX.Up);
+
     /// <summary>Turns the forward axis towards <paramref name="worldPoint"/>, keeping <paramref name="worldUp"/> up.</summary>
-    public void LookAt(Vector3 worldPoint, Vector3? worldUp = null)
+    public void LookAt(Vector3 worldPoint, Vector3 worldUp)
     {
         var forward = worldPoint - Position;
         if (forward.LengthSquared() < MathX.VectorEqualitySquared)
             return;
-        Rotation = LookRotation(Vector3.Normalize(forward), worldUp ?? MathX.Up);
+        Rotation = LookRotation(Vector3.Normalize(forward), worldUp);
     }
 
     /// <summary>The rotation whose forward axis is <paramref name="forward"/> and whose up axis leans to <paramref name="up"/>.</summary>

@@ -110,6 +110,7 @@ public sealed class UIRect : Transform
     }
 
     /// <summary>The four corners in world space: lower left, upper left, upper right, lower right.</summary>
+    [NotBound]
     public void GetWorldCorners(Span<Vector3> corners)
     {
         var rect = Rect;
