@@ -139,8 +139,15 @@ public sealed class RenderSystem : IDisposable
         _cameraOrder.Sort(s_byDepth);
         foreach (var camera in _cameraOrder)
         {
-            if (camera.IsAlive && camera.IsActiveAndEnabled)
-                RenderCamera(camera);
+            if (!camera.IsAlive || !camera.IsActiveAndEnabled)
+                continue;
+            if (camera.TargetTexture is { IsAlive: false })
+            {
+                // Drawing into the window instead would cover it with what was meant for a texture.
+                Report($"dead target of {camera.InstanceId}", $"camera '{camera.Name}' draws nothing: its target texture was destroyed", LogLevel.Warning);
+                continue;
+            }
+            RenderCamera(camera);
         }
         _cameraOrder.Clear();
         Temporaries.EndFrame();
@@ -498,9 +505,9 @@ public sealed class RenderSystem : IDisposable
         return mesh;
     }
 
-    private void Report(string key, string message)
+    private void Report(string key, string message, LogLevel level = LogLevel.Error)
     {
         if (_reported.Add(key))
-            _engine.Log.Error(message);
+            _engine.Log.Write(level, message, null);
     }
 }
