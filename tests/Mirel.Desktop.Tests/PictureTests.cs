@@ -162,7 +162,7 @@ public sealed class PictureTests
         renderer.SceneObject.Destroy();
         scene.Render();
 
-        // What remains beyond the first frame is the lit variant's one program, which its shader owns.
+        // What remains beyond the first frame is the unlit shader's one compiled variant, which the shader owns.
         Assert.Equal(baseline + 1, scene.Device.LiveObjectCount);
         scene.Engine.Rendering.Shaders.Find("Unlit/Texture")!.Destroy();
         Assert.Equal(baseline, scene.Device.LiveObjectCount);
