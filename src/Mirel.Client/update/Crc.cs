@@ -33,9 +33,14 @@ public static class Crc
     [NotBound]
     public static uint Compute(ReadOnlySpan<byte> bytes)
     {
-        if (bytes.IsEmpty)
-            return 0;
-        var value = 0xFFFFFFFFu;
+        return bytes.IsEmpty ? 0 : Append(0, bytes);
+    }
+
+    /// <summary>Continues the CRC-32 <paramref name="crc"/> of earlier bytes over more bytes.</summary>
+    [NotBound]
+    public static uint Append(uint crc, ReadOnlySpan<byte> bytes)
+    {
+        var value = ~crc;
         foreach (var b in bytes)
             value = crcTable[(value ^ b) & 0xFF] ^ (value >> 8);
         return ~value;
