@@ -48,6 +48,8 @@ public static class ScriptArchiveWriter
         {
             ArgumentException.ThrowIfNullOrEmpty(name);
             ArgumentNullException.ThrowIfNull(content);
+            if (Path.IsPathRooted(name) || name.Replace('\\', '/').Split('/').Contains(".."))
+                throw new ArgumentException($"the archive entry '{name}' would be unpacked outside its folder", nameof(entries));
             if (!names.Add(name))
                 throw new ArgumentException($"the script archive holds '{name}' twice", nameof(entries));
             var nameBytes = Encoding.UTF8.GetBytes(name);
