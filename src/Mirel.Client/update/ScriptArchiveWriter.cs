@@ -25,6 +25,7 @@ public static class ScriptArchiveWriter
     private const ushort DosTime = 0;
     private const ushort DosDate = (0 << 9) | (1 << 5) | 1;
     private const int EncryptionHeaderSize = 12;
+    private static readonly byte[] EmptyDeflate = [0x03, 0x00];
 
     /// <summary>The archive as the package holds it: enciphered with RC4 under <paramref name="key"/>.</summary>
     public static byte[] Write(IEnumerable<KeyValuePair<string, byte[]>> entries, string key)
@@ -83,8 +84,16 @@ public static class ScriptArchiveWriter
     {
         using var compressed = new MemoryStream();
         compressed.Write(new byte[EncryptionHeaderSize]);
-        using (var deflate = new DeflateStream(compressed, CompressionLevel.Optimal, leaveOpen: true))
+        if (content.Length == 0)
+        {
+            // The deflater writes nothing for no input; a reader needs at least the final, empty block.
+            compressed.Write(EmptyDeflate);
+        }
+        else
+        {
+            using var deflate = new DeflateStream(compressed, CompressionLevel.Optimal, leaveOpen: true);
             deflate.Write(content);
+        }
         var data = compressed.ToArray();
         var seed = SHA256.HashData([.. name, .. content]);
         seed.AsSpan(0, EncryptionHeaderSize - 1).CopyTo(data);
