@@ -1,5 +1,7 @@
 using ICSharpCode.SharpZipLib.Zip;
 
+using Mirel.Engine;
+
 namespace Mirel.Client;
 
 /// <summary>Stores each unpacked script enciphered, and settles the unpacking's outcome.</summary>

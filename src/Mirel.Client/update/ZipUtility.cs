@@ -1,5 +1,7 @@
 using ICSharpCode.SharpZipLib.Zip;
 
+using Mirel.Engine;
+
 namespace Mirel.Client;
 
 /// <summary>
