@@ -61,6 +61,7 @@ public sealed class Engine : IDisposable
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         Scenes = new SceneSystem(this);
+        Assets = Own(new AssetSystem(this));
         s_current.Value = this;
     }
 
@@ -91,6 +92,9 @@ public sealed class Engine : IDisposable
     public LayerTable Layers { get; } = new();
 
     public SceneSystem Scenes { get; }
+
+    /// <summary>Content: the package, loaded bundles and the component types that loading creates.</summary>
+    public AssetSystem Assets { get; }
 
     public StoredSettings Settings { get; }
 
