@@ -32,7 +32,8 @@ public static class BundleReader
         var version = header.UInt16();
         if (version != BundleFormat.Version)
             throw new DamagedDataException($"bundle format {version}, this engine reads {BundleFormat.Version}");
-        header.UInt16();
+        if (header.UInt16() != 0)
+            throw new DamagedDataException("the header's reserved bits are set");
         var length = header.UInt32();
         var checksum = header.UInt32();
         var payload = file[BundleFormat.HeaderSize..];
