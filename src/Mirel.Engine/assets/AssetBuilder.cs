@@ -9,20 +9,6 @@ namespace Mirel.Engine;
 /// </summary>
 internal sealed class AssetBuilder(AssetSystem system)
 {
-    public static Type TypeOf(AssetKind kind) => kind switch
-    {
-        AssetKind.Template => typeof(Template),
-        AssetKind.Scene => typeof(SceneAsset),
-        AssetKind.Material => typeof(Material),
-        AssetKind.Texture => typeof(Texture2D),
-        AssetKind.Mesh => typeof(Mesh),
-        AssetKind.Text => typeof(TextAsset),
-        AssetKind.Audio => typeof(AudioData),
-        AssetKind.Sprite => typeof(Sprite),
-        AssetKind.Manifest => typeof(BundleManifest),
-        _ => typeof(void),
-    };
-
     public EngineObject? Build(Bundle bundle, AssetEntry entry)
     {
         try
@@ -108,7 +94,7 @@ internal sealed class AssetBuilder(AssetSystem system)
     }
 }
 
-internal enum MaterialValueKind
+public enum MaterialValueKind
 {
     Invalid,
     Float,
@@ -117,7 +103,7 @@ internal enum MaterialValueKind
 }
 
 /// <summary>What a material value in content is: a number, a vector or colour of up to four numbers, or a texture path.</summary>
-internal static class MaterialValues
+public static class MaterialValues
 {
     public static MaterialValueKind Read(StoredValue value, out float number, out Vector4 vector)
     {

@@ -102,9 +102,7 @@ public sealed class Bundle : EngineObject
                 return entry;
         }
         // A picture that is not cut into sprites is one sprite named like its file.
-        if (type == typeof(Sprite) && !name.Contains('#'))
-            return Find($"{name}#{System.IO.Path.GetFileNameWithoutExtension(name)}", type);
-        return null;
+        return type == typeof(Sprite) && AssetKinds.WholeSpritePath(name) is { } whole ? Find(whole, type) : null;
     }
 
     internal bool HasMade(AssetEntry entry) => _made.ContainsKey(entry);
@@ -123,5 +121,5 @@ public sealed class Bundle : EngineObject
         return made;
     }
 
-    private static bool Fits(AssetKind kind, Type type) => type.IsAssignableFrom(AssetBuilder.TypeOf(kind));
+    private static bool Fits(AssetKind kind, Type type) => type.IsAssignableFrom(AssetKinds.TypeOf(kind));
 }
