@@ -53,7 +53,7 @@ public sealed class Packer
         var references = CheckAssets(index);
         var plans = PlanBundles(index);
         var sceneAssets = SceneListAssets(index);
-        var owner = plans.SelectMany(p => p.Assets.Select(a => (Asset: a, Bundle: p))).ToDictionary(x => x.Asset, x => x.Bundle);
+        var owner = plans.SelectMany(p => p.Assets.Select(a => KeyValuePair.Create(a, p))).ToDictionary(StringComparer.Ordinal);
         LinkDependencies(plans, owner, references);
         var builtIn = BuiltInAssets(sceneAssets, owner, references);
 
@@ -146,8 +146,12 @@ public sealed class Packer
                     _problems.Add($"{ProjectFile.FileName}: bundles.{name}: no content at '{item}'{NameSuggestion.Hint(item, index.Assets.Keys)}");
                 foreach (var asset in matches)
                 {
-                    if (taken.TryGetValue(asset, out var other) && other != name)
-                        _problems.Add($"{ProjectFile.FileName}: bundles.{name}: '{asset}' is already in the bundle '{other}'");
+                    if (taken.TryGetValue(asset, out var other))
+                    {
+                        if (other != name)
+                            _problems.Add($"{ProjectFile.FileName}: bundles.{name}: '{asset}' is already in the bundle '{other}'");
+                        continue;
+                    }
                     taken[asset] = name;
                     plan.Assets.Add(asset);
                 }
