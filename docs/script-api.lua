@@ -1,6 +1,39 @@
 ---@meta
 -- The classes that scripts reach. Written by the binding generator from the bound types; do not edit.
 
+---An engine's content: the component types loading may create, the package, and the loaded bundles. Bundle files are read and parsed on worker threads; the bundles are made on the main thread at the start of a frame. Scenes of loaded bundles and of the package's scene list feed the scene system.
+---@class AssetSystem
+---@field LoadedBundles IReadOnlyList? (read-only)
+---@field Package Package? (read-only) The package the engine runs, or null before one is attached.
+---@field PendingCount integer (read-only) Loads that have not completed yet.
+AssetSystem = {}
+
+function AssetSystem:Dispose() end
+
+---Whether a file exists at a path, inside the package for "!assets/" paths.
+---@param path string
+---@return boolean
+function AssetSystem:FileExists(path) end
+
+---The loaded bundle of that name, or null.
+---@param name string
+---@return Bundle?
+function AssetSystem:GetLoadedBundle(name) end
+
+---A built-in resource of the package by name, or null (also when no package is attached).
+---@param name string
+---@return string
+function AssetSystem:LoadBuiltIn(name) end
+
+---Starts loading the bundle file at path; the request completes in a later frame.
+---@param path string
+---@return BundleRequest?
+function AssetSystem:LoadBundleAsync(path) end
+
+---Unloads every bundle; with unloadAllObjects every asset made from them too.
+---@param unloadAllObjects boolean
+function AssetSystem:UnloadAllBundles(unloadAllObjects) end
+
 ---Preloads a batch of scripts and tables into memory: downloaded copies are read and deciphered on the job thread, package copies are read asynchronously, at most five at a time, and deciphered on the main thread. When the whole batch is in, the per-file actions and the end action run once, on the main thread, in a later frame. One batch at a time: the next begins after AsyncLoadFiles.Clear.
 ---@class AsyncLoadFiles
 ---@overload fun(): AsyncLoadFiles
@@ -21,6 +54,11 @@ function AsyncLoadFiles:Clear() end
 ---@return string
 ---@return boolean succ
 function AsyncLoadFiles:GetAsyncLoadFile(fileName) end
+
+---A sound file as content holds it, WAV or Ogg bytes; the audio layer decodes it.
+---@class AudioData : EngineObject
+---@field Format integer (read-only)
+AudioData = {}
 
 ---A component that can be switched on and off and that the engine calls back. Only the steps a subclass overrides cost anything: the engine lists a behaviour for a step just when its type overrides it.
 ---@class Behaviour : Component
@@ -77,6 +115,13 @@ function Bounds.FromMinMax(min, max) end
 ---@param other Bounds?
 ---@return boolean
 function Bounds:Intersects(other) end
+
+---A bundle load in progress: the file is read and parsed off the main thread, and the bundle is made on the main thread in a later frame. A routine can yield it; BundleRequest.Bundle is null when the file is missing or damaged (the log says why).
+---@class BundleRequest
+---@field Bundle Bundle? (read-only)
+---@field IsDone boolean (read-only)
+---@field Path string (read-only)
+BundleRequest = {}
 
 ---The client's path roots, set once at start-up, with the file, checksum and browser helpers that the update, the asset loader and the facade share.
 ---@class CHelper
@@ -452,6 +497,7 @@ FrameClock = {}
 
 ---One running engine: scenes, behaviours and their frame, over four seams (window and input, graphics, audio, activity) and an injected clock. It can be made, stepped by hand and disposed, so that tests never sleep for frames. GameEngine.Current is the engine of the calling flow, set while one exists.
 ---@class GameEngine
+---@field Assets AssetSystem? (read-only) Content: the package, loaded bundles and the component types that loading creates.
 ---@field Current GameEngine? (static, read-only) The engine of the calling flow; null when none runs.
 ---@field DataFolder string (read-only) The persistent data folder, or null when nothing is kept between runs.
 ---@field Input Input? (read-only)
@@ -764,6 +810,33 @@ MeshFilter = {}
 ---@overload fun(): MeshRenderer
 MeshRenderer = {}
 
+---The package: one zip file holding the files that "!assets/" paths name, the built-in resources read by name as bytes, the bundle of the scenes in its scene list, and its layer names. Safe to read from any thread.
+---@class Package
+---@field AssetsRoot string (read-only) The root that paths into the package begin with: the file's path and "!assets/".
+---@field FilePath string (read-only) The package file's full path.
+---@field Scenes IReadOnlyList? (read-only) The scene list: a scene's index is its build index.
+Package = {}
+
+---@param scene string
+---@return integer
+function Package:BuildIndexOf(scene) end
+
+---Whether a "!assets/" path of this package names one of its files.
+---@param path string
+---@return boolean
+function Package:ContainsFile(path) end
+
+function Package:Dispose() end
+
+---@param name string
+---@return boolean
+function Package:HasBuiltIn(name) end
+
+---A built-in resource by name, or null when the package has none of that name.
+---@param name string
+---@return string
+function Package:LoadBuiltIn(name) end
+
 ---A half-line from Ray.Origin along a unit Ray.Direction.
 ---@class Ray
 ---@field Direction Vector3 (read-only)
@@ -943,6 +1016,11 @@ SceneObject = {}
 ---@return Component?
 function SceneObject:AddComponent(component) end
 
+---A copy of this object and its subtree, named like it, with references inside the subtree pointing at the copies. It joins parent (keeping its local placement), else this object's scene, else the active scene of the running engine; its components are created with their fields already set.
+---@param parent? Transform?
+---@return SceneObject?
+function SceneObject:Clone(parent) end
+
 ---Replaces the plain transform by a UI rectangle, keeping the node's place and local values.
 ---@return UIRect?
 function SceneObject:MakeUIRect() end
@@ -1113,6 +1191,16 @@ function ShaderProperty.NameOf(id) end
 ---@return integer
 function ShaderProperty.ToId(name) end
 
+---A rectangle of a texture drawn as an image: its pixel rectangle (origin lower left), the pivot as a fraction of its size, the nine-slice border in pixels (left, bottom, right, top) and its pixels per unit.
+---@class Sprite : EngineObject
+---@field Border Vector4 (read-only)
+---@field Pivot Vector2 (read-only)
+---@field PixelsPerUnit number (read-only)
+---@field Rect Rect? (read-only)
+---@field Texture Texture2D? (read-only)
+---@field TextureRect Rect? (read-only) The rectangle in texture coordinates, 0 to 1.
+Sprite = {}
+
 ---Settings kept between runs: one JSON object of strings and numbers in settings.json of the data folder. Saving writes a temporary file and renames it over the old one, so a crash leaves one whole file. A file that does not parse is set aside and the settings start empty.
 ---@class StoredSettings
 ---@field FileName string (static, read-only)
@@ -1157,6 +1245,22 @@ function StoredSettings:SetInt(key, value) end
 ---@param key string
 ---@param value string
 function StoredSettings:SetString(key, value) end
+
+---An asset holding a dormant prototype tree: objects in no scene, never created or stepped, whose components carry their stored fields. Template.Instantiate makes a live copy.
+---@class Template : EngineObject
+Template = {}
+
+---A live copy named like the prototype, under parent (keeping the prototype's local placement) or as a root of the active scene.
+---@param parent? Transform?
+---@return SceneObject?
+---@overload fun(self: Template, position: Vector3, rotation: Quaternion, parent?: Transform?): SceneObject?
+function Template:Instantiate(parent) end
+
+---Raw bytes of content: a script, a data table, a colour-grading strip; read as text when it is text.
+---@class TextAsset : EngineObject
+---@field Bytes string (read-only)
+---@field Text string (read-only) The bytes as UTF-8, without a leading byte-order mark.
+TextAsset = {}
 
 ---An image the GPU samples. The texture owns its GPU copy and frees it when destroyed.
 ---@class Texture : EngineObject

@@ -63,6 +63,7 @@ public sealed class GameEngine : IDisposable
         Scenes = new SceneSystem(this);
         Rendering = Own(new RenderSystem(this));
         AddStep(FramePhase.Render, Rendering.RenderFrame);
+        Assets = Own(new AssetSystem(this));
         s_current.Value = this;
     }
 
@@ -96,6 +97,9 @@ public sealed class GameEngine : IDisposable
 
     /// <summary>Shaders, global shader values, cameras and renderers: what the render step draws.</summary>
     public RenderSystem Rendering { get; }
+
+    /// <summary>Content: the package, loaded bundles and the component types that loading creates.</summary>
+    public AssetSystem Assets { get; }
 
     public StoredSettings Settings { get; }
 

@@ -61,6 +61,7 @@ public class Transform : Component
     }
 
     /// <summary>Local rotation as Euler angles in degrees (z, then x, then y).</summary>
+    [NotStored]
     public Vector3 LocalEulerAngles
     {
         get => MathX.ToEuler(_localRotation);
@@ -101,18 +102,21 @@ public class Transform : Component
         }
     }
 
+    [NotStored]
     public Vector3 Position
     {
         get => LocalToWorld.Translation;
         set => LocalPosition = _parent is null ? value : Vector3.Transform(value, _parent.WorldToLocal);
     }
 
+    [NotStored]
     public Quaternion Rotation
     {
         get => _parent is null ? _localRotation : _parent.Rotation * _localRotation;
         set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
+    [NotStored]
     public Vector3 EulerAngles
     {
         get => MathX.ToEuler(Rotation);
