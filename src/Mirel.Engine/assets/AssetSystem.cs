@@ -125,6 +125,11 @@ public sealed class AssetSystem : ISceneSource, IDisposable
 
     internal void Forget(Bundle bundle) => _bundles.Remove(bundle);
 
+    internal UnusedAssets Unused { get; } = new();
+
+    /// <summary>Destroys the assets of bundles unloaded without their objects that no live object uses any more.</summary>
+    public int UnloadUnusedAssets() => Unused.Sweep([_engine.Scenes.ActiveScene, _engine.Scenes.Kept]);
+
     /// <summary>An asset that <paramref name="from"/> refers to: in the same bundle first, else in any loaded one.</summary>
     internal EngineObject? FindAsset(Bundle from, string file, string path, Type type)
     {

@@ -81,6 +81,10 @@ public sealed class Bundle : EngineObject
             foreach (var made in _made.Values)
                 made?.Destroy();
         }
+        else
+        {
+            _system.Unused.Adopt(_made.Values);
+        }
         _made.Clear();
         _data = null;
         _system.Forget(this);

@@ -163,4 +163,30 @@ public sealed class BundleLoadTests : IDisposable
         Assert.Null(bundle.LoadAsset("glow"));
         Assert.Contains(_log, e => e.Level == LogLevel.Error && e.Message.Contains("no shader is named 'Unlit'"));
     }
+
+    [Fact]
+    public void Unused_assets_of_a_bundle_unloaded_without_its_objects_are_freed_and_used_ones_kept()
+    {
+        var bundle = Load(BundleFiles.WriteTo(_folder, BundleFiles.Everything()))!;
+        var texture = bundle.LoadAsset<Texture2D>("atlas")!;
+        var glow = bundle.LoadAsset<Material>("glow")!;
+        var text = bundle.LoadAsset<TextAsset>("main")!;
+        var hud = bundle.LoadAsset<Template>("hud")!.Instantiate();
+        bundle.Unload(false);
+        Assert.True(texture.IsAlive);
+
+        // The live spinner still shows the texture; the material and the text are used by nothing.
+        var freed = _engine.Assets.UnloadUnusedAssets();
+
+        Assert.True(texture.IsAlive);
+        Assert.False(glow.IsAlive);
+        Assert.False(text.IsAlive);
+        Assert.True(freed >= 2);
+
+        hud.Destroy();
+        _time.AdvanceSeconds(0.1);
+        _engine.Step();
+        _engine.Assets.UnloadUnusedAssets();
+        Assert.False(texture.IsAlive);
+    }
 }
