@@ -100,20 +100,23 @@ public sealed class Font : EngineObject, IDisposable
             return false;
         }
         var key = new GlyphKey(metric.Face, metric.Glyph, pixelSize, style);
-        if (_places.TryGetValue(key, out place))
-            return place.Width > 0;
-        var version = _atlas.Version;
-        place = Rasterise(metric, pixelSize, style);
-        if (_atlas.Version != version)
+        if (!_places.TryGetValue(key, out place))
         {
-            // Every place but the one just made moved or vanished.
-            _places.Clear();
+            var version = _atlas.Version;
+            var generation = _atlas.Generation;
+            place = Rasterise(metric, pixelSize, style);
+            // A fresh atlas lost every place but the one just made; a grown one kept them all.
+            if (_atlas.Generation != generation)
+                _places.Clear();
             _places[key] = place;
-            AtlasRebuilt?.Invoke(this);
+            if (_atlas.Version != version)
+                AtlasRebuilt?.Invoke(this);
         }
-        else
-            _places[key] = place;
-        return place.Width > 0;
+        if (place.Width == 0)
+            return false;
+        var size = (float)_atlas.Texture.Width;
+        place = place with { UV = new Rect(place.AtlasX / size, place.AtlasY / size, place.Width / size, place.Height / size) };
+        return true;
     }
 
     public void Dispose() => Destroy();
@@ -223,9 +226,8 @@ public sealed class Font : EngineObject, IDisposable
             canvas.DrawPath(path, paint);
         }
         _atlas.Write(x, y, width, height, bitmap.GetPixelSpan(), bitmap.RowBytes);
-        var size = (float)_atlas.Texture.Width;
         // The rasteriser's y runs down from the baseline; ours runs up.
-        return new GlyphPlace(left, -(top + height), width, height, new Rect(x / size, y / size, width / size, height / size));
+        return new GlyphPlace(left, -(top + height), width, height, x, y, default);
     }
 
     private readonly record struct GlyphKey(byte Face, ushort Glyph, int PixelSize, FontStyle Style);

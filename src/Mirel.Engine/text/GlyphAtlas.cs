@@ -27,8 +27,11 @@ internal sealed class GlyphAtlas : IDisposable
 
     public Texture2D Texture { get; private set; }
 
-    /// <summary>Moves on whenever places handed out before are no longer valid.</summary>
+    /// <summary>Moves on whenever the texture is replaced, grown or started afresh.</summary>
     public int Version { get; private set; }
+
+    /// <summary>Moves on when the atlas starts afresh and places handed out before are gone.</summary>
+    public int Generation { get; private set; }
 
     /// <summary>Texture coordinates of the middle of the white block.</summary>
     public System.Numerics.Vector2 WhiteUV => new((WhiteBlock * 0.5f) / Texture.Width, (WhiteBlock * 0.5f) / Texture.Height);
@@ -52,6 +55,7 @@ internal sealed class GlyphAtlas : IDisposable
             {
                 Texture = Replace(MaximumSize, copy: false);
                 Reset();
+                Generation++;
             }
             Version++;
         }
