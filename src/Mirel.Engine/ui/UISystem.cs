@@ -25,6 +25,7 @@ public sealed class UISystem : IDisposable
     {
         _engine = engine;
         Updates = new CanvasUpdateRegistry(engine.Log);
+        Drawing = new CanvasDrawing(this);
         engine.AddStep(FramePhase.UIEvents, ProcessEvents);
         engine.AddStep(FramePhase.Layout, UpdateCanvases);
     }
@@ -67,6 +68,13 @@ public sealed class UISystem : IDisposable
 
     [NotBound]
     public ImmediateGui Immediate => _immediate ??= new ImmediateGui(this);
+
+    /// <summary>The camera that draws overlay canvases and the immediate-mode UI over everything; null until needed.</summary>
+    public Camera? OverlayCamera => Drawing.OverlayCamera;
+
+    internal ImmediateGui? ImmediateIfMade => _immediate;
+
+    internal CanvasDrawing Drawing { get; }
 
     /// <summary>Bumped when anything changes what a canvas draws or in which order: walks are cached against it.</summary>
     internal int StructureVersion { get; private set; }
@@ -181,13 +189,19 @@ public sealed class UISystem : IDisposable
         for (var i = 0; i < _canvases.Count; i++)
             _canvases[i].CollectGraphics();
         Updates.PerformUpdate();
+        var overlay = false;
         for (var i = 0; i < _canvases.Count; i++)
+        {
             _canvases[i].BuildBatches();
+            overlay |= !_canvases[i].IsDrawnByCamera;
+        }
         _immediate?.Run();
+        Drawing.Prepare(overlay || _immediate is { IndexCount: > 0 });
     }
 
     public void Dispose()
     {
+        Drawing.Dispose();
         _immediate?.Dispose();
         _immediate = null;
         _canvases.Clear();

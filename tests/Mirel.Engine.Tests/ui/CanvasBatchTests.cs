@@ -110,7 +110,8 @@ public sealed class CanvasBatchTests
             scene.AddWith<Image>($"Image{i}", i, 0f, 20f, 20f).Sprite = sprite;
         var label = scene.AddWith<Text>("Label", 0f, 100f, 300f, 40f);
         label.Content = "Hello <color=#ffcc00>world</color> 你好";
-        scene.Step(3);
+        // Warmed up past the one-time costs of the first frames (lazily made sorters and the like).
+        scene.Step(30);
         var rebuilds = scene.UI.Updates.RebuildCount;
         var builds = scene.Canvas.BatchBuildCount;
         var meshVersion = scene.Canvas.Mesh.Version;

@@ -103,10 +103,20 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>
-    /// Where the UI camera that draws a root canvas of <see cref="CanvasRenderMode.ScreenSpaceCamera"/> looks
-    /// from; without it such a canvas is placed as an overlay.
+    /// The UI camera that draws a root canvas of <see cref="CanvasRenderMode.ScreenSpaceCamera"/>; without one
+    /// such a canvas is placed and drawn as an overlay.
     /// </summary>
-    public CanvasCameraView? CameraView { get; set; }
+    public Camera? WorldCamera { get; set; }
+
+    /// <summary>Whether the canvas, or the root above it, is drawn by <see cref="WorldCamera"/> rather than over everything.</summary>
+    public bool IsDrawnByCamera
+    {
+        get
+        {
+            var root = RootCanvas;
+            return root._renderMode == CanvasRenderMode.ScreenSpaceCamera && root.WorldCamera is { IsAlive: true };
+        }
+    }
 
     /// <summary>True when no enabled canvas is above this one.</summary>
     public bool IsRootCanvas => ParentCanvas is null;
@@ -136,6 +146,9 @@ public sealed class Canvas : Behaviour
     /// <summary>All graphics' vertices in the canvas's own space, one sub-mesh per batch; owned by the canvas.</summary>
     [NotBound]
     public Mesh Mesh => _mesh ??= new Mesh($"{SceneObject.Name} canvas") { Dynamic = true };
+
+    /// <summary>The property blocks that carry each batch's texture to the renderer, one per batch.</summary>
+    internal List<PropertyValues> DrawBlocks { get; } = [];
 
     /// <summary>Builds of the mesh since the canvas was made; unchanged frames add nothing.</summary>
     [NotBound]
@@ -215,7 +228,7 @@ public sealed class Canvas : Behaviour
         if (!IsRootCanvas)
             return;
         var key = new Vector4(screenWidth, screenHeight, _scaleFactor, (float)_renderMode);
-        var view = _renderMode == CanvasRenderMode.ScreenSpaceCamera ? CameraView : null;
+        CanvasCameraView? view = IsDrawnByCamera ? CanvasCameraView.Of(WorldCamera!) : null;
         if (key == _placedFor && view == _placedView)
             return;
         _placedFor = key;
