@@ -43,6 +43,7 @@ public sealed class Animator : Behaviour
     public bool IsPlaying => _current is not null && !_ended && Enabled;
 
     /// <summary>Raised with the state's name when a state that does not loop reaches its end.</summary>
+    [NotBound]
     public event Action<string>? StateEnded;
 
     public void AddState(AnimatorState state)
