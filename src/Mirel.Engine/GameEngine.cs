@@ -170,7 +170,9 @@ public sealed class GameEngine : IDisposable
     public void Step()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        s_current.Value = this;
+        // Setting an async-local allocates a new context; a frame allocates nothing when it is already set.
+        if (s_current.Value != this)
+            s_current.Value = this;
         var now = _timeSource.Elapsed;
         var realDelta = (float)(now - _lastFrameAt).TotalSeconds;
         _lastFrameAt = now;
