@@ -5,7 +5,6 @@ namespace Mirel.Engine;
 /// last. <see cref="Path"/> names the object below the animator's, by child names separated by "/"; empty is
 /// the animator's own object.
 /// </summary>
-[Bound]
 public sealed class AnimationTrack
 {
     private Keyframe[] _keys = [];

@@ -5,19 +5,19 @@ namespace Mirel.Engine;
 /// <summary>Steps the enabled animators of an engine once a frame, after routines and delayed calls.</summary>
 internal sealed class AnimatorSystem
 {
-    private static readonly ConditionalWeakTable<Engine, AnimatorSystem> s_systems = new();
+    private static readonly ConditionalWeakTable<GameEngine, AnimatorSystem> s_systems = new();
 
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly List<Animator> _animators = [];
     private readonly List<Animator> _stepping = [];
 
-    private AnimatorSystem(Engine engine)
+    private AnimatorSystem(GameEngine engine)
     {
         _engine = engine;
         engine.AddStep(FramePhase.Simulation, Step);
     }
 
-    public static AnimatorSystem Of(Engine engine) => s_systems.GetValue(engine, static e => new AnimatorSystem(e));
+    public static AnimatorSystem Of(GameEngine engine) => s_systems.GetValue(engine, static e => new AnimatorSystem(e));
 
     public void Add(Animator animator)
     {

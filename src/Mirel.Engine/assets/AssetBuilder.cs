@@ -56,7 +56,7 @@ internal sealed class AssetBuilder(AssetSystem system)
             case SpriteRecord sprite:
                 if (Find(sprite.Texture, typeof(Texture2D)) is not Texture2D picture)
                     return null;
-                return new Sprite(entry.Name, picture, sprite.Rect, sprite.Pivot, sprite.Border, sprite.PixelsPerUnit);
+                return new Sprite(entry.Name, picture, sprite.Rect, sprite.Pivot, sprite.PixelsPerUnit, sprite.Border);
             case IReadOnlyDictionary<string, string[]> manifest:
                 return new BundleManifest(manifest);
             default:

@@ -10,9 +10,9 @@ namespace Mirel.Engine;
 [Bound]
 public sealed class UISystem : IDisposable
 {
-    private static readonly ConditionalWeakTable<Engine, UISystem> s_systems = new();
+    private static readonly ConditionalWeakTable<GameEngine, UISystem> s_systems = new();
 
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly List<Canvas> _canvases = [];
     private readonly List<EventSystem> _eventSystems = [];
     private readonly List<CanvasScaler> _scalers = [];
@@ -21,7 +21,7 @@ public sealed class UISystem : IDisposable
     private ImmediateGui? _immediate;
     private bool _canvasOrderDirty;
 
-    private UISystem(Engine engine)
+    private UISystem(GameEngine engine)
     {
         _engine = engine;
         Updates = new CanvasUpdateRegistry(engine.Log);
@@ -31,7 +31,7 @@ public sealed class UISystem : IDisposable
     }
 
     /// <summary>The UI of <paramref name="engine"/>, made the first time it is asked for.</summary>
-    public static UISystem Of(Engine engine)
+    public static UISystem Of(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         return s_systems.GetValue(engine, static e => e.Own(new UISystem(e)));
@@ -39,10 +39,10 @@ public sealed class UISystem : IDisposable
 
     /// <summary>The UI of the engine of the calling flow.</summary>
     public static UISystem Current =>
-        Of(Engine.Current ?? throw new InvalidOperationException("no engine is running"));
+        Of(GameEngine.Current ?? throw new InvalidOperationException("no engine is running"));
 
     [NotBound]
-    public Engine Engine => _engine;
+    public GameEngine Engine => _engine;
 
     [NotBound]
     public CanvasUpdateRegistry Updates { get; }

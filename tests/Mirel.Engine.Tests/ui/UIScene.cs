@@ -9,7 +9,7 @@ internal sealed class UIScene : IDisposable
 
     public UIScene(int width = 1280, int height = 720)
     {
-        Engine = new Engine(new EngineOptions { Time = _time, LogOutput = null, HeadlessWidth = width, HeadlessHeight = height });
+        Engine = new GameEngine(new EngineOptions { Time = _time, LogOutput = null, HeadlessWidth = width, HeadlessHeight = height });
         Engine.Log.Logged += entry =>
         {
             if (entry.Level == LogLevel.Error)
@@ -22,7 +22,7 @@ internal sealed class UIScene : IDisposable
         EventSystem = new SceneObject("EventSystem").AddComponent<EventSystem>();
     }
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
 
     public SceneObject CanvasObject { get; }
 

@@ -6,7 +6,6 @@ namespace Mirel.Engine;
 /// The mesh a graphic fills when it is rebuilt: vertices and triangles (three indices each, clockwise from the
 /// front). Its storage is kept across rebuilds, so a graphic that rebuilds every frame allocates nothing.
 /// </summary>
-[Bound]
 public sealed class VertexHelper
 {
     private UIVertex[] _vertices = new UIVertex[4];
