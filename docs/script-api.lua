@@ -324,12 +324,16 @@ function Clock.ParseSyncTime(time) end
 ---@return integer dayOfWeek
 function Clock.TimeSpanSecondToDateTime(second) end
 
----The script file lists of the package and of the content server, by which a script's name becomes the name of its stored file.
+---The script file lists of the package and of the content server, by which a script's name becomes the name of its stored file, and the set of script files that the code update fetches.
 ---@class CodePackHelper
+---@field downLoadSize integer (read-only) Bytes to fetch.
+---@field finish integer (read-only) Script files fetched and in place.
+---@field finishSize integer (read-only) Bytes fetched so far, never more than CodePackHelper.downLoadSize.
+---@field total integer (read-only) Script files to fetch.
 ---@overload fun(): CodePackHelper
 CodePackHelper = {}
 
----Forgets the package's list.
+---Forgets the package's list and the download set.
 function CodePackHelper:Clear() end
 
 ---The stored name of a script by the CRC-32 of its name: the server's entry while the code update is on, else the package's, else the CRC-32 itself.
@@ -951,8 +955,12 @@ function Renderer:GetPropertyBlock(block) end
 ---@param block MaterialPropertyBlock?
 function Renderer:SetPropertyBlock(block) end
 
----The resource file lists of the package and of the content server, by which a bundle path becomes the name of its stored file.
+---The resource file lists of the package and of the content server, by which a bundle path becomes the name of its stored file; the base set that the start-up fetches; the on-demand types that are fetched later; and the finished types, kept in the stored settings across runs.
 ---@class ResPackHelper
+---@field downLoadSize integer (read-only) Bytes of the base set.
+---@field finish integer Files of the base set in place.
+---@field finishSize integer (read-only) Bytes of the base set received so far, never more than ResPackHelper.downLoadSize.
+---@field total integer (read-only) Files of the base set.
 ---@overload fun(): ResPackHelper
 ResPackHelper = {}
 
@@ -961,7 +969,28 @@ ResPackHelper = {}
 ---@return boolean
 function ResPackHelper:CheckFileInPackage(crc) end
 
+---@param type integer
+---@return boolean
+function ResPackHelper:CheckIsDownLoading(type) end
+
+---@param type integer
+---@return boolean
+function ResPackHelper:CheckResTypeFinish(type) end
+
 function ResPackHelper:Clear() end
+
+---@param type integer
+---@return integer
+function ResPackHelper:GetDownLoadSizeByType(type) end
+
+---@return integer
+function ResPackHelper:GetDownLoadingFinishTotalCount() end
+
+---@return integer
+function ResPackHelper:GetDownLoadingResTypeNum() end
+
+---@return integer
+function ResPackHelper:GetDownLoadingTotalCount() end
 
 ---The packed name of a bundle by the CRC-32 of its path: the server's entry while the resource update is on, else the package's; 0 when neither list has it.
 ---@param crc integer
@@ -973,6 +1002,10 @@ function ResPackHelper:GetFileCrcName(crc) end
 ---@return string
 function ResPackHelper:GetFileName(crc) end
 
+---@param type integer
+---@return integer
+function ResPackHelper:GetFinishDownLoadSizeByType(type) end
+
 ---@param name integer
 ---@return integer
 function ResPackHelper:GetResSize(name) end
@@ -980,6 +1013,10 @@ function ResPackHelper:GetResSize(name) end
 ---@param name integer
 ---@return integer
 function ResPackHelper:GetResType(name) end
+
+---Stores the type as finished without calling its handler.
+---@param type integer
+function ResPackHelper:SetFinishDownLoadType(type) end
 
 ---A routine spread over frames. It yields null to wait a frame, a WaitSeconds, anything IWaitable (such as a load in progress), another Routine, or a nested enumerator.
 ---@class Routine
@@ -1200,6 +1237,20 @@ function ShaderProperty.ToId(name) end
 ---@field Texture Texture2D? (read-only)
 ---@field TextureRect Rect? (read-only) The rectangle in texture coordinates, 0 to 1.
 Sprite = {}
+
+---The start-up states by id. Switching always leaves the active state and enters the new one, also when it is the same: that is how the update is started over.
+---@class StateMachine
+---@overload fun(): StateMachine
+StateMachine = {}
+
+function StateMachine:Clear() end
+
+---Nothing for an id without a state.
+---@param type integer
+function StateMachine:SetActiveState(type) end
+
+---@param type integer
+function StateMachine:UnRegister(type) end
 
 ---Settings kept between runs: one JSON object of strings and numbers in settings.json of the data folder. Saving writes a temporary file and renames it over the old one, so a crash leaves one whole file. A file that does not parse is set aside and the settings start empty.
 ---@class StoredSettings
@@ -1651,7 +1702,7 @@ function Utility.ToTimestamp(datetime) end
 ---@overload fun(): VersionData
 VersionData = {}
 
----The three version records (package, persistent copy, content server) and the update flow's state, which download threads move and the main thread reads once a frame.
+---The three version records (package, persistent copy, content server) and the update flow's state, which download threads move and the main thread turns, once a frame, into start-up states and screen states.
 ---@class VersionHelper
 ---@field apkVersion VersionData? (read-only)
 ---@field cdnVersion VersionData? The content server's record; zero until its reply has arrived.
