@@ -59,6 +59,6 @@ end
 function TitleScreen.Update()
     if clock ~= nil then
         elapsed = elapsed + Clock.deltaTimeSec
-        clock.Content = "在此已 · here for " .. Clock.GetTimeString(math.floor(elapsed))
+        clock.Content = "在此已 · here for " .. Utility.GetTimeString(math.floor(elapsed))
     end
 end
