@@ -1549,6 +1549,11 @@ function Utility.AddTimerLoopCount(time, handle, count) end
 ---@param count integer
 function Utility.AddTimerLoopCountByFrameUpdate(time, handle, count) end
 
+---Fetches the text at url; handle receives it in a later frame. A request that fails (five attempts, each failure counted) is logged and never reaches the handler.
+---@param url string
+---@param handle fun(obj: any)
+function Utility.ApplyHttp(url, handle) end
+
 ---Registers a file of the preload batch; end marks the last one.
 ---@param fileName string
 ---@param end boolean
@@ -1556,8 +1561,22 @@ function Utility.AddTimerLoopCountByFrameUpdate(time, handle, count) end
 ---@param loadedAction fun(obj: any)
 function Utility.AsyncLoadFile(fileName, end, endAction, loadedAction) end
 
+---@param resType integer
+---@return boolean
+function Utility.CheckIsDownLoading(resType) end
+
+---@param type integer
+---@return boolean
+function Utility.CheckResUpdateTypeFinish(type) end
+
+---@return boolean
+function Utility.CheckUpdateRes() end
+
 ---Drops the preloaded files; the next batch may begin.
 function Utility.ClearAsyncLoadData() end
+
+---Resumes the downloads; their byte totals count from 0 again.
+function Utility.ContinueDownLoad() end
 
 ---The span from the server's current local time to the given local date; positive while it lies ahead.
 ---@param year integer
@@ -1589,11 +1608,61 @@ function Utility.CurDateTimeSubtractDetail(year, month, day, hour, min, sec) end
 ---@return TimeSpan?
 function Utility.DateTimeSubtract(d1, d2) end
 
+---@param handle fun(obj: any)
+function Utility.DownLoadResByAll(handle) end
+
+---@param type integer
+---@param handle fun(obj: any)
+---@param speed integer
+function Utility.DownLoadResByType(type, handle, speed) end
+
+---@param type integer
+---@param handle fun(obj: any)
+---@param limitSpeed boolean
+---@param speed integer
+function Utility.DownLoadResByTypeLimitSpeed(type, handle, limitSpeed, speed) end
+
+---Starts the type, or gives it a new order and speed when it downloads already; handle gets the type when it is complete.
+---@param type integer
+---@param handle fun(obj: any)
+---@param limitSpeed boolean
+---@param order integer
+---@param speed integer
+function Utility.DownLoadResByTypeLimitSpeedOrder(type, handle, limitSpeed, order, speed) end
+
 ---The preloaded bytes of the file and whether there were any.
 ---@param fileName string
 ---@return string
 ---@return boolean succ
 function Utility.GetAsyncLoadFile(fileName) end
+
+---@param type integer
+---@return integer
+function Utility.GetDownLoadSizeByType(type) end
+
+---Bytes received in the last second.
+---@return integer
+function Utility.GetDownLoadSpeed() end
+
+---@return integer
+function Utility.GetDownLoadingFinishTotalCount() end
+
+---On-demand files stored so far: a count, not bytes.
+---@return integer
+function Utility.GetDownLoadingFinishTotalSize() end
+
+---@return integer
+function Utility.GetDownLoadingResTypeNum() end
+
+---@return integer
+function Utility.GetDownLoadingTotalCount() end
+
+---@return integer
+function Utility.GetDownLoadingTotalSize() end
+
+---@param type integer
+---@return integer
+function Utility.GetFinishDownLoadSizeByType(type) end
 
 ---@return boolean
 function Utility.GetNuskReward() end
@@ -1605,12 +1674,23 @@ function Utility.GetPrivate() end
 ---@return boolean
 function Utility.GetRechargeReward() end
 
+----1 for a finished type; 1 for a type with nothing to fetch; else the stored share of its bytes.
+---@param type integer
+---@return number
+function Utility.GetResUpdateTypeProgress(type) end
+
 ---"mm:ss" for a count of seconds, the minutes uncapped (6000 gives "100:00"); a negative count is the text of its size behind a "-".
 ---@param sb StringBuilder?
 ---@param second integer
 ---@return string
 ---@overload fun(second: integer): string
 function Utility.GetTimeString(sb, second) end
+
+---@return integer
+function Utility.GetTotalDowLoadSize() end
+
+---@return integer
+function Utility.GetTotalFinishDownLoadSize() end
 
 ---@return integer
 function Utility.GetTrue() end
@@ -1649,6 +1729,8 @@ function Utility.MilliSecToSec(ms) end
 ---@return integer
 function Utility.MilliSecToTick(time) end
 
+function Utility.PauseDownLoad() end
+
 ---@param key string
 function Utility.RemoveLocalKey(key) end
 
@@ -1665,6 +1747,13 @@ function Utility.SaveToLocal(key, value) end
 ---@param s number
 ---@return integer
 function Utility.SecToMilliSec(s) end
+
+---@param speed integer
+function Utility.SetDownLoadSpeed(speed) end
+
+---Records the type as finished, whether or not the resource update is on.
+---@param type integer
+function Utility.SetFinishDownLoadType(type) end
 
 function Utility.SetNuskReward() end
 
