@@ -101,6 +101,53 @@ public sealed class UpdateAgainstServerTests : IDisposable
         Assert.Empty(Directory.GetFiles(run.Paths.PersistentPathPlatform));
     }
 
+    [Fact]
+    public async Task AnOnDemandTypeWaitsForItsStartThenCompletesOnceAndIsRemembered()
+    {
+        _tree.Version = _tree.Version with { minor = 2 };
+        _tree.Resource("scenes/forest", [9, 8, 7], type: 5).Resource("models/prefabs/wolf", [6, 5], type: 5);
+        _tree.Publish();
+        await using var server = await Serve();
+        using var run = new UpdateRun(Data, ContentTree.EmptyPackage(), server.HttpAddress!);
+        Assert.Equal(UpdateScreenState.StateNone, run.Run());
+        Assert.Null(run.Stored(_tree.StoredResource("scenes/forest")));
+        Assert.Equal(5, run.Context.ResPack.GetDownLoadSizeByType(5));
+
+        var completions = new List<object?>();
+        run.Context.ResUpdate.DownLoadResDirect(5, completions.Add);
+        Eventually.True(() =>
+        {
+            run.Context.ResUpdate.Update();
+            return completions.Count > 0;
+        }, "the type completed");
+        for (var frame = 0; frame < 20; frame++)
+            run.Context.ResUpdate.Update();
+
+        Assert.Equal([5], completions);
+        Assert.Equal(_tree.ResourceBytes("scenes/forest"), run.Stored(_tree.StoredResource("scenes/forest")));
+        Assert.Equal("64", run.Settings.GetString(FinishedTypes.Key));
+    }
+
+    [Fact]
+    public async Task ADamagedBundleIsFetchedAgainAndItsPathHandedOver()
+    {
+        await using var server = await Serve();
+        using var run = new UpdateRun(Data, ContentTree.EmptyPackage(), server.HttpAddress!);
+        Assert.Equal(UpdateScreenState.StateNone, run.Run());
+        var name = _tree.StoredResource("models/prefabs/hero");
+        File.WriteAllBytes(run.Paths.PersistentPathPlatform + name, [0, 0, 0]);
+
+        object? delivered = null;
+        run.Context.ResUpdate.ReDownLoadRes(name, path => delivered = path);
+        Eventually.True(() =>
+        {
+            run.Context.ResUpdate.Update();
+            return delivered is not null;
+        }, "the re-download was handed over");
+        Assert.Equal(run.Paths.PersistentPathPlatform + name, delivered);
+        Assert.Equal(_tree.ResourceBytes("models/prefabs/hero"), run.Stored(name));
+    }
+
     public static TheoryData<string, int> PassingFaults => new()
     {
         { "reset", 2 },
