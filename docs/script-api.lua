@@ -284,12 +284,13 @@ function CHelper.OpenUrl(address) end
 ---@field ForceIntoTexture boolean Draws into a temporary texture and copies it to the window, so that command buffers can read the image.
 ---@field InvertCulling boolean Swaps front and back faces, for cameras that see the world mirrored.
 ---@field Main Camera? (static, read-only) The first enabled camera tagged "MainCamera" of the current engine, or null.
----@field NearClipPlane number
+---@field NearClipPlane number The near plane's distance. An orthographic camera may reach behind itself (a UI camera often does); a perspective one draws from no nearer than Camera.SmallestPerspectiveNear.
 ---@field Orthographic boolean
 ---@field OrthographicSize number Half the view's height in world units, for an orthographic camera.
 ---@field PixelRect RectInt? (read-only) The size in pixels of what the camera draws into.
 ---@field ProjectionMatrix Matrix4x4? View to OpenGL clip space; made from the camera's settings unless set.
 ---@field Rect Rect? The part of the target drawn into, as fractions of its size from the lower left.
+---@field SmallestPerspectiveNear number (static, read-only)
 ---@field TargetTexture RenderTexture? The texture drawn into; null draws into the window.
 ---@field ViewProjectionMatrix Matrix4x4? (read-only)
 ---@field WorldToCameraMatrix Matrix4x4? World to view space; the camera's placement unless set.
@@ -2975,6 +2976,11 @@ function Utility.AddTimerLoopCount(time, handle, count) end
 ---@param count integer
 function Utility.AddTimerLoopCountByFrameUpdate(time, handle, count) end
 
+---Fetches the text at url; handle receives it in a later frame. A request that fails (five attempts, each failure counted) is logged and never reaches the handler.
+---@param url string
+---@param handle fun(obj: any)
+function Utility.ApplyHttp(url, handle) end
+
 ---Registers a file of the preload batch; end marks the last one.
 ---@param fileName string
 ---@param end boolean
@@ -2987,8 +2993,22 @@ function Utility.AsyncLoadFile(fileName, end, endAction, loadedAction) end
 ---@return string
 function Utility.ByteToString(data) end
 
+---@param resType integer
+---@return boolean
+function Utility.CheckIsDownLoading(resType) end
+
+---@param type integer
+---@return boolean
+function Utility.CheckResUpdateTypeFinish(type) end
+
+---@return boolean
+function Utility.CheckUpdateRes() end
+
 ---Drops the preloaded files; the next batch may begin.
 function Utility.ClearAsyncLoadData() end
+
+---Resumes the downloads; their byte totals count from 0 again.
+function Utility.ContinueDownLoad() end
 
 ---The span from the server's current local time to the given local date; positive while it lies ahead.
 ---@param year integer
@@ -3020,6 +3040,28 @@ function Utility.CurDateTimeSubtractDetail(year, month, day, hour, min, sec) end
 ---@return TimeSpan?
 function Utility.DateTimeSubtract(d1, d2) end
 
+---@param handle fun(obj: any)
+function Utility.DownLoadResByAll(handle) end
+
+---@param type integer
+---@param handle fun(obj: any)
+---@param speed integer
+function Utility.DownLoadResByType(type, handle, speed) end
+
+---@param type integer
+---@param handle fun(obj: any)
+---@param limitSpeed boolean
+---@param speed integer
+function Utility.DownLoadResByTypeLimitSpeed(type, handle, limitSpeed, speed) end
+
+---Starts the type, or gives it a new order and speed when it downloads already; handle gets the type when it is complete.
+---@param type integer
+---@param handle fun(obj: any)
+---@param limitSpeed boolean
+---@param order integer
+---@param speed integer
+function Utility.DownLoadResByTypeLimitSpeedOrder(type, handle, limitSpeed, order, speed) end
+
 ---@param go SceneObject?
 ---@param name string
 ---@return SceneObject?
@@ -3048,6 +3090,34 @@ function Utility.FindTransform(go, name) end
 ---@return boolean succ
 function Utility.GetAsyncLoadFile(fileName) end
 
+---@param type integer
+---@return integer
+function Utility.GetDownLoadSizeByType(type) end
+
+---Bytes received in the last second.
+---@return integer
+function Utility.GetDownLoadSpeed() end
+
+---@return integer
+function Utility.GetDownLoadingFinishTotalCount() end
+
+---On-demand files stored so far: a count, not bytes.
+---@return integer
+function Utility.GetDownLoadingFinishTotalSize() end
+
+---@return integer
+function Utility.GetDownLoadingResTypeNum() end
+
+---@return integer
+function Utility.GetDownLoadingTotalCount() end
+
+---@return integer
+function Utility.GetDownLoadingTotalSize() end
+
+---@param type integer
+---@return integer
+function Utility.GetFinishDownLoadSizeByType(type) end
+
 ---@param num integer
 ---@return boolean
 ---@return string str
@@ -3063,6 +3133,11 @@ function Utility.GetPrivate() end
 ---@return boolean
 function Utility.GetRechargeReward() end
 
+----1 for a finished type; 1 for a type with nothing to fetch; else the stored share of its bytes.
+---@param type integer
+---@return number
+function Utility.GetResUpdateTypeProgress(type) end
+
 ---@return integer
 function Utility.GetScreenOrientation() end
 
@@ -3072,6 +3147,12 @@ function Utility.GetScreenOrientation() end
 ---@return string
 ---@overload fun(second: integer): string
 function Utility.GetTimeString(sb, second) end
+
+---@return integer
+function Utility.GetTotalDowLoadSize() end
+
+---@return integer
+function Utility.GetTotalFinishDownLoadSize() end
 
 ---@return integer
 function Utility.GetTrue() end
@@ -3141,6 +3222,8 @@ function Utility.OpenPrivate() end
 
 function Utility.OpenUserInfo() end
 
+function Utility.PauseDownLoad() end
+
 function Utility.QuitApplication() end
 
 ---@param key string
@@ -3167,6 +3250,13 @@ function Utility.SetActive(go, active) end
 ---@param min integer
 ---@param max integer
 function Utility.SetBackgroundRunTime(min, max) end
+
+---@param speed integer
+function Utility.SetDownLoadSpeed(speed) end
+
+---Records the type as finished, whether or not the resource update is on.
+---@param type integer
+function Utility.SetFinishDownLoadType(type) end
 
 ---Moves the whole hierarchy, inactive nodes included, to the layer; nothing when the object is already on it.
 ---@param go SceneObject?

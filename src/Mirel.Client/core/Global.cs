@@ -58,6 +58,7 @@ public static class Global
         LuaManager.instance.OnUpdate();
         ResourceCenter.instance.OnUpdate();
         TimerManager.instance.OnUpdate();
+        ResUpdateHelper.instance.Update();
     }
 
     public static void OnLateUpdate()
@@ -93,6 +94,7 @@ public static class Global
         Logger.Debug("==================== Global::Terminate ------ Quit ====================");
         ms_terminate = true;
         MultiThreadAsyncOperation.instance.Close();
+        HttperLimitSpeed.instance.Close();
         Utility.ClearAsyncLoadData();
         GameEngine.Current?.Quit();
     }
