@@ -1198,9 +1198,29 @@ function LayerTable:Name(layer, name) end
 ---@return integer
 function LayerTable:NameToLayer(name) end
 
+---The log console on the main camera's object: while enabled it records the engine's log lines, and while visible it shows them in a draggable window with a clear button and a collapse switch. Lines may come from any thread; they are taken over on the main thread once a frame.
+---@class LogGUI : Behaviour
+---@field WindowId integer (static, read-only)
+---@field WindowTitle string (static, read-only)
+---@field collapse boolean
+---@field maxLogs integer
+---@field restrictLogCount boolean
+---@field titleBarRect Rect?
+---@field visible boolean
+---@field windowRect Rect?
+---@overload fun(): LogGUI
+LogGUI = {}
+
+---Enables or disables the console found on the main camera's object; nothing when it has none.
+---@param open boolean
+function LogGUI.OpenLogGUI(open) end
+
+---Toggles the console and shows it exactly while it is enabled.
+function LogGUI.SetEnable() end
+
 ---The client's log: silent until the scripts switch Logger.showLog on, so a normal run writes no line, errors included. Each call says whether it wrote. Lines go to the log of the calling flow's engine. Safe from any thread.
 ---@class Logger
----@field showLog boolean (static)
+---@field showLog boolean (static) The switch; setting it also switches the log console on the main camera's object.
 Logger = {}
 
 ---@return boolean
@@ -2876,6 +2896,22 @@ UIResolutionAdjust = {}
 ---@field weakActive boolean
 ---@overload fun(): UIScaler
 UIScaler = {}
+
+---Offsets the sorting order and render queue of the renderers of a panel (such as effects shown in the UI), keeping the template's own values plus the order applied last.
+---@class UISortingOrder : Behaviour
+---@field order integer
+---@overload fun(): UISortingOrder
+UISortingOrder = {}
+
+---@param active boolean
+function UISortingOrder:SetActive(active) end
+
+---@param value integer
+function UISortingOrder:SetOrder(value) end
+
+---Adds to the order (calls accumulate) and re-applies when it changed.
+---@param baseOrder integer
+function UISortingOrder:SetSortingOrder(baseOrder) end
 
 ---The UI of one engine: its canvases, the rebuild queues, the event system in charge and the immediate-mode UI. It is made on first use and steps twice a frame: pointer events before the frame steps, then layout, meshes and batches after the late steps.
 ---@class UISystem
