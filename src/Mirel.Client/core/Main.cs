@@ -20,7 +20,19 @@ public sealed class Main : Behaviour
 
     protected override void OnCreate()
     {
-        var engine = Engine!;
+        try
+        {
+            Boot(Engine!);
+        }
+        catch (StartupException failure)
+        {
+            Engine!.Fail(failure.Message);
+        }
+    }
+
+    /// <summary>The start-up sequence of the boot component, in its fixed order.</summary>
+    private void Boot(GameEngine engine)
+    {
         KavoSDKInterface.instance.OnInit();
         Logger.Debug("-------- Main Init ----------");
         engine.Screen.NeverSleep = true;
@@ -60,8 +72,15 @@ public sealed class Main : Behaviour
 
     protected override void OnUpdate()
     {
-        StateMachine.instance.activeState?.OnUpdate();
-        VersionHelper.instance.OnUpdate();
+        try
+        {
+            StateMachine.instance.activeState?.OnUpdate();
+            VersionHelper.instance.OnUpdate();
+        }
+        catch (StartupException failure)
+        {
+            Engine!.Fail(failure.Message);
+        }
     }
 
     protected override void OnFixedUpdate() => Global.OnFixedUpdate();
