@@ -874,6 +874,7 @@ HorizontalWrapMode = {
 
 ---A sprite drawn over the rectangle, stretched or sliced; without a sprite, a plain quad of its colour.
 ---@class Image : Graphic
+---@field FillAmount number The shown fraction of a filled image, from 0 to 1.
 ---@field MainTexture Texture? (read-only)
 ---@field PixelsPerUnit number (read-only) Sprite pixels per canvas unit.
 ---@field PreferredHeight number (read-only)
@@ -892,6 +893,8 @@ ImageType = {
     Simple = 0,
     ---Nine pieces: the sprite's border keeps its size and the middle stretches.
     Sliced = 1,
+    ---The sprite shown from its left edge up to the fill amount of its width.
+    Filled = 2,
 }
 
 ---The input state of the current frame, built from the window's events (or events posted by hand) at the start of each frame. Positions are in window pixels from the lower left.
@@ -1241,9 +1244,13 @@ function Logger.Warning(msg) end
 ---The boot component of the scene "Main": it turns the engine's calls into the start-up sequence and forwards them to the active start-up state and to Global.
 ---@class Main : Behaviour
 ---@field TargetFrameRate integer (static, read-only) The frame rate the game paces itself to.
+---@field destroyPreload UpdateCodeAndResources? (static) The update screen that registered itself, to be removed once the game has taken over.
 ---@field main Main? (static, read-only)
 ---@overload fun(): Main
 Main = {}
+
+---Destroys the registered update screen, when it still exists, and forgets it.
+function Main.DestroyPreloadGameObject() end
 
 ---A shader with values for its properties and a set of keywords. A value the material lacks comes from the renderer's property block before it, and from the global values after it.
 ---@class Material : EngineObject
@@ -2424,6 +2431,13 @@ function ShaderProperty.NameOf(id) end
 ---@return integer
 function ShaderProperty.ToId(name) end
 
+---A bar that shows a value from 0 to 1 by stretching its fill rectangle from the left edge of its own rectangle: the fill's right anchor is the value.
+---@class Slider : Behaviour
+---@field FillRect UIRect? The rectangle that grows with the value; its left anchor stays at 0.
+---@field Value number The value shown, kept within 0 and 1; a value that is not a number counts as 0.
+---@overload fun(): Slider
+Slider = {}
+
 ---A rectangle of a texture shown as an image: its place in the texture in pixels (from the lower left), the border that stays unstretched when the image is sliced (left, bottom, right, top, in pixels), its pivot and how many of its pixels make one unit. The texture belongs to whoever made it; the sprite only refers to it.
 ---@class Sprite : EngineObject
 ---@field Border Vector4 (read-only) Left, bottom, right and top border in pixels.
@@ -2775,6 +2789,95 @@ function UICharInfo:Deconstruct() end
 ---@return boolean
 function UICharInfo:Equals(other) end
 
+---The pointer listener of a UI object: turns the event system's pointer calls into the handler fields that scripts set (click, press, release, enter, exit, drop, long press and long click), with the conveniences every button shares: a click cool-down shown by a fill image, a press scale, a select effect moved under the clicked object and a one-shot special click. Attached on demand by UIEventListener.Get.
+---@class UIEventListener : Behaviour
+---@field activeClickScale boolean
+---@field clickCd number Seconds after a click during which further clicks are dropped; 0 for none.
+---@field clickScaleValue number
+---@field minLongPressInterval number
+---@field minLongPressTime number
+---@field onBeginDrag fun(go: SceneObject?, eventData: PointerEventData?)
+---@field onClick fun(go: SceneObject?, eventData: PointerEventData?)
+---@field onDown fun(go: SceneObject?, eventData: PointerEventData?)
+---@field onDrag fun(go: SceneObject?, eventData: PointerEventData?)
+---@field onDrop fun(go: SceneObject?, eventData: PointerEventData?)
+---@field onEndDrag fun(go: SceneObject?, eventData: PointerEventData?)
+---@field onEnter fun(go: SceneObject?, eventData: PointerEventData?)
+---@field onExit fun(go: SceneObject?, eventData: PointerEventData?)
+---@field onLongClick fun(go: SceneObject?, eventData: PointerEventData?)
+---@field onLongPress fun(go: SceneObject?, eventData: PointerEventData?) Called when a press becomes long, then every UIEventListener.minLongPressInterval seconds while held.
+---@field onSelect fun(go: SceneObject?, eventData: PointerEventData?) Held for the scripts; the listener never calls it.
+---@field onUp fun(go: SceneObject?, eventData: PointerEventData?)
+---@field onUpdateSelect fun(go: SceneObject?, eventData: PointerEventData?) Held for the scripts; the listener never calls it.
+---@field specOnClick fun(go: SceneObject?, eventData: PointerEventData?) A click that runs once, after UIEventListener.onClick. While armed, drags are held back. Set from inside its own call, the new value becomes the next armed special click.
+---@overload fun(): UIEventListener
+UIEventListener = {}
+
+---Activates the select effect and moves it under this object, first or last by UIEventListener.end.
+function UIEventListener:BindSelectEffect() end
+
+---Stops a long press and empties every handler but UIEventListener.onDrop and the special click.
+function UIEventListener:Clear() end
+
+---The object's listener, a plain one added when it has none.
+---@param go SceneObject?
+---@return UIEventListener?
+---@overload fun(go: SceneObject?, drag: boolean): UIEventListener?
+---@overload fun(go: SceneObject?, drag: boolean, scroll: boolean): UIEventListener?
+---@overload fun(go: SceneObject?, cd: number, cdImg: Image?): UIEventListener?
+---@overload fun(go: SceneObject?, drag: boolean, scroll: boolean, cd: number, cdImg: Image?): UIEventListener?
+function UIEventListener.Get(go) end
+
+---@param eventData PointerEventData?
+function UIEventListener:OnDrop(eventData) end
+
+---A click, unless the drag moved the object, the press was long, or the cool-down runs.
+---@param eventData PointerEventData?
+function UIEventListener:OnPointerClick(eventData) end
+
+---@param eventData PointerEventData?
+function UIEventListener:OnPointerDown(eventData) end
+
+---@param eventData PointerEventData?
+function UIEventListener:OnPointerEnter(eventData) end
+
+---Leaving stops the repeats; a running long-press countdown goes on.
+---@param eventData PointerEventData?
+function UIEventListener:OnPointerExit(eventData) end
+
+---@param eventData PointerEventData?
+function UIEventListener:OnPointerUp(eventData) end
+
+---A pointer listener that also reports drags, and that cancels the click when the drag moved the object itself (a dragged window, a list item that scrolled) by UIEventListenerDrag.m_min_drag or more.
+---@class UIEventListenerDrag : UIEventListener
+---@overload fun(): UIEventListenerDrag
+UIEventListenerDrag = {}
+
+---@param eventData PointerEventData?
+function UIEventListenerDrag:OnBeginDrag(eventData) end
+
+---While a special click is armed an ongoing drag ends here.
+---@param eventData PointerEventData?
+function UIEventListenerDrag:OnDrag(eventData) end
+
+---@param eventData PointerEventData?
+function UIEventListenerDrag:OnEndDrag(eventData) end
+
+---The listener of an item inside a scroll view: its drags go on to the scroll view, so the items can be clicked and the list still scrolled by dragging on them. While a special click is armed the scroll view is switched off, so the list cannot move.
+---@class UIEventListenerScrollRect : UIEventListenerDrag
+---@field scroll Behaviour? The scroll view that receives the drags; without one only the drags are reported.
+---@overload fun(): UIEventListenerScrollRect
+UIEventListenerScrollRect = {}
+
+---@param eventData PointerEventData?
+function UIEventListenerScrollRect:OnBeginDrag(eventData) end
+
+---@param eventData PointerEventData?
+function UIEventListenerScrollRect:OnDrag(eventData) end
+
+---@param eventData PointerEventData?
+function UIEventListenerScrollRect:OnEndDrag(eventData) end
+
 ---The UI root: a template cloned once at start-up and kept across scene loads, its canvas, scaler, UI camera and three display roots, the UI event system, and small conveniences for the scripts.
 ---@class UIHelper
 ---@field eventSystem EventSystem? (static)
@@ -2824,6 +2927,17 @@ function UIHelper.FindTransform(go, name) end
 ---@return SceneObject?
 ---@overload fun(source: EngineObject?): SceneObject?
 function UIHelper.Instantiate(template) end
+
+---The pointer listener of the named child of parent; null without a parent.
+---@param parent SceneObject?
+---@param name string
+---@return UIEventListener?
+---@overload fun(go: SceneObject?): UIEventListener?
+---@overload fun(go: SceneObject?, drag: boolean): UIEventListener?
+---@overload fun(go: SceneObject?, drag: boolean, scroll: boolean): UIEventListener?
+---@overload fun(go: SceneObject?, drag: boolean, scroll: boolean, cd: number): UIEventListener?
+---@overload fun(go: SceneObject?, drag: boolean, scroll: boolean, cd: number, cdImg: Image?): UIEventListener?
+function UIHelper.Register(parent, name) end
 
 ---@param bundleName string
 function UIHelper.ReleaseIcon(bundleName) end
@@ -2955,6 +3069,37 @@ function UISystem.Of(engine) end
 ---@overload fun(position: Vector3, color: Color?, uv0: Vector2): UIVertex
 UIVertex = {}
 
+---The screen shown while the client checks versions and downloads scripts and bundles: a progress panel, a new-package panel, a network-error panel, a permission panel and a refresh button. It decides nothing: the update flow tells it what to show, every frame, and only a change redraws it. The scripts remove it once the game has taken over (Utility.DestroyPreLoad).
+---@class UpdateCodeAndResources : Behaviour
+---@field instance UpdateCodeAndResources? (static, read-only) The screen that started last; null when none lives.
+---@field state integer (read-only)
+---@overload fun(): UpdateCodeAndResources
+UpdateCodeAndResources = {}
+
+---@param name string
+---@return SceneObject?
+---@overload fun(self: UpdateCodeAndResources, go: SceneObject?, name: string): SceneObject?
+function UpdateCodeAndResources:Find(name) end
+
+---@param go SceneObject?
+---@param name string
+---@return UIEventListener?
+---@overload fun(self: UpdateCodeAndResources, go: SceneObject?): UIEventListener?
+function UpdateCodeAndResources:Register(go, name) end
+
+---Hides the progress, package, error and tips panels.
+function UpdateCodeAndResources:Reset() end
+
+---Shows screenState on the living screen, when it differs from what it shows.
+---@param screenState integer
+function UpdateCodeAndResources.SetState(screenState) end
+
+---Shows the permission panel.
+function UpdateCodeAndResources.ShowTips() end
+
+---@param screenState integer
+function UpdateCodeAndResources:UpdateState(screenState) end
+
 ---The static facade through which the scripts reach the frame: one class, a file per family. Every member runs on the main thread and is null-tolerant: a missing object or an empty name gives a neutral result.
 ---@class Utility
 ---@field fps integer (static, read-only) Frames counted in the last full second.
@@ -3075,6 +3220,9 @@ function Utility.CurDateTimeSubtractDetail(year, month, day, hour, min, sec) end
 ---@param d2 DateTime?
 ---@return TimeSpan?
 function Utility.DateTimeSubtract(d1, d2) end
+
+---Removes the update screen once the game has taken over.
+function Utility.DestroyPreLoad() end
 
 ---@param handle fun(obj: any)
 function Utility.DownLoadResByAll(handle) end

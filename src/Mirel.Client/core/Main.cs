@@ -14,9 +14,26 @@ public sealed class Main : Behaviour
     public const int TargetFrameRate = 40;
 
     private static Main? ms_main;
+    private static UpdateCodeAndResources? ms_destroy_preload;
     private long m_pauseTick;
 
     public static Main? main => ms_main;
+
+    /// <summary>The update screen that registered itself, to be removed once the game has taken over.</summary>
+    public static UpdateCodeAndResources? destroyPreload
+    {
+        get => ms_destroy_preload;
+        [NotBound]
+        set => ms_destroy_preload = value;
+    }
+
+    /// <summary>Destroys the registered update screen, when it still exists, and forgets it.</summary>
+    public static void DestroyPreloadGameObject()
+    {
+        if (ms_destroy_preload is { IsAlive: true } screen)
+            screen.destroy = true;
+        ms_destroy_preload = null;
+    }
 
     protected override void OnCreate()
     {
@@ -55,6 +72,7 @@ public sealed class Main : Behaviour
         GameSetup.instance.Load(package);
         CHelper.Initialize(package, engine.DataFolder
             ?? throw new StartupException("no data folder was given; start the client with one"));
+        Httper.Start(this);
         HttperLimitSpeed.instance.Start();
         StateMachine.instance.Initialize();
         if (!GameSetup.instance.platform)
@@ -74,6 +92,7 @@ public sealed class Main : Behaviour
     {
         try
         {
+            Httper.Loop();
             StateMachine.instance.activeState?.OnUpdate();
             VersionHelper.instance.OnUpdate();
         }

@@ -121,6 +121,22 @@ public static class UIHelper
 
     public static SceneObject? FindGameObject(SceneObject? go, string name) => Utility.FindGameObject(go, name);
 
+    /// <summary>The pointer listener of the named child of <paramref name="parent"/>; null without a parent.</summary>
+    public static UIEventListener? Register(SceneObject? parent, string name) =>
+        parent is null ? null : Register(FindGameObject(parent, name));
+
+    /// <summary>The object's pointer listener, added when missing; null without an object.</summary>
+    public static UIEventListener? Register(SceneObject? go) => UIEventListener.Get(go);
+
+    public static UIEventListener? Register(SceneObject? go, bool drag) => UIEventListener.Get(go, drag);
+
+    public static UIEventListener? Register(SceneObject? go, bool drag, bool scroll) => UIEventListener.Get(go, drag, scroll);
+
+    public static UIEventListener? Register(SceneObject? go, bool drag, bool scroll, float cd) => UIEventListener.Get(go, drag, scroll, cd, null);
+
+    public static UIEventListener? Register(SceneObject? go, bool drag, bool scroll, float cd, Image? cdImg) =>
+        UIEventListener.Get(go, drag, scroll, cd, cdImg);
+
     /// <summary>Clones a template under a parent, active, at the parent's origin and on the parent's layer.</summary>
     public static SceneObject? AddChildGameObject(SceneObject? parent, Template? template)
     {
