@@ -310,7 +310,8 @@ public sealed class ParticleSystem : Behaviour
                 Emit(bursts[i].Count);
         }
         _emitCarry += MathF.Max(Emission.RateOverTime, 0f) * (to - from);
-        var whole = (int)_emitCarry;
+        // A rate times a frame time falls a hair short of a whole number often enough to lose a particle.
+        var whole = (int)(_emitCarry + 0.0001f);
         _emitCarry -= whole;
         Emit(whole);
     }
