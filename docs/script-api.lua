@@ -166,6 +166,27 @@ function Behaviour:StopAllRoutines() end
 ---@param routine Routine?
 function Behaviour:StopRoutine(routine) end
 
+---Makes what is brighter than BloomEffect.Threshold glow into its surroundings: the bright part is cut out at half size, halved again level by level, then added back up the levels and over the picture.
+---@class BloomEffect : ImageEffect
+---@field Intensity number
+---@field Iterations integer Levels of halving, 1 to BloomEffect.MostIterations: more levels spread the glow wider.
+---@field MostIterations integer (static, read-only)
+---@field ShaderName string (static, read-only)
+---@field SoftKnee number How softly the glow sets in below the threshold: 0 cuts hard, 1 eases in from 0.
+---@field Threshold number Brightness (the largest of red, green and blue) from which a pixel glows.
+---@field Tint Color?
+---@overload fun(): BloomEffect
+BloomEffect = {}
+
+---Softens the whole picture: a copy at a reduced size is blurred across and then down with a nine-tap Gaussian, BlurEffect.Iterations times, and stretched back over the picture.
+---@class BlurEffect : ImageEffect
+---@field Downsample integer Halvings of the size the blur works at, 0 to 3: each makes it cheaper and wider.
+---@field Iterations integer Rounds of blurring across and down, 1 to 8.
+---@field ShaderName string (static, read-only)
+---@field Spread number Distance between taps, in pixels of the reduced size.
+---@overload fun(): BlurEffect
+BlurEffect = {}
+
 ---An axis-aligned box by its centre and half-size.
 ---@class Bounds
 ---@field Center Vector3
@@ -645,6 +666,17 @@ Crc = {}
 ---@return integer
 function Crc.GetCrc(text) end
 
+---What a director does when its time reaches the timeline's end.
+---@enum DirectorWrapMode
+DirectorWrapMode = {
+    ---Stays on the last moment, still playing, until stopped.
+    Hold = 0,
+    ---Starts again from the beginning.
+    Loop = 1,
+    ---Stops, which ends every clip and the graph.
+    None = 2,
+}
+
 ---Anything the engine owns and can destroy: scene objects, components and assets. After destruction the object stays a valid reference that answers EngineObject.IsAlive false; members that need the live object throw ObjectNotAliveException.
 ---@class EngineObject
 ---@field InstanceId integer (read-only) Unique among all objects of this process, never reused.
@@ -872,6 +904,14 @@ HorizontalWrapMode = {
     Overflow = 1,
 }
 
+---A behaviour on a renderer's object that hears when the renderer comes into some camera's view and when it leaves the view of every camera. Told once a frame, after all cameras have drawn; a renderer that is switched off while seen counts as leaving the view.
+---@class IVisibilityReceiver
+IVisibilityReceiver = {}
+
+function IVisibilityReceiver:OnBecameInvisible() end
+
+function IVisibilityReceiver:OnBecameVisible() end
+
 ---A sprite drawn over the rectangle, stretched or sliced; without a sprite, a plain quad of its colour.
 ---@class Image : Graphic
 ---@field FillAmount number The shown fraction of a filled image, from 0 to 1.
@@ -886,6 +926,11 @@ Image = {}
 
 ---Sizes the rectangle to the sprite's own size.
 function Image:SetNativeSize() end
+
+---A step of a camera's picture: placed on the camera's object, it is given the image the camera drew and writes its result, after the buffers before image effects and before those after them. The effects of a camera run in the order of its components, each reading what the one before wrote; a camera with an enabled effect draws into a texture of its own, so that the image can be read. Switching an effect off takes it out of the picture at once.
+---@class ImageEffect : Behaviour
+---@field Camera Camera? (read-only) The camera whose picture this effect works on; null when its object has none.
+ImageEffect = {}
 
 ---@enum ImageType
 ImageType = {
@@ -1375,6 +1420,26 @@ MeshFilter = {}
 ---@overload fun(): MeshRenderer
 MeshRenderer = {}
 
+---Draws an outline around every object with an enabled OutlineHighlight: their renderers are drawn flat in the highlight's colour into a mask, and each pixel outside the mask within OutlineEffect.Width pixels of it takes the colour. The outline shows through whatever stands in front.
+---@class OutlineEffect : ImageEffect
+---@field ShaderName string (static, read-only)
+---@field WidestOutline integer (static, read-only)
+---@field Width integer Pixels the outline reaches out from the object, 1 to OutlineEffect.WidestOutline.
+---@overload fun(): OutlineEffect
+OutlineEffect = {}
+
+---Marks an object, with every renderer below it, for an outline in OutlineHighlight.Color, drawn by the OutlineEffect of each camera that sees it while this component is enabled.
+---@class OutlineHighlight : Behaviour
+---@field Color Color?
+---@overload fun(): OutlineHighlight
+OutlineHighlight = {}
+
+---Outlines the object in color from now on, until OutlineHighlight.Off.
+---@param color Color?
+function OutlineHighlight:ConstantOn(color) end
+
+function OutlineHighlight:Off() end
+
 ---The package: one zip file holding the files that "!assets/" paths name, the built-in resources read by name as bytes, the bundle of the scenes in its scene list, and its layer names. Safe to read from any thread.
 ---@class Package
 ---@field AssetsRoot string (read-only) The root that paths into the package begin with: the file's path and "!assets/".
@@ -1401,6 +1466,116 @@ function Package:HasBuiltIn(name) end
 ---@param name string
 ---@return string
 function Package:LoadBuiltIn(name) end
+
+---Which scale of the system's object reaches its particles.
+---@enum ParticleScalingMode
+ParticleScalingMode = {
+    ---The whole scale in the world, parents included: positions, speeds and sizes.
+    Hierarchy = 0,
+    ---Only the object's own local scale, whatever its parents: positions, speeds and sizes.
+    Local = 1,
+    ---The world scale shapes the emitter alone; speeds and sizes stay as set.
+    Shape = 2,
+}
+
+---The volume particles start in and the way they head off.
+---@enum ParticleShapeKind
+ParticleShapeKind = {
+    ---From the object's origin, straight along its forward axis.
+    Point = 0,
+    ---From inside a ball, outward from its centre.
+    Sphere = 1,
+    ---From a disc facing forward, spreading up to the cone's angle from the forward axis.
+    Cone = 2,
+    ---From inside a box, along the forward axis.
+    Box = 3,
+}
+
+---Where live particles are kept: moving with the system's object, or left where they were emitted.
+---@enum ParticleSimulationSpace
+ParticleSimulationSpace = {
+    Local = 0,
+    World = 1,
+}
+
+---Emits and moves particles: a steady rate and bursts over cycles of ParticleSystem.Duration seconds, each particle starting with the start values and shaded over its life by the colour and size keys. Particles are stepped once a frame with animation, on scaled time; a ParticleSystemRenderer on the same object draws them. The scale of the object reaches particles as ParticleSystem.ScalingMode says, when they are emitted, so scaling and then restarting a system is how an effect is made bigger.
+---@class ParticleSystem : Behaviour
+---@field Duration number Seconds of one cycle of emission.
+---@field Gravity number (static, read-only) Metres a second squared of a gravity modifier of 1, downwards.
+---@field GravityModifier number How much of ParticleSystem.Gravity pulls the particles.
+---@field IsEmitting boolean (read-only)
+---@field IsPaused boolean (read-only)
+---@field IsPlaying boolean (read-only) Playing and not paused: emitting, or waiting for its last particles to die.
+---@field Looping boolean Starts a new cycle when one ends; otherwise emission ends with the first.
+---@field MaxParticles integer Live particles at most; emission beyond it is dropped.
+---@field ParticleCount integer (read-only)
+---@field PlayOnAwake boolean Starts afresh each time the system is enabled.
+---@field RandomSeed integer Seeds the randomness of shapes; 0 takes a new seed at each restart.
+---@field ScalingMode ParticleScalingMode
+---@field SimulationSpace ParticleSimulationSpace
+---@field StartColor Color?
+---@field StartLifetime number Seconds a particle lives.
+---@field StartRotation number Turn of a particle about the view axis, degrees.
+---@field StartSize number Width and height of a particle, in units.
+---@field StartSpeed number Units a second at which a particle leaves the emitter.
+---@field Time number (read-only) Seconds into the current cycle.
+---@overload fun(): ParticleSystem
+ParticleSystem = {}
+
+---Removes every live particle; emission goes on as it was.
+---@param withChildren? boolean
+function ParticleSystem:Clear(withChildren) end
+
+---Holds every particle where it is until the next ParticleSystem.Play.
+---@param withChildren? boolean
+function ParticleSystem:Pause(withChildren) end
+
+---Starts, or goes on after a pause; a system that plays already is left as it is.
+---@param withChildren? boolean
+function ParticleSystem:Play(withChildren) end
+
+---Runs the system seconds ahead at once and leaves it paused; with restart it first goes back to the start of its first cycle with no particles. Simulate(0, true, true) then ParticleSystem.Play is how an effect restarts.
+---@param seconds number
+---@param withChildren? boolean
+---@param restart? boolean
+function ParticleSystem:Simulate(seconds, withChildren, restart) end
+
+---Ends emission; live particles finish their lives unless clear takes them at once.
+---@param withChildren? boolean
+---@param clear? boolean
+function ParticleSystem:Stop(withChildren, clear) end
+
+---Draws the particles of the ParticleSystem on its object as quads that face whichever camera looks at them: each corner carries its offset from the particle's centre, and the shader lays it out in view space. The mesh is rebuilt only in frames in which the particles changed, into storage kept from frame to frame. Without a material of its own it draws with the stock particle shader; under a canvas on the UI layer it is drawn by the UI camera like any renderer, and its material's clipping rectangle ("_Active", "_MinX", "_MinY", "_MaxX", "_MaxY", in world units) cuts what lies outside a mask.
+---@class ParticleSystemRenderer : Renderer
+---@field Bounds Bounds? (read-only)
+---@field DefaultShaderName string (static, read-only)
+---@overload fun(): ParticleSystemRenderer
+ParticleSystemRenderer = {}
+
+---Plays a TimelineAsset on scaled time, once a frame after the animators, so that what its animation tracks set is what the frame shows. Each track's output is bound to an object by its stream name, from PlayableDirector.Bindings or by PlayableDirector.SetGenericBinding. Playing builds the graph of custom clips and starts it; stopping ends every clip and the graph and goes back to time 0.
+---@class PlayableDirector : Behaviour
+---@field Duration number (read-only)
+---@field IsPlaying boolean (read-only)
+---@field PlayOnAwake boolean Starts playing each time the director is enabled.
+---@field Time number Seconds from the timeline's start; setting it moves there at the next evaluation.
+---@field WrapMode DirectorWrapMode
+---@overload fun(): PlayableDirector
+PlayableDirector = {}
+
+---Holds the time; clips inside it are paused and play on at the next PlayableDirector.Play.
+function PlayableDirector:Pause() end
+
+---Starts or goes on playing from PlayableDirector.Time; nothing without a timeline.
+function PlayableDirector:Play() end
+
+---Binds the output of the first track of that stream name; false when the timeline has none.
+---@param streamName string
+---@param target SceneObject?
+---@return boolean
+function PlayableDirector:SetBinding(streamName, target) end
+
+---Ends every clip and the graph, and goes back to the start.
+function PlayableDirector:Stop() end
 
 ---One pointer's state as the event system hands it to handlers: where it is and was pressed, what it is over, what it pressed and drags, and whether it is dragging. Positions are window pixels from the lower left.
 ---@class PointerEventData
