@@ -1701,7 +1701,6 @@ function ResPackHelper:SetFinishDownLoadType(type) end
 
 ---The asset manager: one Loader per bundle, counted references, manifest dependencies loaded before delivery, at most eight loads at a time from the per-frame step, and unloading when the last reference goes. It also reads the enciphered local files that scripts and tables come from.
 ---@class ResourceCenter
----@field secretKey string (static, read-only) The key string of the enciphered local files, a setting of the build.
 ---@overload fun(): ResourceCenter
 ResourceCenter = {}
 
@@ -1774,13 +1773,13 @@ function ResourceCenter:OnUpdate() end
 ---@return string
 function ResourceCenter.ReadFile(fileName) end
 
----Drops one reference of the bundle and of the dependencies its requests took; unloads at zero or when forced.
+---Drops one reference of the bundle and of the dependencies that one of its requests took; unloads at zero or when forced. A request that took no dependency references (a first icon, atlas or sound request) gives none back.
 ---@param name string
 ---@param force boolean
 ---@return boolean
 function ResourceCenter:Release(name, force) end
 
----Destroys every finished loader and empties every list.
+---Destroys every loader and empties every list; a bundle still loading is unloaded as soon as its load ends, and no waiting callback is called.
 function ResourceCenter:ReleaseAll() end
 
 ---@param name string
