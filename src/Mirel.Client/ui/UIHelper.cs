@@ -60,10 +60,16 @@ public static class UIHelper
         set => ms_eventSystem = value;
     }
 
-    /// <summary>Loads the UI root template and builds the root from it, then calls <paramref name="handle"/>.</summary>
+    /// <summary>
+    /// Loads the UI root template and builds the root from it, then calls <paramref name="handle"/>. Without a
+    /// root nothing can be shown and the scripts cannot start, so a missing or unreadable one ends the start.
+    /// </summary>
     [NotBound]
-    public static void Initialize(Action? handle) =>
-        ResourceCenter.instance.Apply(Setup.uiRootPath, asset => Build(asset, handle), AssetType.TypeNormal, true);
+    public static void Initialize(Action? handle)
+    {
+        if (!ResourceCenter.instance.Apply(Setup.uiRootPath, asset => Build(asset, handle), AssetType.TypeNormal, true))
+            Fail($"the package has no UI root bundle {Setup.uiRootPath}; pack the content again");
+    }
 
     /// <summary>Switches the UI camera between its orthographic and perspective modes.</summary>
     [NotBound]
@@ -139,10 +145,17 @@ public static class UIHelper
 
     public static void SetUIAlpha(SceneObject? go, float alpha) => Utility.SetUIAlpha(go, alpha);
 
+    private static string AssetName => Setup.uiRootPath[(Setup.uiRootPath.LastIndexOf('/') + 1)..];
+
+    private static void Fail(string reason) => GameEngine.Current?.Fail(reason);
+
     private static void Build(EngineObject? asset, Action? handle)
     {
         if (asset is not Template template || Instantiate(template) is not { } clone)
+        {
+            Fail($"the UI root bundle {Setup.uiRootPath} holds no template \"{AssetName}\"; the package is damaged, install it again");
             return;
+        }
         GameEngine.Current?.Scenes.KeepAcrossLoads(clone);
         ms_ui_root = clone.Transform;
         ms_ui_root_canvas = Utility.FindTransform(clone, "Canvas");
