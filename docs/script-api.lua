@@ -3125,6 +3125,16 @@ function Utility.FindTransform(go, name) end
 ---@return boolean succ
 function Utility.GetAsyncLoadFile(fileName) end
 
+---The major version of the content server's record; 0 before it has arrived.
+---@return integer
+function Utility.GetCurVerMajor() end
+
+---@return integer
+function Utility.GetCurVerMinor() end
+
+---@return integer
+function Utility.GetCurVerSvn() end
+
 ---@param type integer
 ---@return integer
 function Utility.GetDownLoadSizeByType(type) end
