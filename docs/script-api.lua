@@ -1883,7 +1883,6 @@ function ResPackHelper:SetFinishDownLoadType(type) end
 
 ---The asset manager: one Loader per bundle, counted references, manifest dependencies loaded before delivery, at most eight loads at a time from the per-frame step, and unloading when the last reference goes. It also reads the enciphered local files that scripts and tables come from.
 ---@class ResourceCenter
----@field secretKey string (static, read-only) The key string of the enciphered local files, a setting of the build.
 ---@overload fun(): ResourceCenter
 ResourceCenter = {}
 
@@ -1956,13 +1955,13 @@ function ResourceCenter:OnUpdate() end
 ---@return string
 function ResourceCenter.ReadFile(fileName) end
 
----Drops one reference of the bundle and of the dependencies its requests took; unloads at zero or when forced.
+---Drops one reference of the bundle and of the dependencies that one of its requests took; unloads at zero or when forced. A request that took no dependency references (a first icon, atlas or sound request) gives none back.
 ---@param name string
 ---@param force boolean
 ---@return boolean
 function ResourceCenter:Release(name, force) end
 
----Destroys every finished loader and empties every list.
+---Destroys every loader and empties every list; a bundle still loading is unloaded as soon as its load ends, and no waiting callback is called.
 function ResourceCenter:ReleaseAll() end
 
 ---@param name string
@@ -3449,6 +3448,16 @@ function Utility.FindTransform(go, name) end
 ---@return boolean succ
 function Utility.GetAsyncLoadFile(fileName) end
 
+---The major version of the content server's record; 0 before it has arrived.
+---@return integer
+function Utility.GetCurVerMajor() end
+
+---@return integer
+function Utility.GetCurVerMinor() end
+
+---@return integer
+function Utility.GetCurVerSvn() end
+
 ---@param type integer
 ---@return integer
 function Utility.GetDownLoadSizeByType(type) end
@@ -3617,7 +3626,7 @@ function Utility.SetDownLoadSpeed(speed) end
 ---@param type integer
 function Utility.SetFinishDownLoadType(type) end
 
----Moves the whole hierarchy, inactive nodes included, to the layer; nothing when the object is already on it.
+---Moves the whole hierarchy, inactive nodes included, parents first, to the layer; nothing when the object is already on it. Nodes with particles keep a layer they can be seen on: they go to the default layer for the shadow layers above the named ones and for the preview and shadow layers, and take the root's new layer only from the none layer.
 ---@param go SceneObject?
 ---@param layer integer
 function Utility.SetLayer(go, layer) end

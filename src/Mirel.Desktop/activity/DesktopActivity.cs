@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Mirel.Engine;
+using static SDL.SDL3;
 
 namespace Mirel.Desktop;
 
@@ -47,6 +48,11 @@ public sealed class DesktopActivity : IActivity
                     return ActivityCallResult.Failed("there is no window whose clipboard could take the text");
                 window.ClipboardText = arguments.Length > 0 ? arguments[0] as string ?? "" : "";
                 return ActivityCallResult.Ok();
+            case "OpenUrl":
+                // The platform's own opener, started directly and never through a shell.
+                if (arguments.Length == 0 || arguments[0] is not string url)
+                    return ActivityCallResult.Failed("no address was given");
+                return SDL_OpenURL(url) ? ActivityCallResult.Ok() : ActivityCallResult.Failed(SDL_GetError() ?? "the browser did not start");
             case "isNotchScreen":
             case "isSupportAccountCenter":
                 return ActivityCallResult.Ok(false);
