@@ -198,6 +198,13 @@ function Bounds.FromMinMax(min, max) end
 ---@return boolean
 function Bounds:Intersects(other) end
 
+---A box around BoxCollider.Center of BoxCollider.Size, in the object's own space.
+---@class BoxCollider : Collider
+---@field Center Vector3
+---@field Size Vector3
+---@overload fun(): BoxCollider
+BoxCollider = {}
+
 ---A bundle load in progress: the file is read and parsed off the main thread, and the bundle is made on the main thread in a later frame. A routine can yield it; BundleRequest.Bundle is null when the file is missing or damaged (the log says why).
 ---@class BundleRequest
 ---@field Bundle Bundle? (read-only)
@@ -450,6 +457,15 @@ CanvasUpdate = {
     PreRender = 3,
 }
 
+---A capsule around CapsuleCollider.Center: a cylinder of CapsuleCollider.Radius with half-balls at its ends, CapsuleCollider.Height long from tip to tip along CapsuleCollider.Direction. A height below twice the radius makes a ball. The radius grows with the larger scale across the axis, the length with the scale along it.
+---@class CapsuleCollider : Collider
+---@field Center Vector3
+---@field Direction integer
+---@field Height number
+---@field Radius number
+---@overload fun(): CapsuleCollider
+CapsuleCollider = {}
+
 ---The process's clock, synchronised to the game server by the scripts and stepped once a frame in the game state. Calendar conversions go from universal to local time; Clock.GetSeconds does not.
 ---@class Clock
 ---@field currentDateTime DateTime? (static, read-only) The server time as a local date and time.
@@ -520,6 +536,20 @@ function CodePackHelper:GetFileName(crc) end
 ---@param name integer
 ---@return integer
 function CodePackHelper:GetSize(name) end
+
+---A shape on an object that rays hit and that takes part in trigger events. A trigger collider reports the colliders that enter and leave it to the behaviours of both objects (Behaviour.OnTriggerEnter) and is passed through by ray casts unless they ask for triggers; a solid one stops rays. A collider is in its scene's queries while it is enabled on an active object; neither needs a Rigidbody.
+---@class Collider : Behaviour
+---@field AttachedRigidbody Rigidbody? (read-only) The rigid body the collider belongs to: the first on its object or an ancestor.
+---@field Bounds Bounds? (read-only) The world-space box that holds the shape.
+---@field IsTrigger boolean
+Collider = {}
+
+---Casts a ray against this collider alone, whatever its layer and trigger setting.
+---@param ray Ray?
+---@param maxDistance number
+---@return boolean
+---@return RaycastHit? hit
+function Collider:Raycast(ray, maxDistance) end
 
 ---An RGBA colour of 32-bit floats; components are not clamped.
 ---@class Color
@@ -1336,6 +1366,12 @@ function MaterialPropertyBlock:SetTexture(name, value) end
 ---@overload fun(self: MaterialPropertyBlock, id: integer, value: Vector4)
 function MaterialPropertyBlock:SetVector(name, value) end
 
+---The triangles of a mesh as a surface that rays hit from either side: ground, walls, terrain. Its triangles are indexed once per mesh version, so a ray costs about the logarithm of the triangle count. In trigger events it meets the convex shapes (boxes, spheres, capsules); two mesh colliders never touch each other.
+---@class MeshCollider : Collider
+---@field SharedMesh Mesh? The mesh whose triangles make the surface; the mesh belongs to whoever made it.
+---@overload fun(): MeshCollider
+MeshCollider = {}
+
 ---Holds the mesh that the object's MeshRenderer draws; the mesh belongs to whoever made it.
 ---@class MeshFilter : Component
 ---@field Mesh Mesh?
@@ -1374,6 +1410,22 @@ function Package:HasBuiltIn(name) end
 ---@param name string
 ---@return string
 function Package:LoadBuiltIn(name) end
+
+---Ray casts against the colliders of the running engine's scenes. A layer mask has bit n set for layer n; trigger colliders are passed through unless Physics.QueriesHitTriggers is set.
+---@class Physics
+---@field AllLayers integer (static, read-only) Every layer.
+---@field QueriesHitTriggers boolean (static) Whether ray casts stop at trigger colliders too; off by default, so a volume does not hide the ground.
+Physics = {}
+
+---The nearest collider on the mask's layers that the ray meets within maxDistance.
+---@param ray Ray?
+---@param maxDistance number
+---@param layerMask integer
+---@return boolean
+---@return RaycastHit? hit
+---@overload fun(ray: Ray?): boolean, RaycastHit?
+---@overload fun(origin: Vector3, direction: Vector3, maxDistance: number, layerMask: integer): boolean, RaycastHit?
+function Physics.Raycast(ray, maxDistance, layerMask) end
 
 ---One pointer's state as the event system hands it to handlers: where it is and was pressed, what it is over, what it pressed and drags, and whether it is dragging. Positions are window pixels from the lower left.
 ---@class PointerEventData
@@ -1504,6 +1556,21 @@ function Ray:Equals(other) end
 ---@param distance number
 ---@return Vector3
 function Ray:GetPoint(distance) end
+
+---Where a ray met a collider: the point, the surface normal there, the distance along the ray.
+---@class RaycastHit
+---@field Collider Collider? (read-only)
+---@field Distance number (read-only)
+---@field Normal Vector3 (read-only) Unit normal of the surface that was hit, facing the ray's origin.
+---@field Point Vector3 (read-only)
+---@field Transform Transform? (read-only) The transform of the object that was hit, or null for an empty hit.
+---@field TriangleIndex integer (read-only) The triangle of a mesh collider that was hit; -1 for the other shapes.
+---@overload fun(): RaycastHit
+RaycastHit = {}
+
+---@param other RaycastHit?
+---@return boolean
+function RaycastHit:Equals(other) end
 
 ---A graphic under a pointer, with what orders it against the others: its canvas's order and its depth.
 ---@class RaycastResult
@@ -1778,6 +1845,14 @@ function ResourceSplitManager:GetSplitName(name) end
 
 ---Reads the split map from the local files, replacing what was known.
 function ResourceSplitManager:LoadResSplitMap() end
+
+---Marks an object and its children as one body for trigger events: colliders of the same body never report each other, and the body's own object hears of the events of all its colliders. The engine simulates no forces, so a body moves only when something moves its transform; the switches record how a body is meant to behave for the components that read them.
+---@class Rigidbody : Component
+---@field FreezeRotation boolean Collisions do not turn the body.
+---@field IsKinematic boolean Moved by its transform alone, never by forces.
+---@field UseGravity boolean
+---@overload fun(): Rigidbody
+Rigidbody = {}
 
 ---A routine spread over frames. It yields null to wait a frame, a WaitSeconds, anything IWaitable (such as a load in progress), another Routine, or a nested enumerator.
 ---@class Routine
@@ -2403,6 +2478,13 @@ function ShaderProperty.NameOf(id) end
 ---@param name string
 ---@return integer
 function ShaderProperty.ToId(name) end
+
+---A ball around SphereCollider.Center; its radius grows with the largest scale of the object.
+---@class SphereCollider : Collider
+---@field Center Vector3
+---@field Radius number
+---@overload fun(): SphereCollider
+SphereCollider = {}
 
 ---A rectangle of a texture shown as an image: its place in the texture in pixels (from the lower left), the border that stays unstretched when the image is sliced (left, bottom, right, top, in pixels), its pivot and how many of its pixels make one unit. The texture belongs to whoever made it; the sprite only refers to it.
 ---@class Sprite : EngineObject
