@@ -137,10 +137,39 @@ function AsyncLoadFiles:Clear() end
 ---@return boolean succ
 function AsyncLoadFiles:GetAsyncLoadFile(fileName) end
 
----A sound file as content holds it, WAV or Ogg bytes; the audio layer decodes it.
----@class AudioData : EngineObject
----@field Format integer (read-only)
-AudioData = {}
+---A sound decoded into interleaved float samples at its own rate; sources play it resampled to the output's rate. Content's WAV and Ogg files load as clips. The samples are shared with the mixer, which keeps playing a clip destroyed under it only until its source notices, at the end of the frame.
+---@class AudioClip : EngineObject
+---@field Channels integer (read-only)
+---@field Frequency integer (read-only) Frames a second.
+---@field Length number (read-only) Seconds the clip lasts at pitch 1.
+---@field Samples integer (read-only) Frames in the clip: samples per channel.
+AudioClip = {}
+
+---Where the game hears from, usually on the main camera: spatial sources fade with their distance from it and pan to the side they are on. The listener switched on last is the one in use. AudioListener.Volume is the gain over every sound of the running engine.
+---@class AudioListener : Behaviour
+---@field Volume number (static)
+---@overload fun(): AudioListener
+AudioListener = {}
+
+---Plays a clip on its object: once or looping, at a volume and a pitch, muted or not. With AudioSource.PlayOnAwake it starts when it is switched on; it stops when switched off or destroyed, and when its clip is destroyed. A AudioSource.SpatialBlend above 0 makes it fade with distance from the listener. Changes made while it plays reach the speakers at the end of the frame.
+---@class AudioSource : Behaviour
+---@field Clip AudioClip?
+---@field IsPlaying boolean (read-only) True from AudioSource.Play until the clip ends (never for a loop) or the source is stopped.
+---@field Loop boolean
+---@field MaxDistance number Beyond this distance a spatial source is silent.
+---@field MinDistance number Within this distance of the listener a spatial source plays at full volume; beyond it fades with 1 / distance.
+---@field Mute boolean
+---@field Pitch number Playback speed, which also raises or lowers the tone: 2 plays twice as fast, an octave up.
+---@field PlayOnAwake boolean
+---@field SpatialBlend number 0 plays the same wherever the source is; 1 fades and pans fully by its place relative to the listener.
+---@field Volume number From 0 (silent) to 1 (as recorded); values outside are clamped.
+---@overload fun(): AudioSource
+AudioSource = {}
+
+---Plays the clip from its start, restarting it when it is already playing.
+function AudioSource:Play() end
+
+function AudioSource:Stop() end
 
 ---A component that can be switched on and off and that the engine calls back. Only the steps a subclass overrides cost anything: the engine lists a behaviour for a step just when its type overrides it.
 ---@class Behaviour : Component

@@ -52,7 +52,14 @@ internal sealed class AssetBuilder(AssetSystem system)
             case byte[] bytes:
                 return new TextAsset(entry.Name, bytes);
             case AudioRecord audio:
-                return new AudioData(entry.Name, audio.Format, audio.Bytes);
+                try
+                {
+                    return AudioDecoder.Decode(entry.Name, audio.Format, audio.Bytes);
+                }
+                catch (InvalidDataException undecodable)
+                {
+                    throw ContentException.At(entry.Path, string.Empty, undecodable.Message);
+                }
             case SpriteRecord sprite:
                 if (Find(sprite.Texture, typeof(Texture2D)) is not Texture2D picture)
                     return null;
