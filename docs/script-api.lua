@@ -1413,6 +1413,127 @@ MeshFilter = {}
 ---@overload fun(): MeshRenderer
 MeshRenderer = {}
 
+---Queries of the navigation meshes of the running engine's scenes. An area mask has bit n set for area n; walking a unit of an area costs its area cost, 1 unless set otherwise.
+---@class NavMesh
+---@field AllAreas integer (static, read-only)
+NavMesh = {}
+
+---Fills path with the cheapest way from source to target over the mask's areas, both taken onto the mesh when within a few units of it. False, with an invalid path, when the source is on no mesh.
+---@param sourcePosition Vector3
+---@param targetPosition Vector3
+---@param areaMask integer
+---@param path NavMeshPath?
+---@return boolean
+function NavMesh.CalculatePath(sourcePosition, targetPosition, areaMask, path) end
+
+---@param areaIndex integer
+---@return number
+function NavMesh.GetAreaCost(areaIndex) end
+
+---The nearest point within maxDistance of sourcePosition on an area of the mask.
+---@param sourcePosition Vector3
+---@param maxDistance number
+---@param areaMask integer
+---@return boolean
+---@return NavMeshHit? hit
+function NavMesh.SamplePosition(sourcePosition, maxDistance, areaMask) end
+
+---@param areaIndex integer
+---@param cost number
+function NavMesh.SetAreaCost(areaIndex, cost) end
+
+---Walks its object over the navigation mesh to a destination. A destination set during a frame is planned in the next frame's navigation step, so the path is pending until then. The agent then follows the path's corners, speeding up by NavMeshAgent.Acceleration to NavMeshAgent.Speed, braking ahead of the end with NavMeshAgent.AutoBraking, and stops within NavMeshAgent.StoppingDistance of it; it keeps its feet on the mesh and turns to face where it goes at NavMeshAgent.AngularSpeed. Switching it off forgets the path.
+---@class NavMeshAgent : Behaviour
+---@field Acceleration number Units a second by which the speed grows towards NavMeshAgent.Speed, and shrinks when braking.
+---@field AngularSpeed number Degrees a second the agent turns towards where it walks.
+---@field AreaMask integer The areas the agent may walk, bit n for area n.
+---@field AutoBraking boolean Slows down ahead of the destination so as to stop on it rather than at full speed.
+---@field AutoRepath boolean Plans the path again when a navigation mesh comes or goes; otherwise such a change ends the path.
+---@field Destination Vector3 (read-only)
+---@field HasPath boolean (read-only)
+---@field IsOnNavMesh boolean (read-only) Whether the agent stands within reach of a navigation mesh of its areas.
+---@field IsStopped boolean Holds the agent where it is, keeping its path.
+---@field PathPending boolean (read-only) A destination is set and its path not planned yet.
+---@field PathStatus integer (read-only)
+---@field RemainingDistance number (read-only) Distance left along the path; infinite while the path is pending, 0 without one.
+---@field Speed number Top speed in units a second.
+---@field StoppingDistance number
+---@field UpdateRotation boolean Whether the agent turns its object to face the way it walks.
+---@field Velocity Vector3 (read-only)
+---@overload fun(): NavMeshAgent
+NavMeshAgent = {}
+
+---@param area integer
+---@return number
+function NavMeshAgent:GetAreaCost(area) end
+
+---Copies the path left to walk, from where the agent stands, into path.
+---@param path NavMeshPath?
+function NavMeshAgent:GetPath(path) end
+
+function NavMeshAgent:ResetPath() end
+
+---@param area integer
+---@param cost number
+function NavMeshAgent:SetAreaCost(area, cost) end
+
+---Asks for a path to target, planned in the next navigation step; false when switched off.
+---@param target Vector3
+---@return boolean
+function NavMeshAgent:SetDestination(target) end
+
+---Moves the agent at once to the point of the mesh nearest to position, forgetting its path.
+---@param position Vector3
+---@return boolean
+function NavMeshAgent:Warp(position) end
+
+---A walkable surface: triangles over shared vertices in world space, each of a navigation area from 0 to 31. Triangles that share an edge are neighbours, and paths cross from one to the next only there. Content's navigation meshes load as this; a NavMeshSurface puts one into its scene's queries.
+---@class NavMeshData : EngineObject
+---@field AreaCount integer (static, read-only)
+---@field TriangleCount integer (read-only)
+---@field VertexCount integer (read-only)
+NavMeshData = {}
+
+---A point found on a navigation mesh, its distance from where the search began, and its area as a mask bit.
+---@class NavMeshHit
+---@field Distance number (read-only)
+---@field Hit boolean (read-only)
+---@field Mask integer (read-only)
+---@field Position Vector3 (read-only)
+---@overload fun(): NavMeshHit
+---@overload fun(Position: Vector3, Distance: number, Mask: integer, Hit: boolean): NavMeshHit
+NavMeshHit = {}
+
+---@return Vector3 Position
+---@return number Distance
+---@return integer Mask
+---@return boolean Hit
+function NavMeshHit:Deconstruct() end
+
+---@param other NavMeshHit?
+---@return boolean
+function NavMeshHit:Equals(other) end
+
+---A path as its corners, from the start to the end: straight stretches between them stay on the mesh. The path keeps its corner buffer, so filling it again allocates nothing once it is large enough.
+---@class NavMeshPath
+---@field CornerCount integer (read-only)
+---@field Length number (read-only) The sum of the stretches between the corners.
+---@field Status integer (read-only)
+---@overload fun(): NavMeshPath
+NavMeshPath = {}
+
+function NavMeshPath:ClearCorners() end
+
+---@param index integer
+---@return Vector3
+function NavMeshPath:GetCorner(index) end
+
+---Puts its navigation mesh into the queries of its engine while it is switched on; scenes carry one each.
+---@class NavMeshSurface : Behaviour
+---@field Data NavMeshData?
+---@overload fun(): NavMeshSurface
+NavMeshSurface = {}
+
 ---The package: one zip file holding the files that "!assets/" paths name, the built-in resources read by name as bytes, the bundle of the scenes in its scene list, and its layer names. Safe to read from any thread.
 ---@class Package
 ---@field AssetsRoot string (read-only) The root that paths into the package begin with: the file's path and "!assets/".

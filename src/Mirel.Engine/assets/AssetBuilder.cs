@@ -66,6 +66,8 @@ internal sealed class AssetBuilder(AssetSystem system)
                 return new Sprite(entry.Name, picture, sprite.Rect, sprite.Pivot, sprite.PixelsPerUnit, sprite.Border);
             case IReadOnlyDictionary<string, string[]> manifest:
                 return new BundleManifest(manifest);
+            case NavMeshRecord navigation:
+                return new NavMeshData(entry.Name, navigation.Vertices, navigation.Triangles, navigation.Areas);
             default:
                 return null;
         }

@@ -15,6 +15,7 @@ public static class AssetKinds
         AssetKind.Audio => typeof(AudioClip),
         AssetKind.Sprite => typeof(Sprite),
         AssetKind.Manifest => typeof(BundleManifest),
+        AssetKind.NavMesh => typeof(NavMeshData),
         _ => typeof(void),
     };
 
