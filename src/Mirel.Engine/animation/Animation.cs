@@ -40,6 +40,7 @@ public sealed class Animation : Behaviour, IAnimationStep
     public bool PlayAutomatically { get; set; } = true;
 
     /// <summary>The wrap mode of every clip; null plays each by its own.</summary>
+    [NotBound]
     public WrapMode? WrapMode { get; set; }
 
     /// <summary>Multiplies the playback rate.</summary>

@@ -19,6 +19,7 @@ public sealed class AssetEntry
             AssetKind.Audio => typeof(AudioRecord),
             AssetKind.Sprite => typeof(SpriteRecord),
             AssetKind.Manifest => typeof(IReadOnlyDictionary<string, string[]>),
+            AssetKind.Clip => typeof(ClipRecord),
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "not a kind of asset"),
         };
         if (!expected.IsInstanceOfType(record))

@@ -15,6 +15,7 @@ public static class AssetKinds
         AssetKind.Audio => typeof(AudioData),
         AssetKind.Sprite => typeof(Sprite),
         AssetKind.Manifest => typeof(BundleManifest),
+        AssetKind.Clip => typeof(AnimationClip),
         _ => typeof(void),
     };
 
