@@ -101,7 +101,7 @@ public sealed class AnimationCurve
     private static float Segment(in CurveKey a, in CurveKey b, float time)
     {
         var span = b.Time - a.Time;
-        if (span <= 0f)
+        if (span <= 0f || time >= b.Time)
             return b.Value;
         if (float.IsInfinity(a.OutTangent) || float.IsInfinity(b.InTangent))
             return a.Value;
