@@ -7,8 +7,8 @@ namespace Mirel.Engine;
 /// and sway back towards the pose the animation gives them. Each bone end is a point mass that keeps its
 /// velocity less <see cref="Damping"/>, falls by <see cref="Gravity"/>, is pulled by <see cref="Stiffness"/>
 /// towards its posed place and is held at its bone's length; each parent bone then turns to point at it.
-/// Steps after the animation, in the late step; at the start of each frame the bones go back to their rest
-/// rotations, so that an unanimated chain does not carry last frame's swing into this one.
+/// Steps after the animation, in the late step; at the start of each frame the bones, the root's included, go
+/// back to their rest rotations, so that an unanimated chain does not carry last frame's swing into this one.
 /// </summary>
 [Bound]
 public sealed class BonePhysics : Behaviour
@@ -64,7 +64,7 @@ public sealed class BonePhysics : Behaviour
     {
         if (!_started)
             return;
-        for (var i = 1; i < _bones.Length; i++)
+        for (var i = 0; i < _bones.Length; i++)
         {
             if (_bones[i].IsAlive)
                 _bones[i].LocalRotation = _restRotations[i];
