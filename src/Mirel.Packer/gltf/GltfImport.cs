@@ -2,8 +2,8 @@ using System.Numerics;
 using Mirel.Engine;
 using SharpGLTF.Schema2;
 using GltfAnimation = SharpGLTF.Schema2.Animation;
-using GltfMaterial = SharpGLTF.Schema2.Material;
 using GltfImage = SharpGLTF.Schema2.Image;
+using GltfMaterial = SharpGLTF.Schema2.Material;
 using GltfMesh = SharpGLTF.Schema2.Mesh;
 
 namespace Mirel.Packer;
