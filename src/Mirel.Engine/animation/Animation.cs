@@ -74,8 +74,15 @@ public sealed class Animation : Behaviour, IAnimationStep
 
     public bool IsPlayingClip(string name) => IsPlaying && CurrentClipName == name;
 
-    /// <summary>Plays the default clip from its start; false without one.</summary>
-    public bool Play() => Clip is { } clip && (IndexOf(clip.Name) >= 0 || TryAdd(clip)) && Play(clip.Name);
+    /// <summary>Plays the default clip from its start, adding it to the clips when it is not among them; false without one.</summary>
+    public bool Play()
+    {
+        if (Clip is not { } clip)
+            return false;
+        if (IndexOf(clip.Name) < 0)
+            AddClip(clip);
+        return Play(clip.Name);
+    }
 
     /// <summary>Plays the named clip from its start; false when it has none of that name.</summary>
     public bool Play(string name)
@@ -146,12 +153,6 @@ public sealed class Animation : Behaviour, IAnimationStep
     }
 
     protected internal override void OnDisable() => AnimatorSystem.Of(Engine!).Remove(this);
-
-    private bool TryAdd(AnimationClip clip)
-    {
-        AddClip(clip);
-        return true;
-    }
 
     private int IndexOf(string name)
     {
