@@ -59,14 +59,25 @@ function Animation:GetClip(name) end
 ---@return number
 function Animation:GetClipLength(name) end
 
+---The playback rate of one clip; 0 when it has none of that name.
+---@param name string
+---@return number
+function Animation:GetClipSpeed(name) end
+
 ---@param name string
 ---@return boolean
 function Animation:IsPlayingClip(name) end
 
----Plays the default clip from its start; false without one.
+---Plays the default clip from its start, adding it to the clips when it is not among them; false without one.
 ---@return boolean
 ---@overload fun(self: Animation, name: string): boolean
 function Animation:Play() end
+
+---The playback rate of one clip, on top of Animation.Speed; false when it has none of that name.
+---@param name string
+---@param speed number
+---@return boolean
+function Animation:SetClipSpeed(name, speed) end
 
 ---Stops playing; the bones keep their pose.
 function Animation:Stop() end
@@ -134,7 +145,7 @@ Animator = {}
 ---@param state AnimatorState?
 function Animator:AddState(state) end
 
----Blends into a state from its start over seconds; with no time, or nothing playing, it is a Animator.Play. The state already playing and not ended goes on undisturbed, so that a caller may ask for it every frame. False when there is no such state.
+---Blends into a state from its start over seconds, from the pose of whatever plays now, the same state included: a second hit restarts "hurt" smoothly. With no time, or nothing playing, it is a Animator.Play. Callers that must not restart a state ask Animator.IsPlayingState first. False when there is no such state.
 ---@param name string
 ---@param seconds number
 ---@return boolean

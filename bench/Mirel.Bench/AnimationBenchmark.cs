@@ -140,7 +140,9 @@ public sealed class AnimationBenchmark : Benchmark
             var engine = Engine!;
             var delta = engine.Time.DeltaTime;
             var walking = MathF.Sin(engine.Time.Time * 0.8f + Phase) > 0f;
-            _animator?.CrossFade(walking ? "run01" : "idle", 0.2f);
+            var state = walking ? "run01" : "idle";
+            if (_animator is not null && !_animator.IsPlayingState(state))
+                _animator.CrossFade(state, 0.2f);
             if (!walking)
                 return;
             var transform = Transform;

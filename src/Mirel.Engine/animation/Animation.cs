@@ -10,6 +10,7 @@ public sealed class Animation : Behaviour, IAnimationStep
 {
     private readonly List<AnimationClip> _clips = [];
     private readonly List<ClipBinding?> _bindings = [];
+    private readonly List<float> _speeds = [];
     private int _current = -1;
     private int _previous = -1;
     private float _time;
@@ -29,6 +30,7 @@ public sealed class Animation : Behaviour, IAnimationStep
             Stop();
             _clips.Clear();
             _bindings.Clear();
+            _speeds.Clear();
             foreach (var clip in value ?? [])
                 AddClip(clip);
         }
@@ -61,6 +63,24 @@ public sealed class Animation : Behaviour, IAnimationStep
             throw new ArgumentException($"animation '{Name}' already has a clip '{clip.Name}'", nameof(clip));
         _clips.Add(clip);
         _bindings.Add(null);
+        _speeds.Add(1f);
+    }
+
+    /// <summary>The playback rate of one clip, on top of <see cref="Speed"/>; false when it has none of that name.</summary>
+    public bool SetClipSpeed(string name, float speed)
+    {
+        var index = IndexOf(name);
+        if (index < 0)
+            return false;
+        _speeds[index] = speed;
+        return true;
+    }
+
+    /// <summary>The playback rate of one clip; 0 when it has none of that name.</summary>
+    public float GetClipSpeed(string name)
+    {
+        var index = IndexOf(name);
+        return index >= 0 ? _speeds[index] : 0f;
     }
 
     public AnimationClip? GetClip(string name)
@@ -125,10 +145,10 @@ public sealed class Animation : Behaviour, IAnimationStep
         if (!_playing)
             return;
         var scaled = deltaTime * Speed;
-        _time += scaled;
+        _time += scaled * _speeds[_current];
         if (_previous >= 0)
         {
-            _previousTime += scaled;
+            _previousTime += scaled * _speeds[_previous];
             _fadeElapsed += scaled;
             if (_fadeElapsed >= _fadeDuration)
                 _previous = -1;

@@ -113,17 +113,16 @@ public sealed class Animator : Behaviour, IAnimationStep
     }
 
     /// <summary>
-    /// Blends into a state from its start over <paramref name="seconds"/>; with no time, or nothing playing,
-    /// it is a <see cref="Play"/>. The state already playing and not ended goes on undisturbed, so that a caller
-    /// may ask for it every frame. False when there is no such state.
+    /// Blends into a state from its start over <paramref name="seconds"/>, from the pose of whatever plays now,
+    /// the same state included: a second hit restarts "hurt" smoothly. With no time, or nothing playing, it is a
+    /// <see cref="Play"/>. Callers that must not restart a state ask <see cref="IsPlayingState"/> first. False
+    /// when there is no such state.
     /// </summary>
     public bool CrossFade(string name, float seconds)
     {
         var state = FindState(name);
         if (state is null)
             return false;
-        if (state == _current && !_ended)
-            return true;
         if (!(seconds > 0f) || _current is null)
         {
             Start(state, 0f);

@@ -33,20 +33,21 @@ public sealed class ClipAnimatorTests
     }
 
     [Fact]
-    public void Asking_for_the_state_already_playing_every_frame_does_not_restart_it()
+    public void A_cross_fade_into_the_state_playing_restarts_it_from_its_own_pose()
     {
         using var test = new TestEngine();
-        var animator = Animated(test, out _);
-        animator.Play("run01");
-        for (var i = 0; i < 4; i++)
-        {
-            animator.CrossFade("run01", 0.2f);
-            test.Step(1, 0.1);
-        }
+        var animator = Animated(test, out var hips);
+        animator.Play("hurt");
+        test.Step(1, 0.25);
+        Assert.Equal(2f, hips.LocalPosition.X, 3);
 
-        Assert.Equal(0.4f, animator.Time, 3);
-        Assert.False(animator.IsInTransition);
-        Assert.True(animator.IsPlayingState("run01"));
+        animator.CrossFade("hurt", 0.2f);
+        test.Step(1, 0.1);
+
+        // The old play, now at 0.35 s (x = 2.8), is half blended into the new one at 0.1 s (x = 0.8).
+        Assert.Equal(1.8f, hips.LocalPosition.X, 3);
+        Assert.Equal(0.1f, animator.Time, 3);
+        Assert.True(animator.IsPlayingState("hurt"));
     }
 
     [Fact]

@@ -63,4 +63,22 @@ public sealed class LegacyAnimationTests
 
         Assert.Equal(4f, hips.LocalPosition.X, 3);
     }
+
+    [Fact]
+    public void A_clip_of_its_own_speed_runs_that_much_faster()
+    {
+        using var test = new TestEngine();
+        var hero = Rig.Make(out var hips, out _);
+        var animation = hero.AddComponent<Animation>();
+        animation.AddClip(Rig.Slide("run01", 0f, 4f));
+        test.Step();
+
+        Assert.True(animation.SetClipSpeed("run01", 2f));
+        animation.Play("run01");
+        test.Step(1, 0.25);
+
+        Assert.Equal(2f, hips.LocalPosition.X, 3);
+        Assert.Equal(2f, animation.GetClipSpeed("run01"));
+        Assert.False(animation.SetClipSpeed("fly", 2f));
+    }
 }
