@@ -14,7 +14,9 @@ namespace Mirel.Packer;
 /// its meshes ("mesh/NAME", primitives as sub-meshes, skinned ones with their bind poses), its materials
 /// ("material/NAME", on the lit shader or its skinned variant), its embedded PNG pictures ("image/N") and its
 /// animations ("clip/NAME", channels by bone path from the model's top object). Skinned nodes get a
-/// <see cref="SkinnedMeshRenderer"/> whose bones are the skin's joints; others a mesh filter and renderer.
+/// <see cref="SkinnedMeshRenderer"/> whose bones are the skin's joints; others a mesh filter and renderer. A
+/// model with animations gets an <see cref="Animator"/> on its top object with a state for each, named after
+/// it; an animation whose extras say <c>"loop": true</c> loops.
 /// </summary>
 internal sealed class GltfImport
 {
@@ -75,9 +77,19 @@ internal sealed class GltfImport
         foreach (var node in roots)
             NamePaths(node, string.Empty, names);
         var children = roots.Select(ReadNode).ToList();
-        _assets.Insert(0, new AssetEntry(AssetKind.Template, _path, top, new ObjectRecord { Name = top, Children = children }));
+        var states = new List<StoredValue>();
         foreach (var animation in _model.LogicalAnimations)
-            ReadClip(animation);
+        {
+            var (name, path, loop) = ReadClip(animation);
+            states.Add(StoredValue.Record(
+            [
+                new StoredField("name", StoredValue.Of(name)),
+                new StoredField("clip", StoredValue.AssetRef(path)),
+                new StoredField("loop", StoredValue.Of(loop)),
+            ]));
+        }
+        ComponentRecord[] components = states.Count > 0 ? [new ComponentRecord(nameof(Animator), [new StoredField("states", StoredValue.List(states))])] : [];
+        _assets.Insert(0, new AssetEntry(AssetKind.Template, _path, top, new ObjectRecord { Name = top, Components = components, Children = children }));
     }
 
     /// <summary>Each node's path of names from the top object; siblings of one name are told apart by a number.</summary>
@@ -200,7 +212,7 @@ internal sealed class GltfImport
         return path;
     }
 
-    private void ReadClip(GltfAnimation animation)
+    private (string Name, string Path, bool Loop) ReadClip(GltfAnimation animation)
     {
         var name = Unique("clip", animation.Name, animation.LogicalIndex);
         var place = $"animations[{animation.LogicalIndex}]";
@@ -217,7 +229,11 @@ internal sealed class GltfImport
         if (channels.Count == 0)
             throw ContentException.At(_path, place, $"animation '{animation.Name}' moves no node of the default scene");
         var length = channels.Max(static c => c.Length);
-        _assets.Add(new AssetEntry(AssetKind.Clip, $"{_path}#clip/{name}", name, new ClipRecord(length, Engine.WrapMode.Once, channels)));
+        var loop = animation.Extras is System.Text.Json.Nodes.JsonObject extras && extras["loop"] is System.Text.Json.Nodes.JsonValue flag
+            && flag.TryGetValue<bool>(out var loops) && loops;
+        var path = $"{_path}#clip/{name}";
+        _assets.Add(new AssetEntry(AssetKind.Clip, path, name, new ClipRecord(length, loop ? Engine.WrapMode.Loop : Engine.WrapMode.Once, channels)));
+        return (name, path, loop);
     }
 
     private string Unique(string kind, string? name, int index)

@@ -8,7 +8,7 @@ namespace Mirel.Packer.Tests;
 /// A small model written as exporters write glTF: a right-handed two-bone skeleton ("Armature/Hips/Spine",
 /// the hips at (0, 1, 2)), a skinned mesh "Body" of two primitives with two materials (the first indexed,
 /// the second not), a rigid mesh "Prop", and an animation "run01" with a linear, a step and a cubic-spline
-/// channel. It comes as one .glb or as a .gltf with its buffer in a .bin file beside it.
+/// channel, marked to loop. It comes as one .glb or as a .gltf with its buffer in a .bin file beside it.
 /// </summary>
 internal sealed class GltfFixture
 {
@@ -77,6 +77,7 @@ internal sealed class GltfFixture
             ["animations"] = new JsonArray(new JsonObject
             {
                 ["name"] = "run01",
+                ["extras"] = new JsonObject { ["loop"] = true },
                 ["samplers"] = new JsonArray(
                     new JsonObject { ["input"] = times, ["output"] = translations, ["interpolation"] = "LINEAR" },
                     new JsonObject { ["input"] = times, ["output"] = rotations, ["interpolation"] = "STEP" },

@@ -47,6 +47,8 @@ public sealed class GltfImportTests
         var template = (ObjectRecord)assets[path].Record;
         Assert.Equal("hero", template.Name);
         Assert.Equal(["Armature", "Body", "Prop"], template.Children.Select(static c => c.Name));
+        var state = Assert.Single(Assert.Single(template.Components, static c => c.Type == "Animator").Fields.Single().Value.Items);
+        Assert.Equal(["run01", $"{path}#clip/run01", "True"], state.Fields.Select(static f => f.Value.Text ?? f.Value.Bool.ToString()));
         var body = template.Children[1];
         var skinned = Assert.Single(body.Components);
         Assert.Equal("SkinnedMeshRenderer", skinned.Type);
@@ -139,8 +141,8 @@ public sealed class GltfImportTests
         var bundle = load.Bundle!;
 
         var hero = bundle.LoadAsset<Template>("hero")!.Instantiate();
-        var animator = hero.AddComponent<Animator>();
-        animator.AddState(new AnimatorState("run01") { Clip = bundle.LoadAsset<AnimationClip>("run01"), Loop = true });
+        var animator = hero.GetComponent<Animator>()!;
+        Assert.True(animator.FindState("run01")!.Loop);
         var renderer = hero.Transform.Find("Body")!.SceneObject.GetComponent<SkinnedMeshRenderer>()!;
         Assert.Equal("Lit/DiffuseSkinned", renderer.SharedMaterials[0].Shader.Name);
         animator.Play("run01");
