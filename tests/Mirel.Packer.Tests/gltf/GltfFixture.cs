@@ -7,7 +7,7 @@ namespace Mirel.Packer.Tests;
 /// <summary>
 /// A small model written as exporters write glTF: a right-handed two-bone skeleton ("Armature/Hips/Spine",
 /// the hips at (0, 1, 2)), a skinned mesh "Body" of two primitives with two materials (the first indexed,
-/// the second not), a rigid mesh "Prop", and an animation "run01" with a linear, a step and a cubic-spline
+/// the second not), a cape on a second skin of the spine alone, a rigid mesh "Prop", and an animation "run01" with a linear, a step and a cubic-spline
 /// channel, marked to loop. It comes as one .glb or as a .gltf with its buffer in a .bin file beside it.
 /// </summary>
 internal sealed class GltfFixture
@@ -29,6 +29,10 @@ internal sealed class GltfFixture
         var body1 = Accessor([new Vector3(0f, 0f, 1f), new Vector3(0f, 1f, 1f), new Vector3(1f, 0f, 1f)]);
         var body1Joints = Joints([[1, 0, 0, 0], [1, 0, 0, 0], [1, 0, 0, 0]]);
         var body1Weights = Accessor([new Vector4(1f, 0f, 0f, 0f), new Vector4(1f, 0f, 0f, 0f), new Vector4(1f, 0f, 0f, 0f)]);
+        var cape = Accessor([new Vector3(0f, 2f, 0f), new Vector3(0f, 3f, 0f), new Vector3(1f, 2f, 0f)]);
+        var capeJoints = Joints([[0, 0, 0, 0], [0, 0, 0, 0], [0, 0, 0, 0]]);
+        var capeWeights = Accessor([Vector4.UnitX, Vector4.UnitX, Vector4.UnitX]);
+        var capeBind = Matrices([Matrix4x4.CreateTranslation(-HipsPosition - Vector3.UnitY)]);
         var prop = Accessor([new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 1f), new Vector3(1f, 0f, 0f)]);
         var inverseBind = Matrices([Matrix4x4.CreateTranslation(-HipsPosition), Matrix4x4.CreateTranslation(-HipsPosition - Vector3.UnitY)]);
         var times = Scalars([0f, 1f]);
@@ -41,13 +45,14 @@ internal sealed class GltfFixture
         {
             ["asset"] = new JsonObject { ["version"] = "2.0", ["generator"] = "hand-written test fixture" },
             ["scene"] = 0,
-            ["scenes"] = new JsonArray(new JsonObject { ["nodes"] = new JsonArray(0, 3, 4) }),
+            ["scenes"] = new JsonArray(new JsonObject { ["nodes"] = new JsonArray(0, 3, 4, 5) }),
             ["nodes"] = new JsonArray(
                 new JsonObject { ["name"] = "Armature", ["children"] = new JsonArray(1) },
                 new JsonObject { ["name"] = "Hips", ["translation"] = Numbers(HipsPosition.X, HipsPosition.Y, HipsPosition.Z), ["children"] = new JsonArray(2) },
                 new JsonObject { ["name"] = "Spine", ["translation"] = Numbers(0, 1, 0) },
                 new JsonObject { ["name"] = "Body", ["mesh"] = 0, ["skin"] = 0 },
-                new JsonObject { ["name"] = "Prop", ["mesh"] = 1, ["translation"] = Numbers(3, 0, 5) }),
+                new JsonObject { ["name"] = "Prop", ["mesh"] = 1, ["translation"] = Numbers(3, 0, 5) },
+                new JsonObject { ["name"] = "Cape", ["mesh"] = 2, ["skin"] = 1 }),
             ["meshes"] = new JsonArray(
                 new JsonObject
                 {
@@ -69,11 +74,21 @@ internal sealed class GltfFixture
                 {
                     ["name"] = "Prop",
                     ["primitives"] = new JsonArray(new JsonObject { ["attributes"] = new JsonObject { ["POSITION"] = prop }, ["material"] = 1 }),
+                },
+                new JsonObject
+                {
+                    ["name"] = "Cape",
+                    ["primitives"] = new JsonArray(new JsonObject
+                    {
+                        ["attributes"] = new JsonObject { ["POSITION"] = cape, ["JOINTS_0"] = capeJoints, ["WEIGHTS_0"] = capeWeights },
+                    }),
                 }),
             ["materials"] = new JsonArray(
                 new JsonObject { ["name"] = "Skin", ["pbrMetallicRoughness"] = new JsonObject { ["baseColorFactor"] = Numbers(1, 0.5, 0.25, 1) } },
                 new JsonObject { ["name"] = "Cloth" }),
-            ["skins"] = new JsonArray(new JsonObject { ["joints"] = new JsonArray(1, 2), ["inverseBindMatrices"] = inverseBind, ["skeleton"] = 1 }),
+            ["skins"] = new JsonArray(
+                new JsonObject { ["joints"] = new JsonArray(1, 2), ["inverseBindMatrices"] = inverseBind, ["skeleton"] = 1 },
+                new JsonObject { ["joints"] = new JsonArray(2), ["inverseBindMatrices"] = capeBind }),
             ["animations"] = new JsonArray(new JsonObject
             {
                 ["name"] = "run01",

@@ -46,7 +46,7 @@ public sealed class GltfImportTests
 
         var template = (ObjectRecord)assets[path].Record;
         Assert.Equal("hero", template.Name);
-        Assert.Equal(["Armature", "Body", "Prop"], template.Children.Select(static c => c.Name));
+        Assert.Equal(["Armature", "Body", "Prop", "Cape"], template.Children.Select(static c => c.Name));
         var state = Assert.Single(Assert.Single(template.Components, static c => c.Type == "Animator").Fields.Single().Value.Items);
         Assert.Equal(["run01", $"{path}#clip/run01", "True"], state.Fields.Select(static f => f.Value.Text ?? f.Value.Bool.ToString()));
         var body = template.Children[1];
@@ -54,6 +54,9 @@ public sealed class GltfImportTests
         Assert.Equal("SkinnedMeshRenderer", skinned.Type);
         var bones = skinned.Fields.Single(static f => f.Name == "bones").Value.Items;
         Assert.Equal(["Armature/Hips", "Armature/Hips/Spine"], bones.Select(static b => b.Text));
+        var cape = Assert.Single(template.Children[3].Components).Fields.Single(static f => f.Name == "bones").Value.Items;
+        Assert.Equal(["Armature/Hips/Spine"], cape.Select(static b => b.Text));
+        Assert.Single(((MeshRecord)assets[$"{path}#mesh/Cape"].Record).BindPoses);
         var prop = template.Children[2];
         Assert.Equal(["MeshFilter", "MeshRenderer"], prop.Components.Select(static c => c.Type));
         Assert.Equal([3.0, 0.0, -5.0], prop.Transform.Single(static f => f.Name == "localPosition").Value.Items.Select(static n => n.Number));
