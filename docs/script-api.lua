@@ -30,9 +30,111 @@ AnimatedProperty = {
     Active = 9,
 }
 
----Plays named states on its object and the objects below it, once a frame after routines. A state that does not loop holds its last values when it ends and raises Animator.StateEnded with its name, once. Time is the engine's scaled frame time.
+---Legacy animation: plays clips by name on the bones below its object, each by its wrap mode: once (stops at the end, holding the last pose), looping, ping-pong, or clamped (holds the end and counts as playing). Animation.CrossFade blends from the clip playing into another.
+---@class Animation : Behaviour
+---@field Clip AnimationClip? The clip Animation.Play plays, and the one that starts with the object when Animation.PlayAutomatically is on.
+---@field CurrentClipName string (read-only) The name of the clip playing or last played; empty before the first play.
+---@field IsPlaying boolean (read-only)
+---@field PlayAutomatically boolean
+---@field Speed number Multiplies the playback rate.
+---@field Time number (read-only) Seconds into the current clip.
+---@overload fun(): Animation
+Animation = {}
+
+---@param clip AnimationClip?
+function Animation:AddClip(clip) end
+
+---Blends into the named clip over seconds; a clip already playing goes on. False when it has none of that name.
+---@param name string
+---@param seconds number
+---@return boolean
+function Animation:CrossFade(name, seconds) end
+
+---@param name string
+---@return AnimationClip?
+function Animation:GetClip(name) end
+
+---Seconds of the named clip; 0 when it has none of that name.
+---@param name string
+---@return number
+function Animation:GetClipLength(name) end
+
+---The playback rate of one clip; 0 when it has none of that name.
+---@param name string
+---@return number
+function Animation:GetClipSpeed(name) end
+
+---@param name string
+---@return boolean
+function Animation:IsPlayingClip(name) end
+
+---Plays the default clip from its start, adding it to the clips when it is not among them; false without one.
+---@return boolean
+---@overload fun(self: Animation, name: string): boolean
+function Animation:Play() end
+
+---The playback rate of one clip, on top of Animation.Speed; false when it has none of that name.
+---@param name string
+---@param speed number
+---@return boolean
+function Animation:SetClipSpeed(name, speed) end
+
+---Stops playing; the bones keep their pose.
+function Animation:Stop() end
+
+---Bone motion over a length of seconds: channels of position, rotation and scale by bone path. A clip is shared by every animator that plays it and holds no GPU objects.
+---@class AnimationClip : EngineObject
+---@field Length number (read-only)
+---@field WrapMode WrapMode How the legacy Animation plays the clip unless told otherwise.
+AnimationClip = {}
+
+---A number over time: keys joined by cubic Hermite segments shaped by their tangents. Before the first and after the last key the wrap modes decide; a curve without keys is 0 everywhere. Content writes it as {"keys": [{"time": 0, "value": 0, "outTangent": 2}, {"time": 1, "value": 1}], "postWrapMode": "Loop"}.
+---@class AnimationCurve
+---@field Duration number (read-only) The time of the last key minus that of the first.
+---@field Length integer (read-only)
+---@field PostWrapMode WrapMode
+---@field PreWrapMode WrapMode
+---@overload fun(): AnimationCurve
+AnimationCurve = {}
+
+---Adds a key in time order; returns its index.
+---@param key CurveKey?
+---@return integer
+---@overload fun(self: AnimationCurve, time: number, value: number): integer
+function AnimationCurve:AddKey(key) end
+
+---An ease in and out from the start point to the end point, flat at both ends.
+---@param startTime number
+---@param startValue number
+---@param endTime number
+---@param endValue number
+---@return AnimationCurve?
+function AnimationCurve.EaseInOut(startTime, startValue, endTime, endValue) end
+
+---@param time number
+---@return number
+function AnimationCurve:Evaluate(time) end
+
+---@param index integer
+---@return CurveKey?
+function AnimationCurve:GetKey(index) end
+
+---A straight line from (startTime, startValue) to the end point.
+---@param startTime number
+---@param startValue number
+---@param endTime number
+---@param endValue number
+---@return AnimationCurve?
+function AnimationCurve.Linear(startTime, startValue, endTime, endValue) end
+
+---@param index integer
+function AnimationCurve:RemoveKey(index) end
+
+---Plays named states on its object and the objects below it, once a frame after routines. A state that does not loop holds its last values when it ends and raises Animator.StateEnded with its name, once. Animator.CrossFade blends from the state playing into another over a number of seconds; both go on playing meanwhile. Time is the engine's scaled frame time.
 ---@class Animator : Behaviour
 ---@field CurrentState AnimatorState? (read-only) The state playing or last played; null before the first play.
+---@field CurrentStateName string (read-only) The name of the state playing or last played; empty before the first play.
+---@field IsInTransition boolean (read-only) Whether a cross-fade is still blending the previous state out.
 ---@field IsPlaying boolean (read-only)
 ---@field NormalizedTime number (read-only) Time within the state as a fraction of its length: 1 at its end, beyond 1 for later loops.
 ---@field Speed number Multiplies every state's speed.
@@ -43,13 +145,29 @@ Animator = {}
 ---@param state AnimatorState?
 function Animator:AddState(state) end
 
+---Blends into a state from its start over seconds, from the pose of whatever plays now, the same state included: a second hit restarts "hurt" smoothly. With no time, or nothing playing, it is a Animator.Play. Callers that must not restart a state ask Animator.IsPlayingState first. False when there is no such state.
+---@param name string
+---@param seconds number
+---@return boolean
+function Animator:CrossFade(name, seconds) end
+
 ---@param name string
 ---@return AnimatorState?
 function Animator:FindState(name) end
 
+---Seconds of one play of the state; 0 when there is no such state.
+---@param name string
+---@return number
+function Animator:GetStateLength(name) end
+
 ---@param name string
 ---@return boolean
 function Animator:HasState(name) end
+
+---Whether name is the current state and has not ended.
+---@param name string
+---@return boolean
+function Animator:IsPlayingState(name) end
 
 ---Plays a state from normalizedTime of its length; false when there is no such state.
 ---@param name string
@@ -57,9 +175,16 @@ function Animator:HasState(name) end
 ---@return boolean
 function Animator:Play(name, normalizedTime) end
 
----A named animation of an animator: tracks over a length of seconds, played once or looping.
+---Plays a state from seconds into it; false when there is no such state.
+---@param name string
+---@param seconds number
+---@return boolean
+function Animator:PlayInFixedTime(name, seconds) end
+
+---A named animation of an animator: a clip of bone motion, tracks of object properties, or both, over a length of seconds, played once or looping.
 ---@class AnimatorState
----@field Length number Seconds of one play; the last key of the tracks unless set.
+---@field Clip AnimationClip? The bone motion of the state, sampled below the animator's object.
+---@field Length number Seconds of one play; the longer of the clip and the last key of the tracks unless set.
 ---@field Loop boolean
 ---@field Name string
 ---@field Speed number Playback rate; 1 is as keyed.
@@ -215,6 +340,19 @@ BloomEffect = {}
 ---@field Spread number Distance between taps, in pixels of the reduced size.
 ---@overload fun(): BlurEffect
 BlurEffect = {}
+
+---Spring bones: the bones below BonePhysics.Root (hair, a cape, a tail) trail behind as the character moves and sway back towards the pose the animation gives them. Each bone end is a point mass that keeps its velocity less BonePhysics.Damping, falls by BonePhysics.Gravity, is pulled by BonePhysics.Stiffness towards its posed place and is held at its bone's length; each parent bone then turns to point at it. Steps after the animation, in the late step; at the start of each frame the bones, the root's included, go back to their rest rotations, so that an unanimated chain does not carry last frame's swing into this one.
+---@class BonePhysics : Behaviour
+---@field BoneCount integer (read-only) Bones simulated: every bone below the root.
+---@field Damping number Fraction of the velocity lost each step, 0 to 1.
+---@field Gravity Vector3 World acceleration in units per second squared.
+---@field Root Transform? The first bone of the chain, which stays where the animation puts it; the component's object when null.
+---@field Stiffness number Fraction of the way back to the posed place each step, 0 to 1.
+---@overload fun(): BonePhysics
+BonePhysics = {}
+
+---Takes the chain's current pose as its rest and starts it there at rest.
+function BonePhysics:ResetChain() end
 
 ---An axis-aligned box by its centre and half-size.
 ---@class Bounds
@@ -725,6 +863,26 @@ Crc = {}
 ---@return integer
 function Crc.GetCrc(text) end
 
+---A key of an AnimationCurve: the value at a time and the slopes (value per second) with which the curve arrives at it and leaves it.
+---@class CurveKey
+---@field InTangent number
+---@field OutTangent number
+---@field Time number
+---@field Value number
+---@overload fun(): CurveKey
+---@overload fun(Time: number, Value: number, InTangent?: number, OutTangent?: number): CurveKey
+CurveKey = {}
+
+---@return number Time
+---@return number Value
+---@return number InTangent
+---@return number OutTangent
+function CurveKey:Deconstruct() end
+
+---@param other CurveKey?
+---@return boolean
+function CurveKey:Equals(other) end
+
 ---What a director does when its time reaches the timeline's end.
 ---@enum DirectorWrapMode
 DirectorWrapMode = {
@@ -911,6 +1069,57 @@ function Global.OnUpdate() end
 
 ---The orderly shutdown; runs once however often it is asked for.
 function Global.Terminate() end
+
+---A colour over a time from 0 to 1, with colour and opacity keyed apart. Without colour keys it is white, without alpha keys opaque. Content writes it as {"colorKeys": [{"color": "#ff8000", "time": 0}], "alphaKeys": [{"alpha": 1, "time": 0}, {"alpha": 0, "time": 1}]}.
+---@class Gradient
+---@field Mode GradientMode
+---@overload fun(): Gradient
+Gradient = {}
+
+---The colour at time, clamped to 0 to 1.
+---@param time number
+---@return Color?
+function Gradient:Evaluate(time) end
+
+---An opacity of a Gradient at a time from 0 to 1.
+---@class GradientAlphaKey
+---@field Alpha number
+---@field Time number
+---@overload fun(): GradientAlphaKey
+---@overload fun(Alpha: number, Time: number): GradientAlphaKey
+GradientAlphaKey = {}
+
+---@return number Alpha
+---@return number Time
+function GradientAlphaKey:Deconstruct() end
+
+---@param other GradientAlphaKey?
+---@return boolean
+function GradientAlphaKey:Equals(other) end
+
+---A colour of a Gradient at a time from 0 to 1; its alpha is not used.
+---@class GradientColorKey
+---@field Color Color?
+---@field Time number
+---@overload fun(): GradientColorKey
+---@overload fun(Color: Color?, Time: number): GradientColorKey
+GradientColorKey = {}
+
+---@return Color? Color
+---@return number Time
+function GradientColorKey:Deconstruct() end
+
+---@param other GradientColorKey?
+---@return boolean
+function GradientColorKey:Equals(other) end
+
+---@enum GradientMode
+GradientMode = {
+    ---Straight lines between keys.
+    Blend = 0,
+    ---Each key holds until the next one.
+    Fixed = 1,
+}
 
 ---Something a canvas draws: a rectangle's mesh in a colour, with a material and a texture. A change marks the graphic dirty and it refills its mesh once, before the frame is drawn; mesh effects on its object rewrite the result. A graphic that is a raycast target catches pointers over its rectangle.
 ---@class Graphic : Behaviour
@@ -2830,6 +3039,24 @@ function ShaderProperty.NameOf(id) end
 ---@return integer
 function ShaderProperty.ToId(name) end
 
+---Draws a mesh bent by bones on the GPU: once a frame, when a camera first sees it, it computes each bone's skin matrix (the mesh's bind pose times the bone's current world matrix) and hands them to the shader as _Bones, so the vertices come out in world space. Its materials need a skinned shader. A mesh with more bones than SkinnedMeshRenderer.MaximumBones is not drawn.
+---@class SkinnedMeshRenderer : Renderer
+---@field BoneCount integer (read-only)
+---@field Bounds Bounds? (read-only)
+---@field LocalBounds Bounds? A box around the posed mesh in the root bone's space; the mesh's own bounds when empty.
+---@field MaximumBones integer (static, read-only) Bones a shader's matrix array holds: the limit of a draw.
+---@field RootBone Transform? The bone whose placement the bounds follow; the renderer's own object when null.
+---@field SharedMesh Mesh?
+---@overload fun(): SkinnedMeshRenderer
+SkinnedMeshRenderer = {}
+
+---@param index integer
+---@return Transform?
+function SkinnedMeshRenderer:GetBone(index) end
+
+---Computes the skin matrices now, as a draw would.
+function SkinnedMeshRenderer:UpdateSkin() end
+
 ---A bar that shows a value from 0 to 1 by stretching its fill rectangle from the left edge of its own rectangle: the fill's right anchor is the value.
 ---@class Slider : Behaviour
 ---@field FillRect UIRect? The rectangle that grows with the value; its left anchor stays at 0.
@@ -3936,4 +4163,16 @@ VerticalWrapMode = {
     Truncate = 0,
     ---Every line is shown, past the rectangle's edge if need be.
     Overflow = 1,
+}
+
+---What happens past the ends of a curve or a clip.
+---@enum WrapMode
+WrapMode = {
+    ---Plays once; a clip stops at its end, a curve holds its end value.
+    Once = 0,
+    Loop = 1,
+    ---Forwards, then backwards, and again.
+    PingPong = 2,
+    ---Plays once and holds the last value, still playing.
+    ClampForever = 3,
 }

@@ -7,7 +7,8 @@ namespace Mirel.Packer;
 /// <summary>
 /// Every asset of a content folder, by content path, read into the records bundles hold: templates, scenes
 /// and materials from JSON, textures from PNG (cut into sprites by a "*.sprites.json" sheet, else one sprite
-/// of the whole picture), sounds from WAV and Ogg, navigation meshes from "*.navmesh.json", and any other data file as raw bytes.
+/// of the whole picture), sounds from WAV and Ogg, navigation meshes from "*.navmesh.json", models and clips from glTF
+/// (a .gltf file's buffers beside it are read with it), and any other data file as raw bytes.
 /// </summary>
 public sealed class ContentIndex
 {
@@ -98,6 +99,13 @@ public sealed class ContentIndex
                 if (!TextureRecord.TryDecodePng(bytes, out _, out _, out _, out var problem))
                     throw ContentException.At(path, string.Empty, problem!);
                 Add(new AssetEntry(AssetKind.Texture, path, name, new TextureRecord(bytes, TextureFilter.Bilinear, TextureWrap.Clamp)));
+                break;
+            case ".glb" or ".gltf":
+                foreach (var entry in GltfImport.Read(path, Path.Combine(folder, path)))
+                    Add(entry);
+                break;
+            case ".bin":
+                // The buffer of a .gltf file, read by the model that names it.
                 break;
             case ".wav":
                 Add(Sound(path, name, AudioFormat.Wav, bytes));

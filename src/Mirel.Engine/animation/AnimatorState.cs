@@ -1,6 +1,9 @@
 namespace Mirel.Engine;
 
-/// <summary>A named animation of an animator: tracks over a length of seconds, played once or looping.</summary>
+/// <summary>
+/// A named animation of an animator: a clip of bone motion, tracks of object properties, or both, over a length
+/// of seconds, played once or looping.
+/// </summary>
 [Bound]
 public sealed class AnimatorState
 {
@@ -15,14 +18,14 @@ public sealed class AnimatorState
 
     public string Name { get; set; } = string.Empty;
 
-    /// <summary>Seconds of one play; the last key of the tracks unless set.</summary>
+    /// <summary>Seconds of one play; the longer of the clip and the last key of the tracks unless set.</summary>
     public float Length
     {
         get
         {
             if (_length >= 0f)
                 return _length;
-            var longest = 0f;
+            var longest = Clip?.Length ?? 0f;
             foreach (var track in Tracks)
                 longest = Math.Max(longest, track.Length);
             return longest;
@@ -36,6 +39,9 @@ public sealed class AnimatorState
 
     /// <summary>Playback rate; 1 is as keyed.</summary>
     public float Speed { get; set; } = 1f;
+
+    /// <summary>The bone motion of the state, sampled below the animator's object.</summary>
+    public AnimationClip? Clip { get; set; }
 
     [NotBound]
     public List<AnimationTrack> Tracks { get; set; } = [];

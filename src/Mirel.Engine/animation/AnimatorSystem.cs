@@ -2,14 +2,14 @@ using System.Runtime.CompilerServices;
 
 namespace Mirel.Engine;
 
-/// <summary>Steps the enabled animators of an engine once a frame, after routines and delayed calls.</summary>
+/// <summary>Steps the enabled animators and legacy animations of an engine once a frame, after routines and delayed calls.</summary>
 internal sealed class AnimatorSystem
 {
     private static readonly ConditionalWeakTable<GameEngine, AnimatorSystem> s_systems = new();
 
     private readonly GameEngine _engine;
-    private readonly List<Animator> _animators = [];
-    private readonly List<Animator> _stepping = [];
+    private readonly List<IAnimationStep> _animators = [];
+    private readonly List<IAnimationStep> _stepping = [];
 
     private AnimatorSystem(GameEngine engine)
     {
@@ -19,13 +19,13 @@ internal sealed class AnimatorSystem
 
     public static AnimatorSystem Of(GameEngine engine) => s_systems.GetValue(engine, static e => new AnimatorSystem(e));
 
-    public void Add(Animator animator)
+    public void Add(IAnimationStep animator)
     {
         if (!_animators.Contains(animator))
             _animators.Add(animator);
     }
 
-    public void Remove(Animator animator) => _animators.Remove(animator);
+    public void Remove(IAnimationStep animator) => _animators.Remove(animator);
 
     private void Step()
     {

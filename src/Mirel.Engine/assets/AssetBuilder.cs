@@ -49,6 +49,8 @@ internal sealed class AssetBuilder(AssetSystem system)
                 return made;
             case MeshRecord mesh:
                 return mesh.ToMesh(entry.Name);
+            case ClipRecord clip:
+                return new AnimationClip(entry.Name, clip);
             case byte[] bytes:
                 return new TextAsset(entry.Name, bytes);
             case AudioRecord audio:

@@ -20,6 +20,7 @@ public sealed class AssetEntry
             AssetKind.Sprite => typeof(SpriteRecord),
             AssetKind.Manifest => typeof(IReadOnlyDictionary<string, string[]>),
             AssetKind.NavMesh => typeof(NavMeshRecord),
+            AssetKind.Clip => typeof(ClipRecord),
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "not a kind of asset"),
         };
         if (!expected.IsInstanceOfType(record))

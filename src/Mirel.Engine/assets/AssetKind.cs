@@ -13,4 +13,5 @@ public enum AssetKind : byte
     Sprite = 8,
     Manifest = 9,
     NavMesh = 10,
+    Clip = 11,
 }

@@ -16,6 +16,7 @@ public static class AssetKinds
         AssetKind.Sprite => typeof(Sprite),
         AssetKind.Manifest => typeof(BundleManifest),
         AssetKind.NavMesh => typeof(NavMeshData),
+        AssetKind.Clip => typeof(AnimationClip),
         _ => typeof(void),
     };
 

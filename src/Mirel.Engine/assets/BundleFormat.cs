@@ -9,7 +9,7 @@ namespace Mirel.Engine;
 internal static class BundleFormat
 {
     public const int HeaderSize = 16;
-    public const ushort Version = 1;
+    public const ushort Version = 2;
 
     /// <summary>How deeply objects and values may nest; deeper data is damaged, not content.</summary>
     public const int MaximumDepth = 128;

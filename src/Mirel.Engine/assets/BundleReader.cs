@@ -86,6 +86,8 @@ public static class BundleReader
                 return new TextureRecord(r.Bytes(), filter, wrap);
             case AssetKind.Mesh:
                 return ReadMesh(ref r);
+            case AssetKind.Clip:
+                return ClipFormat.Read(ref r);
             case AssetKind.Text:
                 return r.Bytes();
             case AssetKind.Audio:
@@ -224,6 +226,9 @@ public static class BundleReader
                 indices[j] = r.Int32();
             subMeshes[i] = indices;
         }
+        var bindPoses = new Matrix4x4[r.Count(64)];
+        for (var i = 0; i < bindPoses.Length; i++)
+            bindPoses[i] = Matrix(ref r);
         var mesh = new MeshRecord
         {
             Positions = positions,
@@ -234,11 +239,18 @@ public static class BundleReader
             BoneIndices = boneIndices,
             BoneWeights = boneWeights,
             SubMeshes = subMeshes,
+            BindPoses = bindPoses,
         };
         if (mesh.Problem() is { } problem)
             throw new DamagedDataException(problem);
         return mesh;
     }
+
+    internal static Matrix4x4 Matrix(ref ByteReader r) => new(
+        r.Float(), r.Float(), r.Float(), r.Float(),
+        r.Float(), r.Float(), r.Float(), r.Float(),
+        r.Float(), r.Float(), r.Float(), r.Float(),
+        r.Float(), r.Float(), r.Float(), r.Float());
 
     private static T[] Vectors<T>(ref ByteReader r, int width, Func<float[], T> make)
     {

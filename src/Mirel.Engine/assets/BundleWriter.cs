@@ -60,6 +60,9 @@ public static class BundleWriter
             case MeshRecord mesh:
                 WriteMesh(w, mesh);
                 break;
+            case ClipRecord clip:
+                ClipFormat.Write(w, clip);
+                break;
             case byte[] text:
                 w.Bytes(text);
                 break;
@@ -177,6 +180,17 @@ public static class BundleWriter
             foreach (var index in indices)
                 w.Int32(index);
         }
+        w.Count(mesh.BindPoses.Length);
+        foreach (var pose in mesh.BindPoses)
+            Matrix(w, pose);
+    }
+
+    internal static void Matrix(ByteWriter w, in Matrix4x4 m)
+    {
+        w.Float(m.M11); w.Float(m.M12); w.Float(m.M13); w.Float(m.M14);
+        w.Float(m.M21); w.Float(m.M22); w.Float(m.M23); w.Float(m.M24);
+        w.Float(m.M31); w.Float(m.M32); w.Float(m.M33); w.Float(m.M34);
+        w.Float(m.M41); w.Float(m.M42); w.Float(m.M43); w.Float(m.M44);
     }
 
     private static void Vectors<T>(ByteWriter w, T[] values, Func<T, float[]> components)

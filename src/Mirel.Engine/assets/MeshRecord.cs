@@ -14,6 +14,9 @@ public sealed class MeshRecord
     public Vector4[] BoneWeights { get; init; } = [];
     public int[][] SubMeshes { get; init; } = [[]];
 
+    /// <summary>World-to-bone matrices of a skinned mesh, one a bone; empty for a rigid one.</summary>
+    public Matrix4x4[] BindPoses { get; init; } = [];
+
     /// <summary>Checks that every channel matches the vertex count and every index names a vertex.</summary>
     public string? Problem()
     {
@@ -36,6 +39,17 @@ public sealed class MeshRecord
                     return $"index {index} names no vertex of {n}";
             }
         }
+        if (BindPoses.Length > 0)
+        {
+            foreach (var bones in BoneIndices)
+            {
+                if (bones.X >= BindPoses.Length || bones.Y >= BindPoses.Length || bones.Z >= BindPoses.Length || bones.W >= BindPoses.Length
+                    || bones.X < 0f || bones.Y < 0f || bones.Z < 0f || bones.W < 0f)
+                {
+                    return $"a vertex names a bone outside the {BindPoses.Length} bind poses";
+                }
+            }
+        }
         return null;
     }
 
@@ -56,6 +70,7 @@ public sealed class MeshRecord
         }
         if (BoneIndices.Length > 0)
             mesh.SetBones(BoneIndices, BoneWeights);
+        mesh.BindPoses = BindPoses;
         mesh.SetSubMeshCount(SubMeshes.Length);
         for (var i = 0; i < SubMeshes.Length; i++)
             mesh.SetIndices(SubMeshes[i], i);

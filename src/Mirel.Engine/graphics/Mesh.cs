@@ -16,6 +16,7 @@ public sealed class Mesh : EngineObject
     private readonly Channel<Vector4> _boneIndices = new();
     private readonly Channel<Vector4> _boneWeights = new();
     private readonly List<Channel<int>> _subMeshes = [new()];
+    private Matrix4x4[] _bindPoses = [];
     private float[] _interleaved = [];
     private int[] _allIndices = [];
     private IGraphicsDevice? _device;
@@ -42,6 +43,16 @@ public sealed class Mesh : EngineObject
     public ReadOnlySpan<Color> Colors => _colors.Span;
     public ReadOnlySpan<Vector4> BoneIndices => _boneIndices.Span;
     public ReadOnlySpan<Vector4> BoneWeights => _boneWeights.Span;
+
+    /// <summary>
+    /// For a skinned mesh, each bone's world-to-bone matrix at the time the mesh was bound to its skeleton:
+    /// the bone indices of the vertices index these and the renderer's bones alike.
+    /// </summary>
+    public Matrix4x4[] BindPoses
+    {
+        get => _bindPoses;
+        set => _bindPoses = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     public ReadOnlySpan<Vector4> GetUVs(int channel) => _uvs[channel].Span;
 

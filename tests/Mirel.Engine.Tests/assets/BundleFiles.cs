@@ -40,6 +40,20 @@ internal static class BundleFiles
                 UVs = [[Vector4.Zero, Vector4.UnitX, Vector4.UnitY], [], [], []],
                 SubMeshes = [[0, 2, 1]],
             }),
+            new AssetEntry(AssetKind.Mesh, "models/hero.glb#mesh/Body", "Body", new MeshRecord
+            {
+                Positions = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY],
+                BoneIndices = [Vector4.Zero, Vector4.UnitX, Vector4.UnitX],
+                BoneWeights = [Vector4.UnitX, Vector4.UnitX, new Vector4(0.5f, 0.5f, 0f, 0f)],
+                SubMeshes = [[0, 2, 1]],
+                BindPoses = [Matrix4x4.Identity, Matrix4x4.CreateTranslation(0f, -1f, 2f)],
+            }),
+            new AssetEntry(AssetKind.Clip, "models/hero.glb#clip/run01", "run01", new ClipRecord(1.5f, WrapMode.Loop,
+            [
+                new ClipChannel("Hips", ClipProperty.Position, Interpolation.Linear, [0f, 1.5f], [Vector4.Zero, Vector4.UnitY]),
+                new ClipChannel("Hips/Spine", ClipProperty.Rotation, Interpolation.CubicSpline, [0f],
+                    [Vector4.Zero, new Vector4(0f, 0f, 0f, 1f), Vector4.Zero]),
+            ])),
             new AssetEntry(AssetKind.Text, "lua/main.lua", "main", "print('hi')"u8.ToArray()),
             new AssetEntry(AssetKind.Audio, "audios/click.wav", "click", new AudioRecord(AudioFormat.Wav, Audio.Pcm.Wav(1, 16, 1, 8000, [0, 0x40, 0, 0xC0]))),
             new AssetEntry(AssetKind.Manifest, "AssetBundleManifest", BundleManifest.AssetName,

@@ -39,6 +39,8 @@ internal static class ShaderPrelude
         layout(location = 5) in vec4 mirel_UV1;
         layout(location = 6) in vec4 mirel_UV2;
         layout(location = 7) in vec4 mirel_UV3;
+        layout(location = 8) in vec4 mirel_BoneIndices;
+        layout(location = 9) in vec4 mirel_BoneWeights;
 
         """;
 
