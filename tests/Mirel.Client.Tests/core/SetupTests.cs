@@ -1,0 +1,25 @@
+namespace Mirel.Client.Tests;
+
+public sealed class SetupTests
+{
+    // The only test in this process that touches Setup: its layers are read once, from the engine of the first touch.
+    [Fact]
+    public void LayerNumbersAndMasksComeFromTheEnginesLayerTable()
+    {
+        using var engine = new TestEngine();
+        var layers = engine.Engine.Layers;
+        layers.Name(9, "SceneObject");
+        layers.Name(10, "ModelView");
+        layers.Name(11, "CameraRange");
+        layers.Name(12, "MinMap");
+        layers.Name(13, "None");
+        layers.Name(14, "SceneObjectWithShadow");
+
+        Assert.Equal((0, 5, 9, 10, 12, 13, 14),
+            (Setup.layerDefault, Setup.layerUI, Setup.layerSceneObject, Setup.layerModelView, Setup.layerMinMap, Setup.layerNone,
+                Setup.layerSceneObjectWithShadow));
+        Assert.Equal((1, 1 << 5, 1 << 8, (1 << 8) | (1 << 9), 1 << 11, 1 << 12, 1 << 13),
+            (Setup.maskDefault, Setup.maskUI, Setup.maskGround, Setup.maskGroundAndSceneObject, Setup.maskCameraRange, Setup.maskMinMap,
+                Setup.maskNone));
+    }
+}

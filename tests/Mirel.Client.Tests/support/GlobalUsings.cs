@@ -1,0 +1,1 @@
+global using GameEngine = Mirel.Engine.Engine;

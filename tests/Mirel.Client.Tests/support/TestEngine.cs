@@ -1,0 +1,31 @@
+using Mirel.Engine;
+
+namespace Mirel.Client.Tests;
+
+/// <summary>A headless engine with a hand-moved clock, current in the calling flow, recording its log.</summary>
+internal sealed class TestEngine : IDisposable
+{
+    public TestEngine(string? dataFolder = null, IActivity? activity = null)
+    {
+        Engine = new GameEngine(new EngineOptions { Time = Time, LogOutput = null, DataFolder = dataFolder, Activity = activity });
+        Engine.Log.Logged += entry =>
+        {
+            lock (Lines)
+                Lines.Add(entry);
+        };
+    }
+
+    public GameEngine Engine { get; }
+
+    public ManualTimeSource Time { get; } = new();
+
+    public List<LogEntry> Lines { get; } = [];
+
+    public bool Logged(LogLevel level, string text)
+    {
+        lock (Lines)
+            return Lines.Any(l => l.Level == level && l.Message.Contains(text, StringComparison.Ordinal));
+    }
+
+    public void Dispose() => Engine.Dispose();
+}

@@ -1,0 +1,86 @@
+using Mirel.Engine;
+
+namespace Mirel.Client.Tests;
+
+public sealed class CHelperTests
+{
+    [Fact]
+    public void ReplacingAFileLeavesExactlyTheNewBytesAndNoTemporaryFile()
+    {
+        using var folder = new TempFolder();
+        var target = folder.File("list");
+        File.WriteAllBytes(target, [1, 2, 3, 4, 5, 6]);
+        File.WriteAllBytes(target + ".tmp", [9, 9, 9, 9, 9, 9, 9, 9]);
+
+        CHelper.ReplaceFile(target, [7, 8]);
+
+        Assert.Equal([7, 8], File.ReadAllBytes(target));
+        Assert.False(File.Exists(target + ".tmp"));
+    }
+
+    [Fact]
+    public void AReplacementThatCannotBeWrittenKeepsTheOldFile()
+    {
+        using var folder = new TempFolder();
+        var target = folder.File("version");
+        File.WriteAllBytes(target, [1, 2, 3]);
+        // A folder where the temporary file should go makes the write fail before the rename.
+        Directory.CreateDirectory(target + ".tmp");
+
+        Assert.ThrowsAny<SystemException>(() => CHelper.ReplaceFile(target, [4, 5, 6]));
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(target));
+    }
+
+    [Theory]
+    [InlineData("", "d41d8cd98f00b204e9800998ecf8427e")]
+    [InlineData("abc", "900150983cd24fb0d6963f7d28e17f72")]
+    [InlineData("中文", "a7bac2239fcdcb3a067903d8077c4a07")]
+    public void Md5IsLowercaseHex(string text, string expected) => Assert.Equal(expected, CHelper.CalculateStrMD5(text));
+
+    [Theory]
+    [InlineData(2.999f, 2.99f)]
+    [InlineData(-1.005f, -1.0f)]
+    [InlineData(1.239f, 1.23f)]
+    [InlineData(0.004f, 0f)]
+    public void CutFloatTruncatesToTwoDecimals(float value, float expected) => Assert.Equal(expected, CHelper.CutFloat(value));
+
+    private sealed class RecordingActivity : IActivity
+    {
+        public List<object?[]> Opened { get; } = [];
+
+        public ActivityCallResult Call(string method, params object?[] arguments)
+        {
+            if (method != "OpenUrl")
+                return ActivityCallResult.Failed("unknown");
+            Opened.Add(arguments);
+            return ActivityCallResult.Ok();
+        }
+
+        public bool TryTakeMessage(out ActivityMessage message)
+        {
+            message = default;
+            return false;
+        }
+
+        public DeviceFacts Device { get; } = new("test", "test", 0, 0, "id");
+    }
+
+    [Theory]
+    [InlineData("https://example.com/terms?a=1", true)]
+    [InlineData("http://example.com/", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("ftp://example.com/", false)]
+    [InlineData("example.com; rm -rf /", false)]
+    [InlineData("", false)]
+    public void OnlyWebAddressesReachTheBrowser(string address, bool opened)
+    {
+        var activity = new RecordingActivity();
+        using var engine = new TestEngine(activity: activity);
+
+        Assert.Equal(opened, CHelper.OpenUrl(address));
+        Assert.Equal(opened ? 1 : 0, activity.Opened.Count);
+        if (!opened)
+            Assert.True(engine.Logged(LogLevel.Error, "refused to open"));
+    }
+}
