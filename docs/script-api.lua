@@ -1,6 +1,27 @@
 ---@meta
 -- The classes that scripts reach. Written by the binding generator from the bound types; do not edit.
 
+---Preloads a batch of scripts and tables into memory: downloaded copies are read and deciphered on the job thread, package copies are read asynchronously, at most five at a time, and deciphered on the main thread. When the whole batch is in, the per-file actions and the end action run once, on the main thread, in a later frame. One batch at a time: the next begins after AsyncLoadFiles.Clear.
+---@class AsyncLoadFiles
+---@overload fun(): AsyncLoadFiles
+AsyncLoadFiles = {}
+
+---Registers one file of the batch; end marks the last one and starts the loading. A name already in the batch, or any file after the batch's end and before AsyncLoadFiles.Clear, is refused with an exception and changes nothing.
+---@param fileName string
+---@param end boolean
+---@param endAction fun()
+---@param loadedAction fun(obj: any)
+function AsyncLoadFiles:AddLoadFile(fileName, end, endAction, loadedAction) end
+
+---Drops the batch and every preloaded file; the next batch may begin.
+function AsyncLoadFiles:Clear() end
+
+---The preloaded bytes under exactly that name; null and false when there are none.
+---@param fileName string
+---@return string
+---@return boolean succ
+function AsyncLoadFiles:GetAsyncLoadFile(fileName) end
+
 ---A component that can be switched on and off and that the engine calls back. Only the steps a subclass overrides cost anything: the engine lists a behaviour for a step just when its type overrides it.
 ---@class Behaviour : Component
 ---@field Enabled boolean An enabled behaviour on an active object receives its steps.
@@ -57,6 +78,126 @@ function Bounds.FromMinMax(min, max) end
 ---@return boolean
 function Bounds:Intersects(other) end
 
+---The client's path roots, set once at start-up, with the file, checksum and browser helpers that the update, the asset loader and the facade share.
+---@class CHelper
+---@field bundlePath string (static, read-only)
+---@field cdnUrl string (static, read-only)
+---@field cdnUrlCode string (static, read-only)
+---@field cdnUrlRes string (static, read-only)
+---@field persistentPath string (static, read-only)
+---@field persistentPathPlatform string (static, read-only)
+---@field platformFolder string (static, read-only)
+---@field resPath string (static, read-only)
+---@field urlApk string (static, read-only)
+CHelper = {}
+
+---@param text string
+---@return integer
+function CHelper.CalculateCrc(text) end
+
+---MD5 of the text's UTF-8 bytes as 32 lowercase hexadecimal digits.
+---@param text string
+---@return string
+function CHelper.CalculateStrMD5(text) end
+
+---Whether a resource of that bundle path has been downloaded.
+---@param name string
+---@return boolean
+function CHelper.CheckFileInPersistent(name) end
+
+function CHelper.CreateFolder() end
+
+---The value cut to two decimals toward zero: 2.999 gives 2.99.
+---@param value number
+---@return number
+function CHelper.CutFloat(value) end
+
+---@param storedName string
+---@return string
+function CHelper.GetBundlePath(storedName) end
+
+---@param storedName string
+---@return string
+function CHelper.GetBundleUrl(storedName) end
+
+---See ClientPaths.GetFileUrl.
+---@param storedName string
+---@return string
+---@return boolean persistent
+function CHelper.GetFileUrl(storedName) end
+
+---Hands an http or https address to the platform's browser; anything else is refused and logged. True when the platform took it.
+---@param address string
+---@return boolean
+function CHelper.OpenUrl(address) end
+
+---The process's clock, synchronised to the game server by the scripts and stepped once a frame in the game state. Calendar conversions go from universal to local time; Clock.GetSeconds does not.
+---@class Clock
+---@field currentDateTime DateTime? (static, read-only) The server time as a local date and time.
+---@field deltaTimeMilliSec number (static, read-only) The real duration of the last frame, in milliseconds.
+---@field deltaTimeSec number (static, read-only)
+---@field milliSec integer (static, read-only) Server time in milliseconds since the epoch.
+---@field second integer (static, read-only) Server time in whole seconds since the epoch.
+---@field sysTime DateTime? (static, read-only) The epoch, 1970-01-01 00:00:00.
+Clock = {}
+
+---The calendar fields of Clock.currentDateTime; day of week 0 is Sunday.
+---@return integer year
+---@return integer month
+---@return integer day
+---@return integer hour
+---@return integer min
+---@return integer sec
+---@return integer dayOfWeek
+function Clock.GetCurrentDateTime() end
+
+---Whole seconds from the epoch to the date taken as universal time, with no local-time conversion; 0 for a date before the epoch.
+---@param year integer
+---@param month integer
+---@param day integer
+---@param hour integer
+---@param min integer
+---@param sec integer
+---@return integer
+function Clock.GetSeconds(year, month, day, hour, min, sec) end
+
+---Seconds since the epoch as a local date and time.
+---@param second integer
+---@return DateTime?
+function Clock.ParseSecondToDateTime(second) end
+
+---Synchronises to the server: time is whole seconds since the epoch.
+---@param time integer
+function Clock.ParseSyncTime(time) end
+
+---@param second integer
+---@return integer year
+---@return integer month
+---@return integer day
+---@return integer hour
+---@return integer min
+---@return integer sec
+---@return integer dayOfWeek
+function Clock.TimeSpanSecondToDateTime(second) end
+
+---The script file lists of the package and of the content server, by which a script's name becomes the name of its stored file.
+---@class CodePackHelper
+---@overload fun(): CodePackHelper
+CodePackHelper = {}
+
+---Forgets the package's list.
+function CodePackHelper:Clear() end
+
+---The stored name of a script by the CRC-32 of its name: the server's entry while the code update is on, else the package's, else the CRC-32 itself.
+---@param crc integer
+---@return string
+function CodePackHelper:GetFileName(crc) end
+
+---A script's size from its packed name.
+---@param name integer
+---@return integer
+function CodePackHelper:GetSize(name) end
+
 ---An RGBA colour of 32-bit floats; components are not clamped.
 ---@class Color
 ---@field A number
@@ -106,6 +247,15 @@ function Color:WithAlpha(alpha) end
 ---@field SceneObject SceneObject? (read-only) The object this component belongs to.
 ---@field Transform Transform? (read-only)
 Component = {}
+
+---CRC-32 (reflected polynomial 0xEDB88320, the checksum of zlib) of a text's UTF-8 bytes, read as a signed 32-bit number. It keys every file-list record and names a script that no list holds.
+---@class Crc
+Crc = {}
+
+---The CRC-32 of the text; 0 for the empty text.
+---@param text string
+---@return integer
+function Crc.GetCrc(text) end
 
 ---Anything the engine owns and can destroy: scene objects, components and assets. After destruction the object stays a valid reference that answers EngineObject.IsAlive false; members that need the live object throw ObjectNotAliveException.
 ---@class EngineObject
@@ -165,6 +315,23 @@ function GameEngine:SetPaused(paused) end
 
 ---Runs one frame with the time that passed on the clock since the last one.
 function GameEngine:Step() end
+
+---The values of the built-in settings; defaults (0, false, empty) until GameSetup.Load.
+---@class GameSetup
+---@field apkUrl string (read-only) Where the update screen sends the player for a new package.
+---@field cdnUrl string (read-only)
+---@field ip string (read-only) Not read from the settings: the scripts choose their servers.
+---@field platform boolean (read-only) A build with the publisher SDK.
+---@field port integer (read-only)
+---@field privateUrl string (read-only)
+---@field serverTypeId integer (read-only)
+---@field statUrl string (read-only)
+---@field type integer (read-only)
+---@field updateCode boolean
+---@field updateRes boolean
+---@field userInfoUrl string (read-only)
+---@overload fun(): GameSetup
+GameSetup = {}
 
 ---The input state of the current frame, built from the window's events (or events posted by hand) at the start of each frame. Positions are in window pixels from the lower left.
 ---@class Input
@@ -289,6 +456,26 @@ function LayerTable:Name(layer, name) end
 ---@return integer
 function LayerTable:NameToLayer(name) end
 
+---The client's log: silent until the scripts switch Logger.showLog on, so a normal run writes no line, errors included. Each call says whether it wrote. Lines go to the log of the calling flow's engine. Safe from any thread.
+---@class Logger
+---@field showLog boolean (static)
+Logger = {}
+
+---@return boolean
+function Logger.CheckOpenLog() end
+
+---@param msg string
+---@return boolean
+function Logger.Debug(msg) end
+
+---@param msg string
+---@return boolean
+function Logger.Error(msg) end
+
+---@param msg string
+---@return boolean
+function Logger.Warning(msg) end
+
 ---A shader with values for its properties and a set of keywords. A value the material lacks comes from the renderer's property block before it, and from the global values after it.
 ---@class Material : EngineObject
 ---@field Color Color?
@@ -393,6 +580,36 @@ function Rect.FromMinMax(min, max) end
 ---@return boolean
 function Rect:Overlaps(other) end
 
+---The resource file lists of the package and of the content server, by which a bundle path becomes the name of its stored file.
+---@class ResPackHelper
+---@overload fun(): ResPackHelper
+ResPackHelper = {}
+
+---The package holds this very file.
+---@param crc integer
+---@return boolean
+function ResPackHelper:CheckFileInPackage(crc) end
+
+function ResPackHelper:Clear() end
+
+---The packed name of a bundle by the CRC-32 of its path: the server's entry while the resource update is on, else the package's; 0 when neither list has it.
+---@param crc integer
+---@return integer
+function ResPackHelper:GetFileCrcName(crc) end
+
+---The stored name; "0" for a path in neither list.
+---@param crc integer
+---@return string
+function ResPackHelper:GetFileName(crc) end
+
+---@param name integer
+---@return integer
+function ResPackHelper:GetResSize(name) end
+
+---@param name integer
+---@return integer
+function ResPackHelper:GetResType(name) end
+
 ---A routine spread over frames. It yields null to wait a frame, a WaitSeconds, anything IWaitable (such as a load in progress), another Routine, or a nested enumerator.
 ---@class Routine
 ---@field IsDone boolean (read-only)
@@ -462,6 +679,65 @@ function SceneSystem:Load(name) end
 ---@field RunInBackground boolean Whether the application goes on while it is not in front.
 ---@field Width integer (read-only)
 Screen = {}
+
+---Constants that every part of the client shares. Scripts may read and write them. The layer numbers and masks come from the layer table of the engine that runs when the class is first touched, once.
+---@class Setup
+---@field atlasAlphaPath string (static)
+---@field atlasPath string (static)
+---@field atlasRawPath string (static)
+---@field badWordPathName string (static)
+---@field born string (static)
+---@field bornAnim string (static)
+---@field bundleSuffix string (static)
+---@field cameraRange string (static)
+---@field chatAltas string (static)
+---@field commonDownLoadType integer (static) The on-demand resource type that every player needs sooner or later.
+---@field commonPath string (static)
+---@field defalut string (static)
+---@field defaultDownLoadSpeed integer (static)
+---@field die string (static)
+---@field effectPath string (static)
+---@field ground string (static)
+---@field hurt string (static)
+---@field iconPath string (static)
+---@field idle string (static)
+---@field idleUI string (static)
+---@field ignoreDownLoadIndex integer (static) The order that marks a queued download as ignored.
+---@field layerDefault integer (static)
+---@field layerMinMap integer (static)
+---@field layerModelView integer (static)
+---@field layerNone integer (static)
+---@field layerSceneObject integer (static)
+---@field layerSceneObjectWithShadow integer (static)
+---@field layerUI integer (static)
+---@field maskCameraRange integer (static)
+---@field maskDefault integer (static)
+---@field maskGround integer (static)
+---@field maskGroundAndSceneObject integer (static)
+---@field maskMinMap integer (static)
+---@field maskNone integer (static)
+---@field maskUI integer (static)
+---@field materialMainTex string (static)
+---@field maxDownLoadSpeed integer (static)
+---@field minMap string (static)
+---@field modelPath string (static)
+---@field modelView string (static)
+---@field modelViewName string (static)
+---@field none string (static)
+---@field rideRun string (static)
+---@field run string (static)
+---@field sceneObject string (static)
+---@field sceneObjectWithShadow string (static)
+---@field scenePath string (static)
+---@field shaderSuffix string (static)
+---@field shadowReceiver string (static)
+---@field soundPath string (static)
+---@field stateCodeUpdate integer (static)
+---@field stateGame integer (static)
+---@field stateResUpdate integer (static)
+---@field ui string (static)
+---@field uiRootPath string (static)
+Setup = {}
 
 ---A named set of passes with render state, tags, a level of detail and keywords, and the properties it declares with their defaults. Variants for keyword sets are compiled when first drawn.
 ---@class Shader : EngineObject
@@ -569,6 +845,45 @@ function Texture2D:GetPixel(x, y) end
 ---@param y integer
 ---@param color Color?
 function Texture2D:SetPixel(x, y, color) end
+
+---A countdown whose action runs on the main thread from the timer pass.
+---@class Timer
+---@field handle fun() What runs; cleared after a one-shot run or a failure.
+---@field isFrameUpdate boolean Counts down by the engine's scaled frame time instead of the clock's real frame time.
+---@field loop boolean Re-armed with a full period after each run.
+---@field loopCount integer Runs left for a looping timer: negative is endless, 0 never runs again.
+---@field maxTime number The period in seconds.
+---@field name string
+---@field time number Seconds left; due at 0 or below.
+---@overload fun(): Timer
+Timer = {}
+
+---Runs the action; a failure clears it and ends the loop, so the pass drops the timer.
+function Timer:Execute() end
+
+---The countdown timers, in the order they were added, counted down and run once a frame. A timer that is stopped or spent during a pass is only marked there and dropped when the pass ends, so whatever an action stops, no other timer is skipped or dropped in its place.
+---@class TimerManager
+---@overload fun(): TimerManager
+TimerManager = {}
+
+---A timer of time seconds. A time of exactly 0 runs the action at once and gives null, as does a missing action.
+---@param time number
+---@param handle fun()
+---@param loop boolean
+---@param count integer
+---@return Timer?
+function TimerManager:AddTimer(time, handle, loop, count) end
+
+---A one-shot timer that TimerManager.StopTimerByName finds by its name.
+---@param time number
+---@param handle fun()
+---@param name string
+---@return Timer?
+function TimerManager:AddTimerByName(time, handle, name) end
+
+---Stops the first waiting timer of that name (ordinal); nothing when none has it.
+---@param name string
+function TimerManager:StopTimerByName(name) end
 
 ---A finger on the screen this frame. Finger 0 is the mouse.
 ---@class Touch
@@ -697,3 +1012,208 @@ function UIRect:SetSize(axis, size) end
 
 ---Stretches the rectangle over its whole parent.
 function UIRect:Stretch() end
+
+---@class Utility
+Utility = {}
+
+---@param time number
+---@param handle fun()
+function Utility.AddTimer(time, handle) end
+
+---As Utility.AddTimer, counted down by the engine's scaled frame time.
+---@param time number
+---@param handle fun()
+function Utility.AddTimerByFrameUpdate(time, handle) end
+
+---A one-shot timer that Utility.StopTimerByName can stop.
+---@param time number
+---@param handle fun()
+---@param name string
+function Utility.AddTimerByName(time, handle, name) end
+
+---Runs every time seconds until stopped.
+---@param time number
+---@param handle fun()
+function Utility.AddTimerLoop(time, handle) end
+
+---@param time number
+---@param handle fun()
+function Utility.AddTimerLoopByFrameUpdate(time, handle) end
+
+---Runs count times, time seconds apart.
+---@param time number
+---@param handle fun()
+---@param count integer
+function Utility.AddTimerLoopCount(time, handle, count) end
+
+---@param time number
+---@param handle fun()
+---@param count integer
+function Utility.AddTimerLoopCountByFrameUpdate(time, handle, count) end
+
+---Registers a file of the preload batch; end marks the last one.
+---@param fileName string
+---@param end boolean
+---@param endAction fun()
+---@param loadedAction fun(obj: any)
+function Utility.AsyncLoadFile(fileName, end, endAction, loadedAction) end
+
+---Drops the preloaded files; the next batch may begin.
+function Utility.ClearAsyncLoadData() end
+
+---The span from the server's current local time to the given local date; positive while it lies ahead.
+---@param year integer
+---@param month integer
+---@param day integer
+---@param hour integer
+---@param min integer
+---@param sec integer
+---@return TimeSpan?
+function Utility.CurDateTimeSubtract(year, month, day, hour, min, sec) end
+
+---The same span as total seconds and as its hour (whole days left out), minute and second parts.
+---@param year integer
+---@param month integer
+---@param day integer
+---@param hour integer
+---@param min integer
+---@param sec integer
+---@return TimeSpan?
+---@return integer TotalSeconds
+---@return integer Hours
+---@return integer Minutes
+---@return integer Seconds
+function Utility.CurDateTimeSubtractDetail(year, month, day, hour, min, sec) end
+
+---The span from d1 to d2.
+---@param d1 DateTime?
+---@param d2 DateTime?
+---@return TimeSpan?
+function Utility.DateTimeSubtract(d1, d2) end
+
+---The preloaded bytes of the file and whether there were any.
+---@param fileName string
+---@return string
+---@return boolean succ
+function Utility.GetAsyncLoadFile(fileName) end
+
+---@return boolean
+function Utility.GetNuskReward() end
+
+---1 once the agreement was accepted, else 0.
+---@return integer
+function Utility.GetPrivate() end
+
+---@return boolean
+function Utility.GetRechargeReward() end
+
+---"mm:ss" for a count of seconds, the minutes uncapped (6000 gives "100:00"); a negative count is the text of its size behind a "-".
+---@param sb StringBuilder?
+---@param second integer
+---@return string
+---@overload fun(second: integer): string
+function Utility.GetTimeString(sb, second) end
+
+---@return integer
+function Utility.GetTrue() end
+
+---@param h integer
+---@return integer
+function Utility.HourToMilliSec(h) end
+
+---An audio setting: 1 when it was never stored, -1 for an empty key.
+---@param key string
+---@return integer
+function Utility.LoadAudioData(key) end
+
+---The stored text; "" when the key has none, null for an empty key.
+---@param key string
+---@return string
+function Utility.LoadFromLocal(key) end
+
+---@param key string
+---@return number
+function Utility.LoadFromLocalFloat(key) end
+
+---@param key string
+---@return integer
+function Utility.LoadFromLocalInt(key) end
+
+---@param ms integer
+---@return integer
+function Utility.MilliSecToHour(ms) end
+
+---@param ms integer
+---@return number
+function Utility.MilliSecToSec(ms) end
+
+---@param time integer
+---@return integer
+function Utility.MilliSecToTick(time) end
+
+---@param key string
+function Utility.RemoveLocalKey(key) end
+
+---Writes the text, UTF-8 behind a byte-order mark, to the name under the persistent root, replacing the file. A name that leads out of the root is refused with an error.
+---@param fileName string
+---@param content string
+function Utility.SaveFile(fileName, content) end
+
+---Stores the text under the key and saves the settings at once.
+---@param key string
+---@param value string
+function Utility.SaveToLocal(key, value) end
+
+---@param s number
+---@return integer
+function Utility.SecToMilliSec(s) end
+
+function Utility.SetNuskReward() end
+
+---Records that the user agreement and the privacy policy were accepted.
+function Utility.SetPrivate() end
+
+function Utility.SetRechargeReward() end
+
+function Utility.SetTrue() end
+
+---@param name string
+function Utility.StopTimerByName(name) end
+
+---@param tick integer
+---@return integer
+function Utility.TickToMilliSec(tick) end
+
+---@param tick integer
+---@return integer
+function Utility.TickToSec(tick) end
+
+---Seconds from 1970-01-01 to the date of the text, as text. A date without a zone is taken as universal time, so the answer is the same in every time zone.
+---@param datetime string
+---@return string
+function Utility.ToTimestamp(datetime) end
+
+---The version record, also the file "version": five little-endian signed 32-bit numbers. A longer reply is read by its first VersionData.Size bytes.
+---@class VersionData
+---@field Size integer (static, read-only)
+---@field codeVersion integer The version, and the name, of the script file list.
+---@field major integer The package generation: a server of another one needs a new package.
+---@field minor integer The server's mode: 2 splits resources into on-demand types.
+---@field resVersion integer The version, and the name, of the resource file list.
+---@field svn integer
+---@overload fun(): VersionData
+VersionData = {}
+
+---The three version records (package, persistent copy, content server) and the update flow's state, which download threads move and the main thread reads once a frame.
+---@class VersionHelper
+---@field apkVersion VersionData? (read-only)
+---@field cdnVersion VersionData? The content server's record; zero until its reply has arrived.
+---@field curVersion VersionData? (read-only)
+---@field m_version_name string (static, read-only) The name of the version record in the package, on the device and on the server.
+---@field state integer
+---@overload fun(): VersionHelper
+VersionHelper = {}
+
+---The server keeps resources in on-demand types.
+---@return boolean
+function VersionHelper:CheckUseResSplit() end

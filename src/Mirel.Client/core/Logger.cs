@@ -28,10 +28,13 @@ public static class Logger
     public static bool Error(string msg) => Write(LogLevel.Error, msg);
 
     /// <summary>Formats with numbered placeholders, and only while the log is on.</summary>
+    [NotBound]
     public static bool Debug(string format, params object?[] args) => Write(LogLevel.Info, format, args);
 
+    [NotBound]
     public static bool Warning(string format, params object?[] args) => Write(LogLevel.Warning, format, args);
 
+    [NotBound]
     public static bool Error(string format, params object?[] args) => Write(LogLevel.Error, format, args);
 
     private static bool Write(LogLevel level, string format, object?[] args)

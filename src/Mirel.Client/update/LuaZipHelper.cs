@@ -1,3 +1,4 @@
+using Mirel.Engine;
 namespace Mirel.Client;
 
 /// <summary>

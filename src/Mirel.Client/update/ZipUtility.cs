@@ -1,3 +1,4 @@
+using Mirel.Engine;
 using ICSharpCode.SharpZipLib.Zip;
 
 namespace Mirel.Client;

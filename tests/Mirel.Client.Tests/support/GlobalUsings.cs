@@ -1,1 +1,0 @@
-global using GameEngine = Mirel.Engine.Engine;
