@@ -1,5 +1,5 @@
-using Mirel.Engine;
 using ICSharpCode.SharpZipLib.Zip;
+using Mirel.Engine;
 
 namespace Mirel.Client;
 

@@ -13,8 +13,16 @@ public sealed class SettingFileTests
     {
         var written = new SettingFile
         {
-            Type = 4, Platform = 1, ServerTypeId = 9, CodeUpdate = 1, ResUpdate = 0, CdnUrl = "https://cdn.example/game/",
-            Key = "abcd@1234", ApkUrl = "https://example.com/get", UserInfoUrl = "https://example.com/u", PrivateUrl = "https://example.com/p",
+            Type = 4,
+            Platform = 1,
+            ServerTypeId = 9,
+            CodeUpdate = 1,
+            ResUpdate = 0,
+            CdnUrl = "https://cdn.example/game/",
+            Key = "abcd@1234",
+            ApkUrl = "https://example.com/get",
+            UserInfoUrl = "https://example.com/u",
+            PrivateUrl = "https://example.com/p",
             StatUrl = "https://example.com/s",
         };
         Assert.Equal(written, SettingFile.Parse(written.ToBytes()));
