@@ -131,6 +131,105 @@ function CHelper.GetFileUrl(storedName) end
 ---@return boolean
 function CHelper.OpenUrl(address) end
 
+---Draws what its culling mask lets through, as seen from its object, into its target texture or the window. Enabled cameras render every frame in order of Camera.Depth; a disabled one renders only when Camera.Render is called. The view looks down -z of view space, into OpenGL clip space; screen points are pixels of the target from its lower left, with z the distance in front of the camera.
+---@class Camera : Behaviour
+---@field Aspect number (read-only)
+---@field BackgroundColor Color?
+---@field ClearFlags CameraClear
+---@field CullingMask integer Layers drawn, one bit a layer; all by default.
+---@field Current Camera? (static, read-only) The camera that is rendering now; null between cameras.
+---@field Depth number Cameras render from the lowest depth up; equal depths in the order they were enabled.
+---@field FarClipPlane number
+---@field FieldOfView number Vertical field of view in degrees, for a perspective camera.
+---@field ForceIntoTexture boolean Draws into a temporary texture and copies it to the window, so that command buffers can read the image.
+---@field InvertCulling boolean Swaps front and back faces, for cameras that see the world mirrored.
+---@field Main Camera? (static, read-only) The first enabled camera tagged "MainCamera" of the current engine, or null.
+---@field NearClipPlane number
+---@field Orthographic boolean
+---@field OrthographicSize number Half the view's height in world units, for an orthographic camera.
+---@field PixelRect RectInt? (read-only) The size in pixels of what the camera draws into.
+---@field ProjectionMatrix Matrix4x4? View to OpenGL clip space; made from the camera's settings unless set.
+---@field Rect Rect? The part of the target drawn into, as fractions of its size from the lower left.
+---@field TargetTexture RenderTexture? The texture drawn into; null draws into the window.
+---@field ViewProjectionMatrix Matrix4x4? (read-only)
+---@field WorldToCameraMatrix Matrix4x4? World to view space; the camera's placement unless set.
+---@overload fun(): Camera
+Camera = {}
+
+---@param at CameraEvent
+---@param buffer CommandBuffer?
+function Camera:AddCommandBuffer(at, buffer) end
+
+---@param at CameraEvent
+---@return IReadOnlyList?
+function Camera:GetCommandBuffers(at) end
+
+function Camera:RemoveAllCommandBuffers() end
+
+---@param at CameraEvent
+---@param buffer CommandBuffer?
+function Camera:RemoveCommandBuffer(at, buffer) end
+
+---@param at CameraEvent
+function Camera:RemoveCommandBuffers(at) end
+
+---Renders the camera now, enabled or not.
+function Camera:Render() end
+
+---Goes back to the projection made from the camera's settings.
+function Camera:ResetProjectionMatrix() end
+
+---Goes back to the view made from the camera's placement.
+function Camera:ResetWorldToCameraMatrix() end
+
+---The ray from the near plane through a screen pixel.
+---@param screen Vector2
+---@return Ray?
+function Camera:ScreenPointToRay(screen) end
+
+---The world point under a screen pixel, screen.Z in front of the camera.
+---@param screen Vector3
+---@return Vector3
+function Camera:ScreenToWorldPoint(screen) end
+
+---@param viewport Vector2
+---@return Ray?
+function Camera:ViewportPointToRay(viewport) end
+
+---@param viewport Vector3
+---@return Vector3
+function Camera:ViewportToWorldPoint(viewport) end
+
+---@param world Vector3
+---@return Vector3
+function Camera:WorldToScreenPoint(world) end
+
+---A world point in fractions of the viewport from its lower left; z is the distance in front of the camera.
+---@param world Vector3
+---@return Vector3
+function Camera:WorldToViewportPoint(world) end
+
+---What a camera clears before it draws.
+---@enum CameraClear
+CameraClear = {
+    ---The background colour and the depth.
+    Color = 0,
+    ---Only the depth: the camera draws over what cameras before it left.
+    Depth = 1,
+    ---Nothing.
+    Nothing = 2,
+}
+
+---The fixed points of a camera's rendering at which its command buffers run, in that order.
+---@enum CameraEvent
+CameraEvent = {
+    BeforeOpaque = 0,
+    AfterOpaque = 1,
+    BeforeImageEffects = 2,
+    AfterImageEffects = 3,
+    AfterEverything = 4,
+}
+
 ---The process's clock, synchronised to the game server by the scripts and stepped once a frame in the game state. Calendar conversions go from universal to local time; Clock.GetSeconds does not.
 ---@class Clock
 ---@field currentDateTime DateTime? (static, read-only) The server time as a local date and time.
@@ -241,6 +340,71 @@ function Color:ToVector4() end
 ---@return Color?
 function Color:WithAlpha(alpha) end
 
+---A reusable list of rendering commands that a camera runs at one of its CameraEvents. The buffer only records; clear it and record again to change what it does.
+---@class CommandBuffer
+---@field Count integer (read-only)
+---@field Name string
+---@overload fun(name?: string): CommandBuffer
+CommandBuffer = {}
+
+---Draws source over the whole of target with a material (null: a plain copy).
+---@param source RenderTargetId?
+---@param target RenderTargetId?
+---@param material? Material?
+---@param pass? integer
+function CommandBuffer:Blit(source, target, material, pass) end
+
+function CommandBuffer:Clear() end
+
+---@param depth boolean
+---@param color boolean
+---@param background Color?
+function CommandBuffer:ClearRenderTarget(depth, color, background) end
+
+---@param mesh Mesh?
+---@param matrix Matrix4x4?
+---@param material Material?
+---@param subMesh? integer
+---@param pass? integer
+function CommandBuffer:DrawMesh(mesh, matrix, material, subMesh, pass) end
+
+---Takes a temporary texture from the pool under propertyId; shaders see it as a global texture of that name. It lasts until CommandBuffer.ReleaseTemporary or the end of the camera.
+---@param propertyId integer
+---@param width integer
+---@param height integer
+---@param depthBits? integer
+---@param format? integer
+---@param filter? integer
+---@overload fun(self: CommandBuffer, name: string, width: integer, height: integer, depthBits?: integer, format?: integer)
+function CommandBuffer:GetTemporary(propertyId, width, height, depthBits, format, filter) end
+
+---@param propertyId integer
+---@overload fun(self: CommandBuffer, name: string)
+function CommandBuffer:ReleaseTemporary(propertyId) end
+
+---@param name string
+---@param value Color?
+function CommandBuffer:SetGlobalColor(name, value) end
+
+---@param name string
+---@param value number
+function CommandBuffer:SetGlobalFloat(name, value) end
+
+---@param name string
+---@param value Matrix4x4?
+function CommandBuffer:SetGlobalMatrix(name, value) end
+
+---@param name string
+---@param texture RenderTargetId?
+function CommandBuffer:SetGlobalTexture(name, texture) end
+
+---@param name string
+---@param value Vector4
+function CommandBuffer:SetGlobalVector(name, value) end
+
+---@param target RenderTargetId?
+function CommandBuffer:SetRenderTarget(target) end
+
 ---A part of a scene object. Components are made by SceneObject.AddComponent``1 or by loading a template; a component made while its object is inactive is created (Behaviour.OnCreate) when the object is first active, with its stored fields already applied.
 ---@class Component : EngineObject
 ---@field Engine GameEngine? (read-only) The engine that runs this component's object; null for a template's dormant prototype.
@@ -294,6 +458,7 @@ FrameClock = {}
 ---@field IsPaused boolean (read-only)
 ---@field Layers LayerTable? (read-only)
 ---@field QuitRequested boolean (read-only) Set once something asked the application to end; the host stops stepping.
+---@field Rendering RenderSystem? (read-only) Shaders, global shader values, cameras and renderers: what the render step draws.
 ---@field Scenes SceneSystem? (read-only)
 ---@field Screen Screen? (read-only)
 ---@field Settings StoredSettings? (read-only)
@@ -547,6 +712,74 @@ function Material:SetTexture(name, value) end
 ---@overload fun(self: Material, id: integer, value: Vector4)
 function Material:SetVector(name, value) end
 
+---Values that override a renderer's materials for that renderer alone, without copying the materials. A value is looked up here first, then in the material, then in the global values.
+---@class MaterialPropertyBlock
+---@field IsEmpty boolean (read-only)
+---@overload fun(): MaterialPropertyBlock
+MaterialPropertyBlock = {}
+
+function MaterialPropertyBlock:Clear() end
+
+---@param name string
+---@return number
+function MaterialPropertyBlock:GetFloat(name) end
+
+---@param name string
+---@return Vector4
+function MaterialPropertyBlock:GetVector(name) end
+
+---@param name string
+---@param value Color?
+---@overload fun(self: MaterialPropertyBlock, id: integer, value: Color?)
+function MaterialPropertyBlock:SetColor(name, value) end
+
+---@param name string
+---@param value number
+---@overload fun(self: MaterialPropertyBlock, id: integer, value: number)
+function MaterialPropertyBlock:SetFloat(name, value) end
+
+---@param name string
+---@param value Matrix4x4?
+function MaterialPropertyBlock:SetMatrix(name, value) end
+
+---@param name string
+---@param value Texture?
+---@overload fun(self: MaterialPropertyBlock, id: integer, value: Texture?)
+function MaterialPropertyBlock:SetTexture(name, value) end
+
+---@param name string
+---@param value Vector4
+---@overload fun(self: MaterialPropertyBlock, id: integer, value: Vector4)
+function MaterialPropertyBlock:SetVector(name, value) end
+
+---Holds the mesh that the object's MeshRenderer draws; the mesh belongs to whoever made it.
+---@class MeshFilter : Component
+---@field Mesh Mesh?
+---@overload fun(): MeshFilter
+MeshFilter = {}
+
+---Draws the mesh of the object's MeshFilter, each sub-mesh with its material.
+---@class MeshRenderer : Renderer
+---@field Bounds Bounds? (read-only)
+---@overload fun(): MeshRenderer
+MeshRenderer = {}
+
+---A half-line from Ray.Origin along a unit Ray.Direction.
+---@class Ray
+---@field Direction Vector3 (read-only)
+---@field Origin Vector3 (read-only)
+---@overload fun(): Ray
+---@overload fun(origin: Vector3, direction: Vector3): Ray
+Ray = {}
+
+---@param other Ray?
+---@return boolean
+function Ray:Equals(other) end
+
+---@param distance number
+---@return Vector3
+function Ray:GetPoint(distance) end
+
 ---An axis-aligned rectangle by its lower-left corner and size, in the space of its owner.
 ---@class Rect
 ---@field Center Vector2 (read-only)
@@ -579,6 +812,71 @@ function Rect.FromMinMax(min, max) end
 ---@param other Rect?
 ---@return boolean
 function Rect:Overlaps(other) end
+
+---The engine's forward renderer: the shader library, the global values and keywords, the built-in and temporary textures, and every enabled camera, renderer and draw source. Each frame it renders the enabled cameras by depth; for each camera it clears, runs the command buffers of each camera event at its point, draws the culled and sorted opaque items, then the transparent ones, and ends by giving back the temporaries the camera's buffers took.
+---@class RenderSystem
+---@field Cameras IReadOnlyList? (read-only) Enabled cameras, in the order they were enabled.
+---@field CulledRendererCount integer (read-only) Renderers left out by culling in the last frame over all cameras.
+---@field CurrentCamera Camera? (read-only) The camera rendering now; null between cameras.
+---@field DrawnItemCount integer (read-only) Draw items drawn in the last frame over all cameras, after culling.
+---@field MainCamera Camera? (read-only)
+RenderSystem = {}
+
+---@param keyword string
+function RenderSystem:DisableGlobalKeyword(keyword) end
+
+function RenderSystem:Dispose() end
+
+---@param keyword string
+function RenderSystem:EnableGlobalKeyword(keyword) end
+
+---Reads the pixels of a render texture, or of the window when target is null.
+---@param target? RenderTexture?
+---@return RgbaImage?
+function RenderSystem:ReadPixels(target) end
+
+---A texture that cameras and command buffers draw into: a colour texture and, with depth bits, a depth buffer of the same size. The GPU objects are made when first needed and freed by RenderTexture.Release or destruction; a temporary one belongs to the pool it came from.
+---@class RenderTexture : Texture
+---@field DepthBits integer (read-only)
+---@field IsCreated boolean (read-only) Whether the GPU objects exist now.
+---@overload fun(width: integer, height: integer, depthBits?: integer, format?: integer): RenderTexture
+---@overload fun(name: string, width: integer, height: integer, depthBits: integer, format: integer): RenderTexture
+RenderTexture = {}
+
+---A texture from the current engine's temporary pool; give it back with RenderTexture.ReleaseTemporary.
+---@param width integer
+---@param height integer
+---@param depthBits? integer
+---@param format? integer
+---@return RenderTexture?
+function RenderTexture.GetTemporary(width, height, depthBits, format) end
+
+---Frees the GPU objects; the texture is made again when next drawn into or sampled.
+function RenderTexture:Release() end
+
+---@param texture RenderTexture?
+function RenderTexture.ReleaseTemporary(texture) end
+
+---Changes the size; the GPU objects are made again at the new size when next used.
+---@param width integer
+---@param height integer
+function RenderTexture:Resize(width, height) end
+
+---Something a camera draws: materials (one per sub-mesh), a sorting order, an optional property block and world bounds for culling. Shared materials belong to whoever made them; the copies made by Renderer.Material and Renderer.Materials belong to the renderer and die with it.
+---@class Renderer : Behaviour
+---@field Bounds Bounds? (read-only) World-space box that holds everything the renderer draws.
+---@field IsVisible boolean (read-only) Whether a camera drew the renderer in the last frame.
+---@field Material Material? The renderer's own copy of its first material, made on first use.
+---@field SharedMaterial Material? The first shared material; setting it makes the renderer use just that one.
+---@field SortingOrder integer
+Renderer = {}
+
+---Copies the renderer's property values into block.
+---@param block MaterialPropertyBlock?
+function Renderer:GetPropertyBlock(block) end
+
+---@param block MaterialPropertyBlock?
+function Renderer:SetPropertyBlock(block) end
 
 ---The resource file lists of the package and of the content server, by which a bundle path becomes the name of its stored file.
 ---@class ResPackHelper
@@ -741,6 +1039,8 @@ Setup = {}
 
 ---A named set of passes with render state, tags, a level of detail and keywords, and the properties it declares with their defaults. Variants for keyword sets are compiled when first drawn.
 ---@class Shader : EngineObject
+---@field GlobalMaximumLevelOfDetail integer (static) Shaders whose level of detail is above this do not draw.
+---@field IsSupported boolean (read-only) Whether this shader draws under the current global maximum level of detail.
 ---@field LevelOfDetail integer (read-only) The shader draws only while the global maximum level of detail is at least this.
 ---@field RenderQueue integer (read-only)
 ---@overload fun(name: string, passes: IReadOnlyList?, properties: IReadOnlyList?, renderQueue?: integer, levelOfDetail?: integer, tags?: IReadOnlyDictionary?): Shader
@@ -754,9 +1054,52 @@ function Shader:DefaultFloat(name) end
 ---@return Vector4
 function Shader:DefaultVector(name) end
 
+---@param keyword string
+function Shader.DisableGlobalKeyword(keyword) end
+
+---@param keyword string
+function Shader.EnableGlobalKeyword(keyword) end
+
+---A shader of the current engine's library by name; null when there is none of that name.
+---@param name string
+---@return Shader?
+function Shader.Find(name) end
+
+---@param name string
+---@return number
+function Shader.GetGlobalFloat(name) end
+
+---@param name string
+---@return Vector4
+function Shader.GetGlobalVector(name) end
+
 ---@param name string
 ---@return boolean
 function Shader:HasProperty(name) end
+
+---@param keyword string
+---@return boolean
+function Shader.IsGlobalKeywordEnabled(keyword) end
+
+---@param name string
+---@param value Color?
+function Shader.SetGlobalColor(name, value) end
+
+---@param name string
+---@param value number
+function Shader.SetGlobalFloat(name, value) end
+
+---@param name string
+---@param value Matrix4x4?
+function Shader.SetGlobalMatrix(name, value) end
+
+---@param name string
+---@param value Texture?
+function Shader.SetGlobalTexture(name, value) end
+
+---@param name string
+---@param value Vector4
+function Shader.SetGlobalVector(name, value) end
 
 ---Shader property names as small integers, so lookups in hot paths compare numbers, not strings.
 ---@class ShaderProperty

@@ -61,6 +61,8 @@ public sealed class GameEngine : IDisposable
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         Scenes = new SceneSystem(this);
+        Rendering = Own(new RenderSystem(this));
+        AddStep(FramePhase.Render, Rendering.RenderFrame);
         s_current.Value = this;
     }
 
@@ -91,6 +93,9 @@ public sealed class GameEngine : IDisposable
     public LayerTable Layers { get; } = new();
 
     public SceneSystem Scenes { get; }
+
+    /// <summary>Shaders, global shader values, cameras and renderers: what the render step draws.</summary>
+    public RenderSystem Rendering { get; }
 
     public StoredSettings Settings { get; }
 

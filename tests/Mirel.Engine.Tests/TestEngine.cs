@@ -18,6 +18,15 @@ internal sealed class TestEngine : IDisposable
 
     public ManualTimeSource Clock { get; } = new();
 
+    /// <summary>A bare headless engine on the null device, for tests that step it themselves.</summary>
+    public static GameEngine Make(int width = 100, int height = 100) => new(new EngineOptions
+    {
+        Time = new ManualTimeSource(),
+        LogOutput = null,
+        HeadlessWidth = width,
+        HeadlessHeight = height,
+    });
+
     public GameEngine Engine { get; }
 
     public List<LogEntry> Log { get; } = [];

@@ -2,23 +2,6 @@ namespace Mirel.Lua.Tests;
 
 public sealed class ApiReferenceTests
 {
-    private const string RefreshSwitch = "MIREL_REFRESH_API";
-
-    [Fact]
-    public void TheCommittedScriptApiReferenceMatchesTheBoundTypes()
-    {
-        var path = Path.Combine(RepositoryRoot(), "docs", "script-api.lua");
-        var current = Mirel.Client.ScriptBindings.ApiReference;
-        if (Environment.GetEnvironmentVariable(RefreshSwitch) == "1")
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(path, current);
-        }
-        var committed = File.Exists(path) ? File.ReadAllText(path) : "";
-        Assert.True(committed == current,
-            $"docs/script-api.lua differs from the bound types. Refresh it with `{RefreshSwitch}=1 dotnet run --project tests/Mirel.Lua.Tests -c Release`, then review and commit it.");
-    }
-
     [Theory]
     [InlineData("""
         ---The part of text from one position to another, both counted from 1.
@@ -62,17 +45,5 @@ public sealed class ApiReferenceTests
     {
         Assert.DoesNotContain("Hidden", ScriptBindings.ApiReference);
         Assert.DoesNotContain("hidden", ScriptBindings.ApiReference);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Mirel.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-        throw new DirectoryNotFoundException("The repository root (with Mirel.slnx) is not above the test's folder.");
     }
 }

@@ -26,7 +26,7 @@ public sealed class BindingTests
     [InlineData("return BufferWriter(16).Capacity .. ''", "16")]
     [InlineData("local a = Actor('hero'); a:LevelUp(); a:Move(1, 2, 3); return a.Name .. a.Level .. a.Y", "hero22.0")]
     [InlineData("local s = Span.Of(2, 7); return s.Length .. ' ' .. Span().Length", "5 0")]
-    [InlineData("return type(Clock.Now) .. type(Clock.hidden) .. type(Utility.Hidden)", "functionnilnil")]
+    [InlineData("return type(Ticker.Now) .. type(Ticker.hidden) .. type(Utility.Hidden)", "functionnilnil")]
     public void ScriptsReachBoundMembers(string code, string expected)
     {
         using var lua = BoundState.Create();
@@ -50,17 +50,17 @@ public sealed class BindingTests
             Utility.Counter = 4
             Utility.Counter = Utility.Counter + 1
             Utility.Label = 'changed'
-            Clock.second = 30
+            Ticker.second = 30
             thing = Utility.Make('t')
             thing.X = 1.5
             thing.Name = 'renamed'
             """);
         Assert.Equal(5, Utility.Counter);
         Assert.Equal("changed", Utility.Label);
-        Assert.Equal(30, Clock.second);
+        Assert.Equal(30, Ticker.second);
         var thing = Assert.IsType<Thing>(lua.GetGlobal("thing"));
         Assert.Equal((1.5f, "renamed"), (thing.X, thing.Name));
-        Assert.Equal(30L, lua.DoString("return Clock.Now()")[0]);
+        Assert.Equal(30L, lua.DoString("return Ticker.Now()")[0]);
     }
 
     [Theory]

@@ -13,11 +13,13 @@ public static partial class Utility
     /// file. A name that leads out of the root is refused with an error.
     /// </summary>
     [Bound]
-    public static void SaveFile(string? fileName, string? content)
+    public static void SaveFile(string? fileName, string? content) => SaveFile(CHelper.persistentPath, fileName, content);
+
+    internal static void SaveFile(string root, string? fileName, string? content)
     {
         if (string.IsNullOrEmpty(fileName))
             return;
-        var path = InsidePersistentRoot(CHelper.persistentPath, fileName);
+        var path = InsidePersistentRoot(root, fileName);
         var text = content ?? string.Empty;
         var bytes = new byte[3 + s_utf8WithMark.GetByteCount(text)];
         s_utf8WithMark.Preamble.CopyTo(bytes);

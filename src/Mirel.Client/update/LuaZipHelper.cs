@@ -1,4 +1,5 @@
 using Mirel.Engine;
+
 namespace Mirel.Client;
 
 /// <summary>

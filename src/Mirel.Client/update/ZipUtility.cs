@@ -1,4 +1,5 @@
 using ICSharpCode.SharpZipLib.Zip;
+
 using Mirel.Engine;
 
 namespace Mirel.Client;

@@ -46,7 +46,12 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
         return New();
     }
 
-    public int GetUniformLocation(GpuHandle program, string name) => -1;
+    // Every uniform is found, so that headless runs bind (and upload) what a real device would.
+    public int GetUniformLocation(GpuHandle program, string name)
+    {
+        Check(program);
+        return 0;
+    }
 
     public void Delete(GpuHandle handle)
     {

@@ -32,4 +32,10 @@ public readonly record struct RenderState(
     DepthTest Depth = DepthTest.LessEqual,
     bool DepthWrite = true,
     bool ColorWrite = true,
-    bool InvertWinding = false);
+    bool InvertWinding = false)
+{
+    // Without this, new RenderState() would be all zeros: no colour writes, no depth writes, depth test always.
+    public RenderState() : this(BlendMode.Opaque)
+    {
+    }
+}

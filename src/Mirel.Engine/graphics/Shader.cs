@@ -10,6 +10,9 @@ namespace Mirel.Engine;
 public sealed class Shader : EngineObject
 {
     private readonly Dictionary<string, ShaderPropertyInfo> _properties;
+    private readonly ShaderVariants[] _variants;
+    private readonly Dictionary<int, ShaderPropertyInfo> _propertiesById;
+    private IGraphicsDevice? _device;
 
     public Shader(string name, IReadOnlyList<ShaderPass> passes, IReadOnlyList<ShaderPropertyInfo> properties,
         int renderQueue = 2000, int levelOfDetail = 100, IReadOnlyDictionary<string, string>? tags = null) : base(name)
@@ -19,6 +22,80 @@ public sealed class Shader : EngineObject
         LevelOfDetail = levelOfDetail;
         Tags = tags ?? new Dictionary<string, string>();
         _properties = properties.ToDictionary(p => p.Name, StringComparer.Ordinal);
+        _propertiesById = properties.ToDictionary(p => ShaderProperty.ToId(p.Name));
+        _variants = new ShaderVariants[passes.Count];
+        for (var i = 0; i < passes.Count; i++)
+            _variants[i] = new ShaderVariants(this, passes[i]);
+    }
+
+    /// <summary>A shader of the current engine's library by name; null when there is none of that name.</summary>
+    public static Shader? Find(string name) => RenderSystem.OfCurrent.Shaders.Find(name);
+
+    /// <summary>Shaders whose level of detail is above this do not draw.</summary>
+    public static int GlobalMaximumLevelOfDetail
+    {
+        get => RenderSystem.OfCurrent.Shaders.MaximumLevelOfDetail;
+        set => RenderSystem.OfCurrent.Shaders.MaximumLevelOfDetail = value;
+    }
+
+    public static void EnableGlobalKeyword(string keyword) => RenderSystem.OfCurrent.EnableGlobalKeyword(keyword);
+
+    public static void DisableGlobalKeyword(string keyword) => RenderSystem.OfCurrent.DisableGlobalKeyword(keyword);
+
+    public static bool IsGlobalKeywordEnabled(string keyword) => RenderSystem.OfCurrent.GlobalKeywords.Contains(keyword);
+
+    public static void SetGlobalFloat(string name, float value) => RenderSystem.OfCurrent.Globals.SetFloat(ShaderProperty.ToId(name), value);
+
+    public static void SetGlobalVector(string name, Vector4 value) => RenderSystem.OfCurrent.Globals.SetVector(ShaderProperty.ToId(name), value);
+
+    public static void SetGlobalColor(string name, Color value) => SetGlobalVector(name, value.ToVector4());
+
+    public static void SetGlobalMatrix(string name, Matrix4x4 value) => RenderSystem.OfCurrent.Globals.SetMatrix(ShaderProperty.ToId(name), value);
+
+    public static void SetGlobalTexture(string name, Texture? value) => RenderSystem.OfCurrent.Globals.SetTexture(ShaderProperty.ToId(name), value);
+
+    public static float GetGlobalFloat(string name) =>
+        RenderSystem.OfCurrent.Globals.TryGetFloat(ShaderProperty.ToId(name), out var value) ? value : 0f;
+
+    public static Vector4 GetGlobalVector(string name) =>
+        RenderSystem.OfCurrent.Globals.TryGetVector(ShaderProperty.ToId(name), out var value) ? value : Vector4.Zero;
+
+    /// <summary>Whether this shader draws under the current global maximum level of detail.</summary>
+    public bool IsSupported => LevelOfDetail <= RenderSystem.OfCurrent.Shaders.MaximumLevelOfDetail;
+
+    /// <summary>Variants compiled so far over all passes.</summary>
+    [NotBound]
+    public int CompiledVariantCount => _variants.Sum(v => v.CompiledCount);
+
+    /// <summary>The program of a pass for the keywords enabled on <paramref name="material"/> and globally.</summary>
+    internal ShaderProgram? GetProgram(IGraphicsDevice device, int pass, Material material, IReadOnlySet<string> globalKeywords,
+        EngineLog? log)
+    {
+        ThrowIfDead();
+        if (_device != device)
+        {
+            if (_device is not null)
+                FreePrograms();
+            _device = device;
+        }
+        var mask = ShaderKeywordMask.Select(Passes[pass], material, globalKeywords);
+        return _variants[pass].Get(device, mask, log);
+    }
+
+    internal bool TryGetProperty(int id, out ShaderPropertyInfo info) => _propertiesById.TryGetValue(id, out info!);
+
+    protected override void OnDestroyRequested()
+    {
+        FreePrograms();
+        base.OnDestroyRequested();
+    }
+
+    private void FreePrograms()
+    {
+        if (_device is null)
+            return;
+        foreach (var variants in _variants)
+            variants.Free(_device);
     }
 
     [NotBound]

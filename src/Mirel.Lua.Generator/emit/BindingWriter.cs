@@ -39,7 +39,9 @@ internal sealed class BindingWriter
     {
         var ordered = _model.Types.Where(t => t.Shape != TypeShape.Enum)
             .OrderBy(t => t.Depth).ThenBy(t => t.ScriptName, System.StringComparer.Ordinal).ToList();
-        var index = ordered.Select((t, i) => (t.ScriptName, i)).ToDictionary(p => p.ScriptName, p => p.i);
+        // A name bound twice is reported as an error elsewhere; the first holds here so that the report is all the author sees.
+        var index = ordered.Select((t, i) => (t.ScriptName, i)).GroupBy(p => p.ScriptName)
+            .ToDictionary(g => g.Key, g => g.First().i);
 
         var register = new StringBuilder();
         register.AppendLine($"        var ids = new int[{ordered.Count}];");

@@ -48,10 +48,6 @@ internal sealed class ModelBuilder
         {
             builder._names[type] = builder.ScriptName(type);
         }
-        // A type of this assembly shadows a referenced one of the same script name, so that a project can
-        // stand in its own version of a referenced type.
-        var own = new HashSet<string>(types.Where(t => builder.IsOwn(t)).Select(t => builder._names[t]), StringComparer.Ordinal);
-        types.RemoveAll(t => !builder.IsOwn(t) && own.Contains(builder._names[t]));
         var model = types.Select(builder.Describe).OrderBy(t => t.ScriptName, StringComparer.Ordinal).ToList();
         builder.ReportDuplicates(model, types);
         var ns = new string((compilation.AssemblyName ?? "Bindings").Select(c => char.IsLetterOrDigit(c) || c == '.' ? c : '_').ToArray());
@@ -117,8 +113,6 @@ internal sealed class ModelBuilder
         }
         return true;
     }
-
-    private bool IsOwn(INamedTypeSymbol type) => SymbolEqualityComparer.Default.Equals(type.ContainingAssembly, _compilation.Assembly);
 
     private bool HasBound(ISymbol symbol) => Attribute(symbol, _bound) is not null;
 

@@ -1,0 +1,483 @@
+using System.Numerics;
+using Mirel.Engine;
+using Silk.NET.OpenGL;
+
+namespace Mirel.Desktop;
+
+/// <summary>
+/// The graphics device on OpenGL 3.3 core. It owns every GL object it hands out under a handle and frees
+/// those still alive when disposed; the GL context must be current on the calling thread throughout. With
+/// <see cref="CheckErrors"/> each call is followed by a GL error check that throws naming the call.
+/// </summary>
+public sealed unsafe class GLDevice : IGraphicsDevice
+{
+    private readonly GL _gl;
+    private readonly Dictionary<int, GpuObject> _objects = [];
+    private readonly uint _emptyVao;
+    private int _next;
+    private RenderState? _state;
+    private bool _disposed;
+
+    public GLDevice(Func<string, nint> getProcAddress, bool checkErrors = false)
+    {
+        _gl = GL.GetApi(name => getProcAddress(name));
+        CheckErrors = checkErrors;
+        Description = $"{_gl.GetStringS(StringName.Renderer)} ({_gl.GetStringS(StringName.Version)})";
+        // Attribute values for channels a mesh lacks: a missing colour is white, so vertex-coloured shaders
+        // draw meshes without colours as they are.
+        _gl.VertexAttrib4(3, 1f, 1f, 1f, 1f);
+        _gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
+        _gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
+        _emptyVao = _gl.GenVertexArray();
+        Check("device set-up");
+    }
+
+    public string Description { get; }
+
+    /// <summary>Check for GL errors after every call: slow, for debugging and tests.</summary>
+    public bool CheckErrors { get; set; }
+
+    public int LiveObjectCount => _objects.Count;
+
+    public int DrawCallCount { get; private set; }
+
+    public void BeginFrame()
+    {
+        DrawCallCount = 0;
+        _state = null;
+    }
+
+    public GpuHandle CreateTexture(int width, int height, TextureFormat format, TextureFilter filter, TextureWrap wrap,
+        ReadOnlySpan<byte> pixels)
+    {
+        if (width <= 0 || height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(width), $"a texture of {width}x{height} pixels cannot be made");
+        var (internalFormat, pixelFormat, type) = Formats(format);
+        var expected = format == TextureFormat.Depth24 ? 0 : width * height * Texture2D.BytesPerPixel(format);
+        if (!pixels.IsEmpty && pixels.Length != expected)
+            throw new ArgumentException($"{width}x{height} {format} pixels take {expected} bytes, not {pixels.Length}", nameof(pixels));
+        var name = _gl.GenTexture();
+        _gl.BindTexture(TextureTarget.Texture2D, name);
+        fixed (byte* data = pixels)
+            _gl.TexImage2D(TextureTarget.Texture2D, 0, internalFormat, (uint)width, (uint)height, 0, pixelFormat, type, pixels.IsEmpty ? null : data);
+        var glFilter = (int)(filter == TextureFilter.Point ? GLEnum.Nearest : GLEnum.Linear);
+        var glWrap = (int)(wrap == TextureWrap.Repeat ? GLEnum.Repeat : GLEnum.ClampToEdge);
+        _gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, glFilter);
+        _gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, glFilter);
+        _gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapS, glWrap);
+        _gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapT, glWrap);
+        if (format is TextureFormat.R8 or TextureFormat.RHalf)
+        {
+            // One channel reads as white with that channel as alpha: coverage atlases and masks sample like RGBA.
+            int[] swizzle = [(int)GLEnum.One, (int)GLEnum.One, (int)GLEnum.One, (int)GLEnum.Red];
+            fixed (int* s = swizzle)
+                _gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureSwizzleRgba, s);
+        }
+        Check("CreateTexture");
+        return Add(new GpuObject(GpuKind.Texture, name) { Width = width, Height = height, Format = format });
+    }
+
+    public void UpdateTexture(GpuHandle texture, int x, int y, int width, int height, ReadOnlySpan<byte> pixels)
+    {
+        var obj = Get(texture, GpuKind.Texture);
+        if (x < 0 || y < 0 || width <= 0 || height <= 0 || x + width > obj.Width || y + height > obj.Height)
+            throw new ArgumentOutOfRangeException(nameof(width), $"({x}, {y}, {width}x{height}) lies outside the texture of {obj.Width}x{obj.Height}");
+        var expected = width * height * Texture2D.BytesPerPixel(obj.Format);
+        if (pixels.Length != expected)
+            throw new ArgumentException($"{width}x{height} {obj.Format} pixels take {expected} bytes, not {pixels.Length}", nameof(pixels));
+        var (_, pixelFormat, type) = Formats(obj.Format);
+        _gl.BindTexture(TextureTarget.Texture2D, obj.Name);
+        fixed (byte* data = pixels)
+            _gl.TexSubImage2D(TextureTarget.Texture2D, 0, x, y, (uint)width, (uint)height, pixelFormat, type, data);
+        Check("UpdateTexture");
+    }
+
+    public GpuHandle CreateRenderTarget(ReadOnlySpan<GpuHandle> colorTextures, GpuHandle depthTexture)
+    {
+        var framebuffer = _gl.GenFramebuffer();
+        _gl.BindFramebuffer(FramebufferTarget.Framebuffer, framebuffer);
+        var width = 0;
+        var height = 0;
+        Span<GLEnum> buffers = stackalloc GLEnum[colorTextures.Length];
+        for (var i = 0; i < colorTextures.Length; i++)
+        {
+            var color = Get(colorTextures[i], GpuKind.Texture);
+            (width, height) = (color.Width, color.Height);
+            _gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0 + i, TextureTarget.Texture2D, color.Name, 0);
+            buffers[i] = GLEnum.ColorAttachment0 + i;
+        }
+        if (!depthTexture.IsNone)
+        {
+            var depth = Get(depthTexture, GpuKind.Texture);
+            _gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthAttachment, TextureTarget.Texture2D, depth.Name, 0);
+        }
+        fixed (GLEnum* b = buffers)
+            _gl.DrawBuffers((uint)buffers.Length, b);
+        var status = _gl.CheckFramebufferStatus(FramebufferTarget.Framebuffer);
+        _gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        if (status != GLEnum.FramebufferComplete)
+        {
+            _gl.DeleteFramebuffer(framebuffer);
+            throw new InvalidOperationException($"the render target is incomplete ({status})");
+        }
+        Check("CreateRenderTarget");
+        return Add(new GpuObject(GpuKind.RenderTarget, framebuffer) { Width = width, Height = height });
+    }
+
+    public GpuHandle CreateMesh(VertexLayout layout, ReadOnlySpan<float> vertices, ReadOnlySpan<int> indices, bool dynamic)
+    {
+        var vao = _gl.GenVertexArray();
+        var vbo = _gl.GenBuffer();
+        var ebo = _gl.GenBuffer();
+        var obj = new GpuObject(GpuKind.Mesh, vao) { VertexBuffer = vbo, IndexBuffer = ebo, Dynamic = dynamic };
+        Fill(obj, layout, vertices, indices);
+        Check("CreateMesh");
+        return Add(obj);
+    }
+
+    public void UpdateMesh(GpuHandle mesh, VertexLayout layout, ReadOnlySpan<float> vertices, ReadOnlySpan<int> indices)
+    {
+        Fill(Get(mesh, GpuKind.Mesh), layout, vertices, indices);
+        Check("UpdateMesh");
+    }
+
+    public GpuHandle CreateProgram(string vertexSource, string fragmentSource, out string? error)
+    {
+        var vertex = CompileStage(ShaderType.VertexShader, vertexSource, out error);
+        if (vertex == 0)
+            return GpuHandle.None;
+        var fragment = CompileStage(ShaderType.FragmentShader, fragmentSource, out error);
+        if (fragment == 0)
+        {
+            _gl.DeleteShader(vertex);
+            return GpuHandle.None;
+        }
+        var program = _gl.CreateProgram();
+        _gl.AttachShader(program, vertex);
+        _gl.AttachShader(program, fragment);
+        _gl.LinkProgram(program);
+        _gl.DetachShader(program, vertex);
+        _gl.DetachShader(program, fragment);
+        _gl.DeleteShader(vertex);
+        _gl.DeleteShader(fragment);
+        _gl.GetProgram(program, ProgramPropertyARB.LinkStatus, out var linked);
+        if (linked == 0)
+        {
+            error = "link: " + _gl.GetProgramInfoLog(program);
+            _gl.DeleteProgram(program);
+            return GpuHandle.None;
+        }
+        error = null;
+        Check("CreateProgram");
+        return Add(new GpuObject(GpuKind.Program, program));
+    }
+
+    public int GetUniformLocation(GpuHandle program, string name) => _gl.GetUniformLocation(Get(program, GpuKind.Program).Name, name);
+
+    public void Delete(GpuHandle handle)
+    {
+        if (handle.IsNone)
+            return;
+        if (!_objects.Remove(handle.Value, out var obj))
+            throw new InvalidOperationException($"GPU object {handle.Value} was freed twice or never made");
+        Free(obj);
+        Check("Delete");
+    }
+
+    public void SetRenderTarget(GpuHandle target, RectInt viewport)
+    {
+        var framebuffer = target.IsNone ? 0u : Get(target, GpuKind.RenderTarget).Name;
+        _gl.BindFramebuffer(FramebufferTarget.Framebuffer, framebuffer);
+        _gl.Viewport(viewport.X, viewport.Y, (uint)viewport.Width, (uint)viewport.Height);
+        Check("SetRenderTarget");
+    }
+
+    public void Clear(ClearFlags flags, Engine.Color color, float depth = 1f)
+    {
+        ClearBufferMask mask = 0;
+        if ((flags & ClearFlags.Color) != 0)
+        {
+            _gl.ColorMask(true, true, true, true);
+            _gl.ClearColor(color.R, color.G, color.B, color.A);
+            mask |= ClearBufferMask.ColorBufferBit;
+        }
+        if ((flags & ClearFlags.Depth) != 0)
+        {
+            _gl.DepthMask(true);
+            _gl.ClearDepth(depth);
+            mask |= ClearBufferMask.DepthBufferBit;
+        }
+        // Clearing set the masks; the next draw sets its own state again.
+        _state = null;
+        if (mask != 0)
+            _gl.Clear(mask);
+        Check("Clear");
+    }
+
+    public void SetRenderState(in RenderState state)
+    {
+        if (_state == state)
+            return;
+        _state = state;
+        SetBlend(state.Blend);
+        if (state.Cull == CullMode.Off)
+        {
+            _gl.Disable(EnableCap.CullFace);
+        }
+        else
+        {
+            _gl.Enable(EnableCap.CullFace);
+            _gl.CullFace(state.Cull == CullMode.Back ? TriangleFace.Back : TriangleFace.Front);
+        }
+        // Front faces wind clockwise on screen.
+        _gl.FrontFace(state.InvertWinding ? FrontFaceDirection.Ccw : FrontFaceDirection.CW);
+        _gl.Enable(EnableCap.DepthTest);
+        _gl.DepthFunc(state.Depth switch
+        {
+            DepthTest.Always => DepthFunction.Always,
+            DepthTest.Less => DepthFunction.Less,
+            DepthTest.Equal => DepthFunction.Equal,
+            DepthTest.Greater => DepthFunction.Greater,
+            _ => DepthFunction.Lequal,
+        });
+        _gl.DepthMask(state.DepthWrite);
+        _gl.ColorMask(state.ColorWrite, state.ColorWrite, state.ColorWrite, state.ColorWrite);
+        Check("SetRenderState");
+    }
+
+    public void SetScissor(RectInt? rectangle)
+    {
+        if (rectangle is { } r)
+        {
+            _gl.Enable(EnableCap.ScissorTest);
+            _gl.Scissor(r.X, r.Y, (uint)r.Width, (uint)r.Height);
+        }
+        else
+        {
+            _gl.Disable(EnableCap.ScissorTest);
+        }
+        Check("SetScissor");
+    }
+
+    public void UseProgram(GpuHandle program)
+    {
+        _gl.UseProgram(Get(program, GpuKind.Program).Name);
+        Check("UseProgram");
+    }
+
+    public void SetUniform(int location, float value) => _gl.Uniform1(location, value);
+
+    public void SetUniform(int location, Vector4 value) => _gl.Uniform4(location, value.X, value.Y, value.Z, value.W);
+
+    // Row vectors on our side, column vectors in GLSL: the same memory read the other way round is the
+    // transpose, which is what makes M * v in GLSL equal to v * M here.
+    public void SetUniform(int location, in Matrix4x4 value)
+    {
+        fixed (Matrix4x4* m = &value)
+            _gl.UniformMatrix4(location, 1, false, (float*)m);
+    }
+
+    public void SetUniform(int location, ReadOnlySpan<Vector4> values)
+    {
+        fixed (Vector4* v = values)
+            _gl.Uniform4(location, (uint)values.Length, (float*)v);
+    }
+
+    public void SetUniform(int location, ReadOnlySpan<Matrix4x4> values)
+    {
+        fixed (Matrix4x4* m = values)
+            _gl.UniformMatrix4(location, (uint)values.Length, false, (float*)m);
+    }
+
+    public void SetTexture(int location, int unit, GpuHandle texture)
+    {
+        _gl.ActiveTexture(TextureUnit.Texture0 + unit);
+        _gl.BindTexture(TextureTarget.Texture2D, Get(texture, GpuKind.Texture).Name);
+        _gl.Uniform1(location, unit);
+        Check("SetTexture");
+    }
+
+    public void Draw(GpuHandle mesh, int firstIndex, int indexCount, int instances = 1)
+    {
+        var obj = Get(mesh, GpuKind.Mesh);
+        if (firstIndex < 0 || indexCount < 0 || firstIndex + indexCount > obj.IndexCount)
+            throw new ArgumentOutOfRangeException(nameof(indexCount), $"indices {firstIndex}..{firstIndex + indexCount} lie outside the mesh's {obj.IndexCount}");
+        _gl.BindVertexArray(obj.Name);
+        var offset = (void*)(firstIndex * sizeof(int));
+        if (instances == 1)
+            _gl.DrawElements(PrimitiveType.Triangles, (uint)indexCount, DrawElementsType.UnsignedInt, offset);
+        else
+            _gl.DrawElementsInstanced(PrimitiveType.Triangles, (uint)indexCount, DrawElementsType.UnsignedInt, offset, (uint)instances);
+        _gl.BindVertexArray(_emptyVao);
+        DrawCallCount++;
+        Check("Draw");
+    }
+
+    public void ReadPixels(RectInt rectangle, Span<byte> rgba)
+    {
+        if (rgba.Length < rectangle.Width * rectangle.Height * 4)
+            throw new ArgumentException($"{rectangle.Width}x{rectangle.Height} RGBA pixels need {rectangle.Width * rectangle.Height * 4} bytes", nameof(rgba));
+        _gl.Finish();
+        fixed (byte* data = rgba)
+            _gl.ReadPixels(rectangle.X, rectangle.Y, (uint)rectangle.Width, (uint)rectangle.Height, PixelFormat.Rgba, PixelType.UnsignedByte, data);
+        Check("ReadPixels");
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        foreach (var obj in _objects.Values)
+            Free(obj);
+        _objects.Clear();
+        _gl.DeleteVertexArray(_emptyVao);
+        _gl.Dispose();
+    }
+
+    private void Fill(GpuObject obj, VertexLayout layout, ReadOnlySpan<float> vertices, ReadOnlySpan<int> indices)
+    {
+        var usage = obj.Dynamic ? BufferUsageARB.DynamicDraw : BufferUsageARB.StaticDraw;
+        _gl.BindVertexArray(obj.Name);
+        _gl.BindBuffer(BufferTargetARB.ArrayBuffer, obj.VertexBuffer);
+        fixed (float* v = vertices)
+            _gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(vertices.Length * sizeof(float)), v, usage);
+        _gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, obj.IndexBuffer);
+        fixed (int* i = indices)
+            _gl.BufferData(BufferTargetARB.ElementArrayBuffer, (nuint)(indices.Length * sizeof(int)), i, usage);
+        var stride = (uint)(VertexLayouts.Stride(layout) * sizeof(float));
+        var offset = 0;
+        for (var channel = 0; channel < VertexLayouts.ChannelCount; channel++)
+        {
+            if (((int)layout & (1 << channel)) == 0)
+            {
+                _gl.DisableVertexAttribArray((uint)channel);
+                continue;
+            }
+            var width = VertexLayouts.Width(channel);
+            _gl.EnableVertexAttribArray((uint)channel);
+            _gl.VertexAttribPointer((uint)channel, width, VertexAttribPointerType.Float, false, stride, (void*)(offset * sizeof(float)));
+            offset += width;
+        }
+        _gl.BindVertexArray(_emptyVao);
+        obj.IndexCount = indices.Length;
+    }
+
+    private uint CompileStage(ShaderType type, string source, out string? error)
+    {
+        var shader = _gl.CreateShader(type);
+        _gl.ShaderSource(shader, source);
+        _gl.CompileShader(shader);
+        _gl.GetShader(shader, ShaderParameterName.CompileStatus, out var compiled);
+        if (compiled != 0)
+        {
+            error = null;
+            return shader;
+        }
+        error = (type == ShaderType.VertexShader ? "vertex: " : "fragment: ") + _gl.GetShaderInfoLog(shader);
+        _gl.DeleteShader(shader);
+        return 0;
+    }
+
+    private void SetBlend(BlendMode blend)
+    {
+        if (blend == BlendMode.Opaque)
+        {
+            _gl.Disable(EnableCap.Blend);
+            return;
+        }
+        _gl.Enable(EnableCap.Blend);
+        switch (blend)
+        {
+            case BlendMode.Alpha:
+                _gl.BlendFuncSeparate(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha, BlendingFactor.One, BlendingFactor.OneMinusSrcAlpha);
+                break;
+            case BlendMode.Premultiplied:
+                _gl.BlendFunc(BlendingFactor.One, BlendingFactor.OneMinusSrcAlpha);
+                break;
+            case BlendMode.Additive:
+                _gl.BlendFunc(BlendingFactor.SrcAlpha, BlendingFactor.One);
+                break;
+            case BlendMode.Multiply:
+                _gl.BlendFunc(BlendingFactor.DstColor, BlendingFactor.Zero);
+                break;
+        }
+    }
+
+    private void Free(GpuObject obj)
+    {
+        switch (obj.Kind)
+        {
+            case GpuKind.Texture:
+                _gl.DeleteTexture(obj.Name);
+                break;
+            case GpuKind.RenderTarget:
+                _gl.DeleteFramebuffer(obj.Name);
+                break;
+            case GpuKind.Mesh:
+                _gl.DeleteVertexArray(obj.Name);
+                _gl.DeleteBuffer(obj.VertexBuffer);
+                _gl.DeleteBuffer(obj.IndexBuffer);
+                break;
+            case GpuKind.Program:
+                _gl.DeleteProgram(obj.Name);
+                break;
+        }
+    }
+
+    private GpuHandle Add(GpuObject obj)
+    {
+        var handle = ++_next;
+        _objects[handle] = obj;
+        return new GpuHandle(handle);
+    }
+
+    private GpuObject Get(GpuHandle handle, GpuKind kind)
+    {
+        if (!_objects.TryGetValue(handle.Value, out var obj))
+            throw new InvalidOperationException($"GPU object {handle.Value} is not alive");
+        if (obj.Kind != kind)
+            throw new InvalidOperationException($"GPU object {handle.Value} is a {obj.Kind}, not a {kind}");
+        return obj;
+    }
+
+    private void Check(string call)
+    {
+        if (!CheckErrors)
+            return;
+        var error = _gl.GetError();
+        if (error != GLEnum.NoError)
+            throw new InvalidOperationException($"OpenGL error {error} in {call}");
+    }
+
+    private static (InternalFormat Internal, PixelFormat Pixels, PixelType Type) Formats(TextureFormat format) => format switch
+    {
+        TextureFormat.Rgba8 => (InternalFormat.Rgba8, PixelFormat.Rgba, PixelType.UnsignedByte),
+        TextureFormat.RgbaHalf => (InternalFormat.Rgba16f, PixelFormat.Rgba, PixelType.HalfFloat),
+        TextureFormat.R8 => (InternalFormat.R8, PixelFormat.Red, PixelType.UnsignedByte),
+        TextureFormat.RHalf => (InternalFormat.R16f, PixelFormat.Red, PixelType.HalfFloat),
+        TextureFormat.Depth24 => (InternalFormat.DepthComponent24, PixelFormat.DepthComponent, PixelType.UnsignedInt),
+        _ => throw new ArgumentOutOfRangeException(nameof(format), format, "not a texture format"),
+    };
+
+    private enum GpuKind
+    {
+        Texture,
+        RenderTarget,
+        Mesh,
+        Program,
+    }
+
+    private sealed class GpuObject(GpuKind kind, uint name)
+    {
+        public GpuKind Kind { get; } = kind;
+        public uint Name { get; } = name;
+        public uint VertexBuffer { get; init; }
+        public uint IndexBuffer { get; init; }
+        public bool Dynamic { get; init; }
+        public int IndexCount { get; set; }
+        public int Width { get; init; }
+        public int Height { get; init; }
+        public TextureFormat Format { get; init; }
+    }
+}

@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using Mirel.Engine;
+
+namespace Mirel.Desktop;
+
+/// <summary>
+/// Runs an engine on the desktop: a window, the OpenGL device and sound, or with <c>--headless</c> none of
+/// them and the null device. It builds the first scene with the given callback, then steps frames paced to
+/// <see cref="FrameClock.TargetFrameRate"/> until the application quits or the frame count is reached.
+/// </summary>
+public sealed class DesktopHost
+{
+    private readonly HostOptions _options;
+    private readonly Action<GameEngine> _buildScene;
+
+    public DesktopHost(HostOptions options, Action<GameEngine> buildScene)
+    {
+        _options = options;
+        _buildScene = buildScene;
+    }
+
+    /// <summary>The persistent data folder handed to the engine; null keeps nothing between runs.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>Check every OpenGL call for errors (slow).</summary>
+    public bool CheckGLErrors { get; init; }
+
+    /// <summary>Frames stepped so far.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>Runs until the end; returns the process exit code, 0 for a clean quit.</summary>
+    public int Run()
+    {
+        SdlWindow? window = null;
+        SdlAudioOutput? audio = null;
+        GameEngine? engine = null;
+        try
+        {
+            IGraphicsDevice device;
+            if (_options.Headless)
+            {
+                device = new NullGraphicsDevice();
+            }
+            else
+            {
+                window = new SdlWindow(_options.Title, _options.Width, _options.Height);
+                device = new GLDevice(window.GetProcAddress, CheckGLErrors);
+                audio = new SdlAudioOutput();
+            }
+            engine = new GameEngine(new EngineOptions
+            {
+                Window = window,
+                Graphics = device,
+                Audio = audio,
+                DataFolder = DataFolder,
+                HeadlessWidth = _options.Width,
+                HeadlessHeight = _options.Height,
+            });
+            _buildScene(engine);
+            Loop(engine, window);
+            engine.NotifyQuit();
+            return 0;
+        }
+        finally
+        {
+            engine?.Dispose();
+            audio?.Dispose();
+            window?.Dispose();
+        }
+    }
+
+    private void Loop(GameEngine engine, SdlWindow? window)
+    {
+        var clock = Stopwatch.StartNew();
+        var next = TimeSpan.Zero;
+        while (!engine.QuitRequested)
+        {
+            engine.Step();
+            FrameCount++;
+            var last = _options.Frames > 0 && FrameCount >= _options.Frames;
+            if (last && _options.ScreenshotPath is { } path)
+                PngFile.Write(engine.Rendering.ReadPixels(), path);
+            window?.Present();
+            if (last)
+                break;
+            var rate = engine.Time.TargetFrameRate;
+            if (rate <= 0)
+                continue;
+            next += TimeSpan.FromSeconds(1.0 / rate);
+            var wait = next - clock.Elapsed;
+            if (wait > TimeSpan.Zero)
+                Thread.Sleep(wait);
+            else if (wait < -TimeSpan.FromSeconds(0.25))
+                next = clock.Elapsed; // Fell far behind: start the pace afresh rather than racing to catch up.
+        }
+    }
+}

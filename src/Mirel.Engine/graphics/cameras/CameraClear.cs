@@ -1,0 +1,15 @@
+namespace Mirel.Engine;
+
+/// <summary>What a camera clears before it draws.</summary>
+[Bound]
+public enum CameraClear
+{
+    /// <summary>The background colour and the depth.</summary>
+    Color,
+
+    /// <summary>Only the depth: the camera draws over what cameras before it left.</summary>
+    Depth,
+
+    /// <summary>Nothing.</summary>
+    Nothing,
+}

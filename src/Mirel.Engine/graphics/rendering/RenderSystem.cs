@@ -1,0 +1,513 @@
+using System.Numerics;
+
+namespace Mirel.Engine;
+
+/// <summary>
+/// The engine's forward renderer: the shader library, the global values and keywords, the built-in and
+/// temporary textures, and every enabled camera, renderer and draw source. Each frame it renders the
+/// enabled cameras by depth; for each camera it clears, runs the command buffers of each camera event at
+/// its point, draws the culled and sorted opaque items, then the transparent ones, and ends by giving back
+/// the temporaries the camera's buffers took.
+/// </summary>
+[Bound]
+public sealed class RenderSystem : IDisposable
+{
+    private static readonly int s_mainTexId = ShaderProperty.ToId("_MainTex");
+    private static readonly int s_viewId = ShaderProperty.ToId(ShaderPrelude.View);
+    private static readonly int s_projectionId = ShaderProperty.ToId(ShaderPrelude.Projection);
+    private static readonly int s_viewProjectionId = ShaderProperty.ToId(ShaderPrelude.ViewProjection);
+    private static readonly int s_cameraPositionId = ShaderProperty.ToId(ShaderPrelude.CameraPosition);
+    private static readonly int s_timeId = ShaderProperty.ToId(ShaderPrelude.Time);
+    private static readonly int s_screenSizeId = ShaderProperty.ToId(ShaderPrelude.ScreenSize);
+    private static readonly Comparison<Camera> s_byDepth = static (a, b) =>
+        a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.EnabledSequence.CompareTo(b.EnabledSequence);
+
+    private readonly GameEngine _engine;
+    private readonly HashSet<string> _globalKeywords = new(StringComparer.Ordinal);
+    private readonly List<Camera> _cameras = [];
+    private readonly List<Camera> _cameraOrder = [];
+    private readonly List<Renderer> _renderers = [];
+    private readonly List<IDrawSource> _drawSources = [];
+    private readonly DrawList _draws = new();
+    private readonly PropertyValues _cameraValues = new();
+    private readonly PropertyValues _blitValues = new();
+    private readonly Dictionary<int, RenderTexture> _cameraTemporaries = [];
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private Mesh? _fullScreenTriangle;
+    private Material? _copyMaterial;
+    private int _cameraSequence;
+    private bool _disposed;
+
+    internal RenderSystem(GameEngine engine)
+    {
+        _engine = engine;
+        Shaders = new ShaderLibrary(engine.Log);
+        Builtins = new BuiltinTextures();
+        Temporaries = new TemporaryTargets();
+        SetLightDefaults();
+    }
+
+    /// <summary>The render system of the current engine.</summary>
+    internal static RenderSystem OfCurrent =>
+        GameEngine.Current?.Rendering ?? throw new InvalidOperationException("no engine is running on this flow");
+
+    [NotBound]
+    public ShaderLibrary Shaders { get; }
+
+    /// <summary>Values every draw sees when neither its property block nor its material holds them.</summary>
+    [NotBound]
+    public PropertyValues Globals { get; } = new();
+
+    [NotBound]
+    public IReadOnlySet<string> GlobalKeywords => _globalKeywords;
+
+    [NotBound]
+    public BuiltinTextures Builtins { get; }
+
+    [NotBound]
+    public TemporaryTargets Temporaries { get; }
+
+    /// <summary>The camera rendering now; null between cameras.</summary>
+    public Camera? CurrentCamera { get; private set; }
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var camera in _cameras)
+            {
+                if (camera.SceneObject.Tag == "MainCamera")
+                    return camera;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Enabled cameras, in the order they were enabled.</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    /// <summary>Draw items drawn in the last frame over all cameras, after culling.</summary>
+    public int DrawnItemCount { get; private set; }
+
+    /// <summary>Renderers left out by culling in the last frame over all cameras.</summary>
+    public int CulledRendererCount { get; private set; }
+
+    public void EnableGlobalKeyword(string keyword) => _globalKeywords.Add(keyword);
+
+    public void DisableGlobalKeyword(string keyword) => _globalKeywords.Remove(keyword);
+
+    [NotBound]
+    public void AddDrawSource(IDrawSource source)
+    {
+        if (!_drawSources.Contains(source))
+            _drawSources.Add(source);
+    }
+
+    [NotBound]
+    public void RemoveDrawSource(IDrawSource source) => _drawSources.Remove(source);
+
+    /// <summary>Reads the pixels of a render texture, or of the window when <paramref name="target"/> is null.</summary>
+    public RgbaImage ReadPixels(RenderTexture? target = null)
+    {
+        var device = _engine.Graphics;
+        var (width, height) = target is null ? (_engine.Screen.Width, _engine.Screen.Height) : (target.Width, target.Height);
+        var rectangle = new RectInt(0, 0, width, height);
+        device.SetRenderTarget(target is null ? GpuHandle.None : target.GetRenderTarget(device), rectangle);
+        var pixels = new byte[width * height * 4];
+        device.ReadPixels(rectangle, pixels);
+        return new RgbaImage(width, height, pixels);
+    }
+
+    /// <summary>The frame's render step: every enabled camera by depth.</summary>
+    internal void RenderFrame()
+    {
+        var device = _engine.Graphics;
+        device.BeginFrame();
+        DrawnItemCount = 0;
+        CulledRendererCount = 0;
+        foreach (var renderer in _renderers)
+            renderer.IsVisible = false;
+        _cameraValues.SetVector(s_timeId, new Vector4(_engine.Time.Time, _engine.Time.RealTime, _engine.Time.DeltaTime, 0f));
+        if (!DrawsIntoWindow())
+        {
+            // Nothing covers the window: show black rather than whatever the last frame left.
+            device.SetRenderTarget(GpuHandle.None, new RectInt(0, 0, _engine.Screen.Width, _engine.Screen.Height));
+            device.Clear(ClearFlags.Color | ClearFlags.Depth, Color.Black);
+        }
+        _cameraOrder.Clear();
+        _cameraOrder.AddRange(_cameras);
+        _cameraOrder.Sort(s_byDepth);
+        foreach (var camera in _cameraOrder)
+        {
+            if (!camera.IsAlive || !camera.IsActiveAndEnabled)
+                continue;
+            if (camera.TargetTexture is { IsAlive: false })
+            {
+                // Drawing into the window instead would cover it with what was meant for a texture.
+                Report($"dead target of {camera.InstanceId}", $"camera '{camera.Name}' draws nothing: its target texture was destroyed", LogLevel.Warning);
+                continue;
+            }
+            RenderCamera(camera);
+        }
+        _cameraOrder.Clear();
+        Temporaries.EndFrame();
+    }
+
+    internal void RenderCamera(Camera camera)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (CurrentCamera is not null)
+            throw new InvalidOperationException($"camera '{camera.Name}' cannot render while '{CurrentCamera.Name}' renders");
+        var device = _engine.Graphics;
+        CurrentCamera = camera;
+        RenderTexture? intermediate = null;
+        try
+        {
+            var pixels = camera.PixelRect;
+            if (camera.ForceIntoTexture && camera.TargetTexture is null)
+                intermediate = Temporaries.Get(pixels.Width, pixels.Height, 24);
+            var (target, viewport) = intermediate is not null
+                ? (intermediate.GetRenderTarget(device), new RectInt(0, 0, pixels.Width, pixels.Height))
+                : (camera.TargetTexture?.GetRenderTarget(device) ?? GpuHandle.None, pixels);
+            var cameraTarget = new CameraTarget(target, viewport, intermediate ?? camera.TargetTexture);
+            SetCameraValues(camera, viewport);
+            Bind(cameraTarget.Handle, cameraTarget.Viewport);
+            ClearCamera(camera);
+
+            RunBuffers(camera, CameraEvent.BeforeOpaque, cameraTarget);
+            var opaqueCount = Collect(camera);
+            Bind(cameraTarget.Handle, cameraTarget.Viewport);
+            var items = _draws.Items;
+            DrawItems(camera, items[..opaqueCount]);
+            RunBuffers(camera, CameraEvent.AfterOpaque, cameraTarget);
+            Bind(cameraTarget.Handle, cameraTarget.Viewport);
+            DrawItems(camera, _draws.Items[opaqueCount..]);
+            DrawnItemCount += _draws.Count;
+            _draws.End();
+            RunBuffers(camera, CameraEvent.BeforeImageEffects, cameraTarget);
+            RunBuffers(camera, CameraEvent.AfterImageEffects, cameraTarget);
+            RunBuffers(camera, CameraEvent.AfterEverything, cameraTarget);
+
+            if (intermediate is not null)
+            {
+                Bind(GpuHandle.None, pixels);
+                DrawFullScreen(intermediate, CopyMaterial, -1);
+            }
+        }
+        finally
+        {
+            foreach (var texture in _cameraTemporaries.Values)
+                Temporaries.Release(texture);
+            _cameraTemporaries.Clear();
+            if (intermediate is not null)
+                Temporaries.Release(intermediate);
+            CurrentCamera = null;
+        }
+    }
+
+    internal void AddCamera(Camera camera)
+    {
+        camera.EnabledSequence = ++_cameraSequence;
+        _cameras.Add(camera);
+    }
+
+    internal void RemoveCamera(Camera camera) => _cameras.Remove(camera);
+
+    internal void AddRenderer(Renderer renderer) => _renderers.Add(renderer);
+
+    internal void RemoveRenderer(Renderer renderer) => _renderers.Remove(renderer);
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        _fullScreenTriangle?.Destroy();
+        _copyMaterial?.Destroy();
+        Temporaries.Dispose();
+        Builtins.Dispose();
+        Shaders.Dispose();
+    }
+
+    private readonly record struct CameraTarget(GpuHandle Handle, RectInt Viewport, RenderTexture? Texture);
+
+    private bool DrawsIntoWindow()
+    {
+        foreach (var camera in _cameras)
+        {
+            if (camera.TargetTexture is null && camera.ClearFlags == CameraClear.Color && camera.IsActiveAndEnabled)
+                return true;
+        }
+        return false;
+    }
+
+    private void SetLightDefaults()
+    {
+        Globals.SetVector(ShaderProperty.ToId("_GlobalMainLightDir"), new Vector4(Vector3.Normalize(new Vector3(0.3f, 0.8f, -0.6f)), 0f));
+        Globals.SetVector(ShaderProperty.ToId("_GlobalMainLightColor"), Vector4.One);
+        Globals.SetVector(ShaderProperty.ToId("_GlobalModelAmbientColor"), new Vector4(0.3f, 0.3f, 0.3f, 1f));
+        Globals.SetVector(ShaderProperty.ToId("_GlobalFogColor"), Vector4.One);
+        Globals.SetFloat(ShaderProperty.ToId("_GlobalFogStart"), 30f);
+        Globals.SetFloat(ShaderProperty.ToId("_GlobalFogEnd_Start_T"), 1f / (250f - 30f));
+    }
+
+    private void SetCameraValues(Camera camera, RectInt viewport)
+    {
+        var view = camera.WorldToCameraMatrix;
+        var projection = camera.ProjectionMatrix;
+        _cameraValues.SetMatrix(s_viewId, view);
+        _cameraValues.SetMatrix(s_projectionId, projection);
+        _cameraValues.SetMatrix(s_viewProjectionId, view * projection);
+        _cameraValues.SetVector(s_cameraPositionId, new Vector4(camera.Transform.Position, 1f));
+        _cameraValues.SetVector(s_screenSizeId, new Vector4(viewport.Width, viewport.Height, 1f / viewport.Width, 1f / viewport.Height));
+    }
+
+    private void ClearCamera(Camera camera)
+    {
+        var flags = camera.ClearFlags switch
+        {
+            CameraClear.Color => ClearFlags.Color | ClearFlags.Depth,
+            CameraClear.Depth => ClearFlags.Depth,
+            _ => ClearFlags.None,
+        };
+        if (flags != ClearFlags.None)
+            _engine.Graphics.Clear(flags, camera.BackgroundColor);
+    }
+
+    /// <summary>Fills the draw list for a camera and sorts it; returns the count of opaque items.</summary>
+    private int Collect(Camera camera)
+    {
+        var viewProjection = camera.ViewProjectionMatrix;
+        var frustum = Frustum.FromViewProjection(viewProjection);
+        _draws.Begin(camera.Transform.Position);
+        var mask = camera.CullingMask;
+        for (var i = 0; i < _renderers.Count; i++)
+        {
+            var renderer = _renderers[i];
+            if ((mask & (1 << renderer.SceneObject.Layer)) == 0)
+                continue;
+            if (!frustum.Intersects(renderer.Bounds))
+            {
+                CulledRendererCount++;
+                continue;
+            }
+            renderer.IsVisible = true;
+            renderer.CollectDraws(camera, _draws);
+        }
+        for (var i = 0; i < _drawSources.Count; i++)
+        {
+            try
+            {
+                _drawSources[i].CollectDraws(camera, _draws);
+            }
+            catch (Exception error)
+            {
+                _engine.Log.Exception(error, $"draw source {_drawSources[i].GetType().Name} for camera '{camera.Name}'");
+            }
+        }
+        return _draws.Sort();
+    }
+
+    private void DrawItems(Camera camera, ReadOnlySpan<DrawItem> items)
+    {
+        foreach (ref readonly var item in items)
+        {
+            if (item.Mesh.IsAlive && item.Material.IsAlive)
+                Draw(item.Mesh, item.SubMesh, item.Material, -1, item.ObjectToWorld, item.Block, camera.InvertCulling);
+        }
+    }
+
+    private void Draw(Mesh mesh, int subMesh, Material material, int onlyPass, in Matrix4x4 objectToWorld, PropertyValues? block,
+        bool invertCulling)
+    {
+        var shader = material.Shader;
+        if (!shader.IsAlive || shader.LevelOfDetail > Shaders.MaximumLevelOfDetail || subMesh >= mesh.SubMeshCount)
+            return;
+        var (first, count) = mesh.SubMeshRange(subMesh);
+        if (count == 0)
+            return;
+        var device = _engine.Graphics;
+        var gpuMesh = mesh.Upload(device);
+        for (var p = 0; p < shader.Passes.Count; p++)
+        {
+            var pass = shader.Passes[p];
+            if ((onlyPass >= 0 && p != onlyPass) || (onlyPass < 0 && !IsForwardPass(pass)))
+                continue;
+            var program = shader.GetProgram(device, p, material, _globalKeywords, _engine.Log);
+            if (program is null)
+                continue;
+            device.UseProgram(program.Handle);
+            device.SetRenderState(invertCulling ? pass.State with { InvertWinding = !pass.State.InvertWinding } : pass.State);
+            if (program.ObjectToWorldLocation >= 0)
+                device.SetUniform(program.ObjectToWorldLocation, objectToWorld);
+            if (program.WorldToObjectLocation >= 0)
+            {
+                Matrix4x4.Invert(objectToWorld, out var worldToObject);
+                device.SetUniform(program.WorldToObjectLocation, worldToObject);
+            }
+            SetUniforms(program, new PropertyLookup(block, material, _cameraValues, Globals));
+            device.Draw(gpuMesh, first, count);
+        }
+    }
+
+    private static bool IsForwardPass(ShaderPass pass) =>
+        !pass.Tags.TryGetValue("LightMode", out var mode) || mode is "Forward" or "Always";
+
+    private void SetUniforms(ShaderProgram program, PropertyLookup values)
+    {
+        var device = _engine.Graphics;
+        var unit = 0;
+        foreach (var uniform in program.Uniforms)
+        {
+            switch (uniform.Kind)
+            {
+                case UniformKind.Float:
+                    device.SetUniform(uniform.Location, values.GetFloat(uniform.PropertyId));
+                    break;
+                case UniformKind.Vector:
+                    device.SetUniform(uniform.Location, values.GetVector(uniform.PropertyId));
+                    break;
+                case UniformKind.Matrix:
+                    device.SetUniform(uniform.Location, values.GetMatrix(uniform.PropertyId));
+                    break;
+                case UniformKind.Texture:
+                    var texture = values.GetTexture(uniform.PropertyId) ?? Builtins.Get(values.DefaultTextureName(uniform.PropertyId));
+                    device.SetTexture(uniform.Location, unit++, texture.GetGpuTexture(device));
+                    break;
+                case UniformKind.VectorArray:
+                    var vectors = values.GetVectorArray(uniform.PropertyId);
+                    if (vectors is not null)
+                        device.SetUniform(uniform.Location, vectors.AsSpan(0, Math.Min(vectors.Length, uniform.ArrayLength)));
+                    break;
+                case UniformKind.MatrixArray:
+                    var matrices = values.GetMatrixArray(uniform.PropertyId);
+                    if (matrices is not null)
+                        device.SetUniform(uniform.Location, matrices.AsSpan(0, Math.Min(matrices.Length, uniform.ArrayLength)));
+                    break;
+            }
+        }
+    }
+
+    private void Bind(GpuHandle target, RectInt viewport)
+    {
+        _engine.Graphics.SetRenderTarget(target, viewport);
+        _engine.Graphics.SetScissor(null);
+    }
+
+    private void RunBuffers(Camera camera, CameraEvent at, CameraTarget cameraTarget)
+    {
+        var buffers = camera.GetCommandBuffers(at);
+        for (var b = 0; b < buffers.Count; b++)
+        {
+            var commands = buffers[b].Commands;
+            for (var c = 0; c < commands.Count; c++)
+            {
+                try
+                {
+                    Run(camera, commands[c], cameraTarget);
+                }
+                catch (Exception error) when (error is InvalidOperationException or ArgumentException)
+                {
+                    Report($"{buffers[b].Name}#{c}", $"command buffer '{buffers[b].Name}' command {c} ({commands[c].Kind}) on camera '{camera.Name}': {error.Message}");
+                }
+            }
+        }
+        if (buffers.Count > 0)
+            Bind(cameraTarget.Handle, cameraTarget.Viewport);
+    }
+
+    private void Run(Camera camera, in RenderCommand command, CameraTarget cameraTarget)
+    {
+        var device = _engine.Graphics;
+        switch (command.Kind)
+        {
+            case RenderCommandKind.SetRenderTarget:
+                BindTarget(command.Target, cameraTarget);
+                break;
+            case RenderCommandKind.Clear:
+                device.Clear(command.ClearFlags, command.Color);
+                break;
+            case RenderCommandKind.DrawMesh:
+                if (command.Mesh!.IsAlive && command.Material!.IsAlive)
+                    Draw(command.Mesh, command.SubMesh, command.Material, command.Pass, command.Matrix, null, camera.InvertCulling);
+                break;
+            case RenderCommandKind.Blit:
+                var source = Resolve(command.Source, cameraTarget)
+                    ?? throw new InvalidOperationException("a blit cannot read the window; let the camera draw into a texture");
+                BindTarget(command.Target, cameraTarget);
+                DrawFullScreen(source, command.Material ?? CopyMaterial, command.Pass);
+                break;
+            case RenderCommandKind.SetGlobalFloat:
+                Globals.SetFloat(command.PropertyId, command.Vector.X);
+                break;
+            case RenderCommandKind.SetGlobalVector:
+                Globals.SetVector(command.PropertyId, command.Vector);
+                break;
+            case RenderCommandKind.SetGlobalMatrix:
+                Globals.SetMatrix(command.PropertyId, command.Matrix);
+                break;
+            case RenderCommandKind.SetGlobalTexture:
+                Globals.SetTexture(command.PropertyId, Resolve(command.TextureValue, cameraTarget));
+                break;
+            case RenderCommandKind.GetTemporary:
+                var id = command.Target.PropertyId;
+                if (_cameraTemporaries.Remove(id, out var previous))
+                    Temporaries.Release(previous);
+                var texture = Temporaries.Get(command.Width, command.Height, command.DepthBits, command.Format, command.Filter);
+                _cameraTemporaries[id] = texture;
+                Globals.SetTexture(id, texture);
+                break;
+            case RenderCommandKind.ReleaseTemporary:
+                if (!_cameraTemporaries.Remove(command.Target.PropertyId, out var released))
+                    throw new InvalidOperationException($"no temporary '{ShaderProperty.NameOf(command.Target.PropertyId)}' was taken");
+                Temporaries.Release(released);
+                break;
+        }
+    }
+
+    private void BindTarget(RenderTargetId id, CameraTarget cameraTarget)
+    {
+        if (id.Kind == RenderTargetKind.CameraTarget)
+        {
+            Bind(cameraTarget.Handle, cameraTarget.Viewport);
+            return;
+        }
+        var texture = Resolve(id, cameraTarget)!;
+        Bind(texture.GetRenderTarget(_engine.Graphics), new RectInt(0, 0, texture.Width, texture.Height));
+    }
+
+    private RenderTexture? Resolve(RenderTargetId id, CameraTarget cameraTarget) => id.Kind switch
+    {
+        RenderTargetKind.CameraTarget => cameraTarget.Texture,
+        RenderTargetKind.Texture => id.Texture is { IsAlive: true } texture ? texture
+            : throw new InvalidOperationException("the render texture is not alive"),
+        _ => _cameraTemporaries.TryGetValue(id.PropertyId, out var temporary) ? temporary
+            : throw new InvalidOperationException($"no temporary '{ShaderProperty.NameOf(id.PropertyId)}' was taken"),
+    };
+
+    private void DrawFullScreen(RenderTexture source, Material material, int pass)
+    {
+        _blitValues.SetTexture(s_mainTexId, source);
+        var triangle = _fullScreenTriangle ??= MakeFullScreenTriangle();
+        Draw(triangle, 0, material, pass, Matrix4x4.Identity, _blitValues, invertCulling: false);
+        _blitValues.SetTexture(s_mainTexId, null);
+    }
+
+    private Material CopyMaterial => _copyMaterial ??= new Material(
+        Shaders.Find("Hidden/Copy") ?? throw new InvalidOperationException("the stock shader 'Hidden/Copy' is missing"));
+
+    private static Mesh MakeFullScreenTriangle()
+    {
+        var mesh = new Mesh("Full-screen triangle");
+        // Covers clip space from (-1, -1) to (1, 1), wound clockwise as seen from the viewer.
+        mesh.SetPositions([new Vector3(-1f, -1f, 0f), new Vector3(-1f, 3f, 0f), new Vector3(3f, -1f, 0f)]);
+        mesh.SetIndices([0, 1, 2]);
+        return mesh;
+    }
+
+    private void Report(string key, string message, LogLevel level = LogLevel.Error)
+    {
+        if (_reported.Add(key))
+            _engine.Log.Write(level, message, null);
+    }
+}

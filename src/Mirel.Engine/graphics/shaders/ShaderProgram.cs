@@ -1,0 +1,14 @@
+namespace Mirel.Engine;
+
+/// <summary>One compiled variant of one pass: the device program and where its uniforms are.</summary>
+internal sealed class ShaderProgram(GpuHandle handle, UniformBinding[] uniforms, int objectToWorld, int worldToObject)
+{
+    public GpuHandle Handle { get; } = handle;
+
+    /// <summary>Every uniform the renderer fills from property values, textures included.</summary>
+    public UniformBinding[] Uniforms { get; } = uniforms;
+
+    public int ObjectToWorldLocation { get; } = objectToWorld;
+
+    public int WorldToObjectLocation { get; } = worldToObject;
+}

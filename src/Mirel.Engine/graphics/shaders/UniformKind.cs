@@ -1,0 +1,12 @@
+namespace Mirel.Engine;
+
+/// <summary>The uniform types a pass may declare; values come from properties of the same name.</summary>
+public enum UniformKind
+{
+    Float,
+    Vector,
+    Matrix,
+    Texture,
+    VectorArray,
+    MatrixArray,
+}

@@ -1,0 +1,97 @@
+namespace Mirel.Engine.Tests.Graphics;
+
+public sealed class ShaderParserTests
+{
+    private const string Minimal = """
+        shader "Test/Minimal"
+        queue transparent+5
+        lod 150
+        tag RenderType Transparent
+        property _Color color 1 0.5 0.25 1
+        property _MainTex texture grey
+        --- common
+        uniform vec4 _Color;
+        pass First
+        blend additive
+        cull off
+        zwrite off
+        tag LightMode Forward
+        keywords _ FOG_ON
+        keywords LOW HIGH
+        --- vertex
+        void main() { gl_Position = vec4(mirel_Position, 1.0); }
+        --- fragment
+        out vec4 c;
+        void main() { c = _Color; }
+        pass Second
+        --- vertex
+        void main() { gl_Position = vec4(0.0); }
+        --- fragment
+        out vec4 c;
+        void main() { c = vec4(1.0); }
+        """;
+
+    [Fact]
+    public void Header_state_and_sections_reach_the_shader()
+    {
+        var shader = ShaderParser.Parse(Minimal, "minimal.mshader");
+
+        Assert.Equal("Test/Minimal", shader.Name);
+        Assert.Equal(RenderQueues.Transparent + 5, shader.RenderQueue);
+        Assert.Equal(150, shader.LevelOfDetail);
+        Assert.Equal("Transparent", shader.Tags["RenderType"]);
+        Assert.Equal(new System.Numerics.Vector4(1f, 0.5f, 0.25f, 1f), shader.DefaultVector("_Color"));
+        Assert.Equal("grey", shader.Properties.Single(p => p.Name == "_MainTex").DefaultTexture);
+        Assert.Equal(2, shader.Passes.Count);
+        var first = shader.Passes[0];
+        Assert.Equal(new RenderState(BlendMode.Additive, CullMode.Off, DepthTest.LessEqual, DepthWrite: false), first.State);
+        Assert.Equal("Forward", first.Tags["LightMode"]);
+        Assert.Equal([["_", "FOG_ON"], ["LOW", "HIGH"]], first.KeywordSets.Select(s => s.ToArray()).ToArray());
+        // The common section precedes both stages of every pass; a pass's own sections stay its own.
+        Assert.Contains("uniform vec4 _Color;", shader.Passes[1].FragmentSource);
+        Assert.DoesNotContain("c = _Color", shader.Passes[1].FragmentSource);
+        Assert.Equal(new RenderState(), shader.Passes[1].State);
+    }
+
+    [Theory]
+    [InlineData("queue geometry\npass\n--- vertex\nx\n--- fragment\nx", 6, "no 'shader NAME' line")]
+    [InlineData("shader A\nqueue geometry", 2, "has no pass")]
+    [InlineData("shader A\ncolour red", 2, "unknown directive 'colour'")]
+    [InlineData("shader A\npass\nblend soft", 3, "'soft' is not a blend mode")]
+    [InlineData("shader A\npass\n--- vertex\nx", 2, "needs both")]
+    [InlineData("shader A\n--- vertex\nx", 2, "comes before any pass")]
+    [InlineData("shader A\nproperty _C color 1 1", 2, "four numbers")]
+    [InlineData("shader A\nproperty _T texture pink", 2, "not a built-in texture")]
+    [InlineData("shader A\nlod high", 2, "'high' is not a whole number")]
+    public void Broken_files_name_the_line_and_the_fault(string text, int line, string words)
+    {
+        var error = Assert.Throws<ShaderFormatException>(() => ShaderParser.Parse(text, "broken.mshader"));
+
+        Assert.Equal(line, error.Line);
+        Assert.Contains(words, error.Message);
+        Assert.StartsWith($"broken.mshader:{line}:", error.Message);
+    }
+
+    [Fact]
+    public void Every_stock_shader_parses_and_declares_only_uniforms_the_renderer_can_fill()
+    {
+        Assert.NotEmpty(ShaderLibrary.StockSources);
+        foreach (var (file, text) in ShaderLibrary.StockSources)
+        {
+            var shader = ShaderParser.Parse(text, file);
+            foreach (var pass in shader.Passes)
+                UniformTable.Parse(ShaderPrelude.Vertex(pass.VertexSource, []) + ShaderPrelude.Fragment(pass.FragmentSource, []), shader.Name);
+        }
+    }
+
+    [Theory]
+    [InlineData("uniform vec3 _Direction;", "vec3")]
+    [InlineData("uniform int _Count;", "int")]
+    [InlineData("uniform float _Weights[4];", "float[]")]
+    public void Uniforms_the_renderer_cannot_fill_are_refused_by_name(string declaration, string type)
+    {
+        var error = Assert.Throws<FormatException>(() => UniformTable.Parse(declaration, "Test"));
+
+        Assert.Contains($"is {type}", error.Message);
+    }
+}
