@@ -1,0 +1,332 @@
+namespace Mirel.Client.Tests.Net;
+
+public sealed class ServiceTests
+{
+    [Fact]
+    public void TheLoginRoadMovesThroughItsStatesAndClosesThePlatformConnection()
+    {
+        using var session = new SessionFixture();
+        var platform = session.LoginPlatform();
+        Assert.Equal(Service.StateType.GameZone, session.Service.state);
+        Assert.Equal(1, session.Host.PlatformLogins);
+        Assert.Equal("alice", session.Service.uid);
+
+        Assert.True(session.Service.LoginGameServer(session.Game.Host, session.Game.Port, "t:1:2"));
+        using var game = session.Game.Accept();
+        Assert.Equal(Service.StateType.Normal, session.Service.state);
+        Assert.Equal(1, session.Host.GatewayLogins);
+        Assert.Equal("t:1:2", session.Service.token);
+        Assert.Equal(0, platform.Socket.Receive(new byte[1]));
+
+        Assert.True(session.Service.Send([1, 2, 3], 3));
+        Assert.Equal([1, 2, 3], game.Receive(3));
+        Assert.Equal(0, session.Frame());
+    }
+
+    [Fact]
+    public void FramesSlicedAtArbitraryBytesArriveWholeAndInOrder()
+    {
+        using var session = new SessionFixture();
+        using var game = session.LoginGame();
+        var random = new Random(42);
+        int[] lengths = [0, 65_525, 1, 0, 300, 65_525, 9, 0];
+        var sent = new List<byte[]>();
+        for (var i = 0; i < 40; i++)
+        {
+            var length = i < lengths.Length ? lengths[i] : random.Next(0, 2_000);
+            sent.Add(Frames.Make(i, Frames.Body(i, length)));
+        }
+        var stream = sent.SelectMany(f => f).ToArray();
+        var sender = Background(() => game.SendSliced(stream, random));
+        session.FramesUntil(() => session.Host.Frames.Count == sent.Count, "every frame arrives");
+        Assert.True(sender.Join(5000));
+        Assert.Equal(sent, session.Host.Frames);
+        Assert.All(session.NetStates, s => Assert.Equal(0, s));
+    }
+
+    [Fact]
+    public void AFrameLongerThanTheBufferBreaksTheConnection()
+    {
+        using var session = new SessionFixture();
+        using var platform = session.LoginPlatform();
+        var oversize = Frames.Make(1, new byte[65_526]);
+        platform.Send(Frames.Make(0, [5]));
+        Background(() =>
+        {
+            try
+            {
+                platform.Send(oversize);
+            }
+            catch (System.Net.Sockets.SocketException)
+            {
+                // The client lets go once its buffer is full.
+            }
+        });
+        session.FramesUntil(() => session.NetStates[^1] == -1, "the platform break fails the session");
+        Assert.Equal([Frames.Make(0, [5])], session.Host.Frames);
+    }
+
+    public static TheoryData<string, bool> GameBreaks => new()
+    {
+        { "idle, reset", true },
+        { "idle, closed", false },
+        { "mid-header, reset", true },
+        { "mid-header, closed", false },
+        { "mid-body, reset", true },
+        { "mid-body, closed", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(GameBreaks))]
+    public void AGameBreakReconnectsWithoutDeliveringAPartialFrame(string when, bool reset)
+    {
+        using var session = new SessionFixture();
+        var game = session.LoginGame();
+        var whole = Frames.Make(1, Frames.Body(1, 40));
+        var torn = Frames.Make(2, Frames.Body(2, 40));
+        game.Send(whole);
+        if (when.StartsWith("mid-header", StringComparison.Ordinal))
+            game.Send(torn.AsSpan(0, 6));
+        else if (when.StartsWith("mid-body", StringComparison.Ordinal))
+            game.Send(torn.AsSpan(0, 20));
+        session.FramesUntil(() => session.Host.Frames.Count == 1, "the whole frame arrives");
+        Thread.Sleep(20);
+        if (reset)
+            game.Reset();
+        else
+            game.CloseGracefully();
+
+        session.FramesUntil(() => session.Host.GatewayLogins == 2, "the session reconnects");
+        using var again = session.Game.Accept();
+        Assert.Equal(Service.StateType.Normal, session.Service.state);
+        again.Send(torn);
+        session.FramesUntil(() => session.Host.Frames.Count == 2, "the reconnected connection delivers");
+        Assert.Equal([whole, torn], session.Host.Frames);
+        Assert.DoesNotContain(-1, session.NetStates);
+        Assert.Equal(0, session.NetStates[^1]);
+    }
+
+    [Fact]
+    public void APlatformBreakBeforeTheGameLoginFailsTheSession()
+    {
+        using var session = new SessionFixture();
+        session.LoginPlatform().Reset();
+        session.FramesUntil(() => session.NetStates[^1] == -1, "the session fails");
+        Assert.Equal(Service.StateType.Error, session.Service.state);
+    }
+
+    [Fact]
+    public void AServerGoneForTheWholeWindowEndsInErrorAfterPacedAttempts()
+    {
+        using var session = new SessionFixture();
+        var game = session.LoginGame();
+        session.Game.Stop();
+        game.Reset();
+        session.FramesUntil(() => session.NetStates[^1] == 1, "the break is seen");
+        var windowStart = session.Clock.Elapsed;
+        while (session.NetStates[^1] != -1 && session.Clock.Elapsed - windowStart < TimeSpan.FromSeconds(40))
+        {
+            session.Frame(0.1);
+        }
+        var window = session.Clock.Elapsed - windowStart;
+        Assert.Equal(-1, session.NetStates[^1]);
+        Assert.InRange(window.TotalSeconds, 24, 26.5);
+        Assert.Equal(1, session.Host.GatewayLogins);
+        Assert.Equal(-1, session.Frame());
+    }
+
+    [Fact]
+    public void AWallClockJumpDoesNotTouchTheReconnectWindow()
+    {
+        // The window runs on the session's monotonic clock alone: frames of no time never end it.
+        using var session = new SessionFixture();
+        var game = session.LoginGame();
+        session.Game.Stop();
+        game.Reset();
+        session.FramesUntil(() => session.NetStates[^1] == 1, "the break is seen");
+        for (var i = 0; i < 50; i++)
+            Assert.Equal(1, session.Frame(0));
+        Assert.Equal(Service.StateType.Reconnect, session.Service.state);
+    }
+
+    [Theory]
+    [InlineData(Service.StateType.Error, -1)]
+    [InlineData(Service.StateType.Reconnect, 1)]
+    public void ALongPauseSetsTheStateThatTheNetStateReports(Service.StateType afterPause, int netState)
+    {
+        using var session = new SessionFixture();
+        using var game = session.LoginGame();
+        session.Service.state = afterPause;
+        Assert.Equal(netState, session.Frame());
+    }
+
+    [Fact]
+    public void APausedReconnectClosesTheOpenConnectionAndConnectsAgain()
+    {
+        using var session = new SessionFixture();
+        using var game = session.LoginGame();
+        session.Service.state = Service.StateType.Reconnect;
+        session.Frame(1);
+        session.Frame(1);
+        session.Frame(0.1);
+        using var again = session.Game.Accept();
+        Assert.Equal(2, session.Host.GatewayLogins);
+        Assert.Equal(0, session.Frame());
+    }
+
+    [Fact]
+    public void ClosingWhileFramesPourInNeitherThrowsNorReportsABreak()
+    {
+        using var session = new SessionFixture();
+        var game = session.LoginGame();
+        var frame = Frames.Make(3, new byte[64]);
+        var pour = Background(() =>
+        {
+            try
+            {
+                for (var i = 0; i < 200_000; i++)
+                    game.Send(frame);
+            }
+            catch (System.Net.Sockets.SocketException)
+            {
+                // The client closed.
+            }
+        });
+        session.FramesUntil(() => session.Host.Frames.Count > 100, "frames pour in");
+        session.Service.Close();
+        Assert.True(pour.Join(10_000));
+        var delivered = session.Host.Frames.Count;
+        for (var i = 0; i < 5; i++)
+            Assert.Equal(0, session.Frame());
+        Assert.Equal(delivered, session.Host.Frames.Count);
+        Assert.Equal(Service.StateType.None, session.Service.state);
+    }
+
+    [Fact]
+    public void AScriptErrorInOneFrameLosesNoneOfTheFramesBehindIt()
+    {
+        using var session = new SessionFixture();
+        using var game = session.LoginGame();
+        session.Host.OnFrame = reader =>
+        {
+            if (Frames.IdOf(reader) == 2)
+                throw new InvalidOperationException("script error");
+        };
+        game.Send([.. Enumerable.Range(1, 4).SelectMany(i => Frames.Make(i, [(byte)i]))]);
+        Eventually.True(() =>
+        {
+            try
+            {
+                session.Frame(0);
+            }
+            catch (InvalidOperationException)
+            {
+                return true;
+            }
+            return false;
+        }, "frame 2 raises");
+        Assert.Equal([1, 2], session.Host.Frames.Select(f => (int)f[0]));
+        session.Host.OnFrame = null;
+        game.Send(Frames.Make(5, [5]));
+        session.FramesUntil(() => session.Host.Frames.Count == 5, "the rest arrive");
+        Assert.Equal([1, 2, 3, 4, 5], session.Host.Frames.Select(f => (int)f[0]));
+    }
+
+    [Fact]
+    public void InErrorNoQueuedFrameIsDelivered()
+    {
+        using var session = new SessionFixture();
+        using var game = session.LoginGame();
+        game.Send(Frames.Make(1, []));
+        Thread.Sleep(100);
+        session.Service.state = Service.StateType.Error;
+        Assert.Equal(-1, session.Frame());
+        Assert.Equal(-1, session.Frame());
+        Assert.Empty(session.Host.Frames);
+    }
+
+    [Fact]
+    public void FramesOfALoneSdkServerConnectionAreNotDispatched()
+    {
+        using var session = new SessionFixture();
+        Assert.True(session.Service.LoginSdkServer(session.Platform.Host, session.Platform.Port));
+        using var sdk = session.Platform.Accept();
+        Assert.Equal(Service.StateType.LoginSdk, session.Service.state);
+        sdk.Send(Frames.Make(1, []));
+        Thread.Sleep(100);
+        Assert.Equal(0, session.Frame());
+        Assert.Empty(session.Host.Frames);
+    }
+
+    [Fact]
+    public void StateFromOutsideIsTakenOnlyWhileLoggedInToTheGameServer()
+    {
+        using var session = new SessionFixture();
+        using var platform = session.LoginPlatform();
+        session.Service.state = Service.StateType.Error;
+        Assert.Equal(Service.StateType.GameZone, session.Service.state);
+
+        using var game = LoginGameAfter(session);
+        session.Service.enableSetState = false;
+        session.Service.state = Service.StateType.SwitchGame;
+        Assert.Equal(Service.StateType.Normal, session.Service.state);
+        session.Service.enableSetState = true;
+        session.Service.state = Service.StateType.SwitchGame;
+        Assert.Equal(Service.StateType.SwitchGame, session.Service.state);
+    }
+
+    [Fact]
+    public void AFailedGameLoginLeavesThePlatformConnectionOpenAndFails()
+    {
+        using var session = new SessionFixture();
+        using var platform = session.LoginPlatform();
+        Assert.False(session.Service.LoginGameServer("127.0.0.1", TcpConnectTests.UnusedPort(), "t"));
+        Assert.Equal(Service.StateType.Error, session.Service.state);
+        Assert.Equal(-1, session.Frame());
+        platform.Send([0]);
+        Assert.True(platform.Socket.Poll(0, System.Net.Sockets.SelectMode.SelectWrite));
+    }
+
+    [Fact]
+    public void AGameBreakAfterCloseStartsNoReconnect()
+    {
+        using var session = new SessionFixture();
+        using var platform = session.LoginPlatform();
+        session.Service.Close();
+        Assert.True(session.Service.LoginGameServer(session.Game.Host, session.Game.Port, "t"));
+        session.Game.Accept().Reset();
+        Thread.Sleep(100);
+        session.Frame();
+        session.Frame();
+        Assert.Equal(1, session.Host.GatewayLogins);
+        Assert.Equal(Service.StateType.Normal, session.Service.state);
+    }
+
+    [Fact]
+    public void TheLogoutIsAskedForOnlyWhileLoggedInAndMarksItsSend()
+    {
+        using var session = new SessionFixture();
+        session.Service.Logout();
+        Assert.Equal(0, session.Host.Logouts);
+        using var game = session.LoginGame();
+        var marked = false;
+        session.Host.OnLogout = () => marked = session.Service.sendingLogout;
+        session.Service.Logout();
+        Assert.Equal(1, session.Host.Logouts);
+        Assert.True(marked);
+        Assert.False(session.Service.sendingLogout);
+    }
+
+    private static Thread Background(Action action)
+    {
+        var thread = new Thread(() => action()) { IsBackground = true };
+        thread.Start();
+        return thread;
+    }
+
+    private static LoopbackServer.Peer LoginGameAfter(SessionFixture session)
+    {
+        Assert.True(session.Service.LoginGameServer(session.Game.Host, session.Game.Port, "t"));
+        return session.Game.Accept();
+    }
+}
