@@ -78,6 +78,149 @@ function Bounds.FromMinMax(min, max) end
 ---@return boolean
 function Bounds:Intersects(other) end
 
+---Reads a received frame, header included, from position 0 on, in the forms that BufferWriter writes. A fixed-width read with too few bytes left fails with an end-of-data error and moves nothing; reading primitives allocates nothing.
+---@class BufferReader
+---@field position integer (read-only)
+---@overload fun(): BufferReader
+BufferReader = {}
+
+---@param data string
+---@overload fun(self: BufferReader, data: string, index: integer, size: integer)
+function BufferReader:Load(data) end
+
+---Every byte from the position to the end; the position moves to the end.
+---@return BufferReader?
+---@return string value
+function BufferReader:Read() end
+
+---@return integer
+function BufferReader:ReadByte() end
+
+---Exactly size bytes; when fewer remain, those followed by zeros.
+---@param size integer
+---@return string
+function BufferReader:ReadBytes(size) end
+
+---@return number
+function BufferReader:ReadDouble() end
+
+---@return number
+function BufferReader:ReadFloat() end
+
+---@return integer
+function BufferReader:ReadInt16() end
+
+---@return integer
+function BufferReader:ReadInt32() end
+
+---Splits 8 bytes into x / 10^14, then the rest by 10^7, truncating toward zero (so a negative value gives parts of zero or below); true when the value exceeds 2^53 and a script number would round it.
+---@return boolean
+---@return integer v1
+---@return integer v2
+---@return integer v3
+function BufferReader:ReadInt64() end
+
+---@return integer
+function BufferReader:ReadSByte() end
+
+---@return integer
+function BufferReader:ReadSize() end
+
+---A length-prefixed UTF-8 string; a prefix that promises more than remains decodes what remains.
+---@return string
+function BufferReader:ReadString() end
+
+---@return integer
+function BufferReader:ReadUInt16() end
+
+---@return integer
+function BufferReader:ReadUInt32() end
+
+---@return boolean
+---@return integer v1
+---@return integer v2
+---@return integer v3
+function BufferReader:ReadUInt64() end
+
+---Builds a packet: little-endian primitives, length-prefixed strings and sizes, counted bytes, and 64-bit integers given as three script numbers (high·10^14 + middle·10^7 + low). Writing primitives allocates nothing once the stream has grown to the packet's size. A value that the wire forms cannot carry is refused with an error before a byte of it is written.
+---@class BufferWriter
+---@field MaxCountedLength integer (static, read-only) The largest string or counted byte array, in bytes, that a two-byte count can announce.
+---@overload fun(): BufferWriter
+---@overload fun(size: integer): BufferWriter
+BufferWriter = {}
+
+---Empties the packet; the capacity stays.
+function BufferWriter:Clear() end
+
+---Stores length as two little-endian bytes at dstIndex of bytes already written, as a frame's length field is patched once its body is written; position and size stay.
+---@param length integer
+---@param bufferWriter BufferWriter?
+---@param dstIndex integer
+function BufferWriter.CopyArray(length, bufferWriter, dstIndex) end
+
+---The packet's length in bytes.
+---@return integer
+function BufferWriter:GetSize() end
+
+---Counted bytes: a UInt16 of the length, then the bytes.
+---@param value string
+---@return BufferWriter?
+function BufferWriter:Write(value) end
+
+---@param value integer
+function BufferWriter:WriteByte(value) end
+
+---The bytes alone, with no count.
+---@param v string
+function BufferWriter:WriteBytes(v) end
+
+---@param value number
+function BufferWriter:WriteDouble(value) end
+
+---@param value number
+function BufferWriter:WriteFloat(value) end
+
+---@param value integer
+function BufferWriter:WriteInt16(value) end
+
+---@param value integer
+function BufferWriter:WriteInt32(value) end
+
+---Writes v1·10^14 + v2·10^7 + v3; the parts are not range-limited and wrap as 64-bit integers.
+---@param v1 integer
+---@param v2 integer
+---@param v3 integer
+function BufferWriter:WriteInt64(v1, v2, v3) end
+
+---Writes a signed decimal text (sign and surrounding white space allowed); no text writes 0.
+---@param value string
+function BufferWriter:WriteInt64Str(value) end
+
+---@param value integer
+function BufferWriter:WriteSByte(value) end
+
+---A count in one byte below 255, in 0xFF and a UInt16 below 65,535, else in 0xFF, 0xFFFF and a UInt32.
+---@param size integer
+function BufferWriter:WriteSize(size) end
+
+---The UTF-8 byte count (one byte below 255, else 0xFF and a UInt16), then the bytes.
+---@param str string
+function BufferWriter:WriteString(str) end
+
+---@param value integer
+function BufferWriter:WriteUInt16(value) end
+
+---@param value integer
+function BufferWriter:WriteUInt32(value) end
+
+---@param v1 integer
+---@param v2 integer
+---@param v3 integer
+function BufferWriter:WriteUInt64(v1, v2, v3) end
+
+---@param value string
+function BufferWriter:WriteUInt64Str(value) end
+
 ---The client's path roots, set once at start-up, with the file, checksum and browser helpers that the update, the asset loader and the facade share.
 ---@class CHelper
 ---@field bundlePath string (static, read-only)
@@ -421,6 +564,49 @@ Crc = {}
 ---@return integer
 function Crc.GetCrc(text) end
 
+---The publisher's attribution data: the install referrer and the advertising parameter. DataOrvik.instance is always the activity-backed variant.
+---@class DataOrvik
+---@field instance DataOrvik? (static, read-only)
+DataOrvik = {}
+
+---@return string
+function DataOrvik:GetADParam() end
+
+---@return string
+function DataOrvik:GetReferer() end
+
+---@class DataOrvikAndroid : DataOrvik
+---@overload fun(): DataOrvikAndroid
+DataOrvikAndroid = {}
+
+---@return string
+function DataOrvikAndroid:GetADParam() end
+
+---@return string
+function DataOrvikAndroid:GetReferer() end
+
+---Attribution without the publisher's data: empty texts, each noted in the debug log.
+---@class DataOrvikDefault : DataOrvik
+---@overload fun(): DataOrvikDefault
+DataOrvikDefault = {}
+
+---@return string
+function DataOrvikDefault:GetADParam() end
+
+---@return string
+function DataOrvikDefault:GetReferer() end
+
+---Attribution without the publisher's data: empty texts, each noted in the debug log.
+---@class DataOrvikIOS : DataOrvik
+---@overload fun(): DataOrvikIOS
+DataOrvikIOS = {}
+
+---@return string
+function DataOrvikIOS:GetADParam() end
+
+---@return string
+function DataOrvikIOS:GetReferer() end
+
 ---Anything the engine owns and can destroy: scene objects, components and assets. After destruction the object stays a valid reference that answers EngineObject.IsAlive false; members that need the live object throw ObjectNotAliveException.
 ---@class EngineObject
 ---@field InstanceId integer (read-only) Unique among all objects of this process, never reused.
@@ -498,6 +684,25 @@ function GameEngine:Step() end
 ---@overload fun(): GameSetup
 GameSetup = {}
 
+---Chooses the address family for a server address.
+---@class IOSIPSwitchHelper
+---@field AddressFamilyIPv4 integer (static, read-only) The socket layer's code of IPv4.
+---@field AddressFamilyIPv6 integer (static, read-only) The socket layer's code of IPv6.
+IOSIPSwitchHelper = {}
+
+---The address to connect to and its family: 2 for IPv4, 23 for IPv6.
+---@param serverIp string
+---@param serverPorts string
+---@return string newServerIp
+---@return integer newServerAddressFamily
+function IOSIPSwitchHelper.GetIPType(serverIp, serverPorts) end
+
+---The host and the family it is to be reached by: always IPv4 here.
+---@param host string
+---@param port string
+---@return string
+function IOSIPSwitchHelper.GetIPv6(host, port) end
+
 ---The input state of the current frame, built from the window's events (or events posted by hand) at the start of each frame. Positions are in window pixels from the lower left.
 ---@class Input
 ---@field MousePosition Vector2 (read-only)
@@ -527,6 +732,171 @@ function Input:GetTouch(index) end
 ---@param pointer integer
 ---@return boolean
 function Input:IsPointerHeld(pointer) end
+
+---Role data for the publisher's statistics, sent to the SDK as JSON.
+---@class KavoExtraGameData
+---@field DataType_Role_Created string (static)
+---@field DataType_Role_LevelUp string (static)
+---@field DataType_Server_Login string (static)
+---@field Vip string
+---@field balance string
+---@field partyName string
+---@field roleCtiem string
+---@field roleId string
+---@field roleLevel string
+---@field roleLevelMTimE string
+---@field roleName string
+---@field scene_Id string
+---@field zoneId string
+---@field zoneName string
+---@overload fun(): KavoExtraGameData
+KavoExtraGameData = {}
+
+---The SDK's login answer, by the keys of its message.
+---@class KavoLoginResult
+---@field gametoken string
+---@field msg string
+---@field result string
+---@field sessid string
+---@field time string
+---@field uid string
+---@overload fun(): KavoLoginResult
+KavoLoginResult = {}
+
+---A payment request, sent to the SDK as JSON; a field nobody set is sent as null.
+---@class KavoPayParams
+---@field Uid string
+---@field agent string
+---@field amount string
+---@field billno string
+---@field extraInfo string
+---@field isTest string
+---@field roleId string
+---@field roleLevel string
+---@field roleName string
+---@field serverId string
+---@field subject string
+---@overload fun(): KavoPayParams
+KavoPayParams = {}
+
+---The SDK's answer about a voice message.
+---@class KavoRecordResult
+---@field code integer
+---@field fileID string
+---@field filePath string
+---@field result string
+---@overload fun(): KavoRecordResult
+KavoRecordResult = {}
+
+---The one door to the publisher's platform SDK, which lives in the hosting activity. KavoSDKInterface.instance always makes the activity-backed bridge; the two others answer with empty values.
+---@class KavoSDKInterface
+---@field instance KavoSDKInterface? (static, read-only) The bridge over the current activity, made on first use; when that fails the next call tries again.
+KavoSDKInterface = {}
+
+---@param id string
+function KavoSDKInterface:ApplyMsgKey(id) end
+
+---@param fileID string
+function KavoSDKInterface:DownloadVoice(fileID) end
+
+---@param enable boolean
+function KavoSDKInterface:EnablePushService(enable) end
+
+---@param parameter string
+function KavoSDKInterface:FirstTimeExperience(parameter) end
+
+---@return integer
+function KavoSDKInterface:GetChannelID() end
+
+---@return integer
+function KavoSDKInterface:GetNotchHeight() end
+
+---@param recordingPath string
+---@return string
+function KavoSDKInterface:GetSeconds(recordingPath) end
+
+function KavoSDKInterface:Init() end
+
+---@return boolean
+function KavoSDKInterface:IsNotchScreen() end
+
+---@return boolean
+function KavoSDKInterface:IsSupportAccountCenter() end
+
+---@return boolean
+function KavoSDKInterface:IsSupportExit() end
+
+---@return boolean
+function KavoSDKInterface:IsSupportLogout() end
+
+function KavoSDKInterface:Login() end
+
+---@param customData string
+function KavoSDKInterface:LoginCustom(customData) end
+
+---@return boolean
+function KavoSDKInterface:Logout() end
+
+function KavoSDKInterface:MonitorPhoneStatus() end
+
+function KavoSDKInterface:OnApplicationExit() end
+
+---@param msg string
+function KavoSDKInterface:OnExit(msg) end
+
+function KavoSDKInterface:OnInit() end
+
+function KavoSDKInterface:OnInitSDK() end
+
+---@param data KavoPayParams?
+function KavoSDKInterface:Pay(data) end
+
+---@param recordingPath string
+function KavoSDKInterface:PlayVoice(recordingPath) end
+
+function KavoSDKInterface:QuitApplication() end
+
+function KavoSDKInterface:ReqPermission() end
+
+---@param parameter string
+function KavoSDKInterface:Retention(parameter) end
+
+---@return boolean
+function KavoSDKInterface:SDKExit() end
+
+---@param str string
+function KavoSDKInterface:SetClipboard(str) end
+
+---@param url string
+function KavoSDKInterface:SetServerUrl(url) end
+
+---@return boolean
+function KavoSDKInterface:ShowAccountCenter() end
+
+---@param msg string
+function KavoSDKInterface:ShowString(msg) end
+
+---@param recordingPath string
+function KavoSDKInterface:SpeechToText(recordingPath) end
+
+function KavoSDKInterface:StartRecord() end
+
+function KavoSDKInterface:StopPlayVoice() end
+
+---@return string
+function KavoSDKInterface:StopRecord() end
+
+---@param data KavoExtraGameData?
+function KavoSDKInterface:SubmitGameData(data) end
+
+function KavoSDKInterface:SwitchLogin() end
+
+---@param recordingPath string
+function KavoSDKInterface:UploadVoice(recordingPath) end
+
+function KavoSDKInterface:openCafe() end
+
+function KavoSDKInterface:openNanoo() end
 
 ---Keys by code; letters and digits are their upper-case ASCII values.
 ---@enum KeyCode
@@ -764,6 +1134,194 @@ MeshFilter = {}
 ---@overload fun(): MeshRenderer
 MeshRenderer = {}
 
+---Facts about the device for the scripts. PhoneInfo.instance is always the activity-backed variant; the two others answer with empty texts and can be made by the scripts.
+---@class PhoneInfo
+---@field instance PhoneInfo? (static, read-only) Made on first use and kept; without an activity the making fails, and the next use tries again.
+PhoneInfo = {}
+
+---@return string
+function PhoneInfo:GetAdParam() end
+
+---The last IPv4 address of the local host's own name, or "" when it has none or cannot be resolved.
+---@return string
+function PhoneInfo:GetAddressIP() end
+
+---@return string
+function PhoneInfo:GetAvailMemory() end
+
+---@return string
+function PhoneInfo:GetDeviceID() end
+
+---@return string
+function PhoneInfo:GetModel() end
+
+---@return string
+function PhoneInfo:GetNetworkCode() end
+
+---@return string
+function PhoneInfo:GetNetworkType() end
+
+---@return string
+function PhoneInfo:GetOS() end
+
+---@return string
+function PhoneInfo:GetPayWay() end
+
+---@return string
+function PhoneInfo:GetProvidersName() end
+
+---@return string
+function PhoneInfo:GetReferer() end
+
+---@return string
+function PhoneInfo:GetResolution() end
+
+---@return string
+function PhoneInfo:GetTotalMemory() end
+
+---@return string
+function PhoneInfo:GetUserName() end
+
+---@return string
+function PhoneInfo:GetUuid() end
+
+---@param name string
+function PhoneInfo:SetUserName(name) end
+
+---Device facts asked of the hosting activity; a failed query is an engine error and a null answer.
+---@class PhoneInfoAndroid : PhoneInfo
+---@overload fun(): PhoneInfoAndroid
+PhoneInfoAndroid = {}
+
+---The carrier of a network code (country and network code as one text); an unlisted code comes back as it is.
+---@param networkCode string
+---@return string
+function PhoneInfoAndroid:CarrierName(networkCode) end
+
+---@return string
+function PhoneInfoAndroid:GetAdParam() end
+
+---@return string
+function PhoneInfoAndroid:GetAvailMemory() end
+
+---@return string
+function PhoneInfoAndroid:GetDeviceID() end
+
+---@return string
+function PhoneInfoAndroid:GetModel() end
+
+---Not asked of the activity: empty, and so is the carrier's name.
+---@return string
+function PhoneInfoAndroid:GetNetworkCode() end
+
+---@return string
+function PhoneInfoAndroid:GetNetworkType() end
+
+---@return string
+function PhoneInfoAndroid:GetOS() end
+
+---@return string
+function PhoneInfoAndroid:GetPayWay() end
+
+---@return string
+function PhoneInfoAndroid:GetProvidersName() end
+
+---@return string
+function PhoneInfoAndroid:GetReferer() end
+
+---@return string
+function PhoneInfoAndroid:GetResolution() end
+
+---@return string
+function PhoneInfoAndroid:GetTotalMemory() end
+
+---Device facts without a device: empty texts, each with a warning that names the query.
+---@class PhoneInfoDefault : PhoneInfo
+---@overload fun(): PhoneInfoDefault
+PhoneInfoDefault = {}
+
+---@return string
+function PhoneInfoDefault:GetAdParam() end
+
+---@return string
+function PhoneInfoDefault:GetAvailMemory() end
+
+---@return string
+function PhoneInfoDefault:GetDeviceID() end
+
+---@return string
+function PhoneInfoDefault:GetModel() end
+
+---@return string
+function PhoneInfoDefault:GetNetworkCode() end
+
+---@return string
+function PhoneInfoDefault:GetNetworkType() end
+
+---@return string
+function PhoneInfoDefault:GetOS() end
+
+---@return string
+function PhoneInfoDefault:GetPayWay() end
+
+---@return string
+function PhoneInfoDefault:GetProvidersName() end
+
+---@return string
+function PhoneInfoDefault:GetReferer() end
+
+---@return string
+function PhoneInfoDefault:GetResolution() end
+
+---@return string
+function PhoneInfoDefault:GetTotalMemory() end
+
+---The device facts of the other phone platform: empty texts, and the publisher's statistics links.
+---@class PhoneInfoIOS : PhoneInfo
+---@overload fun(): PhoneInfoIOS
+PhoneInfoIOS = {}
+
+---@return string
+function PhoneInfoIOS:GetAdParam() end
+
+---@return string
+function PhoneInfoIOS:GetAvailMemory() end
+
+---@return string
+function PhoneInfoIOS:GetDeviceID() end
+
+---@return string
+function PhoneInfoIOS:GetModel() end
+
+---@return string
+function PhoneInfoIOS:GetNetworkCode() end
+
+---@return string
+function PhoneInfoIOS:GetNetworkType() end
+
+---@return string
+function PhoneInfoIOS:GetOS() end
+
+---@return string
+function PhoneInfoIOS:GetPayWay() end
+
+---@return string
+function PhoneInfoIOS:GetProvidersName() end
+
+---@return string
+function PhoneInfoIOS:GetReferer() end
+
+---@return string
+function PhoneInfoIOS:GetResolution() end
+
+---The statistics link of a type 1 to 4 on the statistics host of the settings: type 2 registers, the others count; "" for any other type.
+---@param type integer
+---@return string
+function PhoneInfoIOS.GetStatisticsLink(type) end
+
+---@return string
+function PhoneInfoIOS:GetTotalMemory() end
+
 ---A half-line from Ray.Origin along a unit Ray.Direction.
 ---@class Ray
 ---@field Direction Vector3 (read-only)
@@ -914,6 +1472,379 @@ function ResPackHelper:GetResType(name) end
 Routine = {}
 
 function Routine:Stop() end
+
+---The bridge that calls the hosting activity's methods by name.
+---@class SDKInterfaceAndroid : KavoSDKInterface
+---@overload fun(): SDKInterfaceAndroid
+SDKInterfaceAndroid = {}
+
+---@param id string
+function SDKInterfaceAndroid:ApplyMsgKey(id) end
+
+---@param fileID string
+function SDKInterfaceAndroid:DownloadVoice(fileID) end
+
+---@param enable boolean
+function SDKInterfaceAndroid:EnablePushService(enable) end
+
+---@param data KavoExtraGameData?
+---@return string
+function SDKInterfaceAndroid.EncodeGameData(data) end
+
+---@param data KavoPayParams?
+---@return string
+function SDKInterfaceAndroid.EncodePayParams(data) end
+
+---@param parameter string
+function SDKInterfaceAndroid:FirstTimeExperience(parameter) end
+
+---@return integer
+function SDKInterfaceAndroid:GetChannelID() end
+
+---@return integer
+function SDKInterfaceAndroid:GetNotchHeight() end
+
+---@param recordingPath string
+---@return string
+function SDKInterfaceAndroid:GetSeconds(recordingPath) end
+
+function SDKInterfaceAndroid:Init() end
+
+---@return boolean
+function SDKInterfaceAndroid:IsNotchScreen() end
+
+---@return boolean
+function SDKInterfaceAndroid:IsSupportAccountCenter() end
+
+---@return boolean
+function SDKInterfaceAndroid:IsSupportExit() end
+
+---@return boolean
+function SDKInterfaceAndroid:IsSupportLogout() end
+
+function SDKInterfaceAndroid:Login() end
+
+---@param customData string
+function SDKInterfaceAndroid:LoginCustom(customData) end
+
+---@return boolean
+function SDKInterfaceAndroid:Logout() end
+
+function SDKInterfaceAndroid:MonitorPhoneStatus() end
+
+function SDKInterfaceAndroid:OnApplicationExit() end
+
+---@param msg string
+function SDKInterfaceAndroid:OnExit(msg) end
+
+function SDKInterfaceAndroid:OnInit() end
+
+function SDKInterfaceAndroid:OnInitSDK() end
+
+---@param data KavoPayParams?
+function SDKInterfaceAndroid:Pay(data) end
+
+---@param recordingPath string
+function SDKInterfaceAndroid:PlayVoice(recordingPath) end
+
+function SDKInterfaceAndroid:QuitApplication() end
+
+function SDKInterfaceAndroid:ReqPermission() end
+
+---@param parameter string
+function SDKInterfaceAndroid:Retention(parameter) end
+
+---@return boolean
+function SDKInterfaceAndroid:SDKExit() end
+
+---@param str string
+function SDKInterfaceAndroid:SetClipboard(str) end
+
+---@param url string
+function SDKInterfaceAndroid:SetServerUrl(url) end
+
+---@return boolean
+function SDKInterfaceAndroid:ShowAccountCenter() end
+
+---@param msg string
+function SDKInterfaceAndroid:ShowString(msg) end
+
+---@param recordingPath string
+function SDKInterfaceAndroid:SpeechToText(recordingPath) end
+
+function SDKInterfaceAndroid:StartRecord() end
+
+function SDKInterfaceAndroid:StopPlayVoice() end
+
+---@return string
+function SDKInterfaceAndroid:StopRecord() end
+
+---@param data KavoExtraGameData?
+function SDKInterfaceAndroid:SubmitGameData(data) end
+
+function SDKInterfaceAndroid:SwitchLogin() end
+
+---@param recordingPath string
+function SDKInterfaceAndroid:UploadVoice(recordingPath) end
+
+function SDKInterfaceAndroid:openCafe() end
+
+function SDKInterfaceAndroid:openNanoo() end
+
+---A bridge without an SDK: every operation does nothing and answers with an empty value.
+---@class SDKInterfaceDefault : KavoSDKInterface
+---@overload fun(): SDKInterfaceDefault
+SDKInterfaceDefault = {}
+
+---@param id string
+function SDKInterfaceDefault:ApplyMsgKey(id) end
+
+---@param fileID string
+function SDKInterfaceDefault:DownloadVoice(fileID) end
+
+---@param enable boolean
+function SDKInterfaceDefault:EnablePushService(enable) end
+
+---@param parameter string
+function SDKInterfaceDefault:FirstTimeExperience(parameter) end
+
+---@return integer
+function SDKInterfaceDefault:GetChannelID() end
+
+---@return integer
+function SDKInterfaceDefault:GetNotchHeight() end
+
+---@param recordingPath string
+---@return string
+function SDKInterfaceDefault:GetSeconds(recordingPath) end
+
+function SDKInterfaceDefault:Init() end
+
+---@return boolean
+function SDKInterfaceDefault:IsNotchScreen() end
+
+---@return boolean
+function SDKInterfaceDefault:IsSupportAccountCenter() end
+
+---@return boolean
+function SDKInterfaceDefault:IsSupportExit() end
+
+---@return boolean
+function SDKInterfaceDefault:IsSupportLogout() end
+
+function SDKInterfaceDefault:Login() end
+
+---@param customData string
+function SDKInterfaceDefault:LoginCustom(customData) end
+
+---@return boolean
+function SDKInterfaceDefault:Logout() end
+
+function SDKInterfaceDefault:MonitorPhoneStatus() end
+
+function SDKInterfaceDefault:OnApplicationExit() end
+
+---@param msg string
+function SDKInterfaceDefault:OnExit(msg) end
+
+function SDKInterfaceDefault:OnInit() end
+
+function SDKInterfaceDefault:OnInitSDK() end
+
+---@param data KavoPayParams?
+function SDKInterfaceDefault:Pay(data) end
+
+---@param recordingPath string
+function SDKInterfaceDefault:PlayVoice(recordingPath) end
+
+function SDKInterfaceDefault:QuitApplication() end
+
+function SDKInterfaceDefault:ReqPermission() end
+
+---@param parameter string
+function SDKInterfaceDefault:Retention(parameter) end
+
+---@return boolean
+function SDKInterfaceDefault:SDKExit() end
+
+---@param str string
+function SDKInterfaceDefault:SetClipboard(str) end
+
+---@param url string
+function SDKInterfaceDefault:SetServerUrl(url) end
+
+---@return boolean
+function SDKInterfaceDefault:ShowAccountCenter() end
+
+---@param msg string
+function SDKInterfaceDefault:ShowString(msg) end
+
+---@param recordingPath string
+function SDKInterfaceDefault:SpeechToText(recordingPath) end
+
+function SDKInterfaceDefault:StartRecord() end
+
+function SDKInterfaceDefault:StopPlayVoice() end
+
+---@return string
+function SDKInterfaceDefault:StopRecord() end
+
+---@param data KavoExtraGameData?
+function SDKInterfaceDefault:SubmitGameData(data) end
+
+function SDKInterfaceDefault:SwitchLogin() end
+
+---@param recordingPath string
+function SDKInterfaceDefault:UploadVoice(recordingPath) end
+
+function SDKInterfaceDefault:openCafe() end
+
+function SDKInterfaceDefault:openNanoo() end
+
+---The bridge of the other phone platform: empty answers, and a warning for most operations.
+---@class SDKInterfaceIOS : KavoSDKInterface
+---@overload fun(): SDKInterfaceIOS
+SDKInterfaceIOS = {}
+
+---@param id string
+function SDKInterfaceIOS:ApplyMsgKey(id) end
+
+---@param fileID string
+function SDKInterfaceIOS:DownloadVoice(fileID) end
+
+---@param serverId string
+function SDKInterfaceIOS:DruselBeforeGetSeverId(serverId) end
+
+---@param ID string
+function SDKInterfaceIOS:DruselEnterGame(ID) end
+
+---@param Lv string
+---@param ID string
+function SDKInterfaceIOS:DruselGetLvAndID(Lv, ID) end
+
+---@param serverId string
+---@param ID string
+function SDKInterfaceIOS:DruselGetSeverIdAndID(serverId, ID) end
+
+---@param serverId string
+---@param Lv string
+function SDKInterfaceIOS:DruselGetSeverIdAndLv(serverId, Lv) end
+
+---@param RoleId string
+---@param RoleName string
+---@param RoleLv string
+---@param ServerId string
+---@param ServerName string
+---@param Attach string
+function SDKInterfaceIOS:DruselTivraZobGetInfo(RoleId, RoleName, RoleLv, ServerId, ServerName, Attach) end
+
+---@param enable boolean
+function SDKInterfaceIOS:EnablePushService(enable) end
+
+---@param parameter string
+function SDKInterfaceIOS:FirstTimeExperience(parameter) end
+
+---@return integer
+function SDKInterfaceIOS:GetChannelID() end
+
+---@return integer
+function SDKInterfaceIOS:GetNotchHeight() end
+
+---@param recordingPath string
+---@return string
+function SDKInterfaceIOS:GetSeconds(recordingPath) end
+
+function SDKInterfaceIOS:Init() end
+
+---@return boolean
+function SDKInterfaceIOS:IsNotchScreen() end
+
+---@return boolean
+function SDKInterfaceIOS:IsSupportAccountCenter() end
+
+---@return boolean
+function SDKInterfaceIOS:IsSupportExit() end
+
+---@return boolean
+function SDKInterfaceIOS:IsSupportLogout() end
+
+function SDKInterfaceIOS:Login() end
+
+---@param customData string
+function SDKInterfaceIOS:LoginCustom(customData) end
+
+---@return boolean
+function SDKInterfaceIOS:Logout() end
+
+function SDKInterfaceIOS:MonitorPhoneStatus() end
+
+function SDKInterfaceIOS:OnApplicationExit() end
+
+---@param msg string
+function SDKInterfaceIOS:OnExit(msg) end
+
+function SDKInterfaceIOS:OnInit() end
+
+function SDKInterfaceIOS:OnInitSDK() end
+
+---Builds the request as the real bridge would, and drops it.
+---@param data KavoPayParams?
+function SDKInterfaceIOS:Pay(data) end
+
+---@param recordingPath string
+function SDKInterfaceIOS:PlayVoice(recordingPath) end
+
+function SDKInterfaceIOS:QuitApplication() end
+
+function SDKInterfaceIOS:ReqPermission() end
+
+---@param parameter string
+function SDKInterfaceIOS:Retention(parameter) end
+
+---@return boolean
+function SDKInterfaceIOS:SDKExit() end
+
+---@param str string
+function SDKInterfaceIOS:SetClipboard(str) end
+
+---@param url string
+function SDKInterfaceIOS:SetServerUrl(url) end
+
+---@return boolean
+function SDKInterfaceIOS:ShowAccountCenter() end
+
+---@param msg string
+function SDKInterfaceIOS:ShowString(msg) end
+
+---@param fileID string
+function SDKInterfaceIOS:SpeechToText(fileID) end
+
+function SDKInterfaceIOS:StartRecord() end
+
+function SDKInterfaceIOS:StopPlayVoice() end
+
+---@return string
+function SDKInterfaceIOS:StopRecord() end
+
+---@param data KavoExtraGameData?
+function SDKInterfaceIOS:SubmitGameData(data) end
+
+function SDKInterfaceIOS:SwitchLogin() end
+
+---@param recordingPath string
+function SDKInterfaceIOS:UploadVoice(recordingPath) end
+
+---@param data KavoExtraGameData?
+---@return string
+function SDKInterfaceIOS.encodeGameData(data) end
+
+---@param data KavoPayParams?
+---@return string
+function SDKInterfaceIOS.encodePayParams(data) end
+
+function SDKInterfaceIOS:openCafe() end
+
+function SDKInterfaceIOS:openNanoo() end
 
 ---A set of root objects that load and unload together.
 ---@class Scene
