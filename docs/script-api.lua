@@ -1,6 +1,110 @@
 ---@meta
 -- The classes that scripts reach. Written by the binding generator from the bound types; do not edit.
 
+---The vertex channels beyond position, colour and uv0 that a canvas hands to its shaders.
+---@enum AdditionalCanvasShaderChannels
+AdditionalCanvasShaderChannels = {
+    None = 0,
+    TexCoord1 = 1,
+    TexCoord2 = 2,
+    TexCoord3 = 4,
+    Normal = 8,
+    Tangent = 16,
+}
+
+---What a track of an animator state drives on its target object.
+---@enum AnimatedProperty
+AnimatedProperty = {
+    ---The canvas group's alpha when the object has one, else the alpha of its graphics.
+    Alpha = 0,
+    PositionX = 1,
+    PositionY = 2,
+    PositionZ = 3,
+    ScaleX = 4,
+    ScaleY = 5,
+    ScaleZ = 6,
+    ---All three axes of the local scale at once.
+    Scale = 7,
+    RotationZ = 8,
+    ---Whether the object is active: on from a value of 0.5 up.
+    Active = 9,
+}
+
+---Plays named states on its object and the objects below it, once a frame after routines. A state that does not loop holds its last values when it ends and raises Animator.StateEnded with its name, once. Time is the engine's scaled frame time.
+---@class Animator : Behaviour
+---@field CurrentState AnimatorState? (read-only) The state playing or last played; null before the first play.
+---@field IsPlaying boolean (read-only)
+---@field NormalizedTime number (read-only) Time within the state as a fraction of its length: 1 at its end, beyond 1 for later loops.
+---@field Speed number Multiplies every state's speed.
+---@field States IReadOnlyList? (read-only) The states by which it can play; names are unique.
+---@field Time number (read-only) Seconds into the current play of the current state.
+---@overload fun(): Animator
+Animator = {}
+
+---@param state AnimatorState?
+function Animator:AddState(state) end
+
+---@param name string
+---@return AnimatorState?
+function Animator:FindState(name) end
+
+---@param name string
+---@return boolean
+function Animator:HasState(name) end
+
+---Plays a state from normalizedTime of its length; false when there is no such state.
+---@param name string
+---@param normalizedTime? number
+---@return boolean
+function Animator:Play(name, normalizedTime) end
+
+---A named animation of an animator: tracks over a length of seconds, played once or looping.
+---@class AnimatorState
+---@field Length number Seconds of one play; the last key of the tracks unless set.
+---@field Loop boolean
+---@field Name string (read-only)
+---@field Speed number Playback rate; 1 is as keyed.
+---@field Tracks List? (read-only)
+---@overload fun(name: string): AnimatorState
+AnimatorState = {}
+
+---An engine's content: the component types loading may create, the package, and the loaded bundles. Bundle files are read and parsed on worker threads; the bundles are made on the main thread at the start of a frame. Scenes of loaded bundles and of the package's scene list feed the scene system.
+---@class AssetSystem
+---@field LoadedBundles IReadOnlyList? (read-only)
+---@field Package Package? (read-only) The package the engine runs, or null before one is attached.
+---@field PendingCount integer (read-only) Loads that have not completed yet.
+AssetSystem = {}
+
+function AssetSystem:Dispose() end
+
+---Whether a file exists at a path, inside the package for "!assets/" paths.
+---@param path string
+---@return boolean
+function AssetSystem:FileExists(path) end
+
+---The loaded bundle of that name, or null.
+---@param name string
+---@return Bundle?
+function AssetSystem:GetLoadedBundle(name) end
+
+---A built-in resource of the package by name, or null (also when no package is attached).
+---@param name string
+---@return string
+function AssetSystem:LoadBuiltIn(name) end
+
+---Starts loading the bundle file at path; the request completes in a later frame.
+---@param path string
+---@return BundleRequest?
+function AssetSystem:LoadBundleAsync(path) end
+
+---Unloads every bundle; with unloadAllObjects every asset made from them too.
+---@param unloadAllObjects boolean
+function AssetSystem:UnloadAllBundles(unloadAllObjects) end
+
+---Destroys the assets of bundles unloaded without their objects that no live object uses any more.
+---@return integer
+function AssetSystem:UnloadUnusedAssets() end
+
 ---Preloads a batch of scripts and tables into memory: downloaded copies are read and deciphered on the job thread, package copies are read asynchronously, at most five at a time, and deciphered on the main thread. When the whole batch is in, the per-file actions and the end action run once, on the main thread, in a later frame. One batch at a time: the next begins after AsyncLoadFiles.Clear.
 ---@class AsyncLoadFiles
 ---@overload fun(): AsyncLoadFiles
@@ -21,6 +125,11 @@ function AsyncLoadFiles:Clear() end
 ---@return string
 ---@return boolean succ
 function AsyncLoadFiles:GetAsyncLoadFile(fileName) end
+
+---A sound file as content holds it, WAV or Ogg bytes; the audio layer decodes it.
+---@class AudioData : EngineObject
+---@field Format integer (read-only)
+AudioData = {}
 
 ---A component that can be switched on and off and that the engine calls back. Only the steps a subclass overrides cost anything: the engine lists a behaviour for a step just when its type overrides it.
 ---@class Behaviour : Component
@@ -221,6 +330,25 @@ function BufferWriter:WriteUInt64(v1, v2, v3) end
 ---@param value string
 function BufferWriter:WriteUInt64Str(value) end
 
+---A bundle load in progress: the file is read and parsed off the main thread, and the bundle is made on the main thread in a later frame. A routine can yield it; BundleRequest.Bundle is null when the file is missing or damaged (the log says why).
+---@class BundleRequest
+---@field Bundle Bundle? (read-only)
+---@field IsDone boolean (read-only)
+---@field Path string (read-only)
+BundleRequest = {}
+
+---A selectable that calls Button.onClick when it is clicked while interactable.
+---@class Button : Selectable
+---@field onClick fun() Called on each click; scripts set it to their handler.
+---@overload fun(): Button
+Button = {}
+
+---@param eventData PointerEventData?
+function Button:OnPointerClick(eventData) end
+
+---Clicks the button as a pointer would, when it is interactable.
+function Button:Press() end
+
 ---The client's path roots, set once at start-up, with the file, checksum and browser helpers that the update, the asset loader and the facade share.
 ---@class CHelper
 ---@field bundlePath string (static, read-only)
@@ -371,6 +499,85 @@ CameraEvent = {
     BeforeImageEffects = 2,
     AfterImageEffects = 3,
     AfterEverything = 4,
+}
+
+---The root of a tree of UI graphics, which it draws as one mesh of a few batches. A root canvas sizes its rectangle to the screen divided by its scale factor; a canvas below another draws its own subtree and stays where its rectangle puts it. The mesh is rebuilt only in a frame in which something it shows changed: an unchanged canvas costs a check of each graphic and allocates nothing.
+---@class Canvas : Behaviour
+---@field AdditionalShaderChannels AdditionalCanvasShaderChannels
+---@field Graphics IReadOnlyList? (read-only) The enabled graphics this canvas draws, in drawing order (depth first in child order).
+---@field IsDrawnByCamera boolean (read-only) Whether the canvas, or the root above it, is drawn by Canvas.WorldCamera rather than over everything.
+---@field IsRootCanvas boolean (read-only) True when no enabled canvas is above this one.
+---@field OverrideSorting boolean
+---@field PlaneDistance number Distance from the UI camera of a canvas drawn by it, in world units.
+---@field RectTransform UIRect? (read-only)
+---@field ReferencePixelsPerUnit number Sprite pixels per canvas unit at a sprite's own pixels per unit of 100.
+---@field RenderMode CanvasRenderMode
+---@field RenderOrder integer (read-only) The order this canvas draws in among all canvases.
+---@field RootCanvas Canvas? (read-only) The topmost enabled canvas above this one, or this one.
+---@field ScaleFactor number Window pixels per canvas unit; the canvas scaler sets it on a root canvas.
+---@field SortingOrder integer Canvases draw by this order, lower first; a nested canvas uses its own only with Canvas.OverrideSorting.
+---@field WorldCamera Camera? The UI camera that draws a root canvas of CanvasRenderMode.ScreenSpaceCamera; without one such a canvas is placed and drawn as an overlay.
+---@overload fun(): Canvas
+Canvas = {}
+
+---The point of the canvas's own space (origin at its centre) under a window pixel.
+---@param screen Vector2
+---@return Vector2
+function Canvas:ScreenToCanvasPoint(screen) end
+
+---The world point on the root canvas's plane under a window pixel.
+---@param screen Vector2
+---@return Vector3
+function Canvas:ScreenToWorldPoint(screen) end
+
+---Fades and switches a whole subtree of UI at once: its alpha multiplies every graphic's below it, and a group that does not block raycasts lets pointers pass through everything below it.
+---@class CanvasGroup : Behaviour
+---@field Alpha number
+---@field BlocksRaycasts boolean
+---@field IgnoreParentGroups boolean The group starts afresh instead of combining with the groups above it.
+---@field Interactable boolean Whether the selectables below it answer pointers.
+---@overload fun(): CanvasGroup
+CanvasGroup = {}
+
+---@enum CanvasRenderMode
+CanvasRenderMode = {
+    ---Drawn over everything in window pixels, after every camera.
+    ScreenSpaceOverlay = 0,
+    ---Placed at the plane distance in front of the UI camera, filling its view, and drawn by it.
+    ScreenSpaceCamera = 1,
+}
+
+---@enum CanvasScaleMode
+CanvasScaleMode = {
+    ---A canvas unit is CanvasScaler.ScaleFactor pixels whatever the screen.
+    ConstantPixelSize = 0,
+    ---The canvas keeps the reference resolution's size along the matched axis.
+    ScaleWithScreenSize = 1,
+}
+
+---Chooses the scale factor of the root canvas on its object, before the canvas is fitted to the screen each frame. Scaling with the screen size blends, in logarithmic space, the width ratio (match 0) with the height ratio (match 1) of the screen to the reference resolution, so that a screen twice as wide and half as high as the reference keeps the scale of 1 at a match of 0.5.
+---@class CanvasScaler : Behaviour
+---@field MatchWidthOrHeight number 0 matches the width, 1 the height, values between blend them.
+---@field ReferencePixelsPerUnit number Sprite pixels that make one canvas unit for a sprite of 100 pixels per unit.
+---@field ReferenceResolution Vector2 The screen size the UI was designed for.
+---@field ScaleFactor number The factor of CanvasScaleMode.ConstantPixelSize.
+---@field UIScaleMode CanvasScaleMode
+---@overload fun(): CanvasScaler
+CanvasScaler = {}
+
+---The scale factor this scaler gives a canvas on a screen of that size.
+---@param screenWidth integer
+---@param screenHeight integer
+---@return number
+function CanvasScaler:ScaleFactorFor(screenWidth, screenHeight) end
+
+---The stages of a canvas update, in the order they run once a frame before drawing.
+---@enum CanvasUpdate
+CanvasUpdate = {
+    Prelayout = 0,
+    Layout = 1,
+    PostLayout = 2,
+    PreRender = 3,
 }
 
 ---The process's clock, synchronised to the game server by the scripts and stepped once a frame in the game state. Calendar conversions go from universal to local time; Clock.GetSeconds does not.
@@ -622,6 +829,76 @@ function EngineObject:Destroy() end
 ---@return boolean
 function EngineObject.IsDead(obj) end
 
+---Turns the frame's pointer events into UI events, before the frame steps. The mouse is finger 0 and behaves as a touch: it is over something only while pressed, so a tap gives enter, down, up, click, exit. A press goes to the nearest down handler up the hierarchy; the release clicks when it ends over the nearest click handler of the pressed object; a move past the drag threshold begins a drag of the nearest drag handler, which then drags, drops on what is under the pointer and ends with the release.
+---@class EventSystem : Behaviour
+---@field DoubleClickTime number (static, read-only) Real seconds within which a second press on the same object counts as a double click.
+---@field DragThreshold integer Window pixels a pressed pointer moves before a drag begins.
+---@overload fun(): EventSystem
+EventSystem = {}
+
+---The pointer's event data, made on its first event.
+---@param pointerId integer
+---@return PointerEventData?
+function EventSystem:GetPointer(pointerId) end
+
+---Whether the pointer's last event found a UI object under it.
+---@param pointerId? integer
+---@return boolean
+function EventSystem:IsPointerOverGameObject(pointerId) end
+
+---The topmost UI object under a window pixel that catches pointers, or null.
+---@param screenPosition Vector2
+---@return SceneObject?
+function EventSystem:ObjectUnder(screenPosition) end
+
+---Every raycast target under a window pixel, topmost first.
+---@param screenPosition Vector2
+---@param results List?
+function EventSystem:RaycastAll(screenPosition, results) end
+
+---A typeface from TrueType bytes or a system family, with the faces the system offers for characters it lacks (Chinese through fontconfig), and the atlas of its rasterised glyphs. Layout measures at a size of one unit and scales, so a line breaks in the same place at any canvas scale; glyphs are rasterised at the pixel size they are shown at, so they stay crisp. The font owns its atlas texture and frees it when destroyed.
+---@class Font : EngineObject
+---@field Ascent number (read-only) Height above the baseline of one unit of size.
+---@field AtlasVersion integer (read-only) Moves on when glyph places handed out before are no longer valid.
+---@field DefaultFamily string (static, read-only) The family of the UI's default font.
+---@field Descent number (read-only) Depth below the baseline of one unit of size.
+---@field FamilyName string (read-only) The primary face's family.
+---@field LineHeight number (read-only) Distance between baselines of one unit of size at a line spacing of 1.
+---@field Texture Texture2D? (read-only) The atlas texture; replaced when the atlas grows, see Font.AtlasVersion.
+Font = {}
+
+function Font:Dispose() end
+
+---A font from the bytes of a TrueType or OpenType file.
+---@param name string
+---@param data string
+---@return Font?
+function Font.FromBytes(name, data) end
+
+---The system's face of that family, or its closest match when the family is not installed.
+---@param family string
+---@return Font?
+function Font.FromSystem(family) end
+
+---The advance of a character at a font size, in the units of that size.
+---@param codePoint integer
+---@param size number
+---@return number
+function Font:GetAdvance(codePoint, size) end
+
+---Whether the font or one of the system's faces can show the character.
+---@param codePoint integer
+---@return boolean
+function Font:HasCharacter(codePoint) end
+
+---@enum FontStyle
+FontStyle = {
+    Normal = 0,
+    Bold = 1,
+    Italic = 2,
+    BoldAndItalic = 3,
+}
+
 ---The engine's frame times: scaled and real, per frame and since start.
 ---@class FrameClock
 ---@field DeltaTime number (read-only) Seconds of the current frame, scaled.
@@ -638,6 +915,7 @@ FrameClock = {}
 
 ---One running engine: scenes, behaviours and their frame, over four seams (window and input, graphics, audio, activity) and an injected clock. It can be made, stepped by hand and disposed, so that tests never sleep for frames. GameEngine.Current is the engine of the calling flow, set while one exists.
 ---@class GameEngine
+---@field Assets AssetSystem? (read-only) Content: the package, loaded bundles and the component types that loading creates.
 ---@field Current GameEngine? (static, read-only) The engine of the calling flow; null when none runs.
 ---@field DataFolder string (read-only) The persistent data folder, or null when nothing is kept between runs.
 ---@field Input Input? (read-only)
@@ -684,6 +962,57 @@ function GameEngine:Step() end
 ---@overload fun(): GameSetup
 GameSetup = {}
 
+---Something a canvas draws: a rectangle's mesh in a colour, with a material and a texture. A change marks the graphic dirty and it refills its mesh once, before the frame is drawn; mesh effects on its object rewrite the result. A graphic that is a raycast target catches pointers over its rectangle.
+---@class Graphic : Behaviour
+---@field Canvas Canvas? (read-only) The canvas that draws it; null until a canvas above it has collected it.
+---@field Color Color?
+---@field Depth integer (read-only) Its place in its canvas's drawing order: later ones are drawn over earlier ones.
+---@field MainTexture Texture? (read-only) The texture it samples; null is plain white.
+---@field Material Material? The material it draws with; null is the UI default.
+---@field RaycastTarget boolean Whether the graphic catches pointers over its rectangle.
+---@field RectTransform UIRect? (read-only)
+---@field Tint Color? A colour the canvas multiplies into the graphic's vertices when it batches them, for a selectable's state; unlike Graphic.Color it leaves the mesh alone.
+Graphic = {}
+
+---The rectangle of the graphic in its own space, relative to its pivot.
+---@return Rect?
+function Graphic:GetPixelAdjustedRect() end
+
+---Whether a point of the graphic's own space catches the pointer; the rectangle by default.
+---@param localPoint Vector2
+---@return boolean
+function Graphic:IsRaycastLocationValid(localPoint) end
+
+---Refills the mesh at once, outside the frame's rebuild.
+function Graphic:Rebuild() end
+
+---Marks the mesh and the material as changed.
+function Graphic:SetAllDirty() end
+
+function Graphic:SetMaterialDirty() end
+
+---The mesh is refilled before the frame is drawn.
+function Graphic:SetVerticesDirty() end
+
+---Finds the graphics of the canvas on its object that lie under a window pixel: raycast targets whose rectangle (or own hit test) holds the point, not below a group that lets pointers through. Results come topmost first.
+---@class GraphicRaycaster : Behaviour
+---@field Canvas Canvas? (read-only)
+---@overload fun(): GraphicRaycaster
+GraphicRaycaster = {}
+
+---Appends the hits under screenPosition; none when the canvas is off.
+---@param screenPosition Vector2
+---@param results List?
+function GraphicRaycaster:Raycast(screenPosition, results) end
+
+---@enum HorizontalWrapMode
+HorizontalWrapMode = {
+    ---Lines break to stay within the rectangle's width.
+    Wrap = 0,
+    ---Lines run on past the rectangle's edge.
+    Overflow = 1,
+}
+
 ---Chooses the address family for a server address.
 ---@class IOSIPSwitchHelper
 ---@field AddressFamilyIPv4 integer (static, read-only) The socket layer's code of IPv4.
@@ -702,6 +1031,28 @@ function IOSIPSwitchHelper.GetIPType(serverIp, serverPorts) end
 ---@param port string
 ---@return string
 function IOSIPSwitchHelper.GetIPv6(host, port) end
+
+---A sprite drawn over the rectangle, stretched or sliced; without a sprite, a plain quad of its colour.
+---@class Image : Graphic
+---@field MainTexture Texture? (read-only)
+---@field PixelsPerUnit number (read-only) Sprite pixels per canvas unit.
+---@field PreferredHeight number (read-only)
+---@field PreferredWidth number (read-only) The sprite's size in canvas units; 0 without a sprite.
+---@field Sprite Sprite?
+---@field Type ImageType
+---@overload fun(): Image
+Image = {}
+
+---Sizes the rectangle to the sprite's own size.
+function Image:SetNativeSize() end
+
+---@enum ImageType
+ImageType = {
+    ---The sprite stretched over the rectangle.
+    Simple = 0,
+    ---Nine pieces: the sprite's border keeps its size and the middle stretches.
+    Sliced = 1,
+}
 
 ---The input state of the current frame, built from the window's events (or events posted by hand) at the start of each frame. Positions are in window pixels from the lower left.
 ---@class Input
@@ -966,6 +1317,22 @@ KeyCode = {
     BackQuote = 96,
 }
 
+---A value at a time in seconds from the start of a state.
+---@class Keyframe
+---@field Time number (read-only)
+---@field Value number (read-only)
+---@overload fun(): Keyframe
+---@overload fun(Time: number, Value: number): Keyframe
+Keyframe = {}
+
+---@return number Time
+---@return number Value
+function Keyframe:Deconstruct() end
+
+---@param other Keyframe?
+---@return boolean
+function Keyframe:Equals(other) end
+
 ---Names of the 32 layers. The engine names its own; a package names the rest. Named layers stay at or below 16, since 17 to 30 belong to the independent character shadows.
 ---@class LayerTable
 ---@field Default integer (static, read-only)
@@ -1133,6 +1500,33 @@ MeshFilter = {}
 ---@field Bounds Bounds? (read-only)
 ---@overload fun(): MeshRenderer
 MeshRenderer = {}
+
+---The package: one zip file holding the files that "!assets/" paths name, the built-in resources read by name as bytes, the bundle of the scenes in its scene list, and its layer names. Safe to read from any thread.
+---@class Package
+---@field AssetsRoot string (read-only) The root that paths into the package begin with: the file's path and "!assets/".
+---@field FilePath string (read-only) The package file's full path.
+---@field Scenes IReadOnlyList? (read-only) The scene list: a scene's index is its build index.
+Package = {}
+
+---@param scene string
+---@return integer
+function Package:BuildIndexOf(scene) end
+
+---Whether a "!assets/" path of this package names one of its files.
+---@param path string
+---@return boolean
+function Package:ContainsFile(path) end
+
+function Package:Dispose() end
+
+---@param name string
+---@return boolean
+function Package:HasBuiltIn(name) end
+
+---A built-in resource by name, or null when the package has none of that name.
+---@param name string
+---@return string
+function Package:LoadBuiltIn(name) end
 
 ---Facts about the device for the scripts. PhoneInfo.instance is always the activity-backed variant; the two others answer with empty texts and can be made by the scripts.
 ---@class PhoneInfo
@@ -1322,6 +1716,49 @@ function PhoneInfoIOS.GetStatisticsLink(type) end
 ---@return string
 function PhoneInfoIOS:GetTotalMemory() end
 
+---One pointer's state as the event system hands it to handlers: where it is and was pressed, what it is over, what it pressed and drags, and whether it is dragging. Positions are window pixels from the lower left.
+---@class PointerEventData
+---@field ClickCount integer Presses in a row on the same object within a short time.
+---@field ClickTime number Real seconds since start at the last click.
+---@field Delta Vector2 Movement since the previous event of this pointer.
+---@field Dragging boolean True once the pressed pointer moved past the drag threshold.
+---@field EligibleForClick boolean Whether the release may still click.
+---@field Hovered IReadOnlyList? (read-only) The objects the pointer is over, topmost first up to the root.
+---@field LastPress SceneObject?
+---@field PointerCurrentRaycast RaycastResult?
+---@field PointerDrag SceneObject? The object being dragged.
+---@field PointerEnter SceneObject? The topmost object under the pointer that the pointer entered.
+---@field PointerId integer (read-only) 0 is the mouse, real touches count from 1.
+---@field PointerPress SceneObject? The object that received the press.
+---@field PointerPressRaycast RaycastResult?
+---@field Position Vector2
+---@field PressPosition Vector2
+---@field RawPointerPress SceneObject? The object that was under the pointer when it was pressed, handler or not.
+---@field ScrollDelta Vector2 The wheel's movement of a scroll event; positive away from the user.
+---@field UseDragThreshold boolean Whether the drag waits for the threshold; a handler may clear it on the potential drag.
+---@field Used boolean (read-only) Set by a handler that has dealt with the event.
+---@overload fun(pointerId: integer): PointerEventData
+PointerEventData = {}
+
+---@return boolean
+function PointerEventData:IsPointerMoving() end
+
+---@return boolean
+function PointerEventData:IsScrolling() end
+
+function PointerEventData:Use() end
+
+---A texture drawn over the rectangle, showing the part of it that RawImage.UVRect names.
+---@class RawImage : Graphic
+---@field MainTexture Texture? (read-only)
+---@field Texture Texture?
+---@field UVRect Rect? The part of the texture shown, in texture coordinates from the lower left.
+---@overload fun(): RawImage
+RawImage = {}
+
+---Sizes the rectangle to the texture's pixels within the UV rectangle.
+function RawImage:SetNativeSize() end
+
 ---A half-line from Ray.Origin along a unit Ray.Direction.
 ---@class Ray
 ---@field Direction Vector3 (read-only)
@@ -1337,6 +1774,19 @@ function Ray:Equals(other) end
 ---@param distance number
 ---@return Vector3
 function Ray:GetPoint(distance) end
+
+---A graphic under a pointer, with what orders it against the others: its canvas's order and its depth.
+---@class RaycastResult
+---@field CanvasIndex integer The canvas's place among canvases of the same sorting order.
+---@field Depth integer
+---@field Graphic Graphic?
+---@field IsValid boolean (read-only)
+---@field SceneObject SceneObject? (read-only)
+---@field ScreenPosition Vector2
+---@field SortingOrder integer
+---@field WorldPosition Vector3
+---@overload fun(): RaycastResult
+RaycastResult = {}
 
 ---An axis-aligned rectangle by its lower-left corner and size, in the space of its owner.
 ---@class Rect
@@ -1874,6 +2324,11 @@ SceneObject = {}
 ---@return Component?
 function SceneObject:AddComponent(component) end
 
+---A copy of this object and its subtree, named like it, with references inside the subtree pointing at the copies. It joins parent (keeping its local placement), else this object's scene, else the active scene of the running engine; its components are created with their fields already set.
+---@param parent? Transform?
+---@return SceneObject?
+function SceneObject:Clone(parent) end
+
 ---Replaces the plain transform by a UI rectangle, keeping the node's place and local values.
 ---@return UIRect?
 function SceneObject:MakeUIRect() end
@@ -1892,6 +2347,11 @@ SceneSystem = {}
 ---@return boolean
 function SceneSystem:CanLoad(name) end
 
+---The first active object with the tag in the active scene, then among the kept ones; null when none.
+---@param tag string
+---@return SceneObject?
+function SceneSystem:FindWithTag(tag) end
+
 ---Moves a root object (with its subtree) out of the active scene so that loads do not destroy it.
 ---@param obj SceneObject?
 function SceneSystem:KeepAcrossLoads(obj) end
@@ -1908,6 +2368,42 @@ function SceneSystem:Load(name) end
 ---@field RunInBackground boolean Whether the application goes on while it is not in front.
 ---@field Width integer (read-only)
 Screen = {}
+
+---Something the user can press: it tints its target graphic by state (normal, under the pointer, pressed, not interactable). It is interactable while its own switch is on and no canvas group above it says otherwise.
+---@class Selectable : Behaviour
+---@field DisabledColor Color?
+---@field HighlightedColor Color?
+---@field Interactable boolean
+---@field NormalColor Color?
+---@field PressedColor Color?
+---@field State SelectionState (read-only)
+---@field TargetGraphic Graphic? The graphic that shows the state; the first graphic on the object unless set.
+---@overload fun(): Selectable
+Selectable = {}
+
+---Interactable by its own switch and by every canvas group above it.
+---@return boolean
+function Selectable:IsInteractable() end
+
+---@param eventData PointerEventData?
+function Selectable:OnPointerDown(eventData) end
+
+---@param eventData PointerEventData?
+function Selectable:OnPointerEnter(eventData) end
+
+---@param eventData PointerEventData?
+function Selectable:OnPointerExit(eventData) end
+
+---@param eventData PointerEventData?
+function Selectable:OnPointerUp(eventData) end
+
+---@enum SelectionState
+SelectionState = {
+    Normal = 0,
+    Highlighted = 1,
+    Pressed = 2,
+    Disabled = 3,
+}
 
 ---Constants that every part of the client shares. Scripts may read and write them. The layer numbers and masks come from the layer table of the engine that runs when the class is first touched, once.
 ---@class Setup
@@ -2044,6 +2540,23 @@ function ShaderProperty.NameOf(id) end
 ---@return integer
 function ShaderProperty.ToId(name) end
 
+---A rectangle of a texture shown as an image: its place in the texture in pixels (from the lower left), the border that stays unstretched when the image is sliced (left, bottom, right, top, in pixels), its pivot and how many of its pixels make one unit. The texture belongs to whoever made it; the sprite only refers to it.
+---@class Sprite : EngineObject
+---@field Border Vector4 (read-only) Left, bottom, right and top border in pixels.
+---@field InnerUVRect Rect? (read-only) The rectangle within the border, in texture coordinates.
+---@field Pivot Vector2 (read-only)
+---@field PixelsPerUnit number (read-only)
+---@field Rect Rect? (read-only) The sprite's pixels within its texture.
+---@field Texture Texture? (read-only)
+---@field UVRect Rect? (read-only) The rectangle in texture coordinates (0 to 1 from the lower left).
+---@overload fun(name: string, texture: Texture?, rect: Rect?, pivot: Vector2, pixelsPerUnit?: number, border?: Vector4): Sprite
+Sprite = {}
+
+---A sprite over a whole texture, pivot at its centre.
+---@param texture Texture?
+---@return Sprite?
+function Sprite.Create(texture) end
+
 ---Settings kept between runs: one JSON object of strings and numbers in settings.json of the data folder. Saving writes a temporary file and renames it over the old one, so a crash leaves one whole file. A file that does not parse is set aside and the settings start empty.
 ---@class StoredSettings
 ---@field FileName string (static, read-only)
@@ -2088,6 +2601,104 @@ function StoredSettings:SetInt(key, value) end
 ---@param key string
 ---@param value string
 function StoredSettings:SetString(key, value) end
+
+---An asset holding a dormant prototype tree: objects in no scene, never created or stepped, whose components carry their stored fields. Template.Instantiate makes a live copy.
+---@class Template : EngineObject
+Template = {}
+
+---A live copy named like the prototype, under parent (keeping the prototype's local placement) or as a root of the active scene.
+---@param parent? Transform?
+---@return SceneObject?
+---@overload fun(self: Template, position: Vector3, rotation: Quaternion, parent?: Transform?): SceneObject?
+function Template:Instantiate(parent) end
+
+---A string drawn in a font within the rectangle: wrapped, aligned by one of nine anchors, with colour and size markup. Its mesh has one quad per UTF-16 unit of the string, markup included, in string order, so that effects can find each character's quad. Glyphs come from the font's atlas at the canvas's pixel scale.
+---@class Text : Graphic
+---@field Alignment TextAnchor
+---@field CachedTextGenerator TextGenerator? (read-only) The layout of the last rebuild: its lines and characters.
+---@field Content string The string shown, markup included.
+---@field Font Font? The font; null is the UI's default font.
+---@field FontSize integer
+---@field FontStyle FontStyle
+---@field HorizontalOverflow HorizontalWrapMode
+---@field LineSpacing number
+---@field MainTexture Texture? (read-only)
+---@field PreferredHeight number (read-only) The height of the text wrapped at the rectangle's width.
+---@field PreferredWidth number (read-only) The width of the text's widest line, unwrapped.
+---@field ResolvedFont Font? (read-only) The font the text draws with.
+---@field SupportRichText boolean Whether colour and size tags are read as markup.
+---@field VerticalOverflow VerticalWrapMode
+---@overload fun(): Text
+Text = {}
+
+---The settings the text lays itself out with, for its rectangle and canvas.
+---@return TextGenerationSettings?
+function Text:Settings() end
+
+---Where text sits in its rectangle: rows top to bottom, each left to right, 0 upper left to 8 lower right.
+---@enum TextAnchor
+TextAnchor = {
+    UpperLeft = 0,
+    UpperCenter = 1,
+    UpperRight = 2,
+    MiddleLeft = 3,
+    MiddleCenter = 4,
+    MiddleRight = 5,
+    LowerLeft = 6,
+    LowerCenter = 7,
+    LowerRight = 8,
+}
+
+---Raw bytes of content: a script, a data table, a colour-grading strip; read as text when it is text.
+---@class TextAsset : EngineObject
+---@field Bytes string (read-only)
+---@field Text string (read-only) The bytes as UTF-8, without a leading byte-order mark.
+TextAsset = {}
+
+---How a text generator lays out a string: font and size, markup, alignment and the rectangle it fills.
+---@class TextGenerationSettings
+---@field Color Color?
+---@field Font Font?
+---@field FontSize integer
+---@field FontStyle FontStyle
+---@field GenerationExtents Vector2 The size of the rectangle the text fills.
+---@field HorizontalOverflow HorizontalWrapMode
+---@field LineSpacing number Distance between baselines as a multiple of the font's own.
+---@field Pivot Vector2 The rectangle's pivot: the text's coordinates are relative to it.
+---@field RichText boolean Colour and size tags are read as markup rather than shown.
+---@field ScaleFactor number Window pixels per unit; glyphs are rasterised and snapped at this scale.
+---@field TextAnchor TextAnchor
+---@field VerticalOverflow VerticalWrapMode
+---@overload fun(): TextGenerationSettings
+TextGenerationSettings = {}
+
+---Lays out a string: markup, line breaks (Latin at spaces, Chinese between any two characters, and a word longer than the line at the character that does not fit), alignment within the rectangle, and one quad of four vertices per UTF-16 unit in string order. Units that show nothing (markup, spaces, line feeds, the second half of a surrogate pair, lines cut off below the rectangle) get a quad whose four corners are one point. A generator keeps its storage between calls, so laying out the same text again allocates nothing.
+---@class TextGenerator
+---@field CharacterCount integer (read-only)
+---@field CharacterCountVisible integer (read-only) Units of the last layout that drew a glyph.
+---@field Characters IReadOnlyList? (read-only) One entry per UTF-16 unit of the last layout.
+---@field LineCount integer (read-only)
+---@field Lines IReadOnlyList? (read-only) Lines of the last layout that are shown, top first.
+---@field VertexCount integer (read-only)
+---@overload fun(): TextGenerator
+TextGenerator = {}
+
+---The height of every line when wrapped at the settings' width.
+---@param text string
+---@param settings TextGenerationSettings?
+---@return number
+function TextGenerator:GetPreferredHeight(text, settings) end
+
+---The width of the widest line with no wrapping.
+---@param text string
+---@param settings TextGenerationSettings?
+---@return number
+function TextGenerator:GetPreferredWidth(text, settings) end
+
+---Lays the text out and makes its quads, rasterising glyphs at the settings' scale.
+---@param text string
+---@param settings TextGenerationSettings?
+function TextGenerator:Populate(text, settings) end
 
 ---An image the GPU samples. The texture owns its GPU copy and frees it when destroyed.
 ---@class Texture : EngineObject
@@ -2264,6 +2875,40 @@ function Transform:TransformDirection(local) end
 ---@return Vector3
 function Transform:TransformPoint(local) end
 
+---A laid-out UTF-16 unit: where the pen stood (x on its line, y of the line's top) and its advance.
+---@class UICharInfo
+---@field CharWidth number (read-only)
+---@field CursorPos Vector2 (read-only)
+---@overload fun(): UICharInfo
+---@overload fun(CursorPos: Vector2, CharWidth: number): UICharInfo
+UICharInfo = {}
+
+---@return Vector2 CursorPos
+---@return number CharWidth
+function UICharInfo:Deconstruct() end
+
+---@param other UICharInfo?
+---@return boolean
+function UICharInfo:Equals(other) end
+
+---A laid-out line: the index of its first UTF-16 unit, its height and the y of its top.
+---@class UILineInfo
+---@field Height number (read-only)
+---@field StartCharIdx integer (read-only)
+---@field TopY number (read-only)
+---@overload fun(): UILineInfo
+---@overload fun(StartCharIdx: integer, Height: number, TopY: number): UILineInfo
+UILineInfo = {}
+
+---@return integer StartCharIdx
+---@return number Height
+---@return number TopY
+function UILineInfo:Deconstruct() end
+
+---@param other UILineInfo?
+---@return boolean
+function UILineInfo:Equals(other) end
+
 ---The transform of a UI object: a rectangle placed by anchors in its parent's rectangle. The anchored position is the pivot's offset from the anchors' reference point; the local position follows from it and is kept in step whenever this rectangle or its parent's changes. Origins are at the lower left.
 ---@class UIRect : Transform
 ---@field AnchorMax Vector2
@@ -2286,6 +2931,48 @@ function UIRect:SetSize(axis, size) end
 
 ---Stretches the rectangle over its whole parent.
 function UIRect:Stretch() end
+
+---The UI of one engine: its canvases, the rebuild queues, the event system in charge and the immediate-mode UI. It is made on first use and steps twice a frame: pointer events before the frame steps, then layout, meshes and batches after the late steps.
+---@class UISystem
+---@field Canvases IReadOnlyList? (read-only) Enabled canvases in drawing order: by sorting order, then in the order they were enabled.
+---@field Current UISystem? (static, read-only) The UI of the engine of the calling flow.
+---@field DefaultFont Font? (read-only) The font of texts that name none, and of the immediate-mode UI: the system's sans-serif family.
+---@field EventSystem EventSystem? (read-only) The event system that handles pointers: the one enabled last.
+---@field OverlayCamera Camera? (read-only) The camera that draws overlay canvases and the immediate-mode UI over everything; null until needed.
+---@field Raycasters IReadOnlyList? (read-only) The enabled raycasters, which the event system asks what lies under a pointer.
+UISystem = {}
+
+function UISystem:Dispose() end
+
+---The first enabled canvas whose object has that name; null when there is none.
+---@param name string
+---@return Canvas?
+function UISystem:FindCanvas(name) end
+
+---Whether pointer pointerId is over a UI object that catches pointers.
+---@param pointerId? integer
+---@return boolean
+function UISystem:IsPointerOverUI(pointerId) end
+
+---The UI of engine, made the first time it is asked for.
+---@param engine GameEngine?
+---@return UISystem?
+function UISystem.Of(engine) end
+
+---One vertex of a UI mesh, in the space of its graphic's rectangle. Mesh effects read and rewrite these; the spare channels (uv1 to uv3, normal, tangent) reach the shader when the canvas asks for them.
+---@class UIVertex
+---@field Color Color?
+---@field Normal Vector3
+---@field Position Vector3
+---@field Simple UIVertex? (static, read-only) A vertex with the default normal and tangent and nothing else set.
+---@field Tangent Vector4
+---@field UV0 Vector2
+---@field UV1 Vector2
+---@field UV2 Vector2
+---@field UV3 Vector2
+---@overload fun(): UIVertex
+---@overload fun(position: Vector3, color: Color?, uv0: Vector2): UIVertex
+UIVertex = {}
 
 ---@class Utility
 Utility = {}
@@ -2491,3 +3178,11 @@ VersionHelper = {}
 ---The server keeps resources in on-demand types.
 ---@return boolean
 function VersionHelper:CheckUseResSplit() end
+
+---@enum VerticalWrapMode
+VerticalWrapMode = {
+    ---Lines that would end below the rectangle are not shown.
+    Truncate = 0,
+    ---Every line is shown, past the rectangle's edge if need be.
+    Overflow = 1,
+}

@@ -63,6 +63,7 @@ public sealed class GameEngine : IDisposable
         Scenes = new SceneSystem(this);
         Rendering = Own(new RenderSystem(this));
         AddStep(FramePhase.Render, Rendering.RenderFrame);
+        Assets = Own(new AssetSystem(this));
         s_current.Value = this;
     }
 
@@ -96,6 +97,9 @@ public sealed class GameEngine : IDisposable
 
     /// <summary>Shaders, global shader values, cameras and renderers: what the render step draws.</summary>
     public RenderSystem Rendering { get; }
+
+    /// <summary>Content: the package, loaded bundles and the component types that loading creates.</summary>
+    public AssetSystem Assets { get; }
 
     public StoredSettings Settings { get; }
 
@@ -166,7 +170,9 @@ public sealed class GameEngine : IDisposable
     public void Step()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        s_current.Value = this;
+        // Setting an async-local allocates a new context; a frame allocates nothing when it is already set.
+        if (s_current.Value != this)
+            s_current.Value = this;
         var now = _timeSource.Elapsed;
         var realDelta = (float)(now - _lastFrameAt).TotalSeconds;
         _lastFrameAt = now;

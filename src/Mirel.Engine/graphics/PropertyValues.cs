@@ -32,6 +32,16 @@ public sealed class PropertyValues
     public bool TryGetVectorArray(int id, out Vector4[] values) => _vectorArrays.TryGetValue(id, out values!);
     public bool TryGetMatrixArray(int id, out Matrix4x4[] values) => _matrixArrays.TryGetValue(id, out values!);
 
+    /// <summary>Calls <paramref name="visit"/> with every texture value that is set.</summary>
+    public void ForEachTexture(Action<Texture> visit)
+    {
+        foreach (var texture in _textures.Values)
+        {
+            if (texture is not null)
+                visit(texture);
+        }
+    }
+
     public bool Contains(int id) =>
         _floats.ContainsKey(id) || _vectors.ContainsKey(id) || _matrices.ContainsKey(id) || _textures.ContainsKey(id)
         || _vectorArrays.ContainsKey(id) || _matrixArrays.ContainsKey(id);

@@ -65,7 +65,14 @@ internal sealed class RoutineRunner(GameEngine engine)
         }
         if (_dueNow.Count == 0)
             return;
-        _delays.RemoveAll(d => d.Due <= now);
+        // Compacted by hand: a lambda capturing the time would be allocated on every frame, due or not.
+        var kept = 0;
+        for (var i = 0; i < _delays.Count; i++)
+        {
+            if (_delays[i].Due > now)
+                _delays[kept++] = _delays[i];
+        }
+        _delays.RemoveRange(kept, _delays.Count - kept);
         foreach (var call in _dueNow)
         {
             if (!call.Owner.IsAlive)

@@ -89,6 +89,37 @@ public sealed class SceneObject : EngineObject
         return component;
     }
 
+    /// <summary>
+    /// A copy of this object and its subtree, named like it, with references inside the subtree pointing at the
+    /// copies. It joins <paramref name="parent"/> (keeping its local placement), else this object's scene, else
+    /// the active scene of the running engine; its components are created with their fields already set.
+    /// </summary>
+    public SceneObject Clone(Transform? parent = null)
+    {
+        ThrowIfDead();
+        var copy = Cloning.CopyDormant([this])[0];
+        copy.Place(Scene ?? GameEngine.Current?.Scenes.ActiveScene, parent);
+        return copy;
+    }
+
+    /// <summary>Puts a dormant tree into a running scene, under <paramref name="parent"/> or as a root.</summary>
+    internal void Place(Scene? scene, Transform? parent)
+    {
+        if (parent is not null)
+        {
+            Transform.SetParent(parent, keepWorld: false);
+            return;
+        }
+        if (scene is null)
+        {
+            DestroyNow();
+            throw new InvalidOperationException($"no engine is running to hold a copy of '{Name}'");
+        }
+        scene.AddRoot(this);
+        SetSceneRecursive(scene);
+        RefreshActivation();
+    }
+
     /// <summary>Replaces the plain transform by a UI rectangle, keeping the node's place and local values.</summary>
     public UIRect MakeUIRect()
     {

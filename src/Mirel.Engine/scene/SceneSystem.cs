@@ -56,6 +56,20 @@ public sealed class SceneSystem
         root.SetSceneRecursive(Kept);
     }
 
+    /// <summary>The first active object with the tag in the active scene, then among the kept ones; null when none.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var scene in new[] { ActiveScene, Kept })
+        {
+            foreach (var root in scene.Roots)
+            {
+                if (FindWithTag(root, tag) is { } found)
+                    return found;
+            }
+        }
+        return null;
+    }
+
     /// <summary>True when a loaded content source holds a scene of that name.</summary>
     public bool CanLoad(string name) => _sources.Exists(s => s.Contains(name));
 
@@ -97,5 +111,19 @@ public sealed class SceneSystem
         if (!built)
             _engine.Log.Error($"scene '{name}' is in no loaded content; an empty scene was opened");
         Loaded?.Invoke(scene);
+    }
+
+    private static SceneObject? FindWithTag(SceneObject obj, string tag)
+    {
+        if (!obj.ActiveInHierarchy)
+            return null;
+        if (obj.Tag == tag)
+            return obj;
+        foreach (var child in obj.Transform.Children)
+        {
+            if (FindWithTag(child.SceneObject, tag) is { } found)
+                return found;
+        }
+        return null;
     }
 }

@@ -40,6 +40,12 @@ public class Transform : Component
     /// <summary>Bumped whenever this node's world placement may have changed; lets caches notice movement.</summary>
     public int WorldVersion { get; private set; }
 
+    /// <summary>
+    /// Bumped whenever any node anywhere changes parent or place among its siblings, so that whoever caches a
+    /// walk of a hierarchy (a canvas's draw order) knows to walk again.
+    /// </summary>
+    internal static int HierarchyVersion { get; private set; }
+
     public virtual Vector3 LocalPosition
     {
         get => _localPosition;
@@ -61,6 +67,7 @@ public class Transform : Component
     }
 
     /// <summary>Local rotation as Euler angles in degrees (z, then x, then y).</summary>
+    [NotStored]
     public Vector3 LocalEulerAngles
     {
         get => MathX.ToEuler(_localRotation);
@@ -101,18 +108,21 @@ public class Transform : Component
         }
     }
 
+    [NotStored]
     public Vector3 Position
     {
         get => LocalToWorld.Translation;
         set => LocalPosition = _parent is null ? value : Vector3.Transform(value, _parent.WorldToLocal);
     }
 
+    [NotStored]
     public Quaternion Rotation
     {
         get => _parent is null ? _localRotation : _parent.Rotation * _localRotation;
         set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
+    [NotStored]
     public Vector3 EulerAngles
     {
         get => MathX.ToEuler(Rotation);
@@ -210,6 +220,7 @@ public class Transform : Component
             LocalScale = new Vector3(SafeDivide(worldScale.X, parentScale.X), SafeDivide(worldScale.Y, parentScale.Y),
                 SafeDivide(worldScale.Z, parentScale.Z));
         }
+        HierarchyVersion++;
         OnParentChanged();
         InvalidateWorld();
         SceneObject.RefreshActivation();
@@ -220,6 +231,7 @@ public class Transform : Component
 
     public void SetSiblingIndex(int index)
     {
+        HierarchyVersion++;
         if (_parent is null)
         {
             SceneObject.Scene?.MoveRoot(SceneObject, index);

@@ -49,7 +49,8 @@ public sealed class DrawList
     internal int Sort()
     {
         var span = _items.AsSpan(0, Count);
-        span.Sort(new DrawOrder());
+        // A cached comparison: sorting through a comparer object makes a new delegate on every call.
+        span.Sort(s_drawOrder);
         var opaque = 0;
         while (opaque < span.Length && !RenderQueues.IsTransparent(span[opaque].Queue))
             opaque++;
@@ -58,9 +59,11 @@ public sealed class DrawList
 
     internal void End() => Begin(_eye);
 
-    private readonly struct DrawOrder : IComparer<DrawItem>
+    private static readonly Comparison<DrawItem> s_drawOrder = DrawOrder.Compare;
+
+    private static class DrawOrder
     {
-        public int Compare(DrawItem x, DrawItem y)
+        public static int Compare(DrawItem x, DrawItem y)
         {
             var order = x.Queue.CompareTo(y.Queue);
             if (order != 0)

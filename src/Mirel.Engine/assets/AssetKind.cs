@@ -1,0 +1,15 @@
+namespace Mirel.Engine;
+
+/// <summary>The kinds of asset a bundle holds; the numbers are part of the bundle format.</summary>
+public enum AssetKind : byte
+{
+    Template = 1,
+    Scene = 2,
+    Material = 3,
+    Texture = 4,
+    Mesh = 5,
+    Text = 6,
+    Audio = 7,
+    Sprite = 8,
+    Manifest = 9,
+}

@@ -1,0 +1,27 @@
+namespace Mirel.Engine;
+
+/// <summary>What the kinds of asset load as, and how references name them.</summary>
+public static class AssetKinds
+{
+    /// <summary>The engine type an asset of that kind loads as.</summary>
+    public static Type TypeOf(AssetKind kind) => kind switch
+    {
+        AssetKind.Template => typeof(Template),
+        AssetKind.Scene => typeof(SceneAsset),
+        AssetKind.Material => typeof(Material),
+        AssetKind.Texture => typeof(Texture2D),
+        AssetKind.Mesh => typeof(Mesh),
+        AssetKind.Text => typeof(TextAsset),
+        AssetKind.Audio => typeof(AudioData),
+        AssetKind.Sprite => typeof(Sprite),
+        AssetKind.Manifest => typeof(BundleManifest),
+        _ => typeof(void),
+    };
+
+    /// <summary>
+    /// The path of the one sprite of a picture that is not cut into sprites: a reference to a sprite by the
+    /// picture's own path means it. Null when the path already names a sprite.
+    /// </summary>
+    public static string? WholeSpritePath(string picturePath) =>
+        picturePath.Contains('#') ? null : $"{picturePath}#{Path.GetFileNameWithoutExtension(picturePath).Split('.')[0]}";
+}

@@ -1,0 +1,10 @@
+namespace Mirel.Engine;
+
+[Bound]
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldAndItalic,
+}

@@ -1,0 +1,444 @@
+using System.Numerics;
+
+namespace Mirel.Engine;
+
+/// <summary>
+/// The root of a tree of UI graphics, which it draws as one mesh of a few batches. A root canvas sizes its
+/// rectangle to the screen divided by its scale factor; a canvas below another draws its own subtree and
+/// stays where its rectangle puts it. The mesh is rebuilt only in a frame in which something it shows
+/// changed: an unchanged canvas costs a check of each graphic and allocates nothing.
+/// </summary>
+[Bound]
+public sealed class Canvas : Behaviour
+{
+    private readonly List<Graphic> _graphics = [];
+    private readonly List<CanvasBatch> _batches = [];
+    private int[] _batchedMeshVersions = [];
+    private int[] _batchedWorldVersions = [];
+    private Vector3[] _positions = [];
+    private Color[] _colors = [];
+    private readonly Vector2[][] _uvs = [[], [], [], []];
+    private Vector3[] _normals = [];
+    private Vector4[] _tangents = [];
+    private int[] _indices = [];
+    private Mesh? _mesh;
+    private CanvasRenderMode _renderMode;
+    private int _sortingOrder;
+    private bool _overrideSorting;
+    private float _scaleFactor = 1f;
+    private float _planeDistance = 100f;
+    private AdditionalCanvasShaderChannels _channels;
+    private int _walkedHierarchy = -1;
+    private int _walkedStructure = -1;
+    private bool _batchesDirty = true;
+    private Vector4 _placedFor = new(-1f);
+    private CanvasCameraView? _placedView;
+    private UISystem? _system;
+
+    public CanvasRenderMode RenderMode
+    {
+        get => _renderMode;
+        set
+        {
+            _renderMode = value;
+            _placedFor = new Vector4(-1f);
+        }
+    }
+
+    /// <summary>Distance from the UI camera of a canvas drawn by it, in world units.</summary>
+    public float PlaneDistance
+    {
+        get => _planeDistance;
+        set
+        {
+            _planeDistance = value;
+            _placedFor = new Vector4(-1f);
+        }
+    }
+
+    /// <summary>Canvases draw by this order, lower first; a nested canvas uses its own only with <see cref="OverrideSorting"/>.</summary>
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            _sortingOrder = value;
+            _system?.CanvasOrderChanged();
+        }
+    }
+
+    public bool OverrideSorting
+    {
+        get => _overrideSorting;
+        set
+        {
+            _overrideSorting = value;
+            _system?.CanvasOrderChanged();
+        }
+    }
+
+    /// <summary>Window pixels per canvas unit; the canvas scaler sets it on a root canvas.</summary>
+    public float ScaleFactor
+    {
+        get => IsRootCanvas ? _scaleFactor : RootCanvas._scaleFactor;
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0f)
+                throw new ArgumentOutOfRangeException(nameof(value), value, "a scale factor is a finite number above 0");
+            _scaleFactor = value;
+        }
+    }
+
+    /// <summary>Sprite pixels per canvas unit at a sprite's own pixels per unit of 100.</summary>
+    public float ReferencePixelsPerUnit { get; set; } = 100f;
+
+    public AdditionalCanvasShaderChannels AdditionalShaderChannels
+    {
+        get => _channels;
+        set
+        {
+            _channels = value;
+            _batchesDirty = true;
+        }
+    }
+
+    /// <summary>
+    /// The UI camera that draws a root canvas of <see cref="CanvasRenderMode.ScreenSpaceCamera"/>; without one
+    /// such a canvas is placed and drawn as an overlay.
+    /// </summary>
+    public Camera? WorldCamera { get; set; }
+
+    /// <summary>Whether the canvas, or the root above it, is drawn by <see cref="WorldCamera"/> rather than over everything.</summary>
+    public bool IsDrawnByCamera
+    {
+        get
+        {
+            var root = RootCanvas;
+            return root._renderMode == CanvasRenderMode.ScreenSpaceCamera && root.WorldCamera is { IsAlive: true };
+        }
+    }
+
+    /// <summary>True when no enabled canvas is above this one.</summary>
+    public bool IsRootCanvas => ParentCanvas is null;
+
+    /// <summary>The topmost enabled canvas above this one, or this one.</summary>
+    public Canvas RootCanvas
+    {
+        get
+        {
+            var root = this;
+            for (var parent = ParentCanvas; parent is not null; parent = parent.ParentCanvas)
+                root = parent;
+            return root;
+        }
+    }
+
+    /// <summary>The order this canvas draws in among all canvases.</summary>
+    public int RenderOrder => IsRootCanvas || _overrideSorting ? _sortingOrder : RootCanvas._sortingOrder;
+
+    /// <summary>The enabled graphics this canvas draws, in drawing order (depth first in child order).</summary>
+    public IReadOnlyList<Graphic> Graphics => _graphics;
+
+    /// <summary>The draws of the last build; see <see cref="Mesh"/>.</summary>
+    [NotBound]
+    public IReadOnlyList<CanvasBatch> Batches => _batches;
+
+    /// <summary>All graphics' vertices in the canvas's own space, one sub-mesh per batch; owned by the canvas.</summary>
+    [NotBound]
+    public Mesh Mesh => _mesh ??= new Mesh($"{SceneObject.Name} canvas") { Dynamic = true };
+
+    /// <summary>The property blocks that carry each batch's texture to the renderer, one per batch.</summary>
+    internal List<PropertyValues> DrawBlocks { get; } = [];
+
+    /// <summary>Builds of the mesh since the canvas was made; unchanged frames add nothing.</summary>
+    [NotBound]
+    public int BatchBuildCount { get; private set; }
+
+    public UIRect RectTransform => SceneObject.Transform as UIRect ?? SceneObject.MakeUIRect();
+
+    private Canvas? ParentCanvas
+    {
+        get
+        {
+            for (var node = Transform.Parent; node is not null; node = node.Parent)
+            {
+                var canvas = node.SceneObject.GetComponent<Canvas>();
+                if (canvas is not null && canvas.IsActiveAndEnabled)
+                    return canvas;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>The point of the canvas's own space (origin at its centre) under a window pixel.</summary>
+    public Vector2 ScreenToCanvasPoint(Vector2 screen)
+    {
+        var root = RootCanvas;
+        var engine = Engine ?? throw new InvalidOperationException("the canvas is not in a running scene");
+        var centred = (screen - new Vector2(engine.Screen.Width, engine.Screen.Height) * 0.5f) / root.ScaleFactor;
+        if (root == this)
+            return centred;
+        var world = root.Transform.TransformPoint(new Vector3(centred, 0f));
+        var local = Transform.InverseTransformPoint(world);
+        return new Vector2(local.X, local.Y);
+    }
+
+    /// <summary>The world point on the root canvas's plane under a window pixel.</summary>
+    public Vector3 ScreenToWorldPoint(Vector2 screen)
+    {
+        var root = RootCanvas;
+        var engine = root.Engine ?? throw new InvalidOperationException("the canvas is not in a running scene");
+        var centred = (screen - new Vector2(engine.Screen.Width, engine.Screen.Height) * 0.5f) / root.ScaleFactor;
+        return root.Transform.TransformPoint(new Vector3(centred, 0f));
+    }
+
+    protected internal override void OnEnable()
+    {
+        RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        _system = UISystem.Of(Engine!);
+        _system.AddCanvas(this);
+        _batchesDirty = true;
+        _placedFor = new Vector4(-1f);
+    }
+
+    protected internal override void OnDisable()
+    {
+        _system?.RemoveCanvas(this);
+        foreach (var graphic in _graphics)
+        {
+            if (graphic.Canvas == this)
+                graphic.Canvas = null;
+        }
+        _graphics.Clear();
+        _batches.Clear();
+        _walkedStructure = -1;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        _mesh?.Destroy();
+        _mesh = null;
+    }
+
+    internal void MarkBatchesDirty() => _batchesDirty = true;
+
+    /// <summary>Fits a root canvas to the screen: in window pixels, or before the UI camera.</summary>
+    internal void UpdatePlacement(int screenWidth, int screenHeight)
+    {
+        if (!IsRootCanvas)
+            return;
+        var key = new Vector4(screenWidth, screenHeight, _scaleFactor, (float)_renderMode);
+        CanvasCameraView? view = IsDrawnByCamera ? CanvasCameraView.Of(WorldCamera!) : null;
+        if (key == _placedFor && view == _placedView)
+            return;
+        _placedFor = key;
+        _placedView = view;
+        var rect = RectTransform;
+        rect.SizeDelta = new Vector2(screenWidth, screenHeight) / _scaleFactor;
+        var placement = view is { } camera
+            ? CanvasPlacement.BeforeCamera(camera, _planeDistance, screenHeight, _scaleFactor)
+            : CanvasPlacement.Overlay(screenWidth, screenHeight, _scaleFactor);
+        rect.Rotation = placement.Rotation;
+        rect.Position = placement.Position;
+        var parentScale = rect.Parent?.LossyScale ?? Vector3.One;
+        rect.LocalScale = new Vector3(placement.Scale / parentScale.X, placement.Scale / parentScale.Y, placement.Scale / parentScale.Z);
+    }
+
+    /// <summary>Walks the subtree again when the hierarchy or what it shows changed since the last walk.</summary>
+    internal void CollectGraphics()
+    {
+        var system = _system!;
+        if (_walkedHierarchy != Transform.HierarchyVersion || _walkedStructure != system.StructureVersion)
+        {
+            _walkedHierarchy = Transform.HierarchyVersion;
+            _walkedStructure = system.StructureVersion;
+            foreach (var graphic in _graphics)
+            {
+                if (graphic.Canvas == this)
+                    graphic.Canvas = null;
+            }
+            _graphics.Clear();
+            var (alpha, blocks) = InheritedGroup();
+            Walk(Transform, alpha, blocks);
+            _batchesDirty = true;
+        }
+        var scale = ScaleFactor;
+        for (var i = 0; i < _graphics.Count; i++)
+            _graphics[i].CheckRectangle(scale);
+    }
+
+    /// <summary>Rebuilds the mesh and batches when a graphic's mesh or placement changed since the last build.</summary>
+    internal void BuildBatches()
+    {
+        if (!_batchesDirty && !AnyGraphicChanged())
+            return;
+        _batchesDirty = false;
+        BatchBuildCount++;
+        if (_batchedMeshVersions.Length < _graphics.Count)
+        {
+            _batchedMeshVersions = new int[Math.Max(_graphics.Count, _batchedMeshVersions.Length * 2)];
+            _batchedWorldVersions = new int[_batchedMeshVersions.Length];
+        }
+
+        var canvasFromWorld = Transform.WorldToLocal;
+        var vertexCount = 0;
+        var indexCount = 0;
+        _batches.Clear();
+        var batchStart = 0;
+        var batchFirstGraphic = 0;
+        Material? material = null;
+        Texture? texture = null;
+        for (var i = 0; i < _graphics.Count; i++)
+        {
+            var graphic = _graphics[i];
+            _batchedMeshVersions[i] = graphic.MeshVersion;
+            _batchedWorldVersions[i] = graphic.Transform.WorldVersion;
+            var mesh = graphic.Vertices;
+            if (mesh.CurrentIndexCount == 0)
+                continue;
+            var graphicMaterial = graphic.Material;
+            var graphicTexture = graphic.MainTexture;
+            if (indexCount > batchStart && (graphicMaterial != material || graphicTexture != texture))
+            {
+                _batches.Add(new CanvasBatch(_batches.Count, material, texture, batchFirstGraphic, i - batchFirstGraphic, indexCount - batchStart));
+                batchStart = indexCount;
+                batchFirstGraphic = i;
+            }
+            else if (indexCount == batchStart)
+            {
+                batchFirstGraphic = i;
+            }
+            material = graphicMaterial;
+            texture = graphicTexture;
+            Grow(vertexCount + mesh.CurrentVertCount, indexCount + mesh.CurrentIndexCount);
+            var toCanvas = graphic.Transform.LocalToWorld * canvasFromWorld;
+            var tint = graphic.Tint;
+            tint.A *= graphic.InheritedAlpha;
+            var vertices = mesh.Vertices;
+            for (var v = 0; v < vertices.Length; v++)
+            {
+                ref readonly var vertex = ref vertices[v];
+                var at = vertexCount + v;
+                _positions[at] = Vector3.Transform(vertex.Position, toCanvas);
+                _colors[at] = vertex.Color * tint;
+                _uvs[0][at] = vertex.UV0;
+                _uvs[1][at] = vertex.UV1;
+                _uvs[2][at] = vertex.UV2;
+                _uvs[3][at] = vertex.UV3;
+                _normals[at] = Vector3.TransformNormal(vertex.Normal, toCanvas);
+                _tangents[at] = vertex.Tangent;
+            }
+            var indices = mesh.Indices;
+            for (var k = 0; k < indices.Length; k++)
+                _indices[indexCount + k] = indices[k] + vertexCount;
+            vertexCount += vertices.Length;
+            indexCount += indices.Length;
+        }
+        if (indexCount > batchStart)
+            _batches.Add(new CanvasBatch(_batches.Count, material, texture, batchFirstGraphic, _graphics.Count - batchFirstGraphic, indexCount - batchStart));
+        FillMesh(vertexCount);
+    }
+
+    private void FillMesh(int vertexCount)
+    {
+        var mesh = Mesh;
+        mesh.Clear();
+        mesh.SetPositions(_positions.AsSpan(0, vertexCount));
+        mesh.SetColors(_colors.AsSpan(0, vertexCount));
+        mesh.SetUVs(0, _uvs[0].AsSpan(0, vertexCount));
+        if ((_channels & AdditionalCanvasShaderChannels.TexCoord1) != 0)
+            mesh.SetUVs(1, _uvs[1].AsSpan(0, vertexCount));
+        if ((_channels & AdditionalCanvasShaderChannels.TexCoord2) != 0)
+            mesh.SetUVs(2, _uvs[2].AsSpan(0, vertexCount));
+        if ((_channels & AdditionalCanvasShaderChannels.TexCoord3) != 0)
+            mesh.SetUVs(3, _uvs[3].AsSpan(0, vertexCount));
+        if ((_channels & AdditionalCanvasShaderChannels.Normal) != 0)
+            mesh.SetNormals(_normals.AsSpan(0, vertexCount));
+        if ((_channels & AdditionalCanvasShaderChannels.Tangent) != 0)
+            mesh.SetTangents(_tangents.AsSpan(0, vertexCount));
+        mesh.SetSubMeshCount(Math.Max(1, _batches.Count));
+        var first = 0;
+        foreach (var batch in _batches)
+        {
+            mesh.SetIndices(_indices.AsSpan(first, batch.IndexCount), batch.SubMesh);
+            first += batch.IndexCount;
+        }
+    }
+
+    private bool AnyGraphicChanged()
+    {
+        for (var i = 0; i < _graphics.Count; i++)
+        {
+            var graphic = _graphics[i];
+            if (_batchedMeshVersions[i] != graphic.MeshVersion || _batchedWorldVersions[i] != graphic.Transform.WorldVersion)
+                return true;
+        }
+        return false;
+    }
+
+    private void Grow(int vertices, int indices)
+    {
+        if (_positions.Length < vertices)
+        {
+            var size = Math.Max(vertices, _positions.Length * 2);
+            Array.Resize(ref _positions, size);
+            Array.Resize(ref _colors, size);
+            for (var i = 0; i < _uvs.Length; i++)
+                Array.Resize(ref _uvs[i], size);
+            Array.Resize(ref _normals, size);
+            Array.Resize(ref _tangents, size);
+        }
+        if (_indices.Length < indices)
+            Array.Resize(ref _indices, Math.Max(indices, _indices.Length * 2));
+    }
+
+    private (float Alpha, bool BlocksRaycasts) InheritedGroup()
+    {
+        var alpha = 1f;
+        var blocks = true;
+        for (var node = Transform.Parent; node is not null; node = node.Parent)
+        {
+            var group = node.SceneObject.GetComponent<CanvasGroup>();
+            if (group is null || !group.IsActiveAndEnabled)
+                continue;
+            alpha *= group.Alpha;
+            blocks &= group.BlocksRaycasts;
+            if (group.IgnoreParentGroups)
+                break;
+        }
+        return (alpha, blocks);
+    }
+
+    private void Walk(Transform node, float alpha, bool blocks)
+    {
+        var obj = node.SceneObject;
+        if (!obj.ActiveInHierarchy)
+            return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Canvas nested when nested != this && nested.IsActiveAndEnabled:
+                    return;
+                case CanvasGroup group when group.IsActiveAndEnabled:
+                    alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+                    blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
+                    break;
+            }
+        }
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic graphic && graphic.IsActiveAndEnabled)
+            {
+                graphic.Canvas = this;
+                graphic.Depth = _graphics.Count;
+                graphic.InheritedAlpha = alpha;
+                graphic.InheritedBlocksRaycasts = blocks;
+                _graphics.Add(graphic);
+            }
+        }
+        for (var i = 0; i < node.ChildCount; i++)
+            Walk(node.GetChild(i), alpha, blocks);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Mirel.Engine;
+
+/// <summary>
+/// One draw of a canvas: a run of consecutive graphics with the same material and texture, which is one
+/// sub-mesh of the canvas's mesh. A null material is the UI default; a null texture is plain white.
+/// </summary>
+public readonly record struct CanvasBatch(int SubMesh, Material? Material, Texture? Texture, int FirstGraphic,
+    int GraphicCount, int IndexCount);

@@ -1,0 +1,10 @@
+namespace Mirel.Engine;
+
+[Bound]
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

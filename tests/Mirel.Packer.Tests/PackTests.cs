@@ -1,0 +1,113 @@
+using Mirel.Client;
+using Mirel.Engine;
+
+namespace Mirel.Packer.Tests;
+
+public sealed class PackTests
+{
+    [Fact]
+    public void Packing_twice_gives_identical_bytes()
+    {
+        using var content = new ContentFolder();
+        content.Write("uis/common/icon.png", Pictures.Png(4, 4));
+        var first = content.Out("first");
+        var second = content.Out("second");
+
+        content.Pack(first);
+        content.Pack(second);
+
+        var files = Directory.GetFiles(first, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(first, f)).Order().ToList();
+        Assert.Equal(files, Directory.GetFiles(second, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(second, f)).Order());
+        Assert.Contains("package.zip", files);
+        foreach (var file in files)
+            Assert.Equal(File.ReadAllBytes(Path.Combine(first, file)), File.ReadAllBytes(Path.Combine(second, file)));
+    }
+
+    [Fact]
+    public void The_server_tree_holds_the_version_the_lists_and_every_file_under_its_stored_name()
+    {
+        using var content = new ContentFolder();
+        var output = content.Out("out");
+        content.Pack(output);
+        var android = Path.Combine(output, "server", "android");
+
+        Assert.True(VersionHelper.VersionData.TryRead(File.ReadAllBytes(Path.Combine(android, "version")), out var version));
+        Assert.Equal((1, 3, 20, 10), (version.major, version.svn, version.resVersion, version.codeVersion));
+
+        var resources = FileList.Read(File.ReadAllBytes(Path.Combine(android, "20")));
+        string[] bundles = ["android", "uis/hud.bundle", "ResSplit_3/uis/common.bundle", "scenes/far.bundle"];
+        Assert.Equal(bundles.Select(Crc.GetCrc).Order(), resources.Keys.Order());
+        Assert.Equal(5, PackedName.GetResType(resources[Crc.GetCrc("scenes/far.bundle")]));
+        Assert.Equal(0, PackedName.GetResType(resources[Crc.GetCrc("uis/hud.bundle")]));
+        foreach (var packedName in resources.Values)
+        {
+            var file = Path.Combine(android, "Resources", StoredName.Of(packedName));
+            Assert.Equal(PackedName.GetResSize(packedName), new FileInfo(file).Length);
+            Assert.NotNull(BundleReader.TryRead(File.ReadAllBytes(file), out _));
+        }
+
+        var scripts = FileList.Read(File.ReadAllBytes(Path.Combine(android, "10")));
+        var main = File.ReadAllBytes(Path.Combine(android, "Lua", StoredName.Of(scripts[Crc.GetCrc("LuaMain")])));
+        Assert.Equal("function Main() end"u8.ToArray(), RC4Crypto.RC4.DecryptEx(main, "test@1234"));
+        Assert.True(scripts.ContainsKey(Crc.GetCrc("tb_item")));
+        var split = File.ReadAllBytes(Path.Combine(android, "Lua", StoredName.Of(scripts[Crc.GetCrc("tb_res_split_map")])));
+        var map = ResourceSplitMap.Read(RC4Crypto.RC4.DecryptEx(split, "test@1234"));
+        Assert.True(map.TryGetSplit("common", out var splitId));
+        Assert.Equal(3, splitId);
+    }
+
+    [Fact]
+    public void The_key_given_to_the_packer_enciphers_the_scripts_and_reaches_the_settings()
+    {
+        using var content = new ContentFolder();
+        var output = content.Out("out");
+        content.Pack(output, key: "othr@4321");
+
+        using var package = Package.Open(Path.Combine(output, "package.zip"));
+        var setting = SettingFile.Parse(package.LoadBuiltIn(SettingFile.ResourceName)!);
+        Assert.Equal(("othr@4321", 1, 2), (setting.Key, setting.Type, setting.ServerTypeId));
+        var scripts = FileList.Read(package.LoadBuiltIn("10")!);
+        var main = package.LoadBuiltIn(StoredName.Of(scripts[Crc.GetCrc("LuaMain")]))!;
+        Assert.Equal("function Main() end"u8.ToArray(), RC4Crypto.RC4.DecryptEx(main, "othr@4321"));
+    }
+
+    [Fact]
+    public void An_engine_runs_the_package_scenes_and_loads_its_bundles_through_assets_paths()
+    {
+        using var content = new ContentFolder();
+        var output = content.Out("out");
+        content.Pack(output);
+        var time = new ManualTimeSource();
+        using var engine = new GameEngine(new EngineOptions { Time = time, LogOutput = null });
+        var package = Package.Open(Path.Combine(output, "package.zip"));
+        engine.Assets.AttachPackage(package);
+
+        Assert.Equal(["Boot"], package.Scenes);
+        Assert.Equal(9, engine.Layers.NameToLayer("SceneObject"));
+        engine.Scenes.Load("Boot");
+        engine.Step();
+        Assert.Equal((0, "Boot"), (engine.Scenes.ActiveScene.BuildIndex, engine.Scenes.ActiveScene.Roots[0].Name));
+        Assert.Equal(9, engine.Scenes.ActiveScene.Roots[0].Layer);
+
+        // The package holds only the bundles it does not leave to the server.
+        var packaged = FileList.Read(package.LoadBuiltIn("20")!);
+        Assert.False(packaged.ContainsKey(Crc.GetCrc("scenes/far.bundle")));
+        var manifestPath = package.AssetsRoot + "android/" + StoredName.Of(packaged[Crc.GetCrc("android")]);
+        var hudPath = package.AssetsRoot + "android/" + StoredName.Of(packaged[Crc.GetCrc("uis/hud.bundle")]);
+        Assert.True(engine.Assets.FileExists(hudPath));
+        var manifestLoad = engine.Assets.LoadBundleAsync(manifestPath);
+        var hudLoad = engine.Assets.LoadBundleAsync(hudPath);
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!(manifestLoad.IsDone && hudLoad.IsDone) && DateTime.UtcNow < deadline)
+        {
+            time.AdvanceSeconds(0.02);
+            engine.Step();
+        }
+
+        var manifest = manifestLoad.Bundle!.LoadAsset<BundleManifest>(BundleManifest.AssetName)!;
+        Assert.Equal(["ResSplit_3/uis/common.bundle", "scenes/far.bundle", "uis/hud.bundle"], manifest.GetAllBundles());
+        var hud = hudLoad.Bundle!.LoadAsset<Template>("hud")!.Instantiate();
+        Assert.Equal("Title", hud.Transform.GetChild(0).Name);
+        Assert.IsType<UIRect>(hud.Transform);
+    }
+}
