@@ -36,7 +36,6 @@ AnimatedProperty = {
 ---@field IsPlaying boolean (read-only)
 ---@field NormalizedTime number (read-only) Time within the state as a fraction of its length: 1 at its end, beyond 1 for later loops.
 ---@field Speed number Multiplies every state's speed.
----@field States IReadOnlyList? (read-only) The states by which it can play; names are unique.
 ---@field Time number (read-only) Seconds into the current play of the current state.
 ---@overload fun(): Animator
 Animator = {}
@@ -62,9 +61,9 @@ function Animator:Play(name, normalizedTime) end
 ---@class AnimatorState
 ---@field Length number Seconds of one play; the last key of the tracks unless set.
 ---@field Loop boolean
----@field Name string (read-only)
+---@field Name string
 ---@field Speed number Playback rate; 1 is as keyed.
----@field Tracks List? (read-only)
+---@overload fun(): AnimatorState
 ---@overload fun(name: string): AnimatorState
 AnimatorState = {}
 
@@ -104,6 +103,18 @@ function AssetSystem:UnloadAllBundles(unloadAllObjects) end
 ---Destroys the assets of bundles unloaded without their objects that no live object uses any more.
 ---@return integer
 function AssetSystem:UnloadUnusedAssets() end
+
+---The kind of an asset request; icons, atlases and effects are also kept in lists of their own.
+---@enum AssetType
+AssetType = {
+    TypeNormal = 0,
+    TypeScene = 1,
+    TypeUI = 2,
+    TypeIcon = 3,
+    TypeAtlas = 4,
+    TypeEffect = 5,
+    TypeAudio = 6,
+}
 
 ---Preloads a batch of scripts and tables into memory: downloaded copies are read and deciphered on the job thread, package copies are read asynchronously, at most five at a time, and deciphered on the main thread. When the whole batch is in, the per-file actions and the end action run once, on the main thread, in a later frame. One batch at a time: the next begins after AsyncLoadFiles.Clear.
 ---@class AsyncLoadFiles
@@ -355,6 +366,7 @@ function Button:Press() end
 ---@field cdnUrl string (static, read-only)
 ---@field cdnUrlCode string (static, read-only)
 ---@field cdnUrlRes string (static, read-only)
+---@field dataPath string (static, read-only) Where the package lies: the engine's data path, below which scripts may name search paths.
 ---@field persistentPath string (static, read-only)
 ---@field persistentPathPlatform string (static, read-only)
 ---@field platformFolder string (static, read-only)
@@ -415,12 +427,13 @@ function CHelper.OpenUrl(address) end
 ---@field ForceIntoTexture boolean Draws into a temporary texture and copies it to the window, so that command buffers can read the image.
 ---@field InvertCulling boolean Swaps front and back faces, for cameras that see the world mirrored.
 ---@field Main Camera? (static, read-only) The first enabled camera tagged "MainCamera" of the current engine, or null.
----@field NearClipPlane number
+---@field NearClipPlane number The near plane's distance. An orthographic camera may reach behind itself (a UI camera often does); a perspective one draws from no nearer than Camera.SmallestPerspectiveNear.
 ---@field Orthographic boolean
 ---@field OrthographicSize number Half the view's height in world units, for an orthographic camera.
 ---@field PixelRect RectInt? (read-only) The size in pixels of what the camera draws into.
 ---@field ProjectionMatrix Matrix4x4? View to OpenGL clip space; made from the camera's settings unless set.
 ---@field Rect Rect? The part of the target drawn into, as fractions of its size from the lower left.
+---@field SmallestPerspectiveNear number (static, read-only)
 ---@field TargetTexture RenderTexture? The texture drawn into; null draws into the window.
 ---@field ViewProjectionMatrix Matrix4x4? (read-only)
 ---@field WorldToCameraMatrix Matrix4x4? World to view space; the camera's placement unless set.
@@ -629,12 +642,16 @@ function Clock.ParseSyncTime(time) end
 ---@return integer dayOfWeek
 function Clock.TimeSpanSecondToDateTime(second) end
 
----The script file lists of the package and of the content server, by which a script's name becomes the name of its stored file.
+---The script file lists of the package and of the content server, by which a script's name becomes the name of its stored file, and the set of script files that the code update fetches.
 ---@class CodePackHelper
+---@field downLoadSize integer (read-only) Bytes to fetch.
+---@field finish integer (read-only) Script files fetched and in place.
+---@field finishSize integer (read-only) Bytes fetched so far, never more than CodePackHelper.downLoadSize.
+---@field total integer (read-only) Script files to fetch.
 ---@overload fun(): CodePackHelper
 CodePackHelper = {}
 
----Forgets the package's list.
+---Forgets the package's list and the download set.
 function CodePackHelper:Clear() end
 
 ---The stored name of a script by the CRC-32 of its name: the server's entry while the code update is on, else the package's, else the CRC-32 itself.
@@ -961,6 +978,34 @@ function GameEngine:Step() end
 ---@field userInfoUrl string (read-only)
 ---@overload fun(): GameSetup
 GameSetup = {}
+
+---The hub of the process-wide objects: the boot component, the main camera, the SDK-ready flag, the net state and the terminate flag; it builds the game side when the game state begins and ticks every manager once a frame in a fixed order.
+---@class Global
+---@field initSdk boolean (static)
+---@field main Main? (static)
+---@field mainCamera Camera? (static)
+---@field netState integer (static, read-only)
+---@field terminate boolean (static, read-only)
+Global = {}
+
+---Builds the game side when the game state is entered.
+function Global.Initialize() end
+
+---At quit, once the SDK is ready: the orderly shutdown, then the scripts' last call and disposal.
+function Global.OnApplicationQuit() end
+
+function Global.OnFixedUpdate() end
+
+function Global.OnLateUpdate() end
+
+---@param level integer
+function Global.OnLevelWasLoaded(level) end
+
+---The game state's frame: every manager, in a fixed order, once the SDK is ready.
+function Global.OnUpdate() end
+
+---The orderly shutdown; runs once however often it is asked for.
+function Global.Terminate() end
 
 ---Something a canvas draws: a rectangle's mesh in a colour, with a material and a texture. A change marks the graphic dirty and it refills its mesh once, before the frame is drawn; mesh effects on its object rewrite the result. A graphic that is a raycast target catches pointers over its rectangle.
 ---@class Graphic : Behaviour
@@ -1378,6 +1423,13 @@ function Logger.Error(msg) end
 ---@return boolean
 function Logger.Warning(msg) end
 
+---The boot component of the scene "Main": it turns the engine's calls into the start-up sequence and forwards them to the active start-up state and to Global.
+---@class Main : Behaviour
+---@field TargetFrameRate integer (static, read-only) The frame rate the game paces itself to.
+---@field main Main? (static, read-only)
+---@overload fun(): Main
+Main = {}
+
 ---A shader with values for its properties and a set of keywords. A value the material lacks comes from the renderer's property block before it, and from the global values after it.
 ---@class Material : EngineObject
 ---@field Color Color?
@@ -1748,6 +1800,77 @@ function PointerEventData:IsScrolling() end
 
 function PointerEventData:Use() end
 
+---Inactive models and effects parked by pool type and resource name under one root, "GamePool", for reuse. A pool loads nothing: with nothing parked under a name, PoolManager.Spawn returns null and the caller loads the template itself.
+---@class PoolManager
+---@field RootName string (static, read-only)
+---@field RootPosition Vector3 (static, read-only) Where parked objects stand: far outside any scene.
+---@overload fun(): PoolManager
+PoolManager = {}
+
+---@param type integer
+---@param resName string
+---@return SceneObject?
+function PoolManager:CheckHasCache(type, resName) end
+
+function PoolManager:Clear() end
+
+---Clears every pool, giving back the bundle references of the monsters only.
+function PoolManager:ClearAndRelease() end
+
+function PoolManager:ClearAndReleaseAll() end
+
+---@param type integer
+function PoolManager:ClearAndReleasePool(type) end
+
+---@param type integer
+---@param unload boolean
+---@overload fun(self: PoolManager, type: integer, unload: boolean, release: boolean)
+function PoolManager:ClearPool(type, unload) end
+
+---@param type integer
+---@param resName string
+---@param go SceneObject?
+---@overload fun(self: PoolManager, type: integer, resName: string, go: SceneObject?, unactive: boolean)
+function PoolManager:Despawn(type, resName, go) end
+
+---Parks the object still active.
+---@param type integer
+---@param resName string
+---@param go SceneObject?
+function PoolManager:DespawnDirect(type, resName, go) end
+
+---@return Transform?
+function PoolManager:GetPoolTransform() end
+
+---The bundle folder that a pool's templates come from.
+---@param type integer
+---@return string
+function PoolManager.GetPoolTypePrefix(type) end
+
+---Empties every pool and makes the root, kept across scene loads.
+function PoolManager:Initialize() end
+
+---@param type integer
+---@param resName string
+---@return SceneObject?
+---@overload fun(self: PoolManager, type: integer, resName: string): SceneObject?
+function PoolManager:Spawn(type, resName) end
+
+---The consent scene: the privacy panel until the player agrees (stored as "SureInfo"), then the splash animation "uiani", whose end loads the scene "Main".
+---@class PreGame : Behaviour
+---@field Disagree Button?
+---@field MainScene string (static, read-only)
+---@field SplashState string (static, read-only)
+---@field agree Button?
+---@field animator Animator?
+---@field panelPrivate SceneObject?
+---@field panelShow SceneObject?
+---@overload fun(): PreGame
+PreGame = {}
+
+---The splash animation's end event.
+function PreGame:OnAniComplete() end
+
 ---A texture drawn over the rectangle, showing the part of it that RawImage.UVRect names.
 ---@class RawImage : Graphic
 ---@field MainTexture Texture? (read-only)
@@ -1886,8 +2009,12 @@ function Renderer:GetPropertyBlock(block) end
 ---@param block MaterialPropertyBlock?
 function Renderer:SetPropertyBlock(block) end
 
----The resource file lists of the package and of the content server, by which a bundle path becomes the name of its stored file.
+---The resource file lists of the package and of the content server, by which a bundle path becomes the name of its stored file; the base set that the start-up fetches; the on-demand types that are fetched later; and the finished types, kept in the stored settings across runs.
 ---@class ResPackHelper
+---@field downLoadSize integer (read-only) Bytes of the base set.
+---@field finish integer Files of the base set in place.
+---@field finishSize integer (read-only) Bytes of the base set received so far, never more than ResPackHelper.downLoadSize.
+---@field total integer (read-only) Files of the base set.
 ---@overload fun(): ResPackHelper
 ResPackHelper = {}
 
@@ -1896,7 +2023,28 @@ ResPackHelper = {}
 ---@return boolean
 function ResPackHelper:CheckFileInPackage(crc) end
 
+---@param type integer
+---@return boolean
+function ResPackHelper:CheckIsDownLoading(type) end
+
+---@param type integer
+---@return boolean
+function ResPackHelper:CheckResTypeFinish(type) end
+
 function ResPackHelper:Clear() end
+
+---@param type integer
+---@return integer
+function ResPackHelper:GetDownLoadSizeByType(type) end
+
+---@return integer
+function ResPackHelper:GetDownLoadingFinishTotalCount() end
+
+---@return integer
+function ResPackHelper:GetDownLoadingResTypeNum() end
+
+---@return integer
+function ResPackHelper:GetDownLoadingTotalCount() end
 
 ---The packed name of a bundle by the CRC-32 of its path: the server's entry while the resource update is on, else the package's; 0 when neither list has it.
 ---@param crc integer
@@ -1908,6 +2056,10 @@ function ResPackHelper:GetFileCrcName(crc) end
 ---@return string
 function ResPackHelper:GetFileName(crc) end
 
+---@param type integer
+---@return integer
+function ResPackHelper:GetFinishDownLoadSizeByType(type) end
+
 ---@param name integer
 ---@return integer
 function ResPackHelper:GetResSize(name) end
@@ -1915,6 +2067,110 @@ function ResPackHelper:GetResSize(name) end
 ---@param name integer
 ---@return integer
 function ResPackHelper:GetResType(name) end
+
+---Stores the type as finished without calling its handler.
+---@param type integer
+function ResPackHelper:SetFinishDownLoadType(type) end
+
+---The asset manager: one Loader per bundle, counted references, manifest dependencies loaded before delivery, at most eight loads at a time from the per-frame step, and unloading when the last reference goes. It also reads the enciphered local files that scripts and tables come from.
+---@class ResourceCenter
+---@field secretKey string (static, read-only) The key string of the enciphered local files, a setting of the build.
+---@overload fun(): ResourceCenter
+ResourceCenter = {}
+
+---Requests the asset named by the text after the path's last "/".
+---@param name string
+---@param handler fun(asset: EngineObject?)
+---@param type AssetType
+---@param showErrorTips boolean
+---@return boolean
+---@overload fun(self: ResourceCenter, bundleName: string, assetName: string, handler: fun(asset: EngineObject?), type: AssetType, showErrorTips: boolean): boolean
+---@overload fun(self: ResourceCenter, name: string, assetName: string, handler: fun(asset: EngineObject?), applyDep: boolean, toLower: boolean): boolean
+---@overload fun(self: ResourceCenter, name: string, assetName: string, handler: fun(asset: EngineObject?), applyDep: boolean, toLower: boolean, type: AssetType): boolean
+function ResourceCenter:Apply(name, handler, type, showErrorTips) end
+
+---@param path string
+---@param name string
+---@return boolean
+function ResourceCenter:CheckFileExist(path, name) end
+
+---@param name string
+---@return boolean
+function ResourceCenter:CheckFileInnerExist(name) end
+
+---@param path string
+---@return boolean
+function ResourceCenter:CheckFileOuterExist(path) end
+
+---@param datas string
+---@return string
+function ResourceCenter.DecryptExDatas(datas) end
+
+---The stored name of a bundle, "0" for a name in neither file list.
+---@param name string
+---@return string
+function ResourceCenter:GetFileCrc(name) end
+
+---@param name string
+---@return string
+---@overload fun(self: ResourceCenter, fileName: string): string, boolean
+function ResourceCenter:GetFilePath(name) end
+
+---@param name string
+---@return string
+function ResourceCenter:GetFileUrl(name) end
+
+---@return integer
+function ResourceCenter:GetLoadingCount() end
+
+---Starts loading the bundle manifest; handle runs once it has loaded.
+---@param handle fun()
+function ResourceCenter:Initialize(handle) end
+
+---The deciphered bytes of a script or table: the downloaded copy first, else the package's; null when neither exists.
+---@param fileName string
+---@return string
+function ResourceCenter:LoadFile(fileName) end
+
+---@param fileName string
+---@return string
+function ResourceCenter:LoadFileAsString(fileName) end
+
+---Loads the bundle of a scene and then the scene named by the text after the path's last "/".
+---@param name string
+function ResourceCenter:LoadSceneAsync(name) end
+
+---The per-frame scheduler: moves finished loads on and delivers them, then fills the free load slots.
+function ResourceCenter:OnUpdate() end
+
+---@param fileName string
+---@return string
+function ResourceCenter.ReadFile(fileName) end
+
+---Drops one reference of the bundle and of the dependencies its requests took; unloads at zero or when forced.
+---@param name string
+---@param force boolean
+---@return boolean
+function ResourceCenter:Release(name, force) end
+
+---Destroys every finished loader and empties every list.
+function ResourceCenter:ReleaseAll() end
+
+---@param name string
+function ResourceCenter:ReleaseSerialize(name) end
+
+---The split map: named bundles that live under "ResSplit_" + id + "/". A map that cannot be read is logged and counts as empty; of a name listed twice the first holds.
+---@class ResourceSplitManager
+---@overload fun(): ResourceSplitManager
+ResourceSplitManager = {}
+
+---The bundle's path under its split folder when the map names it, else the path unchanged.
+---@param name string
+---@return string
+function ResourceSplitManager:GetSplitName(name) end
+
+---Reads the split map from the local files, replacing what was known.
+function ResourceSplitManager:LoadResSplitMap() end
 
 ---A routine spread over frames. It yields null to wait a frame, a WaitSeconds, anything IWaitable (such as a load in progress), another Routine, or a nested enumerator.
 ---@class Routine
@@ -2322,6 +2578,7 @@ SceneObject = {}
 ---Adds a constructed component; it is created at once when the object is active.
 ---@param component Component?
 ---@return Component?
+---@overload fun(self: SceneObject, typeName: string): Component?
 function SceneObject:AddComponent(component) end
 
 ---A copy of this object and its subtree, named like it, with references inside the subtree pointing at the copies. It joins parent (keeping its local placement), else this object's scene, else the active scene of the running engine; its components are created with their fields already set.
@@ -2891,6 +3148,70 @@ function UICharInfo:Deconstruct() end
 ---@return boolean
 function UICharInfo:Equals(other) end
 
+---The UI root: a template cloned once at start-up and kept across scene loads, its canvas, scaler, UI camera and three display roots, the UI event system, and small conveniences for the scripts.
+---@class UIHelper
+---@field eventSystem EventSystem? (static)
+---@field factorScaler number (static, read-only) What local-scaled particles shrink by on screens narrower than 16:9.
+---@field hudsRoot Transform? (static, read-only)
+---@field isHiding boolean (static) True while a camera path hides the UI.
+---@field rootCanvas Canvas? (static, read-only)
+---@field titleRootActive Transform? (static, read-only)
+---@field titleRootHide Transform? (static, read-only)
+---@field uiCamera Camera? (static, read-only)
+---@field uiRoot Transform? (static, read-only)
+---@field uiRootCanvas Transform? (static, read-only)
+UIHelper = {}
+
+---Clones a template under a parent, active, at the parent's origin and on the parent's layer.
+---@param parent SceneObject?
+---@param template Template?
+---@return SceneObject?
+function UIHelper.AddChildGameObject(parent, template) end
+
+---True when the scaler matches height, that is when the screen is at least as wide as 16:9.
+---@return boolean
+function UIHelper.CheckIs16X9() end
+
+---Whether the raycaster finds any UI graphic under the pointer.
+---@param caster GraphicRaycaster?
+---@param eventData PointerEventData?
+---@return boolean
+function UIHelper.CheckRaycastUI(caster, eventData) end
+
+---@param go SceneObject?
+---@param name string
+---@return SceneObject?
+function UIHelper.FindGameObject(go, name) end
+
+---@param go SceneObject?
+---@param name string
+---@return Transform?
+function UIHelper.FindTrans(go, name) end
+
+---@param go SceneObject?
+---@param name string
+---@return Transform?
+function UIHelper.FindTransform(go, name) end
+
+---@param template Template?
+---@return SceneObject?
+---@overload fun(source: EngineObject?): SceneObject?
+function UIHelper.Instantiate(template) end
+
+---@param bundleName string
+function UIHelper.ReleaseIcon(bundleName) end
+
+---@param bundleName string
+function UIHelper.ReleaseWindow(bundleName) end
+
+---@param go SceneObject?
+---@param active boolean
+function UIHelper.SetActive(go, active) end
+
+---@param go SceneObject?
+---@param alpha number
+function UIHelper.SetUIAlpha(go, alpha) end
+
 ---A laid-out line: the index of its first UTF-16 unit, its height and the y of its top.
 ---@class UILineInfo
 ---@field Height number (read-only)
@@ -2931,6 +3252,23 @@ function UIRect:SetSize(axis, size) end
 
 ---Stretches the rectangle over its whole parent.
 function UIRect:Stretch() end
+
+---On the root canvas: a screen at least as wide as the reference matches height, a narrower one width.
+---@class UIResolutionAdjust : Behaviour
+---@field refHeight integer
+---@field refWidth integer
+---@overload fun(): UIResolutionAdjust
+UIResolutionAdjust = {}
+
+---Stretches one object to the screen's aspect, once, when it is created.
+---@class UIScaler : Behaviour
+---@field active2X1 boolean
+---@field keepScale2X1 boolean
+---@field refHeight integer
+---@field refWidth integer
+---@field weakActive boolean
+---@overload fun(): UIScaler
+UIScaler = {}
 
 ---The UI of one engine: its canvases, the rebuild queues, the event system in charge and the immediate-mode UI. It is made on first use and steps twice a frame: pointer events before the frame steps, then layout, meshes and batches after the late steps.
 ---@class UISystem
@@ -2974,8 +3312,27 @@ function UISystem.Of(engine) end
 ---@overload fun(position: Vector3, color: Color?, uv0: Vector2): UIVertex
 UIVertex = {}
 
+---The static facade through which the scripts reach the frame: one class, a file per family. Every member runs on the main thread and is null-tolerant: a missing object or an empty name gives a neutral result.
 ---@class Utility
+---@field fps integer (static, read-only) Frames counted in the last full second.
+---@field isIPhoneX boolean (static, read-only) Whether the device is one of the two notched phone models; read once.
+---@field isLoadingBundle boolean (static, read-only)
+---@field maxReconnectTime integer (static, read-only)
+---@field minReconnectTime integer (static, read-only)
+---@field runInBgTime integer (static)
 Utility = {}
+
+---@param path string
+function Utility.AddLuaSearchDataPath(path) end
+
+---@param path string
+function Utility.AddLuaSearchResPath(path) end
+
+---Queues a call for the next Utility.StartLoadTbl; a positive time waits one short step after it.
+---@param act fun(obj: any)
+---@param param string
+---@param time number
+function Utility.AddTblOpt(act, param, time) end
 
 ---@param time number
 ---@param handle fun()
@@ -3019,6 +3376,11 @@ function Utility.AddTimerLoopCountByFrameUpdate(time, handle, count) end
 ---@param loadedAction fun(obj: any)
 function Utility.AsyncLoadFile(fileName, end, endAction, loadedAction) end
 
+---The UTF-8 text of the bytes up to, not including, the first zero byte; "" for missing data.
+---@param data string
+---@return string
+function Utility.ByteToString(data) end
+
 ---Drops the preloaded files; the next batch may begin.
 function Utility.ClearAsyncLoadData() end
 
@@ -3052,11 +3414,38 @@ function Utility.CurDateTimeSubtractDetail(year, month, day, hour, min, sec) end
 ---@return TimeSpan?
 function Utility.DateTimeSubtract(d1, d2) end
 
+---@param go SceneObject?
+---@param name string
+---@return SceneObject?
+function Utility.FindGameObject(go, name) end
+
+---@param trans Transform?
+---@param name string
+---@return SceneObject?
+function Utility.FindGameObjectInChild(trans, name) end
+
+---The first direct child of that name; no deeper search.
+---@param parent SceneObject?
+---@param name string
+---@return SceneObject?
+function Utility.FindGameObjectInSubChild(parent, name) end
+
+---The object's own node when it bears the name, else the first node of that name below it.
+---@param go SceneObject?
+---@param name string
+---@return Transform?
+function Utility.FindTransform(go, name) end
+
 ---The preloaded bytes of the file and whether there were any.
 ---@param fileName string
 ---@return string
 ---@return boolean succ
 function Utility.GetAsyncLoadFile(fileName) end
+
+---@param num integer
+---@return boolean
+---@return string str
+function Utility.GetLong(num) end
 
 ---@return boolean
 function Utility.GetNuskReward() end
@@ -3068,6 +3457,9 @@ function Utility.GetPrivate() end
 ---@return boolean
 function Utility.GetRechargeReward() end
 
+---@return integer
+function Utility.GetScreenOrientation() end
+
 ---"mm:ss" for a count of seconds, the minutes uncapped (6000 gives "100:00"); a negative count is the text of its size behind a "-".
 ---@param sb StringBuilder?
 ---@param second integer
@@ -3078,9 +3470,32 @@ function Utility.GetTimeString(sb, second) end
 ---@return integer
 function Utility.GetTrue() end
 
+---@param num integer
+---@return boolean
+---@return string str
+function Utility.GetUlong(num) end
+
 ---@param h integer
 ---@return integer
 function Utility.HourToMilliSec(h) end
+
+---A clone of an object template bearing the source's name; null for null or anything else.
+---@param source EngineObject?
+---@return SceneObject?
+---@overload fun(template: Template?): SceneObject?
+function Utility.Instantiate(source) end
+
+---@return boolean
+function Utility.IsAndroid() end
+
+---@return boolean
+function Utility.IsEditor() end
+
+---@return boolean
+function Utility.IsIos() end
+
+---@return boolean
+function Utility.IsPC() end
 
 ---An audio setting: 1 when it was never stored, -1 for an empty key.
 ---@param key string
@@ -3100,6 +3515,10 @@ function Utility.LoadFromLocalFloat(key) end
 ---@return integer
 function Utility.LoadFromLocalInt(key) end
 
+---Writes the value's text to the engine log as an error, whatever the log switch says.
+---@param obj any
+function Utility.Log(obj) end
+
 ---@param ms integer
 ---@return integer
 function Utility.MilliSecToHour(ms) end
@@ -3111,6 +3530,12 @@ function Utility.MilliSecToSec(ms) end
 ---@param time integer
 ---@return integer
 function Utility.MilliSecToTick(time) end
+
+function Utility.OpenPrivate() end
+
+function Utility.OpenUserInfo() end
+
+function Utility.QuitApplication() end
 
 ---@param key string
 function Utility.RemoveLocalKey(key) end
@@ -3129,6 +3554,24 @@ function Utility.SaveToLocal(key, value) end
 ---@return integer
 function Utility.SecToMilliSec(s) end
 
+---@param go SceneObject?
+---@param active boolean
+function Utility.SetActive(go, active) end
+
+---@param min integer
+---@param max integer
+function Utility.SetBackgroundRunTime(min, max) end
+
+---Moves the whole hierarchy, inactive nodes included, to the layer; nothing when the object is already on it.
+---@param go SceneObject?
+---@param layer integer
+function Utility.SetLayer(go, layer) end
+
+---Adds the text only when the number has none; the first text holds.
+---@param num integer
+---@param str string
+function Utility.SetLong(num, str) end
+
 function Utility.SetNuskReward() end
 
 ---Records that the user agreement and the privacy policy were accepted.
@@ -3137,6 +3580,18 @@ function Utility.SetPrivate() end
 function Utility.SetRechargeReward() end
 
 function Utility.SetTrue() end
+
+---Every UI graphic of the hierarchy, inactive ones included, keeps its colour and takes this alpha.
+---@param go SceneObject?
+---@param alpha number
+function Utility.SetUIAlpha(go, alpha) end
+
+---@param num integer
+---@param str string
+function Utility.SetUlong(num, str) end
+
+---Runs the queued calls over frames on the boot component.
+function Utility.StartLoadTbl() end
 
 ---@param name string
 function Utility.StopTimerByName(name) end
@@ -3165,7 +3620,7 @@ function Utility.ToTimestamp(datetime) end
 ---@overload fun(): VersionData
 VersionData = {}
 
----The three version records (package, persistent copy, content server) and the update flow's state, which download threads move and the main thread reads once a frame.
+---The three version records (package, persistent copy, content server) and the update flow's state, which download threads move and the main thread turns, once a frame, into start-up states and screen states.
 ---@class VersionHelper
 ---@field apkVersion VersionData? (read-only)
 ---@field cdnVersion VersionData? The content server's record; zero until its reply has arrived.

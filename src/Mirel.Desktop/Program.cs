@@ -1,36 +1,49 @@
+using Mirel.Client;
 using Mirel.Engine;
 
 namespace Mirel.Desktop;
 
+/// <summary>
+/// The executable. <c>run --package FILE --data DIR</c> runs a package; <c>play --sample OUT --data DIR</c> runs
+/// the packed sample. The window options (<c>--size</c>, <c>--headless</c>, <c>--frames</c>, <c>--screenshot</c>)
+/// belong to the host; the client itself reads no command line.
+/// </summary>
 public static class Program
 {
+    private const string Usage =
+        "usage: mirel run --package FILE --data DIR [--size WxH] [--headless] [--frames N] [--screenshot PNG]";
+
     public static int Main(string[] args)
     {
-        HostOptions options;
         try
         {
-            options = HostOptions.Parse(args);
+            var options = HostOptions.Parse(args);
+            var command = ClientCommand.Parse(options.Rest);
+            using var package = OpenPackage(command.PackagePath);
+            var host = new DesktopHost(options, engine => ClientStart.Start(engine, package)) { DataFolder = command.DataFolder };
+            return host.Run();
         }
         catch (HostOptionsException error)
         {
-            Console.Error.WriteLine($"mirel: {error.Message}");
+            Console.Error.WriteLine($"mirel: {error.Message}; {Usage}");
             return 2;
         }
-        try
+        catch (Exception error) when (error is StartupException or PackageException)
         {
-            return new DesktopHost(options, BuildEmptyScene).Run();
+            Console.Error.WriteLine($"mirel: {error.Message}");
+            return 1;
         }
-        catch (InvalidOperationException error)
+        catch (WindowUnavailableException error)
         {
             Console.Error.WriteLine($"mirel: {error.Message}; run with --headless where there is no display");
             return 1;
         }
     }
 
-    // Until the client starts its own first scene here: a camera that clears to the background colour.
-    private static void BuildEmptyScene(GameEngine engine)
+    private static Package OpenPackage(string path)
     {
-        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
-        camera.BackgroundColor = Color.Black;
+        if (!File.Exists(path))
+            throw new StartupException($"there is no package at {path}; make one with ./mirel pack");
+        return Package.Open(path);
     }
 }

@@ -64,6 +64,7 @@ public sealed class GameEngine : IDisposable
         Rendering = Own(new RenderSystem(this));
         AddStep(FramePhase.Render, Rendering.RenderFrame);
         Assets = Own(new AssetSystem(this));
+        Assets.FindShader = Rendering.Shaders.Find;
         s_current.Value = this;
     }
 

@@ -1,3 +1,11 @@
--- Entry of the sample's scripts; the host calls the global Main once it has started.
+-- The sample's scripts start here: the host runs this file, then calls the global Main.
+require("title")
+
 function Main()
+    Logger.showLog = true
+    TitleScreen.Show()
+end
+
+function OnUpdate()
+    TitleScreen.Update()
 end

@@ -72,7 +72,7 @@ public sealed class SDKInterfaceAndroid : KavoSDKInterface
     public override void openNanoo() => SDKCall("openNanoo");
     public override void FirstTimeExperience(string parameter) => SDKCall("firstTimeExperience", parameter);
     public override void Retention(string parameter) => SDKCall("retention", parameter);
-    public override void OnExit(string msg) => GameEngine.Current?.Quit();
+    public override void OnExit(string msg) => Utility.QuitApplication();
     public override void OnApplicationExit() => SDKCall("applicationExit");
     public override void ApplyMsgKey(string id) => SDKCall("applyMsgKey", id);
 

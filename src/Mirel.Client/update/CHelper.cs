@@ -41,6 +41,9 @@ public static class CHelper
 
     public static string urlApk => ms_paths?.UrlApk ?? string.Empty;
 
+    /// <summary>Where the package lies: the engine's data path, below which scripts may name search paths.</summary>
+    public static string dataPath => ms_package?.Location ?? string.Empty;
+
     /// <summary>
     /// Sets the roots from the package, the persistent data folder and the settings that
     /// <see cref="GameSetup"/> has read, and creates the persistent folders. Once, at start-up, before any

@@ -5,20 +5,56 @@ namespace Mirel.Client;
 
 /// <summary>
 /// The script file lists of the package and of the content server, by which a script's name becomes the
-/// name of its stored file.
+/// name of its stored file, and the set of script files that the code update fetches.
 /// </summary>
 [Bound]
 public sealed class CodePackHelper : Singleton<CodePackHelper>
 {
+    private readonly UpdateContext _context;
     private Dictionary<int, long> m_package_files = [];
+    private HashSet<long> _packageNames = [];
     private Dictionary<int, long> m_cdn_files = [];
+    private List<long> m_down_load_files = [];
+    private volatile int m_total;
+    private volatile int m_finish;
+    private long m_down_load_size;
 
-    /// <summary>Forgets the package's list.</summary>
-    public void Clear() => m_package_files = [];
+    public CodePackHelper()
+        : this(UpdateContext.Client)
+    {
+    }
+
+    internal CodePackHelper(UpdateContext context) => _context = context;
+
+    [NotBound]
+    public IReadOnlyList<long> downLoadFiles => m_down_load_files;
+
+    /// <summary>Script files to fetch.</summary>
+    public int total => m_total;
+
+    /// <summary>Script files fetched and in place.</summary>
+    public int finish => m_finish;
+
+    /// <summary>Bytes to fetch.</summary>
+    public long downLoadSize => Interlocked.Read(ref m_down_load_size);
+
+    /// <summary>Bytes fetched so far, never more than <see cref="downLoadSize"/>.</summary>
+    public long finishSize => Math.Min(downLoadSize, _context.Downloads.GetTotalDownLoadSize());
+
+    /// <summary>Forgets the package's list and the download set.</summary>
+    public void Clear()
+    {
+        m_package_files = [];
+        _packageNames = [];
+        m_down_load_files = [];
+        m_total = 0;
+        m_finish = 0;
+        Interlocked.Exchange(ref m_down_load_size, 0);
+    }
 
     /// <summary>Reads the package's script list, named by the package record's code version.</summary>
     [NotBound]
-    public void LoadResourcesFiles() => LoadResourcesFiles(CHelper.package, VersionHelper.instance.apkVersion.codeVersion);
+    public void LoadResourcesFiles() => LoadResourcesFiles(_context.Package, _context.Version.apkVersion.codeVersion);
 
     /// <summary>A package without a readable script list is broken: a <see cref="StartupException"/>.</summary>
     [NotBound]
@@ -30,6 +66,7 @@ public sealed class CodePackHelper : Singleton<CodePackHelper>
             ?? throw new StartupException($"the package holds no script list '{name}'; pack the content again");
         m_package_files = FileList.TryRead(bytes, out var error)
             ?? throw new StartupException($"the package's script list '{name}' is damaged ({error}); pack the content again");
+        _packageNames = [.. m_package_files.Values];
     }
 
     /// <summary>Takes the content server's script list, already read.</summary>
@@ -41,12 +78,40 @@ public sealed class CodePackHelper : Singleton<CodePackHelper>
     }
 
     /// <summary>
+    /// Takes the content server's list and makes the download set of it: every file that the package does
+    /// not hold under the same packed name and that was not fetched before.
+    /// </summary>
+    [NotBound]
+    public void ReadFiles(Dictionary<int, long> files)
+    {
+        ArgumentNullException.ThrowIfNull(files);
+        m_cdn_files = files;
+        var stored = StoredFiles.In(_context.Paths.PersistentPathPlatform);
+        var download = new List<long>();
+        var size = 0L;
+        foreach (var name in files.Values)
+        {
+            if (_packageNames.Contains(name) || stored.Contains(StoredName.Of(name)))
+                continue;
+            download.Add(name);
+            size += PackedName.GetScriptSize(name);
+        }
+        m_down_load_files = download;
+        Interlocked.Exchange(ref m_down_load_size, size);
+        m_finish = 0;
+        m_total = download.Count;
+    }
+
+    /// <summary>Counts one file in place; true for the one that completes the set.</summary>
+    internal bool CountFinished() => Interlocked.Increment(ref m_finish) == m_total;
+
+    /// <summary>
     /// The stored name of a script by the CRC-32 of its name: the server's entry while the code update is on,
     /// else the package's, else the CRC-32 itself.
     /// </summary>
     public string GetFileName(int crc)
     {
-        if (GameSetup.instance.updateCode && m_cdn_files.TryGetValue(crc, out var downloaded))
+        if (_context.Setup.updateCode && m_cdn_files.TryGetValue(crc, out var downloaded))
             return StoredName.Of(downloaded);
         return m_package_files.TryGetValue(crc, out var packed) ? StoredName.Of(packed) : StoredName.OfUnlisted(crc);
     }

@@ -10,8 +10,12 @@ namespace Mirel.Desktop;
 /// </summary>
 public sealed class DesktopHost
 {
+    /// <summary>How long a start that cannot go on keeps its reason on screen when nobody closes the window.</summary>
+    private static readonly TimeSpan FailureShownFor = TimeSpan.FromSeconds(30);
+
     private readonly HostOptions _options;
     private readonly Action<GameEngine> _buildScene;
+    private bool _screenshotTaken;
 
     public DesktopHost(HostOptions options, Action<GameEngine> buildScene)
     {
@@ -62,8 +66,17 @@ public sealed class DesktopHost
             });
             _buildScene(engine);
             Loop(engine, window);
+            if (!_screenshotTaken && _options.ScreenshotPath is { } path)
+                PngFile.Write(engine.Rendering.ReadPixels(), path);
+            if (engine.FailureReason is { } reason)
+            {
+                Console.Error.WriteLine($"mirel: {reason}");
+                if (window is not null && _options.Frames == 0)
+                    ShowFailure(engine, window, reason);
+                return engine.ExitCode;
+            }
             engine.NotifyQuit();
-            return 0;
+            return engine.ExitCode;
         }
         finally
         {
@@ -83,7 +96,10 @@ public sealed class DesktopHost
             FrameCount++;
             var last = _options.Frames > 0 && FrameCount >= _options.Frames;
             if (last && _options.ScreenshotPath is { } path)
+            {
                 PngFile.Write(engine.Rendering.ReadPixels(), path);
+                _screenshotTaken = true;
+            }
             window?.Present();
             if (last)
                 break;
@@ -96,6 +112,32 @@ public sealed class DesktopHost
                 Thread.Sleep(wait);
             else if (wait < -TimeSpan.FromSeconds(0.25))
                 next = clock.Elapsed; // Fell far behind: start the pace afresh rather than racing to catch up.
+        }
+    }
+
+    /// <summary>Keeps the window open on the reason until the player closes it, or for a while.</summary>
+    private static void ShowFailure(GameEngine engine, SdlWindow window, string reason)
+    {
+        var screen = new FailureScreen(reason);
+        var ui = UISystem.Of(engine);
+        ui.Immediate.Add(screen);
+        var shown = Stopwatch.StartNew();
+        var closed = false;
+        var events = new List<InputEvent>();
+        while (!closed && !screen.CloseAsked && shown.Elapsed < FailureShownFor)
+        {
+            events.Clear();
+            window.PollEvents(events);
+            foreach (var e in events)
+            {
+                if (e.Kind == InputEventKind.CloseRequested)
+                    closed = true;
+                else
+                    engine.Input.Post(e);
+            }
+            engine.Step();
+            window.Present();
+            Thread.Sleep(25);
         }
     }
 }

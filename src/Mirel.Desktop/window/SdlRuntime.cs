@@ -15,7 +15,10 @@ internal static unsafe class SdlRuntime
 
     public static void Stop(SDL_InitFlags subsystem) => SDL_QuitSubSystem(subsystem);
 
-    public static InvalidOperationException Failure(string what) => new($"{what}: {SDL_GetError()}");
+    public static WindowUnavailableException Failure(string what) => new($"{what}: {SDL_GetError()}");
 
     public static string Utf8(byte* text) => text is null ? string.Empty : Marshal.PtrToStringUTF8((nint)text) ?? string.Empty;
 }
+
+/// <summary>The desktop cannot give a window, a GL context or a sound device.</summary>
+public sealed class WindowUnavailableException(string message) : InvalidOperationException(message);

@@ -16,8 +16,18 @@ public sealed class Animator : Behaviour
     private float _time;
     private bool _ended;
 
-    /// <summary>The states by which it can play; names are unique.</summary>
-    public IReadOnlyList<AnimatorState> States => _states;
+    /// <summary>The states by which it can play; names are unique. Content sets them as a whole.</summary>
+    [NotBound]
+    public List<AnimatorState> States
+    {
+        get => [.. _states];
+        set
+        {
+            _states.Clear();
+            foreach (var state in value ?? [])
+                AddState(state);
+        }
+    }
 
     /// <summary>The state playing or last played; null before the first play.</summary>
     public AnimatorState? CurrentState => _current;

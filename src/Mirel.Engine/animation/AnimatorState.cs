@@ -6,9 +6,14 @@ public sealed class AnimatorState
 {
     private float _length = -1f;
 
+    /// <summary>A state for content to fill in by its stored members.</summary>
+    public AnimatorState()
+    {
+    }
+
     public AnimatorState(string name) => Name = name ?? throw new ArgumentNullException(nameof(name));
 
-    public string Name { get; }
+    public string Name { get; set; } = string.Empty;
 
     /// <summary>Seconds of one play; the last key of the tracks unless set.</summary>
     public float Length
@@ -32,5 +37,6 @@ public sealed class AnimatorState
     /// <summary>Playback rate; 1 is as keyed.</summary>
     public float Speed { get; set; } = 1f;
 
-    public List<AnimationTrack> Tracks { get; } = [];
+    [NotBound]
+    public List<AnimationTrack> Tracks { get; set; } = [];
 }

@@ -120,6 +120,16 @@ public sealed class SceneObject : EngineObject
         RefreshActivation();
     }
 
+    /// <summary>Adds a component of a registered type by the name content and scripts know it by.</summary>
+    public Component AddComponent(string typeName)
+    {
+        ThrowIfDead();
+        var engine = Engine ?? throw new InvalidOperationException($"'{Name}' is not in a running scene");
+        if (!engine.Assets.Components.TryGet(typeName, out var type))
+            throw new ArgumentException($"no component type is named '{typeName}'", nameof(typeName));
+        return AddComponent(type.Create());
+    }
+
     /// <summary>Replaces the plain transform by a UI rectangle, keeping the node's place and local values.</summary>
     public UIRect MakeUIRect()
     {

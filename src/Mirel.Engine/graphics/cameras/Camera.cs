@@ -59,11 +59,17 @@ public sealed class Camera : Behaviour
         set => _orthographicSize = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "the size is above 0");
     }
 
+    /// <summary>
+    /// The near plane's distance. An orthographic camera may reach behind itself (a UI camera often does); a
+    /// perspective one draws from no nearer than <see cref="SmallestPerspectiveNear"/>.
+    /// </summary>
     public float NearClipPlane
     {
         get => _near;
-        set => _near = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "the near plane lies in front of the camera");
+        set => _near = float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "the near plane is a finite distance");
     }
+
+    public const float SmallestPerspectiveNear = 0.01f;
 
     public float FarClipPlane
     {
@@ -118,7 +124,7 @@ public sealed class Camera : Behaviour
     {
         get => _customProjection ?? (Orthographic
             ? MathX.Orthographic(_orthographicSize, Aspect, _near, _far)
-            : MathX.Perspective(_fieldOfView, Aspect, _near, _far));
+            : MathX.Perspective(_fieldOfView, Aspect, Math.Max(_near, SmallestPerspectiveNear), _far));
         set => _customProjection = value;
     }
 

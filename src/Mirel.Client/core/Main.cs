@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using Mirel.Engine;
+
+namespace Mirel.Client;
+
+/// <summary>
+/// The boot component of the scene "Main": it turns the engine's calls into the start-up sequence and
+/// forwards them to the active start-up state and to <see cref="Global"/>.
+/// </summary>
+[Bound]
+public sealed class Main : Behaviour
+{
+    /// <summary>The frame rate the game paces itself to.</summary>
+    public const int TargetFrameRate = 40;
+
+    private static Main? ms_main;
+    private long m_pauseTick;
+
+    public static Main? main => ms_main;
+
+    protected override void OnCreate()
+    {
+        var engine = Engine!;
+        KavoSDKInterface.instance.OnInit();
+        Logger.Debug("-------- Main Init ----------");
+        engine.Screen.NeverSleep = true;
+        engine.Screen.RunInBackground = true;
+        engine.Scenes.Loaded += OnSceneLoaded;
+        ms_main = this;
+
+        var cameraObject = engine.Scenes.FindWithTag("MainCamera");
+        Global.mainCamera = cameraObject?.GetComponent<Camera>();
+        Global.main = this;
+        engine.Time.TargetFrameRate = TargetFrameRate;
+        UIHelper.eventSystem = Utility.FindTransform(SceneObject, "EventSystem")?.SceneObject.GetComponent<EventSystem>();
+
+        engine.Scenes.KeepAcrossLoads(SceneObject);
+        if (cameraObject is not null)
+            engine.Scenes.KeepAcrossLoads(cameraObject);
+
+        var package = new PackageResources(engine.Assets.Package
+            ?? throw new StartupException("no package is attached to the engine; start the client with a package"));
+        GameSetup.instance.Load(package);
+        CHelper.Initialize(package, engine.DataFolder
+            ?? throw new StartupException("no data folder was given; start the client with one"));
+        StateMachine.instance.Initialize();
+        if (!GameSetup.instance.platform)
+        {
+            Global.initSdk = true;
+            StateMachine.instance.SetActiveState(Setup.stateCodeUpdate);
+        }
+    }
+
+    protected override void OnStart()
+    {
+        MultiThreadAsyncOperation.instance.Start();
+        LuaZipHelper.instance.UnZipLuas();
+    }
+
+    protected override void OnUpdate()
+    {
+        StateMachine.instance.activeState?.OnUpdate();
+        VersionHelper.instance.OnUpdate();
+    }
+
+    protected override void OnFixedUpdate() => Global.OnFixedUpdate();
+
+    protected override void OnLateUpdate() => Global.OnLateUpdate();
+
+    /// <summary>
+    /// Time in the background decides the net state on return: long enough and the session is treated as
+    /// broken or in need of a reconnect.
+    /// </summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (Utility.IsPC() || Utility.IsEditor())
+            return;
+        if (paused)
+        {
+            m_pauseTick = MonotonicTicks();
+            return;
+        }
+        if (m_pauseTick < 1)
+            return;
+        Utility.runInBgTime = (int)Math.Min(int.MaxValue, Utility.TickToSec(MonotonicTicks() - m_pauseTick));
+        m_pauseTick = 0;
+    }
+
+    protected override void OnApplicationQuit() => Global.OnApplicationQuit();
+
+    /// <summary>Removes the scene-loaded hook that the component registered.</summary>
+    protected override void OnDestroy()
+    {
+        if (Engine is { } engine)
+            engine.Scenes.Loaded -= OnSceneLoaded;
+    }
+
+    /// <summary>100-ns ticks of a clock that a change of the wall clock or of daylight saving does not move.</summary>
+    private static long MonotonicTicks() => Stopwatch.GetElapsedTime(0).Ticks;
+
+    private void OnSceneLoaded(Scene scene) =>
+        StateMachine.instance.activeState?.OnLevelWasLoaded(scene.BuildIndex);
+}
