@@ -988,6 +988,9 @@ GameSetup = {}
 ---@field terminate boolean (static, read-only)
 Global = {}
 
+---Closes the session and sets the net state back to 0: the account switch and the scripts' way back to login.
+function Global.BackToLogin() end
+
 ---Builds the game side when the game state is entered.
 function Global.Initialize() end
 
@@ -1003,6 +1006,9 @@ function Global.OnLevelWasLoaded(level) end
 
 ---The game state's frame: every manager, in a fixed order, once the SDK is ready.
 function Global.OnUpdate() end
+
+---The session's end at shutdown: the scripts' logout while logged in to the game server (it is the one send that shutdown lets through), the receive completions stop, a grace for the logout, then every connection closes.
+function Global.SendLogout() end
 
 ---The orderly shutdown; runs once however often it is asked for.
 function Global.Terminate() end
@@ -1552,6 +1558,43 @@ MeshFilter = {}
 ---@field Bounds Bounds? (read-only)
 ---@overload fun(): MeshRenderer
 MeshRenderer = {}
+
+---The scripts' way to the network session: logins, sends and the way back to login; and the session's way to the scripts. Without a session (before the game state, after shutdown) a call answers false or does nothing.
+---@class NetHelper
+NetHelper = {}
+
+---Closes the session and sets the net state back to 0.
+function NetHelper.BackToLogin() end
+
+---Connects to the game server; on "OnLoginGateway" the scripts send their login with the token.
+---@param ip string
+---@param port integer
+---@param token string
+---@return boolean
+function NetHelper.LoginGame(ip, port, token) end
+
+---Connects to the platform server; on "OnLoginPlatform" the scripts send their login.
+---@param ip string
+---@param port integer
+---@param account string
+---@return boolean
+function NetHelper.LoginPlatform(ip, port, account) end
+
+---@param ip string
+---@param port integer
+---@return boolean
+function NetHelper.LoginSdkServer(ip, port) end
+
+---Sends the writer's bytes on the session's current connection; false once the application shuts down, except for the logout that the shutdown asks the scripts for.
+---@param writer BufferWriter?
+---@return boolean
+function NetHelper.SendCmd(writer) end
+
+---A platform connection with no login, no state and no report of its end.
+---@param ip string
+---@param port integer
+---@return boolean
+function NetHelper.SetConnect(ip, port) end
 
 ---The package: one zip file holding the files that "!assets/" paths name, the built-in resources read by name as bytes, the bundle of the scenes in its scene list, and its layer names. Safe to read from any thread.
 ---@class Package
@@ -2662,6 +2705,40 @@ SelectionState = {
     Disabled = 3,
 }
 
+---The client's one network session: up to three connections (platform, game with an automatic reconnect, and SDK server), frames cut on the socket's I/O thread and handed to the scripts once a frame by Service.Process, the logins, the session's states and the paced reconnect. The logins only connect and store what they are given; the scripts write the login messages once told that a connection is up.
+---@class Service
+Service = {}
+
+---Connects to the game server and stores the token; the platform connection stays open until this succeeds. The scripts log in on "OnLoginGateway".
+---@param ip string
+---@param port integer
+---@param token string
+---@return boolean
+function Service:LoginGameServer(ip, port, token) end
+
+---Connects to the platform server and stores the account; the scripts log in on "OnLoginPlatform".
+---@param ip string
+---@param port integer
+---@param account string
+---@return boolean
+function Service:LoginPlatform(ip, port, account) end
+
+---@param ip string
+---@param port integer
+---@return boolean
+function Service:LoginSdkServer(ip, port) end
+
+---Sends a written packet as it stands; see Service.Send.
+---@param writer BufferWriter?
+---@return boolean
+function Service:SendCmd(writer) end
+
+---A platform connection with no login: no state, no log and no report of a break.
+---@param ip string
+---@param port integer
+---@return boolean
+function Service:SetConnect(ip, port) end
+
 ---Constants that every part of the client shares. Scripts may read and write them. The layer numbers and masks come from the layer table of the engine that runs when the class is first touched, once.
 ---@class Setup
 ---@field atlasAlphaPath string (static)
@@ -3320,6 +3397,7 @@ UIVertex = {}
 ---@field maxReconnectTime integer (static, read-only)
 ---@field minReconnectTime integer (static, read-only)
 ---@field runInBgTime integer (static)
+---@field startRecord boolean (static, read-only) The record switch: on once Utility.StartRecord ran; nothing is recorded.
 Utility = {}
 
 ---@param path string
@@ -3413,6 +3491,13 @@ function Utility.CurDateTimeSubtractDetail(year, month, day, hour, min, sec) end
 ---@param d2 DateTime?
 ---@return TimeSpan?
 function Utility.DateTimeSubtract(d1, d2) end
+
+---Handles the game connection as closed (false) or as broken, with a reconnect (true); nothing without a session.
+---@param isReconnect boolean
+function Utility.DisconnectGame(isReconnect) end
+
+---@param enable boolean
+function Utility.EnableSetNetState(enable) end
 
 ---@param go SceneObject?
 ---@param name string
@@ -3572,6 +3657,10 @@ function Utility.SetLayer(go, layer) end
 ---@param str string
 function Utility.SetLong(num, str) end
 
+---Sets the session's state, which takes it only while logged in to the game server and allowed to.
+---@param state integer
+function Utility.SetNetState(state) end
+
 function Utility.SetNuskReward() end
 
 ---Records that the user agreement and the privacy policy were accepted.
@@ -3592,6 +3681,8 @@ function Utility.SetUlong(num, str) end
 
 ---Runs the queued calls over frames on the boot component.
 function Utility.StartLoadTbl() end
+
+function Utility.StartRecord() end
 
 ---@param name string
 function Utility.StopTimerByName(name) end

@@ -9,7 +9,7 @@ namespace Mirel.SampleServer;
 /// The sample game's platform and game servers on one address: platform login with a ticket for the game
 /// server, game login, time sync, and the relay of chat lines and positions between the logged-in players.
 /// </summary>
-public sealed class SampleServer : IAsyncDisposable
+public sealed class SampleServer : IAsyncDisposable, IDisposable
 {
     private readonly Tickets _tickets;
     private readonly TimeProvider _time;
@@ -21,6 +21,7 @@ public sealed class SampleServer : IAsyncDisposable
     private TcpListener? _platform;
     private TcpListener? _game;
     private int _lastPlayerId;
+    private int _disposed;
 
     public SampleServer(Tickets tickets, TimeProvider time, Action<string> log)
     {
@@ -45,8 +46,11 @@ public sealed class SampleServer : IAsyncDisposable
         }
     }
 
+    /// <summary>Stops listening, drops every client and waits until their connections have closed.</summary>
     public async ValueTask DisposeAsync()
     {
+        if (Interlocked.Exchange(ref _disposed, 1) != 0)
+            return;
         await _stop.CancelAsync().ConfigureAwait(false);
         _platform?.Stop();
         _game?.Stop();
@@ -58,6 +62,8 @@ public sealed class SampleServer : IAsyncDisposable
         await Task.WhenAll(tasks).ConfigureAwait(false);
         _stop.Dispose();
     }
+
+    public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();
 
     private static TcpListener Listen(IPAddress address, int port)
     {

@@ -44,7 +44,13 @@ public sealed class Main : Behaviour
         CHelper.Initialize(package, engine.DataFolder
             ?? throw new StartupException("no data folder was given; start the client with one"));
         StateMachine.instance.Initialize();
-        if (!GameSetup.instance.platform)
+        if (GameSetup.instance.platform)
+        {
+            // The SDK's start message opens the code update; it arrives at the main camera's object.
+            if (cameraObject is not null)
+                KavoSDKCallback.Initialize(cameraObject, new ScriptPlatformHost());
+        }
+        else
         {
             Global.initSdk = true;
             StateMachine.instance.SetActiveState(Setup.stateCodeUpdate);
@@ -83,6 +89,8 @@ public sealed class Main : Behaviour
         if (m_pauseTick < 1)
             return;
         Utility.runInBgTime = (int)Math.Min(int.MaxValue, Utility.TickToSec(MonotonicTicks() - m_pauseTick));
+        if (Utility.NetStateAfterBackground(Utility.runInBgTime) is { } state)
+            Utility.SetNetState((int)state);
         m_pauseTick = 0;
     }
 

@@ -11,7 +11,9 @@ namespace Mirel.Client;
 /// <remarks>
 /// The frame queue is the session's one lock; it is held only to move references, never during a script call.
 /// The reconnect window and its pacing are measured on the monotonic clock given at construction, so that a
-/// change of the wall clock neither ends a window early nor holds it open.
+/// change of the wall clock neither ends a window early nor holds it open. The scripts reach the running
+/// client's session through <see cref="NetHelper"/>; the members marked bound serve a script host that is
+/// handed a session of its own.
 /// </remarks>
 public sealed partial class Service
 {
@@ -120,6 +122,7 @@ public sealed partial class Service
     }
 
     /// <summary>Connects to the platform server and stores the account; the scripts log in on "OnLoginPlatform".</summary>
+    [Bound]
     public bool LoginPlatform(string ip, int port, string account)
     {
         ArgumentNullException.ThrowIfNull(ip);
@@ -136,6 +139,7 @@ public sealed partial class Service
     }
 
     /// <summary>A platform connection with no login: no state, no log and no report of a break.</summary>
+    [Bound]
     public bool SetConnect(string ip, int port)
     {
         ArgumentNullException.ThrowIfNull(ip);
@@ -153,6 +157,7 @@ public sealed partial class Service
     /// Connects to the game server and stores the token; the platform connection stays open until this
     /// succeeds. The scripts log in on "OnLoginGateway".
     /// </summary>
+    [Bound]
     public bool LoginGameServer(string ip, int port, string token)
     {
         ArgumentNullException.ThrowIfNull(ip);
@@ -164,6 +169,7 @@ public sealed partial class Service
         return ConnectLast(m_game_server, ip, port);
     }
 
+    [Bound]
     public bool LoginSdkServer(string ip, int port)
     {
         ArgumentNullException.ThrowIfNull(ip);
@@ -181,6 +187,14 @@ public sealed partial class Service
         m_login_game_server = true;
         State = StateType.Normal;
         Logger.Debug("Finish login ...");
+    }
+
+    /// <summary>Sends a written packet as it stands; see <see cref="Send"/>.</summary>
+    [Bound]
+    public bool SendCmd(BufferWriter writer)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        return Send(writer.stream.GetBuffer(), (int)writer.GetSize());
     }
 
     /// <summary>

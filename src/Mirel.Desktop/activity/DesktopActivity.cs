@@ -57,8 +57,10 @@ public sealed class DesktopActivity : IActivity
         ArgumentNullException.ThrowIfNull(arguments);
         return method switch
         {
-            "OnInit" or "monitorPhoneStatus" => ActivityCallResult.Ok(),
-            "onInitSDK" => Answer("OnInitSuc", ""),
+            // The boot component's early start, made once the receiver stands: the SDK answers that it runs.
+            "OnInit" => Answer("OnInitSuc", ""),
+            // The player's consent lets the SDK start; a desktop asks nothing further of it.
+            "onInitSDK" or "monitorPhoneStatus" => ActivityCallResult.Ok(),
             "initSDK" => Answer("OnSDKInitSuc", ""),
             "onReqPermission" => Answer("OnPermissionGranted", ""),
             "login" => Answer("OnLoginSuc", GuestLogin()),

@@ -23,6 +23,7 @@ public sealed class DesktopActivityTests : IDisposable
     {
         var sdk = new SDKInterfaceAndroid();
         sdk.OnInitSDK();
+        sdk.OnInit();
         Assert.Equal(0, _host.Ready);
         _engine.Step();
         Assert.Equal(1, _host.Ready);
