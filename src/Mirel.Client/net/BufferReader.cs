@@ -19,22 +19,30 @@ public sealed class BufferReader
     /// <summary>2^53, the largest integer that a script number holds exactly.</summary>
     private const long m_maxLuaNum = 9_007_199_254_740_992;
 
-    private readonly MemoryStream m_stream;
+    // The bytes are m_data[m_offset, m_offset + m_length). A frame reader shares one array with the other frames
+    // of its receive, which nothing else holds; it takes an array of its own before its first load.
+    private byte[] m_data;
+    private int m_offset;
+    private int m_length;
+    private int m_position;
+    private bool m_shared;
 
-    public BufferReader() => m_stream = new MemoryStream();
+    public BufferReader() => m_data = [];
 
-    /// <summary>A reader owning a private copy of one frame, made with a single buffer of its exact size.</summary>
-    internal BufferReader(ReadOnlySpan<byte> frame)
+    /// <summary>A reader of one frame, <paramref name="length"/> bytes at <paramref name="offset"/> of a copy made for the readers of one receive.</summary>
+    internal BufferReader(byte[] copy, int offset, int length)
     {
-        m_stream = new MemoryStream(frame.Length);
-        m_stream.Write(frame);
-        m_stream.Position = 0;
+        m_data = copy;
+        m_offset = offset;
+        m_length = length;
+        m_shared = true;
     }
 
+    /// <summary>The loaded bytes, lent without a copy; valid until the next <see cref="Load(byte[], int, int)"/>.</summary>
     [NotBound]
-    public MemoryStream stream => m_stream;
+    public ReadOnlySpan<byte> Data => m_data.AsSpan(m_offset, m_length);
 
-    public int position => (int)m_stream.Position;
+    public int position => m_position;
 
     public void Load(byte[] data)
     {
@@ -49,8 +57,19 @@ public sealed class BufferReader
     public void Load(byte[] data, int index, int size)
     {
         ArgumentNullException.ThrowIfNull(data);
-        m_stream.Write(data, index, size);
-        m_stream.Position = 0;
+        var source = data.AsSpan(index, size);
+        var end = m_position + size;
+        if (m_shared)
+        {
+            m_data = Data.ToArray();
+            m_offset = 0;
+            m_shared = false;
+        }
+        if (end > m_data.Length)
+            Array.Resize(ref m_data, Math.Max(end, m_data.Length * 2));
+        source.CopyTo(m_data.AsSpan(m_position));
+        m_length = Math.Max(m_length, end);
+        m_position = 0;
     }
 
     public sbyte ReadSByte() => unchecked((sbyte)Take(1)[0]);
@@ -133,22 +152,18 @@ public sealed class BufferReader
 
     private ReadOnlySpan<byte> Take(int count)
     {
-        var at = (int)m_stream.Position;
-        var left = (int)m_stream.Length - at;
+        var left = m_length - m_position;
         if (left < count)
-            throw new EndOfStreamException($"{count} bytes wanted at position {at}, {Math.Max(left, 0)} left");
-        m_stream.Position = at + count;
-        return m_stream.GetBuffer().AsSpan(at, count);
+            throw new EndOfStreamException($"{count} bytes wanted at position {m_position}, {Math.Max(left, 0)} left");
+        var taken = m_data.AsSpan(m_offset + m_position, count);
+        m_position += count;
+        return taken;
     }
 
     private ReadOnlySpan<byte> TakeUpTo(int count)
     {
-        var at = (int)m_stream.Position;
-        var length = (int)m_stream.Length;
-        if (at >= length)
-            return [];
-        var taken = Math.Min(count, length - at);
-        m_stream.Position = at + taken;
-        return m_stream.GetBuffer().AsSpan(at, taken);
+        var taken = m_data.AsSpan(m_offset + m_position, Math.Min(count, m_length - m_position));
+        m_position += taken.Length;
+        return taken;
     }
 }

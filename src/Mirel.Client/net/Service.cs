@@ -29,9 +29,9 @@ public sealed partial class Service
 
     private readonly ISessionHost _host;
     private readonly ITimeSource _clock;
-    private readonly Connection.Handle _parse;
-    private readonly List<BufferReader> m_list = [];
-    private Queue<BufferReader>? m_queue;
+    private readonly Lock _queueLock = new();
+    private List<BufferReader> m_list = [];
+    private List<BufferReader>? m_queue;
     private int _dispatched;
 
     private int m_game_platform_port;
@@ -63,7 +63,6 @@ public sealed partial class Service
         ArgumentNullException.ThrowIfNull(clock);
         _host = host;
         _clock = clock;
-        _parse = OnParse;
         _lastProcessAt = clock.Elapsed;
     }
 
@@ -117,7 +116,7 @@ public sealed partial class Service
     /// <summary>Makes the frame queue; always true.</summary>
     public bool Initialize()
     {
-        m_queue ??= new Queue<BufferReader>();
+        m_queue ??= [];
         return true;
     }
 
@@ -237,11 +236,7 @@ public sealed partial class Service
             DoReconnect();
             result = 1;
         }
-        lock (m_queue)
-        {
-            while (m_queue.TryDequeue(out var reader))
-                m_list.Add(reader);
-        }
+        TakeQueue(m_queue);
         while (_dispatched < m_list.Count)
         {
             var reader = m_list[_dispatched++];
@@ -306,7 +301,7 @@ public sealed partial class Service
         // A connection's close waits for a parse in progress, so nothing enters the queue after this.
         if (m_queue is not null)
         {
-            lock (m_queue)
+            lock (_queueLock)
                 m_queue.Clear();
         }
         m_list.Clear();
@@ -315,7 +310,37 @@ public sealed partial class Service
         State = StateType.None;
     }
 
-    private TcpConnect Apply(Connection.EventHandle? disconnect) => new(_parse) { disconnectHandle = disconnect };
+    /// <summary>A connection whose parse handle queues the frames of each receive at once.</summary>
+    private TcpConnect Apply(Connection.EventHandle? disconnect)
+    {
+        var batch = new List<BufferReader>();
+        return new TcpConnect((data, size) => OnParse(data, size, batch)) { disconnectHandle = disconnect };
+    }
+
+    /// <summary>
+    /// Moves the queued frames behind any that a failed dispatch left; when none are left the two lists just
+    /// change places, so the lock is held for as long as two references take.
+    /// </summary>
+    private void TakeQueue(List<BufferReader> queue)
+    {
+        lock (_queueLock)
+        {
+            if (queue.Count == 0)
+                return;
+            if (_dispatched == m_list.Count)
+            {
+                m_list.Clear();
+                _dispatched = 0;
+                m_queue = m_list;
+                m_list = queue;
+            }
+            else
+            {
+                m_list.AddRange(queue);
+                queue.Clear();
+            }
+        }
+    }
 
     private bool ConnectLast(TcpConnect connection, string ip, int port)
     {
@@ -324,20 +349,35 @@ public sealed partial class Service
         return connection.Connect(ip, port, last: true);
     }
 
-    /// <summary>Cuts whole frames out of the received bytes and queues a reader of each; I/O thread.</summary>
-    private int OnParse(byte[] data, int size)
+    /// <summary>
+    /// Cuts whole frames out of the received bytes and queues a reader of each, all of one receive under one
+    /// taking of the lock; I/O thread.
+    /// </summary>
+    private int OnParse(byte[] data, int size, List<BufferReader> batch)
     {
-        var queue = m_queue;
+        if (m_queue is null)
+            return 0;
         var index = 0;
-        while (queue is not null && index + m_head_length <= size)
+        while (index + m_head_length <= size)
         {
             var body = data[index + LengthFieldOffset] | (data[index + LengthFieldOffset + 1] << 8);
             if (size - index - m_head_length < body)
                 break;
-            var reader = new BufferReader(data.AsSpan(index, m_head_length + body));
-            lock (queue)
-                queue.Enqueue(reader);
             index += m_head_length + body;
+        }
+        if (index > 0)
+        {
+            // One copy of all the whole frames frees the receive buffer; each reader has its part of it.
+            var copy = data.AsSpan(0, index).ToArray();
+            for (var at = 0; at < index;)
+            {
+                var length = m_head_length + (copy[at + LengthFieldOffset] | (copy[at + LengthFieldOffset + 1] << 8));
+                batch.Add(new BufferReader(copy, at, length));
+                at += length;
+            }
+            lock (_queueLock)
+                m_queue?.AddRange(batch);
+            batch.Clear();
         }
         return index;
     }

@@ -256,6 +256,21 @@ public sealed class BufferCodecTests
     }
 
     [Fact]
+    public void AFrameReaderThatLoadsLeavesTheFramesBesideItAlone()
+    {
+        byte[] receive = [1, 2, 3, 4, 5, 6];
+        var first = new BufferReader(receive, 0, 3);
+        var second = new BufferReader(receive, 3, 3);
+        first.ReadByte();
+        first.Load([9]);
+        Assert.Equal([1, 9, 3], first.Data.ToArray());
+        Assert.Equal([1, 2, 3, 4, 5, 6], receive);
+        Assert.Equal([4, 5, 6], second.Data.ToArray());
+        Assert.Equal(0x060504, second.ReadUInt16() | (second.ReadByte() << 16));
+        Assert.Throws<EndOfStreamException>(() => second.ReadByte());
+    }
+
+    [Fact]
     public void ReadingAndWritingPrimitivesAllocatesNothing()
     {
         var writer = new BufferWriter(256);

@@ -24,5 +24,5 @@ internal static class Frames
         return body;
     }
 
-    public static int IdOf(BufferReader reader) => BitConverter.ToInt32(reader.stream.GetBuffer(), 0);
+    public static int IdOf(BufferReader reader) => BitConverter.ToInt32(reader.Data);
 }

@@ -57,8 +57,8 @@ internal sealed class LuaClient : ISessionHost, IDisposable
 
     public void ProcessCmd(BufferReader reader)
     {
-        var buffer = reader.stream.GetBuffer();
-        Assert.Equal(10 + (buffer[8] | (buffer[9] << 8)), (int)reader.stream.Length);
+        var frame = reader.Data;
+        Assert.Equal(10 + (frame[8] | (frame[9] << 8)), frame.Length);
         Function("ProcessCmd")!.Call(reader);
     }
 

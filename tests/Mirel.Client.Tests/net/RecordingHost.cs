@@ -26,7 +26,7 @@ internal sealed class RecordingHost : ISessionHost
     {
         Assert.Equal(0, reader.position);
         lock (_gate)
-            Frames.Add(reader.stream.ToArray());
+            Frames.Add(reader.Data.ToArray());
         OnFrame?.Invoke(reader);
     }
 
