@@ -66,57 +66,76 @@ public sealed class ServiceTests
         Assert.Equal([Frames.Make(0, [5])], session.Host.Frames);
     }
 
-    public static TheoryData<string, bool> GameBreaks => new()
+    public static TheoryData<string, int> Breaks => new()
     {
-        { "idle, reset", true },
-        { "idle, closed", false },
-        { "mid-header, reset", true },
-        { "mid-header, closed", false },
-        { "mid-body, reset", true },
-        { "mid-body, closed", false },
+        { "platform reset during connect", -1 },
+        { "platform closed during connect", -1 },
+        { "game reset while idle", 0 },
+        { "game closed while idle", 0 },
+        { "game reset mid-header", 0 },
+        { "game closed mid-header", 0 },
+        { "game reset mid-body", 0 },
+        { "game closed mid-body", 0 },
+        { "game server gone for the whole window", -1 },
+        { "pause of 30 s", -1 },
+        { "pause of 20 s", 0 },
     };
 
+    /// <summary>
+    /// Each break ends in its net state, and the scripts get the whole frames sent before it and nothing of the
+    /// torn one, which a reconnected connection then delivers whole.
+    /// </summary>
     [Theory]
-    [MemberData(nameof(GameBreaks))]
-    public void AGameBreakReconnectsWithoutDeliveringAPartialFrame(string when, bool reset)
+    [MemberData(nameof(Breaks))]
+    public void EveryBreakEndsInItsNetStateWithoutAPartialFrame(string name, int netState)
     {
         using var session = new SessionFixture();
-        var game = session.LoginGame();
         var whole = Frames.Make(1, Frames.Body(1, 40));
         var torn = Frames.Make(2, Frames.Body(2, 40));
-        game.Send(whole);
-        if (when.StartsWith("mid-header", StringComparison.Ordinal))
-            game.Send(torn.AsSpan(0, 6));
-        else if (when.StartsWith("mid-body", StringComparison.Ordinal))
-            game.Send(torn.AsSpan(0, 20));
+        var peer = name.StartsWith("platform", StringComparison.Ordinal) ? session.LoginPlatform() : session.LoginGame();
+        peer.Send(whole);
+        if (name.Contains("mid-header", StringComparison.Ordinal))
+            peer.Send(torn.AsSpan(0, 6));
+        else if (name.Contains("mid-body", StringComparison.Ordinal))
+            peer.Send(torn.AsSpan(0, 20));
         session.FramesUntil(() => session.Host.Frames.Count == 1, "the whole frame arrives");
         Thread.Sleep(20);
-        if (reset)
-            game.Reset();
-        else
-            game.CloseGracefully();
 
-        session.FramesUntil(() => session.Host.GatewayLogins == 2, "the session reconnects");
+        if (name.StartsWith("pause", StringComparison.Ordinal))
+        {
+            var seconds = int.Parse(name.Split(' ')[2], System.Globalization.CultureInfo.InvariantCulture);
+            session.Service.state = Utility.NetStateAfterBackground(seconds)!.Value;
+        }
+        else
+        {
+            if (name.Contains("gone", StringComparison.Ordinal))
+                session.Game.Stop();
+            if (name.Contains("reset", StringComparison.Ordinal) || name.Contains("gone", StringComparison.Ordinal))
+                peer.Reset();
+            else
+                peer.CloseGracefully();
+        }
+
+        var deadline = session.Clock.Elapsed + TimeSpan.FromSeconds(40);
+        Eventually.True(() =>
+        {
+            session.Frame(session.NetStates.Contains(1) || session.NetStates.Contains(-1) ? 0.1 : 0);
+            return session.NetStates[^1] == netState && (netState == -1 || session.Host.GatewayLogins == 2) || session.Clock.Elapsed > deadline;
+        }, $"{name}: net state {netState}", deadlineMs: 10_000);
+        Assert.Equal(netState, session.NetStates[^1]);
+        Assert.Equal([whole], session.Host.Frames);
+        if (netState == -1)
+            return;
+
         using var again = session.Game.Accept();
         Assert.Equal(Service.StateType.Normal, session.Service.state);
         again.Send(torn);
         session.FramesUntil(() => session.Host.Frames.Count == 2, "the reconnected connection delivers");
         Assert.Equal([whole, torn], session.Host.Frames);
-        Assert.DoesNotContain(-1, session.NetStates);
-        Assert.Equal(0, session.NetStates[^1]);
     }
 
     [Fact]
-    public void APlatformBreakBeforeTheGameLoginFailsTheSession()
-    {
-        using var session = new SessionFixture();
-        session.LoginPlatform().Reset();
-        session.FramesUntil(() => session.NetStates[^1] == -1, "the session fails");
-        Assert.Equal(Service.StateType.Error, session.Service.state);
-    }
-
-    [Fact]
-    public void AServerGoneForTheWholeWindowEndsInErrorAfterPacedAttempts()
+    public void TheServerGoneEndsTheWindowAfterTwentyFiveSecondsOfPacedAttempts()
     {
         using var session = new SessionFixture();
         var game = session.LoginGame();
@@ -125,15 +144,18 @@ public sealed class ServiceTests
         session.FramesUntil(() => session.NetStates[^1] == 1, "the break is seen");
         var windowStart = session.Clock.Elapsed;
         while (session.NetStates[^1] != -1 && session.Clock.Elapsed - windowStart < TimeSpan.FromSeconds(40))
-        {
             session.Frame(0.1);
-        }
-        var window = session.Clock.Elapsed - windowStart;
-        Assert.Equal(-1, session.NetStates[^1]);
-        Assert.InRange(window.TotalSeconds, 24, 26.5);
+        Assert.InRange((session.Clock.Elapsed - windowStart).TotalSeconds, 24, 26.5);
         Assert.Equal(1, session.Host.GatewayLogins);
-        Assert.Equal(-1, session.Frame());
     }
+
+    [Theory]
+    [InlineData(19, null)]
+    [InlineData(20, Service.StateType.Reconnect)]
+    [InlineData(26, Service.StateType.Reconnect)]
+    [InlineData(27, Service.StateType.Error)]
+    public void TimeInTheBackgroundDecidesTheStateOnReturn(int seconds, Service.StateType? state) =>
+        Assert.Equal(state, Utility.NetStateAfterBackground(seconds));
 
     [Fact]
     public void AWallClockJumpDoesNotTouchTheReconnectWindow()
@@ -147,17 +169,6 @@ public sealed class ServiceTests
         for (var i = 0; i < 50; i++)
             Assert.Equal(1, session.Frame(0));
         Assert.Equal(Service.StateType.Reconnect, session.Service.state);
-    }
-
-    [Theory]
-    [InlineData(Service.StateType.Error, -1)]
-    [InlineData(Service.StateType.Reconnect, 1)]
-    public void ALongPauseSetsTheStateThatTheNetStateReports(Service.StateType afterPause, int netState)
-    {
-        using var session = new SessionFixture();
-        using var game = session.LoginGame();
-        session.Service.state = afterPause;
-        Assert.Equal(netState, session.Frame());
     }
 
     [Fact]
