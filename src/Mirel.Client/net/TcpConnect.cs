@@ -35,6 +35,26 @@ public sealed partial class TcpConnect : Connection
         if (m_connectPending)
             return true;
         m_connectPending = true;
+        bool? connected;
+        try
+        {
+            connected = Open(hostName, port, last);
+        }
+        finally
+        {
+            m_connectPending = false;
+        }
+        if (connected is not { } result)
+            return false;
+        connectHandle?.Invoke(result);
+        if (result)
+            ReceiveLoop();
+        return result;
+    }
+
+    /// <summary>True once connected, false for a failure to report, null for a time-out to pass over silently.</summary>
+    private bool? Open(string hostName, int port, bool last)
+    {
         // A connection reused for a new connect lets its old socket go first, without a report.
         if (m_socket is not null)
         {
@@ -53,7 +73,7 @@ public sealed partial class TcpConnect : Connection
                 Discard(socket);
                 socket = null;
                 if (!last)
-                    return false;
+                    return null;
                 throw new TimeoutException("-------- TcpConnect wait failed");
             }
             connecting.GetAwaiter().GetResult();
@@ -66,7 +86,7 @@ public sealed partial class TcpConnect : Connection
                 m_recv.Completed += OnReceiveCompleted;
                 Volatile.Write(ref m_state, (int)State.Initliaze);
             }
-            socket = null;
+            return true;
         }
         catch (Exception error)
         {
@@ -75,14 +95,8 @@ public sealed partial class TcpConnect : Connection
                 Discard(socket);
             Volatile.Write(ref m_state, (int)State.ConnectFailed);
             CloseAndJoin();
-            m_connectPending = false;
-            connectHandle?.Invoke(false);
             return false;
         }
-        m_connectPending = false;
-        connectHandle?.Invoke(true);
-        ReceiveLoop();
-        return true;
     }
 
     public override bool Send(byte[] buffer, int size)

@@ -148,6 +148,13 @@ public sealed class TcpConnectTests
             var waited = Environment.TickCount64 - started;
             Assert.Empty(_events);
             Assert.InRange(waited, TcpConnect.ConnectWaitMilliseconds - 50, TcpConnect.ConnectWaitMilliseconds + 1500);
+            using (var server = new LoopbackServer())
+            {
+                Assert.True(silent.Connect(server.Host, server.Port, last: true));
+                Assert.Equal([true], _events);
+                _events.Clear();
+                silent.Close();
+            }
 
             var last = Connection(ParseAll);
             last.connectHandle = result => _events.Add(result);
