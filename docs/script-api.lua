@@ -1007,7 +1007,7 @@ function Global.OnLevelWasLoaded(level) end
 ---The game state's frame: every manager, in a fixed order, once the SDK is ready.
 function Global.OnUpdate() end
 
----The session's end at shutdown: the scripts' logout while logged in to the game server (it is the one send that shutdown lets through), the receive completions stop, a grace for the logout, then every connection closes.
+---The session's end at shutdown: the scripts' logout while logged in to the game server (it is the one send that shutdown lets through), the receive completions stop, a grace for the server to take the logout when one was sent, then every connection closes.
 function Global.SendLogout() end
 
 ---The orderly shutdown; runs once however often it is asked for.
@@ -1409,9 +1409,29 @@ function LayerTable:Name(layer, name) end
 ---@return integer
 function LayerTable:NameToLayer(name) end
 
+---The log console on the main camera's object: while enabled it records the engine's log lines, and while visible it shows them in a draggable window with a clear button and a collapse switch. Lines may come from any thread; they are taken over on the main thread once a frame.
+---@class LogGUI : Behaviour
+---@field WindowId integer (static, read-only)
+---@field WindowTitle string (static, read-only)
+---@field collapse boolean
+---@field maxLogs integer
+---@field restrictLogCount boolean
+---@field titleBarRect Rect?
+---@field visible boolean
+---@field windowRect Rect?
+---@overload fun(): LogGUI
+LogGUI = {}
+
+---Enables or disables the console found on the main camera's object; nothing when it has none.
+---@param open boolean
+function LogGUI.OpenLogGUI(open) end
+
+---Toggles the console and shows it exactly while it is enabled.
+function LogGUI.SetEnable() end
+
 ---The client's log: silent until the scripts switch Logger.showLog on, so a normal run writes no line, errors included. Each call says whether it wrote. Lines go to the log of the calling flow's engine. Safe from any thread.
 ---@class Logger
----@field showLog boolean (static)
+---@field showLog boolean (static) The switch; setting it also switches the log console on the main camera's object.
 Logger = {}
 
 ---@return boolean
@@ -3347,6 +3367,22 @@ UIResolutionAdjust = {}
 ---@overload fun(): UIScaler
 UIScaler = {}
 
+---Offsets the sorting order and render queue of the renderers of a panel (such as effects shown in the UI), keeping the template's own values plus the order applied last.
+---@class UISortingOrder : Behaviour
+---@field order integer
+---@overload fun(): UISortingOrder
+UISortingOrder = {}
+
+---@param active boolean
+function UISortingOrder:SetActive(active) end
+
+---@param value integer
+function UISortingOrder:SetOrder(value) end
+
+---Adds to the order (calls accumulate) and re-applies when it changed.
+---@param baseOrder integer
+function UISortingOrder:SetSortingOrder(baseOrder) end
+
 ---The UI of one engine: its canvases, the rebuild queues, the event system in charge and the immediate-mode UI. It is made on first use and steps twice a frame: pointer events before the frame steps, then layout, meshes and batches after the late steps.
 ---@class UISystem
 ---@field Canvases IReadOnlyList? (read-only) Enabled canvases in drawing order: by sorting order, then in the order they were enabled.
@@ -3447,6 +3483,11 @@ function Utility.AddTimerLoopCount(time, handle, count) end
 ---@param count integer
 function Utility.AddTimerLoopCountByFrameUpdate(time, handle, count) end
 
+---Fetches the text at url; handle receives it in a later frame. A request that fails (five attempts, each failure counted) is logged and never reaches the handler.
+---@param url string
+---@param handle fun(obj: any)
+function Utility.ApplyHttp(url, handle) end
+
 ---Registers a file of the preload batch; end marks the last one.
 ---@param fileName string
 ---@param end boolean
@@ -3459,8 +3500,22 @@ function Utility.AsyncLoadFile(fileName, end, endAction, loadedAction) end
 ---@return string
 function Utility.ByteToString(data) end
 
+---@param resType integer
+---@return boolean
+function Utility.CheckIsDownLoading(resType) end
+
+---@param type integer
+---@return boolean
+function Utility.CheckResUpdateTypeFinish(type) end
+
+---@return boolean
+function Utility.CheckUpdateRes() end
+
 ---Drops the preloaded files; the next batch may begin.
 function Utility.ClearAsyncLoadData() end
+
+---Resumes the downloads; their byte totals count from 0 again.
+function Utility.ContinueDownLoad() end
 
 ---The span from the server's current local time to the given local date; positive while it lies ahead.
 ---@param year integer
@@ -3496,6 +3551,28 @@ function Utility.DateTimeSubtract(d1, d2) end
 ---@param isReconnect boolean
 function Utility.DisconnectGame(isReconnect) end
 
+---@param handle fun(obj: any)
+function Utility.DownLoadResByAll(handle) end
+
+---@param type integer
+---@param handle fun(obj: any)
+---@param speed integer
+function Utility.DownLoadResByType(type, handle, speed) end
+
+---@param type integer
+---@param handle fun(obj: any)
+---@param limitSpeed boolean
+---@param speed integer
+function Utility.DownLoadResByTypeLimitSpeed(type, handle, limitSpeed, speed) end
+
+---Starts the type, or gives it a new order and speed when it downloads already; handle gets the type when it is complete.
+---@param type integer
+---@param handle fun(obj: any)
+---@param limitSpeed boolean
+---@param order integer
+---@param speed integer
+function Utility.DownLoadResByTypeLimitSpeedOrder(type, handle, limitSpeed, order, speed) end
+
 ---@param enable boolean
 function Utility.EnableSetNetState(enable) end
 
@@ -3527,6 +3604,34 @@ function Utility.FindTransform(go, name) end
 ---@return boolean succ
 function Utility.GetAsyncLoadFile(fileName) end
 
+---@param type integer
+---@return integer
+function Utility.GetDownLoadSizeByType(type) end
+
+---Bytes received in the last second.
+---@return integer
+function Utility.GetDownLoadSpeed() end
+
+---@return integer
+function Utility.GetDownLoadingFinishTotalCount() end
+
+---On-demand files stored so far: a count, not bytes.
+---@return integer
+function Utility.GetDownLoadingFinishTotalSize() end
+
+---@return integer
+function Utility.GetDownLoadingResTypeNum() end
+
+---@return integer
+function Utility.GetDownLoadingTotalCount() end
+
+---@return integer
+function Utility.GetDownLoadingTotalSize() end
+
+---@param type integer
+---@return integer
+function Utility.GetFinishDownLoadSizeByType(type) end
+
 ---@param num integer
 ---@return boolean
 ---@return string str
@@ -3542,6 +3647,11 @@ function Utility.GetPrivate() end
 ---@return boolean
 function Utility.GetRechargeReward() end
 
+----1 for a finished type; 1 for a type with nothing to fetch; else the stored share of its bytes.
+---@param type integer
+---@return number
+function Utility.GetResUpdateTypeProgress(type) end
+
 ---@return integer
 function Utility.GetScreenOrientation() end
 
@@ -3551,6 +3661,12 @@ function Utility.GetScreenOrientation() end
 ---@return string
 ---@overload fun(second: integer): string
 function Utility.GetTimeString(sb, second) end
+
+---@return integer
+function Utility.GetTotalDowLoadSize() end
+
+---@return integer
+function Utility.GetTotalFinishDownLoadSize() end
 
 ---@return integer
 function Utility.GetTrue() end
@@ -3620,6 +3736,8 @@ function Utility.OpenPrivate() end
 
 function Utility.OpenUserInfo() end
 
+function Utility.PauseDownLoad() end
+
 function Utility.QuitApplication() end
 
 ---@param key string
@@ -3646,6 +3764,13 @@ function Utility.SetActive(go, active) end
 ---@param min integer
 ---@param max integer
 function Utility.SetBackgroundRunTime(min, max) end
+
+---@param speed integer
+function Utility.SetDownLoadSpeed(speed) end
+
+---Records the type as finished, whether or not the resource update is on.
+---@param type integer
+function Utility.SetFinishDownLoadType(type) end
 
 ---Moves the whole hierarchy, inactive nodes included, to the layer; nothing when the object is already on it.
 ---@param go SceneObject?

@@ -50,6 +50,7 @@ function TitleScreen.Show()
     start:AddComponent("Image").Color = Color(0.85, 0.66, 0.26, 1)
     local button = start:AddComponent("Button")
     local caption = Label(start.Transform, "Label", "开始游戏 · Start", 28, 0, 0, 300, 70, Color(0.12, 0.08, 0.03, 1))
+    Logger.Debug("---------- title screen shown")
     button.onClick = function()
         caption.Content = "即将开始 · Soon"
         Logger.Debug("---------- title: start pressed")
@@ -57,6 +58,9 @@ function TitleScreen.Show()
 end
 
 function TitleScreen.Update()
+    if GameEngine.Current.Input:GetKeyDown(KeyCode.BackQuote) then
+        LogGUI.SetEnable()
+    end
     if clock ~= nil then
         elapsed = elapsed + Clock.deltaTimeSec
         clock.Content = "在此已 · here for " .. Utility.GetTimeString(math.floor(elapsed))

@@ -11,8 +11,11 @@ public sealed class CodeUpdateState : IState
 
     public void OnExit() => Logger.Debug("----------- CodeUpdateState OnExit");
 
+    /// <summary>While the script update has lost the network, the update screen shows its error panel.</summary>
     public void OnUpdate()
     {
+        if (CodeUpdateHelper.instance.state == UpdateState.StateNetAnomaly)
+            VersionHelper.instance.ShowScreen(UpdateScreenState.StateNetError);
     }
 
     public void OnLevelWasLoaded(int level)

@@ -81,6 +81,7 @@ public static class Global
         LuaManager.instance.OnUpdate();
         ResourceCenter.instance.OnUpdate();
         TimerManager.instance.OnUpdate();
+        ResUpdateHelper.instance.Update();
     }
 
     public static void OnLateUpdate()
@@ -118,22 +119,24 @@ public static class Global
         SendLogout();
         ms_service = null;
         MultiThreadAsyncOperation.instance.Close();
+        HttperLimitSpeed.instance.Close();
         Utility.ClearAsyncLoadData();
         GameEngine.Current?.Quit();
     }
 
     /// <summary>
     /// The session's end at shutdown: the scripts' logout while logged in to the game server (it is the one send
-    /// that shutdown lets through), the receive completions stop, a grace for the logout, then every connection
-    /// closes.
+    /// that shutdown lets through), the receive completions stop, a grace for the server to take the logout when
+    /// one was sent, then every connection closes.
     /// </summary>
     public static void SendLogout()
     {
         if (ms_service is not { } service)
             return;
-        service.Logout();
+        var loggingOut = service.Logout();
         service.Terminate();
-        Thread.Sleep(LogoutGraceMilliseconds);
+        if (loggingOut)
+            Thread.Sleep(LogoutGraceMilliseconds);
         service.Close();
     }
 

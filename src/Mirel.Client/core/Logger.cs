@@ -13,10 +13,15 @@ public static class Logger
 {
     private static volatile bool ms_showLog;
 
+    /// <summary>The switch; setting it also switches the log console on the main camera's object.</summary>
     public static bool showLog
     {
         get => ms_showLog;
-        set => ms_showLog = value;
+        set
+        {
+            ms_showLog = value;
+            LogGUI.OpenLogGUI(value);
+        }
     }
 
     public static bool CheckOpenLog() => ms_showLog;

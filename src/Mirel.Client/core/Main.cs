@@ -43,6 +43,7 @@ public sealed class Main : Behaviour
         GameSetup.instance.Load(package);
         CHelper.Initialize(package, engine.DataFolder
             ?? throw new StartupException("no data folder was given; start the client with one"));
+        HttperLimitSpeed.instance.Start();
         StateMachine.instance.Initialize();
         if (GameSetup.instance.platform)
         {

@@ -12,8 +12,11 @@ public sealed class ResUpdateState : IState
 
     public void OnExit() => Logger.Debug("----------- ResUpdateState OnExit");
 
+    /// <summary>While the resource update has lost the network, the update screen shows its error panel.</summary>
     public void OnUpdate()
     {
+        if (ResUpdateHelper.instance.state == UpdateState.StateNetAnomaly)
+            VersionHelper.instance.ShowScreen(UpdateScreenState.StateNetError);
     }
 
     public void OnLevelWasLoaded(int level)

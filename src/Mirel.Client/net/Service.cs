@@ -259,11 +259,11 @@ public sealed partial class Service
             Close();
     }
 
-    /// <summary>Asks the scripts for their logout message while logged in to the game server.</summary>
-    public void Logout()
+    /// <summary>Asks the scripts for their logout message while logged in to the game server; true when it asked.</summary>
+    public bool Logout()
     {
         if (State != StateType.Normal || m_game_server is null)
-            return;
+            return false;
         _sendingLogout = true;
         try
         {
@@ -273,6 +273,7 @@ public sealed partial class Service
         {
             _sendingLogout = false;
         }
+        return true;
     }
 
     /// <summary>Stops every connection's receive completions, before the shutdown closes them.</summary>

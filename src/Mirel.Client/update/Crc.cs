@@ -11,10 +11,6 @@ namespace Mirel.Client;
 [Bound]
 public static class Crc
 {
-    private const uint Polynomial = 0xEDB88320u;
-
-    private static readonly uint[] crcTable = BuildTable();
-
     // Names are asked for again and again by the asset and script readers, from several threads.
     private static readonly ConcurrentDictionary<string, int> ms_cache = new(StringComparer.Ordinal);
 
@@ -31,31 +27,9 @@ public static class Crc
 
     /// <summary>The CRC-32 of bytes, unsigned; 0 for none.</summary>
     [NotBound]
-    public static uint Compute(ReadOnlySpan<byte> bytes)
-    {
-        return bytes.IsEmpty ? 0 : Append(0, bytes);
-    }
+    public static uint Compute(ReadOnlySpan<byte> bytes) => Crc32.Compute(bytes);
 
     /// <summary>Continues the CRC-32 <paramref name="crc"/> of earlier bytes over more bytes.</summary>
     [NotBound]
-    public static uint Append(uint crc, ReadOnlySpan<byte> bytes)
-    {
-        var value = ~crc;
-        foreach (var b in bytes)
-            value = crcTable[(value ^ b) & 0xFF] ^ (value >> 8);
-        return ~value;
-    }
-
-    private static uint[] BuildTable()
-    {
-        var table = new uint[256];
-        for (var n = 0u; n < 256; n++)
-        {
-            var c = n;
-            for (var k = 0; k < 8; k++)
-                c = (c & 1) != 0 ? Polynomial ^ (c >> 1) : c >> 1;
-            table[n] = c;
-        }
-        return table;
-    }
+    public static uint Append(uint crc, ReadOnlySpan<byte> bytes) => Crc32.Append(crc, bytes);
 }

@@ -3,14 +3,20 @@ namespace Mirel.Engine;
 /// <summary>CRC-32 of the reflected polynomial 0xEDB88320 (as zlib computes it), for checksums and names of files.</summary>
 public static class Crc32
 {
+    private const uint Polynomial = 0xEDB88320u;
+
     private static readonly uint[] s_table = MakeTable();
 
-    public static uint Compute(ReadOnlySpan<byte> data)
+    /// <summary>The CRC-32 of the bytes; 0 for none.</summary>
+    public static uint Compute(ReadOnlySpan<byte> data) => Append(0, data);
+
+    /// <summary>Continues the CRC-32 <paramref name="crc"/> of earlier bytes over more bytes.</summary>
+    public static uint Append(uint crc, ReadOnlySpan<byte> data)
     {
-        var crc = 0xFFFFFFFFu;
+        var value = ~crc;
         foreach (var b in data)
-            crc = s_table[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return ~crc;
+            value = s_table[(value ^ b) & 0xFF] ^ (value >> 8);
+        return ~value;
     }
 
     private static uint[] MakeTable()
@@ -20,7 +26,7 @@ public static class Crc32
         {
             var c = i;
             for (var k = 0; k < 8; k++)
-                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+                c = (c & 1) != 0 ? Polynomial ^ (c >> 1) : c >> 1;
             table[i] = c;
         }
         return table;

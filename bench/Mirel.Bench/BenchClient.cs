@@ -1,0 +1,111 @@
+using System.Text.Json.Nodes;
+using Mirel.Client;
+using Mirel.Desktop;
+using Mirel.Engine;
+
+namespace Mirel.Bench;
+
+/// <summary>
+/// The client started in this process on a headless engine, from a copy of the sample whose scripts do
+/// nothing each frame, stepped by hand at the game's frame rate.
+/// </summary>
+internal sealed class BenchClient : IDisposable
+{
+    private const double FrameSeconds = 1.0 / 40;
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("mirel-bench-").FullName;
+    private readonly ManualTimeSource _clock = new();
+    private readonly Package _package;
+
+    /// <param name="extraBundles">Small bundles "bench/b0000" … to add to the content, each one text asset.</param>
+    public BenchClient(int extraBundles = 0)
+    {
+        var content = CopySample();
+        File.WriteAllText(Path.Combine(content, "lua", "LuaMain.lua"), "function Main() end\nfunction OnUpdate() end\n");
+        AddBundles(content, extraBundles);
+        var packed = Path.Combine(_folder, "packed");
+        new Packer.Packer(content).Pack(packed);
+        var data = Path.Combine(_folder, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, StoredSettings.FileName), """{"SureInfo": 1}""");
+
+        Engine = new GameEngine(new EngineOptions
+        {
+            Time = _clock,
+            LogOutput = null,
+            DataFolder = data,
+            Activity = new DesktopActivity("Main Camera", data),
+        });
+        _package = Package.Open(Path.Combine(packed, "package.zip"));
+        ClientStart.Start(Engine, _package);
+        for (var frame = 0; !LuaManager.instance.initialized; frame++)
+        {
+            if (frame > 4000 || Engine.FailureReason is not null)
+                throw new InvalidOperationException($"the client did not start: {Engine.FailureReason ?? "no scripts after 4000 frames"}");
+            Step();
+        }
+    }
+
+    public GameEngine Engine { get; }
+
+    public void Step()
+    {
+        _clock.AdvanceSeconds(FrameSeconds);
+        Engine.Step();
+    }
+
+    public void Step(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+            Step();
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        _package.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private string CopySample()
+    {
+        var source = Path.Combine(RepositoryRoot(), "sample", "content");
+        var copy = Path.Combine(_folder, "content");
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        return copy;
+    }
+
+    private static void AddBundles(string content, int count)
+    {
+        if (count == 0)
+            return;
+        var projectPath = Path.Combine(content, "project.json");
+        var project = JsonNode.Parse(File.ReadAllText(projectPath))!.AsObject();
+        var bundles = project["bundles"]!.AsObject();
+        Directory.CreateDirectory(Path.Combine(content, "bench"));
+        for (var i = 0; i < count; i++)
+        {
+            var name = BundleName(i);
+            File.WriteAllText(Path.Combine(content, name + ".txt"), name);
+            bundles[name] = new JsonArray(name + ".txt");
+        }
+        File.WriteAllText(projectPath, project.ToJsonString());
+    }
+
+    public static string BundleName(int index) => $"bench/b{index:D4}";
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Mirel.slnx")))
+                return dir.FullName;
+        }
+        throw new DirectoryNotFoundException("the repository (with Mirel.slnx) is not above the benchmark's folder");
+    }
+}

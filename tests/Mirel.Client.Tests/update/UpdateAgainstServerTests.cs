@@ -1,0 +1,224 @@
+using System.Collections.Concurrent;
+using Microsoft.AspNetCore.Http;
+
+namespace Mirel.Client.Tests;
+
+/// <summary>The update flow against a real content server on loopback.</summary>
+public sealed class UpdateAgainstServerTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly ContentTree _tree;
+    private readonly ConcurrentQueue<string> _fileRequests = new();
+
+    public UpdateAgainstServerTests()
+    {
+        _tree = new ContentTree(_folder.File("server"))
+            .Script("main", "print('hello')")
+            .Script("ui_login", "return {}")
+            .Resource("uis/prefabs/base/uiroot", [1, 2, 3, 4, 5])
+            .Resource("models/prefabs/hero", [.. Enumerable.Range(0, 50_000).Select(i => (byte)i)]);
+        _tree.Publish();
+    }
+
+    public void Dispose() => _folder.Dispose();
+
+    /// <summary>Serves the tree; <paramref name="fault"/> may answer a request of a content file itself.</summary>
+    private Task<ContentServer.ContentServer> Serve(Func<HttpContext, int, Task<bool>>? fault = null)
+    {
+        var attempts = new ConcurrentDictionary<string, int>();
+        return ContentServer.ContentServer.StartAsync(_tree.Root, intercept: async context =>
+        {
+            var path = context.Request.Path.Value ?? "";
+            if (!path.Contains("/Lua/", StringComparison.Ordinal) && !path.Contains("/Resources/", StringComparison.Ordinal))
+                return false;
+            _fileRequests.Enqueue(path);
+            var attempt = attempts.AddOrUpdate(path, 1, (_, n) => n + 1);
+            return fault is not null && await fault(context, attempt);
+        });
+    }
+
+    private string Data => _folder.File("data");
+
+    private void AssertStoredAsServed(UpdateRun run)
+    {
+        foreach (var name in new[] { "main", "ui_login" })
+            Assert.Equal(_tree.ScriptBytes(name), run.Stored(_tree.StoredScript(name)));
+        foreach (var path in new[] { "uis/prefabs/base/uiroot", "models/prefabs/hero" })
+            Assert.Equal(_tree.ResourceBytes(path), run.Stored(_tree.StoredResource(path)));
+        Assert.Empty(Directory.GetFiles(run.Paths.PersistentPathPlatform, "*.tmp"));
+    }
+
+    [Fact]
+    public async Task AFirstStartFetchesEveryFileAndTheNextFetchesNothing()
+    {
+        await using var server = await Serve();
+        using (var first = new UpdateRun(Data, ContentTree.EmptyPackage(), server.HttpAddress!))
+        {
+            Assert.Equal(UpdateScreenState.StateNone, first.Run());
+            AssertStoredAsServed(first);
+        }
+        Assert.Equal(4, _fileRequests.Count);
+
+        _fileRequests.Clear();
+        using var second = new UpdateRun(Data, ContentTree.EmptyPackage(), server.HttpAddress!);
+        Assert.Equal(UpdateScreenState.StateNone, second.Run());
+        Assert.Empty(_fileRequests);
+    }
+
+    [Fact]
+    public async Task AChangedScriptIsTheOneFileFetched()
+    {
+        await using var server = await Serve();
+        using (var first = new UpdateRun(Data, ContentTree.EmptyPackage(), server.HttpAddress!))
+            Assert.Equal(UpdateScreenState.StateNone, first.Run());
+
+        _tree.Script("main", "print('hello again')");
+        _tree.Version = _tree.Version with { codeVersion = 202 };
+        _tree.Publish();
+        _fileRequests.Clear();
+        using var second = new UpdateRun(Data, ContentTree.EmptyPackage(), server.HttpAddress!);
+        Assert.Equal(UpdateScreenState.StateNone, second.Run());
+        Assert.Equal(["/android/Lua/" + _tree.StoredScript("main")], _fileRequests);
+        Assert.Equal(_tree.ScriptBytes("main"), second.Stored(_tree.StoredScript("main")));
+        Assert.Equal(_tree.StoredScript("main"), second.Context.CodePack.GetFileName(Crc.GetCrc("main")));
+    }
+
+    [Fact]
+    public async Task ANewMajorVersionAsksForTheNewPackageAndFetchesNothing()
+    {
+        await using var server = await Serve();
+        using var run = new UpdateRun(Data, ContentTree.EmptyPackage(major: 0), server.HttpAddress!);
+        Assert.Equal(UpdateScreenState.StateConfirmUpdateApk, run.Run());
+        Assert.Empty(_fileRequests);
+    }
+
+    [Fact]
+    public async Task WithBothUpdatesOffNothingIsRequestedAndTheGameStarts()
+    {
+        await using var server = await Serve();
+        using var run = new UpdateRun(Data, ContentTree.EmptyPackage(), new Uri("http://127.0.0.1:9/"), updateCode: false, updateRes: false);
+        Assert.Equal(UpdateScreenState.StateNone, run.Run());
+        Assert.Empty(Directory.GetFiles(run.Paths.PersistentPathPlatform));
+    }
+
+    [Fact]
+    public async Task AnOnDemandTypeWaitsForItsStartThenCompletesOnceAndIsRemembered()
+    {
+        _tree.Version = _tree.Version with { minor = 2 };
+        _tree.Resource("scenes/forest", [9, 8, 7], type: 5).Resource("models/prefabs/wolf", [6, 5], type: 5);
+        _tree.Publish();
+        await using var server = await Serve();
+        using var run = new UpdateRun(Data, ContentTree.EmptyPackage(), server.HttpAddress!);
+        Assert.Equal(UpdateScreenState.StateNone, run.Run());
+        Assert.Null(run.Stored(_tree.StoredResource("scenes/forest")));
+        Assert.Equal(5, run.Context.ResPack.GetDownLoadSizeByType(5));
+
+        var completions = new List<object?>();
+        run.Context.ResUpdate.DownLoadResDirect(5, completions.Add);
+        Eventually.True(() =>
+        {
+            run.Context.ResUpdate.Update();
+            return completions.Count > 0;
+        }, "the type completed");
+        for (var frame = 0; frame < 20; frame++)
+            run.Context.ResUpdate.Update();
+
+        Assert.Equal([5], completions);
+        Assert.Equal(_tree.ResourceBytes("scenes/forest"), run.Stored(_tree.StoredResource("scenes/forest")));
+        Assert.Equal("64", run.Settings.GetString(FinishedTypes.Key));
+    }
+
+    [Fact]
+    public async Task ADamagedBundleIsFetchedAgainAndItsPathHandedOver()
+    {
+        await using var server = await Serve();
+        using var run = new UpdateRun(Data, ContentTree.EmptyPackage(), server.HttpAddress!);
+        Assert.Equal(UpdateScreenState.StateNone, run.Run());
+        var name = _tree.StoredResource("models/prefabs/hero");
+        File.WriteAllBytes(run.Paths.PersistentPathPlatform + name, [0, 0, 0]);
+
+        object? delivered = null;
+        run.Context.ResUpdate.ReDownLoadRes(name, path => delivered = path);
+        Eventually.True(() =>
+        {
+            run.Context.ResUpdate.Update();
+            return delivered is not null;
+        }, "the re-download was handed over");
+        Assert.Equal(run.Paths.PersistentPathPlatform + name, delivered);
+        Assert.Equal(_tree.ResourceBytes("models/prefabs/hero"), run.Stored(name));
+    }
+
+    public static TheoryData<string, int> PassingFaults => new()
+    {
+        { "reset", 2 },
+        { "cut short", 2 },
+        { "wrong length", 2 },
+        { "web page", 2 },
+        { "404", 2 },
+        { "500", 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PassingFaults))]
+    public async Task AFaultThatStopsEndsInAFinishedUpdateWithTheServedFiles(string fault, int faultyAttempts)
+    {
+        await using var server = await Serve((context, attempt) => attempt <= faultyAttempts ? Inflict(context, fault) : Task.FromResult(false));
+        using var run = new UpdateRun(Data, ContentTree.EmptyPackage(), server.HttpAddress!);
+        Assert.Equal(UpdateScreenState.StateNone, run.Run());
+        AssertStoredAsServed(run);
+    }
+
+    public static TheoryData<string> LastingFaults => ["404", "wrong length", "web page"];
+
+    [Theory]
+    [MemberData(nameof(LastingFaults))]
+    public async Task AFaultThatLastsEndsInTheErrorPanelAndStoresNoWrongFile(string fault)
+    {
+        var hero = "/android/Resources/" + _tree.StoredResource("models/prefabs/hero");
+        await using var server = await Serve((context, _) => context.Request.Path == hero ? Inflict(context, fault) : Task.FromResult(false));
+        using var run = new UpdateRun(Data, ContentTree.EmptyPackage(), server.HttpAddress!);
+        Assert.Equal(UpdateScreenState.StateNetError, run.Run());
+        Assert.Null(run.Stored(_tree.StoredResource("models/prefabs/hero")));
+    }
+
+    [Fact]
+    public async Task AnUpdateFromAPlainHttpAddressElsewhereIsRefusedAtStart()
+    {
+        using var run = new UpdateRun(Data, ContentTree.EmptyPackage(), new Uri("http://content.example.com/"));
+        var refusal = Assert.Throws<StartupException>(() => run.Run());
+        Assert.Contains("https", refusal.Message, StringComparison.Ordinal);
+        await Task.CompletedTask;
+    }
+
+    private static async Task<bool> Inflict(HttpContext context, string fault)
+    {
+        switch (fault)
+        {
+            case "reset":
+                context.Abort();
+                return true;
+            case "cut short":
+                context.Response.ContentLength = 1000;
+                await context.Response.Body.WriteAsync(new byte[10]);
+                await context.Response.Body.FlushAsync();
+                context.Abort();
+                return true;
+            case "wrong length":
+                context.Response.ContentLength = 3;
+                await context.Response.Body.WriteAsync(new byte[3]);
+                return true;
+            case "web page":
+                context.Response.ContentType = "text/html";
+                await context.Response.WriteAsync("<html><body>sign in to the network</body></html>");
+                return true;
+            case "404":
+                context.Response.StatusCode = 404;
+                return true;
+            case "500":
+                context.Response.StatusCode = 500;
+                return true;
+            default:
+                throw new ArgumentException(fault, nameof(fault));
+        }
+    }
+}

@@ -1,0 +1,72 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace Mirel.Desktop.Tests.Road;
+
+/// <summary>The real executable running a package, with its log lines collected as they come.</summary>
+internal sealed class ClientProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly ConcurrentQueue<string> _lines = new();
+
+    public ClientProcess(string package, string dataFolder, string display, params string[] extra)
+    {
+        var executable = Path.Combine(Repository.Root, "src", "Mirel.Desktop", "bin", Repository.Configuration, "net10.0", "Mirel.Desktop.dll");
+        if (!File.Exists(executable))
+            throw new FileNotFoundException($"build the desktop host first: {executable} is missing");
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in (string[])[executable, "run", "--package", package, "--data", dataFolder, .. extra])
+            info.ArgumentList.Add(argument);
+        info.Environment["DISPLAY"] = display;
+        info.Environment["SDL_VIDEO_DRIVER"] = "x11";
+        info.Environment["SDL_AUDIO_DRIVER"] = "dummy";
+        _process = Process.Start(info) ?? throw new InvalidOperationException("the client did not start");
+        _process.OutputDataReceived += (_, e) => Take(e.Data);
+        _process.ErrorDataReceived += (_, e) => Take(e.Data);
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+    }
+
+    public IReadOnlyCollection<string> Lines => _lines;
+
+    /// <summary>Waits for a log line that contains <paramref name="text"/>; fails with the log so far at the deadline.</summary>
+    public void WaitForLine(string text, TimeSpan deadline)
+    {
+        var until = Stopwatch.StartNew();
+        while (until.Elapsed < deadline)
+        {
+            if (_lines.Any(l => l.Contains(text, StringComparison.Ordinal)))
+                return;
+            if (_process.HasExited)
+                break;
+            Thread.Sleep(50);
+        }
+        Assert.Fail($"no line with '{text}' within {deadline.TotalSeconds} s; the client said:\n{string.Join('\n', _lines.TakeLast(40))}");
+    }
+
+    public int WaitForExit(TimeSpan deadline)
+    {
+        if (!_process.WaitForExit(deadline))
+            Assert.Fail($"the client did not end within {deadline.TotalSeconds} s; it said:\n{string.Join('\n', _lines.TakeLast(40))}");
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+            _process.Kill(entireProcessTree: true);
+        _process.Dispose();
+    }
+
+    private void Take(string? line)
+    {
+        if (line is not null)
+            _lines.Enqueue(line);
+    }
+}

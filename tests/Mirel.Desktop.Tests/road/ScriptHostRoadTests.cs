@@ -1,0 +1,91 @@
+namespace Mirel.Desktop.Tests.Road;
+
+/// <summary>
+/// What a script author relies on from the host, tried in the real executable: a failing frame step is
+/// reported with its place and traceback and the next frame calls again, and errors that cross between Lua
+/// and the host, in coroutines too, are caught by pcall.
+/// </summary>
+[Collection(GLCollection.Name)]
+public sealed class ScriptHostRoadTests : IDisposable
+{
+    private const string Script = """
+        local frames = 0
+
+        function Main()
+            Logger.showLog = true
+            Logger.Debug("probe: started")
+        end
+
+        local function Crossings()
+            local host = SceneObject("probe", true)
+            local button = host:AddComponent("Button")
+            -- Lua calls the host, which calls Lua, which calls the host, which fails.
+            button.onClick = function() host:AddComponent("NoSuchComponent") end
+            local ok, message = pcall(function() button:Press() end)
+            Logger.Debug("probe: crossing caught " .. tostring(not ok) .. " " .. tostring(message))
+            coroutine.start(function()
+                coroutine.wait(2)
+                local inner, why = pcall(function() error("from a coroutine") end)
+                Logger.Debug("probe: coroutine caught " .. tostring(not inner) .. " " .. tostring(why))
+            end)
+        end
+
+        function OnUpdate()
+            frames = frames + 1
+            if frames == 3 then
+                error("planned failure")
+            elseif frames == 5 then
+                Crossings()
+            elseif frames == 12 then
+                Logger.Debug("probe: frames went on to " .. frames)
+            end
+        end
+        """;
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("mirel-host-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void Script_errors_are_reported_with_place_and_caught_across_the_host()
+    {
+        var content = SampleWith(("lua/LuaMain.lua", Script));
+        var output = Path.Combine(_folder, "packed");
+        new Packer.Packer(content).Pack(output);
+        var data = Path.Combine(_folder, "data");
+        Directory.CreateDirectory(data);
+        // Consent was given at an earlier start, so the client goes straight to the scripts.
+        File.WriteAllText(Path.Combine(data, "settings.json"), """{"SureInfo": 1}""");
+
+        using var client = new ClientProcess(Path.Combine(output, "package.zip"), data, ":0", "--headless", "--frames", "400");
+        Assert.Equal(0, client.WaitForExit(TimeSpan.FromSeconds(60)));
+        var log = string.Join('\n', client.Lines);
+
+        Assert.Contains("probe: started", log);
+        var line = Array.FindIndex(Script.Split('\n'), l => l.Contains("planned failure", StringComparison.Ordinal)) + 1;
+        Assert.Contains($"LuaMain.lua:{line}: planned failure", log);
+        Assert.Contains("stack traceback:", log);
+        Assert.Contains("probe: frames went on to 12", log);
+        Assert.Contains("probe: crossing caught true", log);
+        Assert.Contains("NoSuchComponent", log);
+        Assert.Contains("probe: coroutine caught true", log);
+        Assert.Contains("from a coroutine", log);
+        Assert.Single(client.Lines, l => l.Contains("planned failure", StringComparison.Ordinal) && l.StartsWith("error:", StringComparison.Ordinal));
+    }
+
+    /// <summary>A copy of the sample's content with some files replaced.</summary>
+    private string SampleWith(params (string Path, string Text)[] files)
+    {
+        var source = Path.Combine(Repository.Root, "sample", "content");
+        var copy = Path.Combine(_folder, "content");
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        foreach (var (path, text) in files)
+            File.WriteAllText(Path.Combine(copy, path), text);
+        return copy;
+    }
+}

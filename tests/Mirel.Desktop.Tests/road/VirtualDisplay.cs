@@ -1,0 +1,176 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
+namespace Mirel.Desktop.Tests.Road;
+
+/// <summary>
+/// A virtual X display of its own for one test, with the tools a player's hands need: find the game's window,
+/// click into it, take a picture of the screen, and ask the window to close as a window manager would.
+/// </summary>
+internal sealed class VirtualDisplay : IDisposable
+{
+    private readonly Process _server;
+
+    public VirtualDisplay(int width = 1280, int height = 760)
+    {
+        var info = new ProcessStartInfo("Xvfb", $"-displayfd 1 -screen 0 {width}x{height}x24 -nolisten tcp")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        _server = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start");
+        _server.ErrorDataReceived += (_, _) => { };
+        _server.BeginErrorReadLine();
+        var number = _server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(15)).GetAwaiter().GetResult();
+        if (string.IsNullOrWhiteSpace(number))
+            throw new InvalidOperationException("Xvfb named no display");
+        Name = ":" + number.Trim();
+    }
+
+    /// <summary>The display's name, for DISPLAY.</summary>
+    public string Name { get; }
+
+    /// <summary>The id of the first window whose title is <paramref name="title"/>, waiting for it up to the deadline.</summary>
+    public long WaitForWindow(string title, TimeSpan deadline)
+    {
+        var until = Stopwatch.StartNew();
+        while (until.Elapsed < deadline)
+        {
+            var found = Run("xdotool", $"search --name ^{title}$").Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            if (found.Length > 0 && long.TryParse(found[0], out var id))
+                return id;
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException($"no window titled '{title}' appeared within {deadline.TotalSeconds} s");
+    }
+
+    /// <summary>A real press and release of the left button at a point of the window, in pixels from its top left.</summary>
+    public void Click(long window, int x, int y) => Run("xdotool", $"mousemove --window {window} {x} {y} click 1");
+
+    /// <summary>Waits until the window's pixel at a point (from its top left) is near <paramref name="expected"/>.</summary>
+    public void WaitForPixel(long window, int x, int y, SKColor expected, TimeSpan deadline)
+    {
+        var until = Stopwatch.StartNew();
+        var seen = SKColors.Empty;
+        var picture = Path.Combine(Path.GetTempPath(), $"mirel-window-{Environment.ProcessId}-{window}.png");
+        while (until.Elapsed < deadline)
+        {
+            Run("import", $"-window {window} {picture}");
+            if (File.Exists(picture))
+            {
+                using var bitmap = SKBitmap.Decode(picture);
+                if (bitmap is not null && x < bitmap.Width && y < bitmap.Height)
+                {
+                    seen = bitmap.GetPixel(x, y);
+                    if (Math.Abs(seen.Red - expected.Red) + Math.Abs(seen.Green - expected.Green) + Math.Abs(seen.Blue - expected.Blue) < 24)
+                        return;
+                }
+            }
+            Thread.Sleep(200);
+        }
+        throw new TimeoutException($"the window's pixel at ({x}, {y}) stayed {seen}, not {expected}, for {deadline.TotalSeconds} s");
+    }
+
+    /// <summary>A picture of the whole screen.</summary>
+    public void Screenshot(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        Run("import", $"-window root {path}");
+    }
+
+    /// <summary>Asks the window to close, as the close button of a window manager does.</summary>
+    public void RequestClose(long window)
+    {
+        var display = XOpenDisplay(Name);
+        if (display == 0)
+            throw new InvalidOperationException($"cannot open display {Name}");
+        try
+        {
+            var message = new XClientMessageEvent
+            {
+                type = ClientMessage,
+                window = (nuint)window,
+                message_type = XInternAtom(display, "WM_PROTOCOLS", false),
+                format = 32,
+            };
+            message.data0 = (nint)XInternAtom(display, "WM_DELETE_WINDOW", false);
+            XSendEvent(display, (nuint)window, false, 0, ref message);
+            XFlush(display);
+        }
+        finally
+        {
+            XCloseDisplay(display);
+        }
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            _server.Kill(entireProcessTree: true);
+            _server.WaitForExit(5000);
+        }
+        catch (InvalidOperationException)
+        {
+            // Already gone.
+        }
+        _server.Dispose();
+    }
+
+    private string Run(string tool, string arguments)
+    {
+        var info = new ProcessStartInfo(tool, arguments)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.Environment["DISPLAY"] = Name;
+        using var process = Process.Start(info) ?? throw new InvalidOperationException($"{tool} did not start");
+        var output = process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(15000))
+        {
+            process.Kill();
+            throw new TimeoutException($"{tool} {arguments} did not end");
+        }
+        return output;
+    }
+
+    private const int ClientMessage = 33;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XClientMessageEvent
+    {
+        public int type;
+        public nuint serial;
+        public int send_event;
+        public nint display;
+        public nuint window;
+        public nuint message_type;
+        public int format;
+        public nint data0;
+        public nint data1;
+        public nint data2;
+        public nint data3;
+        public nint data4;
+        // The event union is 24 longs wide.
+        public nint pad0, pad1, pad2, pad3, pad4, pad5, pad6, pad7, pad8, pad9, pad10, pad11;
+    }
+
+    [DllImport("libX11.so.6")]
+    private static extern nint XOpenDisplay(string? name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(nint display);
+
+    [DllImport("libX11.so.6")]
+    private static extern nuint XInternAtom(nint display, string name, bool onlyIfExists);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XSendEvent(nint display, nuint window, bool propagate, long mask, ref XClientMessageEvent e);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XFlush(nint display);
+}
