@@ -166,6 +166,27 @@ function Behaviour:StopAllRoutines() end
 ---@param routine Routine?
 function Behaviour:StopRoutine(routine) end
 
+---Makes what is brighter than BloomEffect.Threshold glow into its surroundings: the bright part is cut out at half size, halved again level by level, then added back up the levels and over the picture.
+---@class BloomEffect : ImageEffect
+---@field Intensity number
+---@field Iterations integer Levels of halving, 1 to BloomEffect.MostIterations: more levels spread the glow wider.
+---@field MostIterations integer (static, read-only)
+---@field ShaderName string (static, read-only)
+---@field SoftKnee number How softly the glow sets in below the threshold: 0 cuts hard, 1 eases in from 0.
+---@field Threshold number Brightness (the largest of red, green and blue) from which a pixel glows.
+---@field Tint Color?
+---@overload fun(): BloomEffect
+BloomEffect = {}
+
+---Softens the whole picture: a copy at a reduced size is blurred across and then down with a nine-tap Gaussian, BlurEffect.Iterations times, and stretched back over the picture.
+---@class BlurEffect : ImageEffect
+---@field Downsample integer Halvings of the size the blur works at, 0 to 3: each makes it cheaper and wider.
+---@field Iterations integer Rounds of blurring across and down, 1 to 8.
+---@field ShaderName string (static, read-only)
+---@field Spread number Distance between taps, in pixels of the reduced size.
+---@overload fun(): BlurEffect
+BlurEffect = {}
+
 ---An axis-aligned box by its centre and half-size.
 ---@class Bounds
 ---@field Center Vector3
@@ -831,6 +852,17 @@ function DataOrvikIOS:GetADParam() end
 ---@return string
 function DataOrvikIOS:GetReferer() end
 
+---What a director does when its time reaches the timeline's end.
+---@enum DirectorWrapMode
+DirectorWrapMode = {
+    ---Stays on the last moment, still playing, until stopped.
+    Hold = 0,
+    ---Starts again from the beginning.
+    Loop = 1,
+    ---Stops, which ends every clip and the graph.
+    None = 2,
+}
+
 ---Anything the engine owns and can destroy: scene objects, components and assets. After destruction the object stays a valid reference that answers EngineObject.IsAlive false; members that need the live object throw ObjectNotAliveException.
 ---@class EngineObject
 ---@field InstanceId integer (read-only) Unique among all objects of this process, never reused.
@@ -1083,8 +1115,17 @@ function IOSIPSwitchHelper.GetIPType(serverIp, serverPorts) end
 ---@return string
 function IOSIPSwitchHelper.GetIPv6(host, port) end
 
+---A behaviour on a renderer's object that hears when the renderer comes into some camera's view and when it leaves the view of every camera. Told once a frame, after all cameras have drawn; a renderer that is switched off while seen counts as leaving the view.
+---@class IVisibilityReceiver
+IVisibilityReceiver = {}
+
+function IVisibilityReceiver:OnBecameInvisible() end
+
+function IVisibilityReceiver:OnBecameVisible() end
+
 ---A sprite drawn over the rectangle, stretched or sliced; without a sprite, a plain quad of its colour.
 ---@class Image : Graphic
+---@field FillAmount number The shown fraction of a filled image, from 0 to 1.
 ---@field MainTexture Texture? (read-only)
 ---@field PixelsPerUnit number (read-only) Sprite pixels per canvas unit.
 ---@field PreferredHeight number (read-only)
@@ -1097,12 +1138,19 @@ Image = {}
 ---Sizes the rectangle to the sprite's own size.
 function Image:SetNativeSize() end
 
+---A step of a camera's picture: placed on the camera's object, it is given the image the camera drew and writes its result, after the buffers before image effects and before those after them. The effects of a camera run in the order of its components, each reading what the one before wrote; a camera with an enabled effect draws into a texture of its own, so that the image can be read. Switching an effect off takes it out of the picture at once.
+---@class ImageEffect : Behaviour
+---@field Camera Camera? (read-only) The camera whose picture this effect works on; null when its object has none.
+ImageEffect = {}
+
 ---@enum ImageType
 ImageType = {
     ---The sprite stretched over the rectangle.
     Simple = 0,
     ---Nine pieces: the sprite's border keeps its size and the middle stretches.
     Sliced = 1,
+    ---The sprite shown from its left edge up to the fill amount of its width.
+    Filled = 2,
 }
 
 ---The input state of the current frame, built from the window's events (or events posted by hand) at the start of each frame. Positions are in window pixels from the lower left.
@@ -1452,9 +1500,13 @@ function Logger.Warning(msg) end
 ---The boot component of the scene "Main": it turns the engine's calls into the start-up sequence and forwards them to the active start-up state and to Global.
 ---@class Main : Behaviour
 ---@field TargetFrameRate integer (static, read-only) The frame rate the game paces itself to.
+---@field destroyPreload UpdateCodeAndResources? (static) The update screen that registered itself, to be removed once the game has taken over.
 ---@field main Main? (static, read-only)
 ---@overload fun(): Main
 Main = {}
+
+---Destroys the registered update screen, when it still exists, and forgets it.
+function Main.DestroyPreloadGameObject() end
 
 ---A shader with values for its properties and a set of keywords. A value the material lacks comes from the renderer's property block before it, and from the global values after it.
 ---@class Material : EngineObject
@@ -1616,6 +1668,26 @@ function NetHelper.SendCmd(writer) end
 ---@return boolean
 function NetHelper.SetConnect(ip, port) end
 
+---Draws an outline around every object with an enabled OutlineHighlight: their renderers are drawn flat in the highlight's colour into a mask, and each pixel outside the mask within OutlineEffect.Width pixels of it takes the colour. The outline shows through whatever stands in front.
+---@class OutlineEffect : ImageEffect
+---@field ShaderName string (static, read-only)
+---@field WidestOutline integer (static, read-only)
+---@field Width integer Pixels the outline reaches out from the object, 1 to OutlineEffect.WidestOutline.
+---@overload fun(): OutlineEffect
+OutlineEffect = {}
+
+---Marks an object, with every renderer below it, for an outline in OutlineHighlight.Color, drawn by the OutlineEffect of each camera that sees it while this component is enabled.
+---@class OutlineHighlight : Behaviour
+---@field Color Color?
+---@overload fun(): OutlineHighlight
+OutlineHighlight = {}
+
+---Outlines the object in color from now on, until OutlineHighlight.Off.
+---@param color Color?
+function OutlineHighlight:ConstantOn(color) end
+
+function OutlineHighlight:Off() end
+
 ---The package: one zip file holding the files that "!assets/" paths name, the built-in resources read by name as bytes, the bundle of the scenes in its scene list, and its layer names. Safe to read from any thread.
 ---@class Package
 ---@field AssetsRoot string (read-only) The root that paths into the package begin with: the file's path and "!assets/".
@@ -1642,6 +1714,91 @@ function Package:HasBuiltIn(name) end
 ---@param name string
 ---@return string
 function Package:LoadBuiltIn(name) end
+
+---Which scale of the system's object reaches its particles.
+---@enum ParticleScalingMode
+ParticleScalingMode = {
+    ---The whole scale in the world, parents included: positions, speeds and sizes.
+    Hierarchy = 0,
+    ---Only the object's own local scale, whatever its parents: positions, speeds and sizes.
+    Local = 1,
+    ---The world scale shapes the emitter alone; speeds and sizes stay as set.
+    Shape = 2,
+}
+
+---The volume particles start in and the way they head off.
+---@enum ParticleShapeKind
+ParticleShapeKind = {
+    ---From the object's origin, straight along its forward axis.
+    Point = 0,
+    ---From inside a ball, outward from its centre.
+    Sphere = 1,
+    ---From a disc facing forward, spreading up to the cone's angle from the forward axis.
+    Cone = 2,
+    ---From inside a box, along the forward axis.
+    Box = 3,
+}
+
+---Where live particles are kept: moving with the system's object, or left where they were emitted.
+---@enum ParticleSimulationSpace
+ParticleSimulationSpace = {
+    Local = 0,
+    World = 1,
+}
+
+---Emits and moves particles: a steady rate and bursts over cycles of ParticleSystem.Duration seconds, each particle starting with the start values and shaded over its life by the colour and size keys. Particles are stepped once a frame with animation, on scaled time; a ParticleSystemRenderer on the same object draws them. The scale of the object reaches particles as ParticleSystem.ScalingMode says, when they are emitted, so scaling and then restarting a system is how an effect is made bigger.
+---@class ParticleSystem : Behaviour
+---@field Duration number Seconds of one cycle of emission.
+---@field Gravity number (static, read-only) Metres a second squared of a gravity modifier of 1, downwards.
+---@field GravityModifier number How much of ParticleSystem.Gravity pulls the particles.
+---@field IsEmitting boolean (read-only)
+---@field IsPaused boolean (read-only)
+---@field IsPlaying boolean (read-only) Playing and not paused: emitting, or waiting for its last particles to die.
+---@field Looping boolean Starts a new cycle when one ends; otherwise emission ends with the first.
+---@field MaxParticles integer Live particles at most; emission beyond it is dropped.
+---@field ParticleCount integer (read-only)
+---@field PlayOnAwake boolean Starts afresh each time the system is enabled.
+---@field RandomSeed integer Seeds the randomness of shapes; 0 takes a new seed at each restart.
+---@field ScalingMode ParticleScalingMode
+---@field SimulationSpace ParticleSimulationSpace
+---@field StartColor Color?
+---@field StartLifetime number Seconds a particle lives.
+---@field StartRotation number Turn of a particle about the view axis, degrees.
+---@field StartSize number Width and height of a particle, in units.
+---@field StartSpeed number Units a second at which a particle leaves the emitter.
+---@field Time number (read-only) Seconds into the current cycle.
+---@overload fun(): ParticleSystem
+ParticleSystem = {}
+
+---Removes every live particle; emission goes on as it was.
+---@param withChildren? boolean
+function ParticleSystem:Clear(withChildren) end
+
+---Holds every particle where it is until the next ParticleSystem.Play.
+---@param withChildren? boolean
+function ParticleSystem:Pause(withChildren) end
+
+---Starts, or goes on after a pause; a system that plays already is left as it is.
+---@param withChildren? boolean
+function ParticleSystem:Play(withChildren) end
+
+---Runs the system seconds ahead at once and leaves it paused; with restart it first goes back to the start of its first cycle with no particles. Simulate(0, true, true) then ParticleSystem.Play is how an effect restarts.
+---@param seconds number
+---@param withChildren? boolean
+---@param restart? boolean
+function ParticleSystem:Simulate(seconds, withChildren, restart) end
+
+---Ends emission; live particles finish their lives unless clear takes them at once.
+---@param withChildren? boolean
+---@param clear? boolean
+function ParticleSystem:Stop(withChildren, clear) end
+
+---Draws the particles of the ParticleSystem on its object as quads that face whichever camera looks at them: each corner carries its offset from the particle's centre, and the shader lays it out in view space. The mesh is rebuilt only in frames in which the particles changed, into storage kept from frame to frame. Without a material of its own it draws with the stock particle shader; under a canvas on the UI layer it is drawn by the UI camera like any renderer, and its material's clipping rectangle ("_Active", "_MinX", "_MinY", "_MaxX", "_MaxY", in world units) cuts what lies outside a mask.
+---@class ParticleSystemRenderer : Renderer
+---@field Bounds Bounds? (read-only)
+---@field DefaultShaderName string (static, read-only)
+---@overload fun(): ParticleSystemRenderer
+ParticleSystemRenderer = {}
 
 ---Facts about the device for the scripts. PhoneInfo.instance is always the activity-backed variant; the two others answer with empty texts and can be made by the scripts.
 ---@class PhoneInfo
@@ -1830,6 +1987,31 @@ function PhoneInfoIOS.GetStatisticsLink(type) end
 
 ---@return string
 function PhoneInfoIOS:GetTotalMemory() end
+
+---Plays a TimelineAsset on scaled time, once a frame after the animators, so that what its animation tracks set is what the frame shows. Each track's output is bound to an object by its stream name, from PlayableDirector.Bindings or by PlayableDirector.SetGenericBinding. Playing builds the graph of custom clips and starts it; stopping ends every clip and the graph and goes back to time 0.
+---@class PlayableDirector : Behaviour
+---@field Duration number (read-only)
+---@field IsPlaying boolean (read-only)
+---@field PlayOnAwake boolean Starts playing each time the director is enabled.
+---@field Time number Seconds from the timeline's start; setting it moves there at the next evaluation.
+---@field WrapMode DirectorWrapMode
+---@overload fun(): PlayableDirector
+PlayableDirector = {}
+
+---Holds the time; clips inside it are paused and play on at the next PlayableDirector.Play.
+function PlayableDirector:Pause() end
+
+---Starts or goes on playing from PlayableDirector.Time; nothing without a timeline.
+function PlayableDirector:Play() end
+
+---Binds the output of the first track of that stream name; false when the timeline has none.
+---@param streamName string
+---@param target SceneObject?
+---@return boolean
+function PlayableDirector:SetBinding(streamName, target) end
+
+---Ends every clip and the graph, and goes back to the start.
+function PlayableDirector:Stop() end
 
 ---One pointer's state as the event system hands it to handlers: where it is and was pressed, what it is over, what it pressed and drags, and whether it is dragging. Positions are window pixels from the lower left.
 ---@class PointerEventData
@@ -2894,6 +3076,13 @@ function ShaderProperty.NameOf(id) end
 ---@return integer
 function ShaderProperty.ToId(name) end
 
+---A bar that shows a value from 0 to 1 by stretching its fill rectangle from the left edge of its own rectangle: the fill's right anchor is the value.
+---@class Slider : Behaviour
+---@field FillRect UIRect? The rectangle that grows with the value; its left anchor stays at 0.
+---@field Value number The value shown, kept within 0 and 1; a value that is not a number counts as 0.
+---@overload fun(): Slider
+Slider = {}
+
 ---A rectangle of a texture shown as an image: its place in the texture in pixels (from the lower left), the border that stays unstretched when the image is sliced (left, bottom, right, top, in pixels), its pivot and how many of its pixels make one unit. The texture belongs to whoever made it; the sprite only refers to it.
 ---@class Sprite : EngineObject
 ---@field Border Vector4 (read-only) Left, bottom, right and top border in pixels.
@@ -3245,6 +3434,95 @@ function UICharInfo:Deconstruct() end
 ---@return boolean
 function UICharInfo:Equals(other) end
 
+---The pointer listener of a UI object: turns the event system's pointer calls into the handler fields that scripts set (click, press, release, enter, exit, drop, long press and long click), with the conveniences every button shares: a click cool-down shown by a fill image, a press scale, a select effect moved under the clicked object and a one-shot special click. Attached on demand by UIEventListener.Get.
+---@class UIEventListener : Behaviour
+---@field activeClickScale boolean
+---@field clickCd number Seconds after a click during which further clicks are dropped; 0 for none.
+---@field clickScaleValue number
+---@field minLongPressInterval number
+---@field minLongPressTime number
+---@field onBeginDrag fun(go: SceneObject?, eventData: PointerEventData?)
+---@field onClick fun(go: SceneObject?, eventData: PointerEventData?)
+---@field onDown fun(go: SceneObject?, eventData: PointerEventData?)
+---@field onDrag fun(go: SceneObject?, eventData: PointerEventData?)
+---@field onDrop fun(go: SceneObject?, eventData: PointerEventData?)
+---@field onEndDrag fun(go: SceneObject?, eventData: PointerEventData?)
+---@field onEnter fun(go: SceneObject?, eventData: PointerEventData?)
+---@field onExit fun(go: SceneObject?, eventData: PointerEventData?)
+---@field onLongClick fun(go: SceneObject?, eventData: PointerEventData?)
+---@field onLongPress fun(go: SceneObject?, eventData: PointerEventData?) Called when a press becomes long, then every UIEventListener.minLongPressInterval seconds while held.
+---@field onSelect fun(go: SceneObject?, eventData: PointerEventData?) Held for the scripts; the listener never calls it.
+---@field onUp fun(go: SceneObject?, eventData: PointerEventData?)
+---@field onUpdateSelect fun(go: SceneObject?, eventData: PointerEventData?) Held for the scripts; the listener never calls it.
+---@field specOnClick fun(go: SceneObject?, eventData: PointerEventData?) A click that runs once, after UIEventListener.onClick. While armed, drags are held back. Set from inside its own call, the new value becomes the next armed special click.
+---@overload fun(): UIEventListener
+UIEventListener = {}
+
+---Activates the select effect and moves it under this object, first or last by UIEventListener.end.
+function UIEventListener:BindSelectEffect() end
+
+---Stops a long press and empties every handler but UIEventListener.onDrop and the special click.
+function UIEventListener:Clear() end
+
+---The object's listener, a plain one added when it has none.
+---@param go SceneObject?
+---@return UIEventListener?
+---@overload fun(go: SceneObject?, drag: boolean): UIEventListener?
+---@overload fun(go: SceneObject?, drag: boolean, scroll: boolean): UIEventListener?
+---@overload fun(go: SceneObject?, cd: number, cdImg: Image?): UIEventListener?
+---@overload fun(go: SceneObject?, drag: boolean, scroll: boolean, cd: number, cdImg: Image?): UIEventListener?
+function UIEventListener.Get(go) end
+
+---@param eventData PointerEventData?
+function UIEventListener:OnDrop(eventData) end
+
+---A click, unless the drag moved the object, the press was long, or the cool-down runs.
+---@param eventData PointerEventData?
+function UIEventListener:OnPointerClick(eventData) end
+
+---@param eventData PointerEventData?
+function UIEventListener:OnPointerDown(eventData) end
+
+---@param eventData PointerEventData?
+function UIEventListener:OnPointerEnter(eventData) end
+
+---Leaving stops the repeats; a running long-press countdown goes on.
+---@param eventData PointerEventData?
+function UIEventListener:OnPointerExit(eventData) end
+
+---@param eventData PointerEventData?
+function UIEventListener:OnPointerUp(eventData) end
+
+---A pointer listener that also reports drags, and that cancels the click when the drag moved the object itself (a dragged window, a list item that scrolled) by UIEventListenerDrag.m_min_drag or more.
+---@class UIEventListenerDrag : UIEventListener
+---@overload fun(): UIEventListenerDrag
+UIEventListenerDrag = {}
+
+---@param eventData PointerEventData?
+function UIEventListenerDrag:OnBeginDrag(eventData) end
+
+---While a special click is armed an ongoing drag ends here.
+---@param eventData PointerEventData?
+function UIEventListenerDrag:OnDrag(eventData) end
+
+---@param eventData PointerEventData?
+function UIEventListenerDrag:OnEndDrag(eventData) end
+
+---The listener of an item inside a scroll view: its drags go on to the scroll view, so the items can be clicked and the list still scrolled by dragging on them. While a special click is armed the scroll view is switched off, so the list cannot move.
+---@class UIEventListenerScrollRect : UIEventListenerDrag
+---@field scroll Behaviour? The scroll view that receives the drags; without one only the drags are reported.
+---@overload fun(): UIEventListenerScrollRect
+UIEventListenerScrollRect = {}
+
+---@param eventData PointerEventData?
+function UIEventListenerScrollRect:OnBeginDrag(eventData) end
+
+---@param eventData PointerEventData?
+function UIEventListenerScrollRect:OnDrag(eventData) end
+
+---@param eventData PointerEventData?
+function UIEventListenerScrollRect:OnEndDrag(eventData) end
+
 ---The UI root: a template cloned once at start-up and kept across scene loads, its canvas, scaler, UI camera and three display roots, the UI event system, and small conveniences for the scripts.
 ---@class UIHelper
 ---@field eventSystem EventSystem? (static)
@@ -3294,6 +3572,17 @@ function UIHelper.FindTransform(go, name) end
 ---@return SceneObject?
 ---@overload fun(source: EngineObject?): SceneObject?
 function UIHelper.Instantiate(template) end
+
+---The pointer listener of the named child of parent; null without a parent.
+---@param parent SceneObject?
+---@param name string
+---@return UIEventListener?
+---@overload fun(go: SceneObject?): UIEventListener?
+---@overload fun(go: SceneObject?, drag: boolean): UIEventListener?
+---@overload fun(go: SceneObject?, drag: boolean, scroll: boolean): UIEventListener?
+---@overload fun(go: SceneObject?, drag: boolean, scroll: boolean, cd: number): UIEventListener?
+---@overload fun(go: SceneObject?, drag: boolean, scroll: boolean, cd: number, cdImg: Image?): UIEventListener?
+function UIHelper.Register(parent, name) end
 
 ---@param bundleName string
 function UIHelper.ReleaseIcon(bundleName) end
@@ -3425,6 +3714,37 @@ function UISystem.Of(engine) end
 ---@overload fun(position: Vector3, color: Color?, uv0: Vector2): UIVertex
 UIVertex = {}
 
+---The screen shown while the client checks versions and downloads scripts and bundles: a progress panel, a new-package panel, a network-error panel, a permission panel and a refresh button. It decides nothing: the update flow tells it what to show, every frame, and only a change redraws it. The scripts remove it once the game has taken over (Utility.DestroyPreLoad).
+---@class UpdateCodeAndResources : Behaviour
+---@field instance UpdateCodeAndResources? (static, read-only) The screen that started last; null when none lives.
+---@field state integer (read-only)
+---@overload fun(): UpdateCodeAndResources
+UpdateCodeAndResources = {}
+
+---@param name string
+---@return SceneObject?
+---@overload fun(self: UpdateCodeAndResources, go: SceneObject?, name: string): SceneObject?
+function UpdateCodeAndResources:Find(name) end
+
+---@param go SceneObject?
+---@param name string
+---@return UIEventListener?
+---@overload fun(self: UpdateCodeAndResources, go: SceneObject?): UIEventListener?
+function UpdateCodeAndResources:Register(go, name) end
+
+---Hides the progress, package, error and tips panels.
+function UpdateCodeAndResources:Reset() end
+
+---Shows screenState on the living screen, when it differs from what it shows.
+---@param screenState integer
+function UpdateCodeAndResources.SetState(screenState) end
+
+---Shows the permission panel.
+function UpdateCodeAndResources.ShowTips() end
+
+---@param screenState integer
+function UpdateCodeAndResources:UpdateState(screenState) end
+
 ---The static facade through which the scripts reach the frame: one class, a file per family. Every member runs on the main thread and is null-tolerant: a missing object or an empty name gives a neutral result.
 ---@class Utility
 ---@field fps integer (static, read-only) Frames counted in the last full second.
@@ -3546,6 +3866,9 @@ function Utility.CurDateTimeSubtractDetail(year, month, day, hour, min, sec) end
 ---@param d2 DateTime?
 ---@return TimeSpan?
 function Utility.DateTimeSubtract(d1, d2) end
+
+---Removes the update screen once the game has taken over.
+function Utility.DestroyPreLoad() end
 
 ---Handles the game connection as closed (false) or as broken, with a reconnect (true); nothing without a session.
 ---@param isReconnect boolean

@@ -22,7 +22,7 @@ internal sealed class BenchClient : IDisposable
     {
         var content = CopySample();
         File.WriteAllText(Path.Combine(content, "lua", "LuaMain.lua"), "function Main() end\nfunction OnUpdate() end\n");
-        AddBundles(content, extraBundles);
+        Offline(content, extraBundles);
         var packed = Path.Combine(_folder, "packed");
         new Packer.Packer(content).Pack(packed);
         var data = Path.Combine(_folder, "data");
@@ -80,12 +80,14 @@ internal sealed class BenchClient : IDisposable
         return copy;
     }
 
-    private static void AddBundles(string content, int count)
+    /// <summary>Both updates off and nothing left to the server; with <paramref name="count"/> small bundles added.</summary>
+    private static void Offline(string content, int count)
     {
-        if (count == 0)
-            return;
         var projectPath = Path.Combine(content, "project.json");
         var project = JsonNode.Parse(File.ReadAllText(projectPath))!.AsObject();
+        project["setting"]!["code_update"] = 0;
+        project["setting"]!["res_update"] = 0;
+        project["serverOnly"] = new JsonArray();
         var bundles = project["bundles"]!.AsObject();
         Directory.CreateDirectory(Path.Combine(content, "bench"));
         for (var i = 0; i < count; i++)

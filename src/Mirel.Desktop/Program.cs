@@ -28,9 +28,14 @@ public static class Program
             Console.Error.WriteLine($"mirel: {error.Message}; {Usage}");
             return 2;
         }
-        catch (Exception error) when (error is StartupException or PackageException)
+        catch (StartupException error)
         {
             Console.Error.WriteLine($"mirel: {error.Message}");
+            return 1;
+        }
+        catch (PackageException error)
+        {
+            Console.Error.WriteLine($"mirel: {error.Message}; make the package again with ./mirel pack");
             return 1;
         }
         catch (WindowUnavailableException error)

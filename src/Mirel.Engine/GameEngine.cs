@@ -122,6 +122,9 @@ public sealed class GameEngine : IDisposable
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>Bumped whenever a parent or a sibling order changes in this engine's scenes.</summary>
+    internal int HierarchyVersion { get; set; }
+
     internal RoutineRunner Routines { get; }
 
     /// <summary>Behaviours on the frame-step list: those enabled that override the frame step.</summary>

@@ -21,6 +21,9 @@ public sealed class Packer
     private readonly string _folder;
     private readonly ProjectFile _project;
     private readonly string _key;
+
+    // Names of the scripts that only the content server holds.
+    private readonly HashSet<string> _serverOnlyScripts = new(StringComparer.Ordinal);
     private readonly List<string> _problems = [];
     private readonly ComponentRegistry _registry = ComponentRegistry.WithEngineTypes();
     private readonly LayerTable _layers = new();
@@ -135,7 +138,7 @@ public sealed class Packer
         var taken = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var (name, contents) in _project.Bundles.OrderBy(static b => b.Key, StringComparer.Ordinal))
         {
-            var plan = new BundlePlan(SplitName(name), TypeOf(name), !_project.ServerOnly.Any(p => name.StartsWith(p, StringComparison.Ordinal)));
+            var plan = new BundlePlan(SplitName(name), TypeOf(name), !IsServerOnly(name));
             foreach (var item in contents)
             {
                 // A picture brings its sprites; a folder brings everything under it.
@@ -305,6 +308,8 @@ public sealed class Packer
                     _problems.Add($"{source}: a script is asked for by its name alone, and '{other.Source}' is also '{name}'");
                 else
                     plain[name] = (source, File.ReadAllBytes(Path.Combine(folder, path)));
+                if (IsServerOnly(source))
+                    _serverOnlyScripts.Add(name);
             }
         }
         if (plain.ContainsKey(s_splitTable))
@@ -369,18 +374,31 @@ public sealed class Packer
             [PackageLayout.ScenesBundle] = scenesBundle,
             [PackageLayout.ResourcesFolder + SettingFile.ResourceName] = (_project.Setting with { Key = _key }).ToBytes(),
             [PackageLayout.ResourcesFolder + "version"] = _project.Versions.ToBytes(),
-            [PackageLayout.ResourcesFolder + Decimal(_project.Versions.codeVersion)] = ScriptList(scripts),
         };
+        var packagedScripts = new SortedDictionary<string, (int Key, long PackedName, byte[] Bytes)>(
+            scripts.Where(s => !_serverOnlyScripts.Contains(s.Key)).ToDictionary(), StringComparer.Ordinal);
+        entries[PackageLayout.ResourcesFolder + Decimal(_project.Versions.codeVersion)] = ScriptList(packagedScripts);
+        entries[PackageLayout.ResourcesFolder + LuaZipHelper.ms_luaZipName] = ScriptArchive(packagedScripts);
         var packaged = bundles.Where(static b => b.Value.Plan.InPackage).ToList();
         entries[PackageLayout.ResourcesFolder + Decimal(_project.Versions.resVersion)] =
             FileList.Write([.. packaged.Select(b => KeyValuePair.Create(resources[b.Key].Key, resources[b.Key].PackedName))]);
         foreach (var (name, (_, bytes)) in packaged)
             entries[$"{PackageLayout.AssetsFolder}{Platform}/{StoredName.Of(resources[name].PackedName)}"] = bytes;
-        foreach (var (_, packedName, bytes) in scripts.Values)
+        foreach (var (_, packedName, bytes) in packagedScripts.Values)
             entries[PackageLayout.ResourcesFolder + StoredName.Of(packedName)] = bytes;
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         DeterministicZip.Write(path, entries);
     }
+
+    /// <summary>
+    /// The archive that the client unpacks once into its data folder: every packaged script in plain form under
+    /// its stored name, which the client enciphers again as it writes it, so the copies match the listed names.
+    /// </summary>
+    private byte[] ScriptArchive(SortedDictionary<string, (int Key, long PackedName, byte[] Bytes)> scripts) =>
+        ScriptArchiveWriter.Write(
+            scripts.Values.Select(s => KeyValuePair.Create(StoredName.Of(s.PackedName), RC4Crypto.RC4.DecryptEx(s.Bytes, _key)!)), _key);
+
+    private bool IsServerOnly(string contentPath) => _project.ServerOnly.Any(p => contentPath.StartsWith(p, StringComparison.Ordinal));
 
     private static byte[] ScriptList(SortedDictionary<string, (int Key, long PackedName, byte[] Bytes)> scripts) =>
         FileList.Write([.. scripts.Values.Select(static s => KeyValuePair.Create(s.Key, s.PackedName))]);

@@ -41,7 +41,10 @@ public sealed record ProjectFile
     /// <summary>Split id to the bundle names that live in its split folder.</summary>
     public IReadOnlyDictionary<int, string[]> Splits { get; init; } = new Dictionary<int, string[]>();
 
-    /// <summary>Prefixes of the bundle names that only the content server holds.</summary>
+    /// <summary>
+    /// Prefixes of the bundle names, and of the script paths under the scripts' folder ("lua/title.lua"), that
+    /// only the content server holds.
+    /// </summary>
     public IReadOnlyList<string> ServerOnly { get; init; } = [];
 
     public static ProjectFile Read(string path)

@@ -3,6 +3,7 @@ require("title")
 
 function Main()
     Logger.showLog = true
+    Utility.DestroyPreLoad()
     TitleScreen.Show()
 end
 

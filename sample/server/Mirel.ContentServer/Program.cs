@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Security.Cryptography.X509Certificates;
 using Mirel.ContentServer;
 
@@ -45,12 +46,14 @@ try
     await using var server = await ContentServer.StartAsync(root, httpPort, httpsPort, certificate);
     Console.WriteLine($"content server: {server.HttpAddress}{(server.HttpsAddress is null ? "" : " " + server.HttpsAddress)}");
     var stop = new TaskCompletionSource();
-    Console.CancelKeyPress += (_, e) =>
+    // Interrupt and terminate both end the serving; the process then leaves by itself.
+    using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+    using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+    void Stop(PosixSignalContext signal)
     {
-        e.Cancel = true;
+        signal.Cancel = true;
         stop.TrySetResult();
-    };
-    AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.TrySetResult();
+    }
     await stop.Task;
     return 0;
 }

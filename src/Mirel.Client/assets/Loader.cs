@@ -22,6 +22,9 @@ public sealed class Loader
 
     private const string ShaderExtension = ".shader";
 
+    /// <summary>Re-downloads a loader may ask for after its bundle failed to load.</summary>
+    private const int m_maxReDownLoadCount = 1;
+
     private string m_name = string.Empty;
     private BundleRequest? m_req;
     private Bundle? m_bundle;
@@ -36,6 +39,7 @@ public sealed class Loader
     private readonly List<DepResData> m_depRes = [];
     private bool m_initDep;
     private bool m_is_shader;
+    private int m_curReDownLoadNum;
 
     /// <summary>Dependency walks whose references this loader still holds, so that a release gives back only what was taken.</summary>
     internal int dependencyReferences;
@@ -147,7 +151,38 @@ public sealed class Loader
             yield break;
         }
         m_bundle = request.Bundle;
+        if (m_bundle is null && !Utility.IsEditor() && !Utility.IsPC() && m_curReDownLoadNum < m_maxReDownLoadCount)
+        {
+            // A damaged file is fetched again once; the loader keeps its load slot meanwhile.
+            m_curReDownLoadNum++;
+            var stored = ResourceCenter.instance.GetFileCrc(m_name);
+            HttperLimitSpeed.instance.AddIgnoreFiles(stored);
+            ResUpdateHelper.instance.ReDownLoadRes(stored, ReRequest);
+            Logger.Error("Load bundle error, null bundle: name = {0}, url = {1}", m_name, url);
+            yield break;
+        }
         m_done_self = true;
+    }
+
+    /// <summary>
+    /// The re-download has ended, on the main thread: with the saved path the bundle loads again from the
+    /// downloaded copy; without one (the file cannot be had) the loader finishes without a bundle, so its
+    /// callbacks receive null and its load slot is freed.
+    /// </summary>
+    public void ReRequest(object? param)
+    {
+        if (m_req is null)
+            return;
+        if (param is not string)
+        {
+            m_done_self = true;
+            return;
+        }
+        url = ResourceCenter.instance.GetFileUrl(m_name);
+        if (Global.main is { IsAlive: true } main)
+            main.StartRoutine(Request());
+        else
+            m_done_self = true;
     }
 
     /// <summary>Delivers every waiting callback once the bundle and all its dependencies have loaded.</summary>

@@ -101,7 +101,30 @@ public sealed class ResourceCenter : Singleton<ResourceCenter>
         }
         if (!applyDep)
             Logger.Error("Load bundle error: name = {0}, msg = {1}", name, MissingText);
-        return false;
+        if ((applyDep && type != AssetType.TypeScene) || Utility.IsEditor() || Utility.IsPC())
+            return false;
+        return ReDownLoad(name, assetName, handler, applyDep, type);
+    }
+
+    /// <summary>
+    /// A dependency or a scene bundle whose file is missing is fetched from the content server, and its
+    /// loader made once the file is saved; when it cannot be had the handler receives null. A name in
+    /// neither file list has nothing to fetch.
+    /// </summary>
+    private bool ReDownLoad(string name, string? assetName, Loader.LoadHandler? handler, bool applyDep, AssetType type)
+    {
+        var stored = GetFileCrc(name);
+        if (!StoredName.TryParse(stored, out var packed) || packed == 0)
+            return false;
+        HttperLimitSpeed.instance.AddIgnoreFiles(stored);
+        ResUpdateHelper.instance.ReDownLoadRes(stored, path =>
+        {
+            if (path is string saved && File.Exists(saved))
+                CreateLoader(name, assetName, handler, applyDep, type);
+            else
+                handler?.Invoke(null);
+        });
+        return true;
     }
 
     /// <summary>Drops one reference of the bundle and of the dependencies its requests took; unloads at zero or when forced.</summary>

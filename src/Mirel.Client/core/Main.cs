@@ -14,13 +14,42 @@ public sealed class Main : Behaviour
     public const int TargetFrameRate = 40;
 
     private static Main? ms_main;
+    private static UpdateCodeAndResources? ms_destroy_preload;
     private long m_pauseTick;
 
     public static Main? main => ms_main;
 
+    /// <summary>The update screen that registered itself, to be removed once the game has taken over.</summary>
+    public static UpdateCodeAndResources? destroyPreload
+    {
+        get => ms_destroy_preload;
+        [NotBound]
+        set => ms_destroy_preload = value;
+    }
+
+    /// <summary>Destroys the registered update screen, when it still exists, and forgets it.</summary>
+    public static void DestroyPreloadGameObject()
+    {
+        if (ms_destroy_preload is { IsAlive: true } screen)
+            screen.destroy = true;
+        ms_destroy_preload = null;
+    }
+
     protected override void OnCreate()
     {
-        var engine = Engine!;
+        try
+        {
+            Boot(Engine!);
+        }
+        catch (StartupException failure)
+        {
+            Engine!.Fail(failure.Message);
+        }
+    }
+
+    /// <summary>The start-up sequence of the boot component, in its fixed order.</summary>
+    private void Boot(GameEngine engine)
+    {
         KavoSDKInterface.instance.OnInit();
         Logger.Debug("-------- Main Init ----------");
         engine.Screen.NeverSleep = true;
@@ -43,6 +72,7 @@ public sealed class Main : Behaviour
         GameSetup.instance.Load(package);
         CHelper.Initialize(package, engine.DataFolder
             ?? throw new StartupException("no data folder was given; start the client with one"));
+        Httper.Start(this);
         HttperLimitSpeed.instance.Start();
         StateMachine.instance.Initialize();
         if (GameSetup.instance.platform)
@@ -66,8 +96,16 @@ public sealed class Main : Behaviour
 
     protected override void OnUpdate()
     {
-        StateMachine.instance.activeState?.OnUpdate();
-        VersionHelper.instance.OnUpdate();
+        try
+        {
+            Httper.Loop();
+            StateMachine.instance.activeState?.OnUpdate();
+            VersionHelper.instance.OnUpdate();
+        }
+        catch (StartupException failure)
+        {
+            Engine!.Fail(failure.Message);
+        }
     }
 
     protected override void OnFixedUpdate() => Global.OnFixedUpdate();

@@ -83,6 +83,9 @@ public static partial class Utility
 
     public static void QuitApplication() => Global.Terminate();
 
+    /// <summary>Removes the update screen once the game has taken over.</summary>
+    public static void DestroyPreLoad() => Main.DestroyPreloadGameObject();
+
     public static void AddLuaSearchDataPath(string? path)
     {
         if (!string.IsNullOrEmpty(path))

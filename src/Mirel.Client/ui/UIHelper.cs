@@ -60,10 +60,16 @@ public static class UIHelper
         set => ms_eventSystem = value;
     }
 
-    /// <summary>Loads the UI root template and builds the root from it, then calls <paramref name="handle"/>.</summary>
+    /// <summary>
+    /// Loads the UI root template and builds the root from it, then calls <paramref name="handle"/>. Without a
+    /// root nothing of the game can show, so a missing or unusable one ends the start with a clear error.
+    /// </summary>
     [NotBound]
-    public static void Initialize(Action? handle) =>
-        ResourceCenter.instance.Apply(Setup.uiRootPath, asset => Build(asset, handle), AssetType.TypeNormal, true);
+    public static void Initialize(Action? handle)
+    {
+        if (!ResourceCenter.instance.Apply(Setup.uiRootPath, asset => Build(asset, handle), AssetType.TypeNormal, true))
+            GameEngine.Current?.Fail($"the package holds no UI root \"{Setup.uiRootPath}\"; pack it again with its UI root");
+    }
 
     /// <summary>Switches the UI camera between its orthographic and perspective modes.</summary>
     [NotBound]
@@ -115,6 +121,22 @@ public static class UIHelper
 
     public static SceneObject? FindGameObject(SceneObject? go, string name) => Utility.FindGameObject(go, name);
 
+    /// <summary>The pointer listener of the named child of <paramref name="parent"/>; null without a parent.</summary>
+    public static UIEventListener? Register(SceneObject? parent, string name) =>
+        parent is null ? null : Register(FindGameObject(parent, name));
+
+    /// <summary>The object's pointer listener, added when missing; null without an object.</summary>
+    public static UIEventListener? Register(SceneObject? go) => UIEventListener.Get(go);
+
+    public static UIEventListener? Register(SceneObject? go, bool drag) => UIEventListener.Get(go, drag);
+
+    public static UIEventListener? Register(SceneObject? go, bool drag, bool scroll) => UIEventListener.Get(go, drag, scroll);
+
+    public static UIEventListener? Register(SceneObject? go, bool drag, bool scroll, float cd) => UIEventListener.Get(go, drag, scroll, cd, null);
+
+    public static UIEventListener? Register(SceneObject? go, bool drag, bool scroll, float cd, Image? cdImg) =>
+        UIEventListener.Get(go, drag, scroll, cd, cdImg);
+
     /// <summary>Clones a template under a parent, active, at the parent's origin and on the parent's layer.</summary>
     public static SceneObject? AddChildGameObject(SceneObject? parent, Template? template)
     {
@@ -142,7 +164,10 @@ public static class UIHelper
     private static void Build(EngineObject? asset, Action? handle)
     {
         if (asset is not Template template || Instantiate(template) is not { } clone)
+        {
+            GameEngine.Current?.Fail($"the UI root \"{Setup.uiRootPath}\" is not a template of objects; pack it again");
             return;
+        }
         GameEngine.Current?.Scenes.KeepAcrossLoads(clone);
         ms_ui_root = clone.Transform;
         ms_ui_root_canvas = Utility.FindTransform(clone, "Canvas");

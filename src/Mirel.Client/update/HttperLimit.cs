@@ -43,8 +43,8 @@ public sealed partial class HttperLimit
 
     internal HttperLimit(Func<HttpClient> client) => _client = client;
 
-    /// <summary>Bytes received in the last full second.</summary>
-    public int GetCurSpeed() => m_curSpeed;
+    /// <summary>Bytes received in the last full second; 0 while the worker is held.</summary>
+    public int GetCurSpeed() => m_startDownload ? m_curSpeed : 0;
 
     /// <summary>Bytes received since downloads were last switched on.</summary>
     public uint GetTotalDownLoadSize() => unchecked((uint)Interlocked.Read(ref m_totalDownLoadSize));
@@ -415,7 +415,6 @@ public sealed partial class HttperLimit
             }
             Count(read);
             element.finishSize += read;
-            HoldWhilePaused(run);
             if (element.limitSpeed)
             {
                 while (element.finishSize > step * m_limitSpeed && !run.Final)
@@ -424,6 +423,8 @@ public sealed partial class HttperLimit
                     Thread.Sleep(ThrottleStepMs);
                 }
             }
+            // Held after the chunk in hand, throttle waits included, so a pause stops the next read.
+            HoldWhilePaused(run);
         }
         if (unannounced && ReadChunk(body, new byte[1], timeout) > 0)
         {

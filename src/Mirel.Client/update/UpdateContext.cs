@@ -9,6 +9,9 @@ namespace Mirel.Client;
 /// </summary>
 public sealed class UpdateContext
 {
+    /// <summary>The id handed to a flow of its own for the code-update state; the client's uses <see cref="Setup.stateCodeUpdate"/>.</summary>
+    public const int CodeUpdateStateId = 1;
+
     /// <summary>The id handed to a flow of its own for the resource-update state; the client's uses <see cref="Setup.stateResUpdate"/>.</summary>
     public const int ResUpdateStateId = 2;
 
@@ -53,7 +56,12 @@ public sealed class UpdateContext
         () => CHelper.package,
         () => GameEngine.Current?.Settings ?? throw new InvalidOperationException("stored settings are used while no engine runs"),
         () => GameSetup.instance,
-        id => StateMachine.instance.SetActiveState(id == ResUpdateStateId ? Mirel.Client.Setup.stateResUpdate : Mirel.Client.Setup.stateGame),
+        id => StateMachine.instance.SetActiveState(id switch
+        {
+            CodeUpdateStateId => Mirel.Client.Setup.stateCodeUpdate,
+            ResUpdateStateId => Mirel.Client.Setup.stateResUpdate,
+            _ => Mirel.Client.Setup.stateGame,
+        }),
         _ => new Members(() => VersionHelper.instance, () => CodePackHelper.instance, () => CodeUpdateHelper.instance,
             () => ResPackHelper.instance, () => ResUpdateHelper.instance, () => HttperLimitSpeed.instance,
             () => MultiThreadAsyncOperation.instance));
@@ -113,6 +121,9 @@ public sealed class UpdateContext
         get => _screen;
         set => _screen = value;
     }
+
+    /// <summary>Enters the code-update state again, which repeats the version check and the script update.</summary>
+    public void RestartCodeUpdate() => _activateState(CodeUpdateStateId);
 
     /// <summary>Moves the start-up to the resource-update state.</summary>
     public void EnterResUpdateState() => _activateState(ResUpdateStateId);

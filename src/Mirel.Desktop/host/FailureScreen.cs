@@ -13,9 +13,11 @@ internal sealed class FailureScreen(string reason) : IImmediateDrawer
     {
         var screen = GameEngine.Current!.Screen;
         var width = Math.Min(720f, screen.Width - 40f);
-        var rect = new Rect((screen.Width - width) / 2f, screen.Height / 2f - 70f, width, 140f);
+        var lines = Wrap(reason, (int)(width / 8f)).ToList();
+        var height = ImmediateGui.TitleHeight + (lines.Count + 1) * ImmediateGui.LineHeight + 4f * ImmediateGui.Padding;
+        var rect = new Rect((screen.Width - width) / 2f, (screen.Height - height) / 2f, width, height);
         gui.BeginWindow(1, rect, "Mirel cannot start");
-        foreach (var line in Wrap(reason, (int)(width / 8f)))
+        foreach (var line in lines)
             gui.Label(line, s_reasonColor);
         if (gui.Button("Close"))
             CloseAsked = true;

@@ -40,11 +40,6 @@ public class Transform : Component
     /// <summary>Bumped whenever this node's world placement may have changed; lets caches notice movement.</summary>
     public int WorldVersion { get; private set; }
 
-    /// <summary>
-    /// Bumped whenever any node anywhere changes parent or place among its siblings, so that whoever caches a
-    /// walk of a hierarchy (a canvas's draw order) knows to walk again.
-    /// </summary>
-    internal static int HierarchyVersion { get; private set; }
 
     public virtual Vector3 LocalPosition
     {
@@ -220,7 +215,7 @@ public class Transform : Component
             LocalScale = new Vector3(SafeDivide(worldScale.X, parentScale.X), SafeDivide(worldScale.Y, parentScale.Y),
                 SafeDivide(worldScale.Z, parentScale.Z));
         }
-        HierarchyVersion++;
+        BumpHierarchy();
         OnParentChanged();
         InvalidateWorld();
         SceneObject.RefreshActivation();
@@ -231,7 +226,7 @@ public class Transform : Component
 
     public void SetSiblingIndex(int index)
     {
-        HierarchyVersion++;
+        BumpHierarchy();
         if (_parent is null)
         {
             SceneObject.Scene?.MoveRoot(SceneObject, index);
@@ -326,4 +321,11 @@ public class Transform : Component
     }
 
     private static float SafeDivide(float value, float by) => by == 0f ? value : value / by;
+
+    /// <summary>Tells the engine that parents or sibling orders changed, so canvases walk their trees again.</summary>
+    private void BumpHierarchy()
+    {
+        if (SceneObject.Engine is { } engine)
+            engine.HierarchyVersion++;
+    }
 }

@@ -1,4 +1,8 @@
 using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
 using Microsoft.AspNetCore.Http;
 
 namespace Mirel.Client.Tests;
@@ -156,6 +160,7 @@ public sealed class UpdateAgainstServerTests : IDisposable
         { "web page", 2 },
         { "404", 2 },
         { "500", 3 },
+        { "stalled", 1 },
     };
 
     [Theory]
@@ -190,6 +195,57 @@ public sealed class UpdateAgainstServerTests : IDisposable
         await Task.CompletedTask;
     }
 
+    [Fact]
+    public async Task ARefusedConnectionIsTriedUntilTheServerComesUp()
+    {
+        var port = FreePort();
+        using var run = new UpdateRun(Data, ContentTree.EmptyPackage(), new Uri($"http://127.0.0.1:{port}/"));
+        run.Context.Version.LoadVersions();
+        run.Context.CodeUpdate.Start();
+        Thread.Sleep(1500);
+        Assert.Equal(VersionState.StateVersion, run.Context.Version.state);
+
+        await using var server = await ContentServer.ContentServer.StartAsync(_tree.Root, httpPort: port);
+        Assert.Equal(UpdateScreenState.StateNone, run.StepUntilEnd());
+        AssertStoredAsServed(run);
+    }
+
+    [Fact]
+    public async Task AServerWithAnUntrustedCertificateIsNeverBelievedAndNothingIsStored()
+    {
+        using var certificate = SelfSigned();
+        await using var server = await ContentServer.ContentServer.StartAsync(_tree.Root, httpsPort: 0, certificate: certificate);
+        using var run = new UpdateRun(Data, ContentTree.EmptyPackage(), server.HttpsAddress!);
+        run.Context.Version.LoadVersions();
+        run.Context.CodeUpdate.Start();
+        for (var frame = 0; frame < 300; frame++)
+        {
+            run.Context.Version.OnUpdate();
+            Thread.Sleep(10);
+        }
+        Assert.Equal(VersionState.StateVersion, run.Context.Version.state);
+        Assert.Empty(Directory.GetFiles(run.Paths.PersistentPathPlatform));
+        Assert.Empty(_fileRequests);
+    }
+
+    private static int FreePort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
+    }
+
+    private static X509Certificate2 SelfSigned()
+    {
+        using var key = RSA.Create(2048);
+        var request = new CertificateRequest("CN=127.0.0.1", key, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
+        var names = new SubjectAlternativeNameBuilder();
+        names.AddIpAddress(IPAddress.Loopback);
+        request.CertificateExtensions.Add(names.Build());
+        using var made = request.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1));
+        return X509CertificateLoader.LoadPkcs12(made.Export(X509ContentType.Pfx), null);
+    }
+
     private static async Task<bool> Inflict(HttpContext context, string fault)
     {
         switch (fault)
@@ -216,6 +272,11 @@ public sealed class UpdateAgainstServerTests : IDisposable
                 return true;
             case "500":
                 context.Response.StatusCode = 500;
+                return true;
+            case "stalled":
+                // Longer than the worker waits for a reply.
+                await Task.Delay(TimeSpan.FromSeconds(6), context.RequestAborted).ContinueWith(_ => { });
+                context.Abort();
                 return true;
             default:
                 throw new ArgumentException(fault, nameof(fault));

@@ -26,7 +26,7 @@ public sealed class BootRoadTests : IDisposable
     public void Consent_leads_through_the_splash_to_the_title_and_a_second_start_skips_it()
     {
         var output = Path.Combine(_folder, "packed");
-        new Packer.Packer(Path.Combine(Repository.Root, "sample", "content")).Pack(output);
+        new Packer.Packer(SampleContent.CopyTo(Path.Combine(_folder, "content"))).Pack(output);
         var package = Path.Combine(output, "package.zip");
         var data = Path.Combine(_folder, "data");
         var pictures = Path.Combine(Repository.Artifacts, "road");

@@ -76,14 +76,7 @@ public sealed class ScriptHostRoadTests : IDisposable
     /// <summary>A copy of the sample's content with some files replaced.</summary>
     private string SampleWith(params (string Path, string Text)[] files)
     {
-        var source = Path.Combine(Repository.Root, "sample", "content");
-        var copy = Path.Combine(_folder, "content");
-        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(copy, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
+        var copy = SampleContent.CopyTo(Path.Combine(_folder, "content"));
         foreach (var (path, text) in files)
             File.WriteAllText(Path.Combine(copy, path), text);
         return copy;

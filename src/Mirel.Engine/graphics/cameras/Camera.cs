@@ -209,6 +209,9 @@ public sealed class Camera : Behaviour
 
     internal int EnabledSequence { get; set; }
 
+    /// <summary>The enabled image effects on the camera's object, in the order of its components.</summary>
+    internal List<ImageEffect> ImageEffects { get; } = [];
+
     protected internal override void OnEnable()
     {
         _system = Engine?.Rendering;

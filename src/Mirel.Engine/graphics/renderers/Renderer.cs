@@ -69,6 +69,9 @@ public abstract class Renderer : Behaviour
     /// <summary>Whether a camera drew the renderer in the last frame.</summary>
     public bool IsVisible { get; internal set; }
 
+    /// <summary>What the object's visibility receivers were last told.</summary>
+    internal bool ToldVisible { get; set; }
+
     public void SetPropertyBlock(MaterialPropertyBlock? block) => _block = block is null || block.IsEmpty ? null : block;
 
     /// <summary>Copies the renderer's property values into <paramref name="block"/>.</summary>
@@ -97,8 +100,10 @@ public abstract class Renderer : Behaviour
     protected internal override void OnDisable()
     {
         _system?.RemoveRenderer(this);
-        _system = null;
         IsVisible = false;
+        if (ToldVisible && _system is not null)
+            VisibilityEvents.Tell(this, false, _system.Log);
+        _system = null;
     }
 
     internal override void Detach()

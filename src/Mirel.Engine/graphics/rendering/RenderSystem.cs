@@ -54,6 +54,8 @@ public sealed class RenderSystem : IDisposable
     [NotBound]
     public ShaderLibrary Shaders { get; }
 
+    internal EngineLog Log => _engine.Log;
+
     /// <summary>Values every draw sees when neither its property block nor its material holds them.</summary>
     [NotBound]
     public PropertyValues Globals { get; } = new();
@@ -151,6 +153,7 @@ public sealed class RenderSystem : IDisposable
         }
         _cameraOrder.Clear();
         Temporaries.EndFrame();
+        VisibilityEvents.Deliver(_renderers, _engine.Log);
     }
 
     internal void RenderCamera(Camera camera)
@@ -164,7 +167,7 @@ public sealed class RenderSystem : IDisposable
         try
         {
             var pixels = camera.PixelRect;
-            if (camera.ForceIntoTexture && camera.TargetTexture is null)
+            if ((camera.ForceIntoTexture || camera.ImageEffects.Count > 0) && camera.TargetTexture is null)
                 intermediate = Temporaries.Get(pixels.Width, pixels.Height, 24);
             var (target, viewport) = intermediate is not null
                 ? (intermediate.GetRenderTarget(device), new RectInt(0, 0, pixels.Width, pixels.Height))
@@ -185,6 +188,8 @@ public sealed class RenderSystem : IDisposable
             DrawnItemCount += _draws.Count;
             _draws.End();
             RunBuffers(camera, CameraEvent.BeforeImageEffects, cameraTarget);
+            if (camera.ImageEffects.Count > 0)
+                ImageEffectChain.Run(this, camera, cameraTarget.Texture!);
             RunBuffers(camera, CameraEvent.AfterImageEffects, cameraTarget);
             RunBuffers(camera, CameraEvent.AfterEverything, cameraTarget);
 
@@ -491,6 +496,34 @@ public sealed class RenderSystem : IDisposable
         var triangle = _fullScreenTriangle ??= MakeFullScreenTriangle();
         Draw(triangle, 0, material, pass, Matrix4x4.Identity, _blitValues, invertCulling: false);
         _blitValues.SetTexture(s_mainTexId, null);
+    }
+
+    /// <summary>Draws <paramref name="source"/> over the whole of <paramref name="destination"/> now, for image effects.</summary>
+    internal void Blit(RenderTexture source, RenderTexture destination, Material? material, int pass)
+    {
+        Bind(destination.GetRenderTarget(_engine.Graphics), new RectInt(0, 0, destination.Width, destination.Height));
+        DrawFullScreen(source, material ?? CopyMaterial, pass);
+    }
+
+    /// <summary>Clears a texture now, for image effects.</summary>
+    internal void ClearTexture(RenderTexture target, Color color)
+    {
+        Bind(target.GetRenderTarget(_engine.Graphics), new RectInt(0, 0, target.Width, target.Height));
+        _engine.Graphics.Clear(ClearFlags.Color | ClearFlags.Depth, color);
+    }
+
+    /// <summary>Draws what a renderer draws for the current camera, with another material, into the bound target.</summary>
+    internal void DrawRendererWith(Renderer renderer, Material material, int pass, DrawList scratch)
+    {
+        var camera = CurrentCamera ?? throw new InvalidOperationException("renderers are drawn with another material only while a camera renders");
+        scratch.Begin(camera.Transform.Position);
+        renderer.CollectDraws(camera, scratch);
+        foreach (ref readonly var item in scratch.Items)
+        {
+            if (item.Mesh.IsAlive)
+                Draw(item.Mesh, item.SubMesh, material, pass, item.ObjectToWorld, item.Block, camera.InvertCulling);
+        }
+        scratch.End();
     }
 
     private Material CopyMaterial => _copyMaterial ??= new Material(

@@ -248,9 +248,10 @@ public sealed class Canvas : Behaviour
     internal void CollectGraphics()
     {
         var system = _system!;
-        if (_walkedHierarchy != Transform.HierarchyVersion || _walkedStructure != system.StructureVersion)
+        var hierarchy = Engine!.HierarchyVersion;
+        if (_walkedHierarchy != hierarchy || _walkedStructure != system.StructureVersion)
         {
-            _walkedHierarchy = Transform.HierarchyVersion;
+            _walkedHierarchy = hierarchy;
             _walkedStructure = system.StructureVersion;
             foreach (var graphic in _graphics)
             {

@@ -8,6 +8,7 @@ public class Image : Graphic
 {
     private Sprite? _sprite;
     private ImageType _type;
+    private float _fillAmount = 1f;
 
     public Sprite? Sprite
     {
@@ -30,6 +31,20 @@ public class Image : Graphic
         set
         {
             _type = value;
+            SetVerticesDirty();
+        }
+    }
+
+    /// <summary>The shown fraction of a filled image, from 0 to 1.</summary>
+    public float FillAmount
+    {
+        get => _fillAmount;
+        set
+        {
+            var clamped = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            if (clamped == _fillAmount)
+                return;
+            _fillAmount = clamped;
             SetVerticesDirty();
         }
     }
@@ -58,9 +73,16 @@ public class Image : Graphic
     {
         mesh.Clear();
         var rect = GetPixelAdjustedRect();
+        var uv = _sprite?.UVRect ?? new Rect(0f, 0f, 1f, 1f);
+        if (_type == ImageType.Filled)
+        {
+            if (_fillAmount > 0f)
+                mesh.AddRect(new Rect(rect.X, rect.Y, rect.Width * _fillAmount, rect.Height), new Rect(uv.X, uv.Y, uv.Width * _fillAmount, uv.Height), Color);
+            return;
+        }
         if (_sprite is null)
         {
-            mesh.AddRect(rect, new Rect(0f, 0f, 1f, 1f), Color);
+            mesh.AddRect(rect, uv, Color);
             return;
         }
         if (_type == ImageType.Sliced && _sprite.Border != Vector4.Zero)

@@ -1,0 +1,94 @@
+using System.Text;
+using Microsoft.AspNetCore.Http;
+
+namespace Mirel.Client.Tests;
+
+/// <summary>The scripts' text requests and the pause of the download service, against a server on loopback.</summary>
+public sealed class DownloadServiceTests : IDisposable
+{
+    private const string Reply = "米雷尔 says hello";
+    private static readonly byte[] s_large = [.. Enumerable.Range(0, 400_000).Select(i => (byte)(i * 7))];
+
+    private readonly TempFolder _folder = new();
+    private readonly UpdateContext _context;
+
+    public DownloadServiceTests()
+    {
+        var paths = new ClientPaths("/data/game.zip", _folder.File("data"), "http://127.0.0.1:9/");
+        _context = UpdateContext.Create(paths, ContentTree.EmptyPackage(), new Mirel.Engine.StoredSettings(), new GameSetup(), _ => { });
+    }
+
+    public void Dispose()
+    {
+        _context.Downloads.Close();
+        _folder.Dispose();
+    }
+
+    private static Task<ContentServer.ContentServer> Serve(string root) =>
+        ContentServer.ContentServer.StartAsync(root, intercept: async context =>
+        {
+            switch (context.Request.Path.Value)
+            {
+                case "/sized":
+                    context.Response.ContentLength = Encoding.UTF8.GetByteCount(Reply);
+                    await context.Response.WriteAsync(Reply);
+                    return true;
+                case "/unsized":
+                    await context.Response.WriteAsync(Reply);
+                    await context.Response.Body.FlushAsync();
+                    return true;
+                case "/large":
+                    context.Response.ContentLength = s_large.Length;
+                    await context.Response.Body.WriteAsync(s_large);
+                    return true;
+                default:
+                    return false;
+            }
+        });
+
+    [Fact]
+    public async Task TextRepliesWithAndWithoutALengthReachTheirHandlersInALaterFrameAndAFailureNever()
+    {
+        Directory.CreateDirectory(_folder.File("root"));
+        await using var server = await Serve(_folder.File("root"));
+        var got = new List<string>();
+        Utility.ApplyHttp(_context.Downloads, server.HttpAddress + "sized", _ => throw new InvalidOperationException("a broken handler"));
+        Utility.ApplyHttp(_context.Downloads, server.HttpAddress + "sized", text => got.Add("sized:" + text));
+        Utility.ApplyHttp(_context.Downloads, server.HttpAddress + "unsized", text => got.Add("unsized:" + text));
+        Utility.ApplyHttp(_context.Downloads, server.HttpAddress + "missing", text => got.Add("missing:" + text));
+
+        // The missing one uses up its five counted attempts; the others arrive first.
+        Eventually.True(() =>
+        {
+            Utility.DeliverHttpReplies();
+            return got.Count >= 2;
+        }, "both replies were delivered", 15000);
+        Thread.Sleep(2500);
+        Utility.DeliverHttpReplies();
+        Assert.Equal(["sized:" + Reply, "unsized:" + Reply], got.Order());
+    }
+
+    [Fact]
+    public async Task APausedServiceHoldsATransferInPlaceAndResumingFinishesItWithTheSameBytes()
+    {
+        Directory.CreateDirectory(_folder.File("root"));
+        await using var server = await Serve(_folder.File("root"));
+        var downloads = _context.Downloads;
+        downloads.SetDownLoadSpeed(20_000);
+        byte[]? received = null;
+        downloads.Apply(server.HttpAddress + "large", (data, _, _) => received = data, "large", true, 0, s_large.Length, 0, true);
+
+        Eventually.True(() => downloads.GetTotalDownLoadSize() > 40_000, "the throttled transfer began");
+        downloads.SetStartDownload(false);
+        Thread.Sleep(300);
+        var held = downloads.GetTotalDownLoadSize() + (uint)downloads.GetCurSpeed();
+        Thread.Sleep(1500);
+        Assert.Equal(0, downloads.GetCurSpeed());
+        Assert.Null(received);
+
+        downloads.SetStartDownload(true);
+        Eventually.True(() => received is not null, "the transfer finished after resuming", 20000);
+        Assert.Equal(s_large, received);
+        Assert.True(held < s_large.Length);
+    }
+}
