@@ -1,4 +1,5 @@
 using System.Net;
+using System.Text.Json.Nodes;
 using Mirel.Desktop.Tests.Road;
 using Mirel.SampleServer;
 
@@ -130,20 +131,15 @@ public sealed class NetworkRoadTests : IDisposable
         end
         """;
 
-    /// <summary>The sample's content as an SDK build with the probe's scripts.</summary>
+    /// <summary>The sample's content, started without its content server, as an SDK build with the probe's scripts.</summary>
     private string SampleWith(int platformPort)
     {
-        var source = Path.Combine(Repository.Root, "sample", "content");
-        var copy = Path.Combine(_folder, "content");
-        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(copy, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
+        var copy = SampleContent.CopyTo(Path.Combine(_folder, "content"));
         File.WriteAllText(Path.Combine(copy, "lua", "LuaMain.lua"), Script(platformPort));
-        var project = Path.Combine(copy, "project.json");
-        File.WriteAllText(project, File.ReadAllText(project).Replace("\"platform\": 0", "\"platform\": 1", StringComparison.Ordinal));
+        var projectPath = Path.Combine(copy, "project.json");
+        var project = JsonNode.Parse(File.ReadAllText(projectPath))!.AsObject();
+        project["setting"]!["platform"] = 1;
+        File.WriteAllText(projectPath, project.ToJsonString());
         return copy;
     }
 }
