@@ -33,6 +33,7 @@ public sealed partial class Service
     private List<BufferReader> m_list = [];
     private List<BufferReader>? m_queue;
     private int _dispatched;
+    private int _queued;
 
     private int m_game_platform_port;
     private string m_game_platform_ip = string.Empty;
@@ -303,7 +304,10 @@ public sealed partial class Service
         if (m_queue is not null)
         {
             lock (_queueLock)
+            {
                 m_queue.Clear();
+                _queued = 0;
+            }
         }
         m_list.Clear();
         _dispatched = 0;
@@ -324,8 +328,12 @@ public sealed partial class Service
     /// </summary>
     private void TakeQueue(List<BufferReader> queue)
     {
+        // Set under the lock by the receiving side: a frame without new frames takes no lock at all.
+        if (Volatile.Read(ref _queued) == 0)
+            return;
         lock (_queueLock)
         {
+            _queued = 0;
             if (queue.Count == 0)
                 return;
             if (_dispatched == m_list.Count)
@@ -377,7 +385,10 @@ public sealed partial class Service
                 at += length;
             }
             lock (_queueLock)
+            {
                 m_queue?.AddRange(batch);
+                _queued = 1;
+            }
             batch.Clear();
         }
         return index;
