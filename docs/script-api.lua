@@ -137,10 +137,39 @@ function AsyncLoadFiles:Clear() end
 ---@return boolean succ
 function AsyncLoadFiles:GetAsyncLoadFile(fileName) end
 
----A sound file as content holds it, WAV or Ogg bytes; the audio layer decodes it.
----@class AudioData : EngineObject
----@field Format integer (read-only)
-AudioData = {}
+---A sound decoded into interleaved float samples at its own rate; sources play it resampled to the output's rate. Content's WAV and Ogg files load as clips. The samples are shared with the mixer, which keeps playing a clip destroyed under it only until its source notices, at the end of the frame.
+---@class AudioClip : EngineObject
+---@field Channels integer (read-only)
+---@field Frequency integer (read-only) Frames a second.
+---@field Length number (read-only) Seconds the clip lasts at pitch 1.
+---@field Samples integer (read-only) Frames in the clip: samples per channel.
+AudioClip = {}
+
+---Where the game hears from, usually on the main camera: spatial sources fade with their distance from it and pan to the side they are on. The listener switched on last is the one in use. AudioListener.Volume is the gain over every sound of the running engine.
+---@class AudioListener : Behaviour
+---@field Volume number (static)
+---@overload fun(): AudioListener
+AudioListener = {}
+
+---Plays a clip on its object: once or looping, at a volume and a pitch, muted or not. With AudioSource.PlayOnAwake it starts when it is switched on; it stops when switched off or destroyed, and when its clip is destroyed. A AudioSource.SpatialBlend above 0 makes it fade with distance from the listener. Changes made while it plays reach the speakers at the end of the frame.
+---@class AudioSource : Behaviour
+---@field Clip AudioClip?
+---@field IsPlaying boolean (read-only) True from AudioSource.Play until the clip ends (never for a loop) or the source is stopped.
+---@field Loop boolean
+---@field MaxDistance number Beyond this distance a spatial source is silent.
+---@field MinDistance number Within this distance of the listener a spatial source plays at full volume; beyond it fades with 1 / distance.
+---@field Mute boolean
+---@field Pitch number Playback speed, which also raises or lowers the tone: 2 plays twice as fast, an octave up.
+---@field PlayOnAwake boolean
+---@field SpatialBlend number 0 plays the same wherever the source is; 1 fades and pans fully by its place relative to the listener.
+---@field Volume number From 0 (silent) to 1 (as recorded); values outside are clamped.
+---@overload fun(): AudioSource
+AudioSource = {}
+
+---Plays the clip from its start, restarting it when it is already playing.
+function AudioSource:Play() end
+
+function AudioSource:Stop() end
 
 ---A component that can be switched on and off and that the engine calls back. Only the steps a subclass overrides cost anything: the engine lists a behaviour for a step just when its type overrides it.
 ---@class Behaviour : Component
@@ -218,6 +247,13 @@ function Bounds.FromMinMax(min, max) end
 ---@param other Bounds?
 ---@return boolean
 function Bounds:Intersects(other) end
+
+---A box around BoxCollider.Center of BoxCollider.Size, in the object's own space.
+---@class BoxCollider : Collider
+---@field Center Vector3
+---@field Size Vector3
+---@overload fun(): BoxCollider
+BoxCollider = {}
 
 ---Reads a received frame, header included, from position 0 on, in the forms that BufferWriter writes. A fixed-width read with too few bytes left fails with an end-of-data error and moves nothing; reading primitives allocates nothing.
 ---@class BufferReader
@@ -614,6 +650,15 @@ CanvasUpdate = {
     PreRender = 3,
 }
 
+---A capsule around CapsuleCollider.Center: a cylinder of CapsuleCollider.Radius with half-balls at its ends, CapsuleCollider.Height long from tip to tip along CapsuleCollider.Direction. A height below twice the radius makes a ball. The radius grows with the larger scale across the axis, the length with the scale along it.
+---@class CapsuleCollider : Collider
+---@field Center Vector3
+---@field Direction integer
+---@field Height number
+---@field Radius number
+---@overload fun(): CapsuleCollider
+CapsuleCollider = {}
+
 ---The process's clock, synchronised to the game server by the scripts and stepped once a frame in the game state. Calendar conversions go from universal to local time; Clock.GetSeconds does not.
 ---@class Clock
 ---@field currentDateTime DateTime? (static, read-only) The server time as a local date and time.
@@ -684,6 +729,20 @@ function CodePackHelper:GetFileName(crc) end
 ---@param name integer
 ---@return integer
 function CodePackHelper:GetSize(name) end
+
+---A shape on an object that rays hit and that takes part in trigger events. A trigger collider reports the colliders that enter and leave it to the behaviours of both objects (Behaviour.OnTriggerEnter) and is passed through by ray casts unless they ask for triggers; a solid one stops rays. A collider is in its scene's queries while it is enabled on an active object; neither needs a Rigidbody.
+---@class Collider : Behaviour
+---@field AttachedRigidbody Rigidbody? (read-only) The rigid body the collider belongs to: the first on its object or an ancestor.
+---@field Bounds Bounds? (read-only) The world-space box that holds the shape.
+---@field IsTrigger boolean
+Collider = {}
+
+---Casts a ray against this collider alone, whatever its layer and trigger setting.
+---@param ray Ray?
+---@param maxDistance number
+---@return boolean
+---@return RaycastHit? hit
+function Collider:Raycast(ray, maxDistance) end
 
 ---An RGBA colour of 32-bit floats; components are not clamped.
 ---@class Color
@@ -1619,6 +1678,12 @@ function MaterialPropertyBlock:SetTexture(name, value) end
 ---@overload fun(self: MaterialPropertyBlock, id: integer, value: Vector4)
 function MaterialPropertyBlock:SetVector(name, value) end
 
+---The triangles of a mesh as a surface that rays hit from either side: ground, walls, terrain. Its triangles are indexed once per mesh version, so a ray costs about the logarithm of the triangle count. In trigger events it meets the convex shapes (boxes, spheres, capsules); two mesh colliders never touch each other.
+---@class MeshCollider : Collider
+---@field SharedMesh Mesh? The mesh whose triangles make the surface; the mesh belongs to whoever made it.
+---@overload fun(): MeshCollider
+MeshCollider = {}
+
 ---Holds the mesh that the object's MeshRenderer draws; the mesh belongs to whoever made it.
 ---@class MeshFilter : Component
 ---@field Mesh Mesh?
@@ -1630,6 +1695,127 @@ MeshFilter = {}
 ---@field Bounds Bounds? (read-only)
 ---@overload fun(): MeshRenderer
 MeshRenderer = {}
+
+---Queries of the navigation meshes of the running engine's scenes. An area mask has bit n set for area n; walking a unit of an area costs its area cost, 1 unless set otherwise.
+---@class NavMesh
+---@field AllAreas integer (static, read-only)
+NavMesh = {}
+
+---Fills path with the cheapest way from source to target over the mask's areas, both taken onto the mesh when within a few units of it. False, with an invalid path, when the source is on no mesh.
+---@param sourcePosition Vector3
+---@param targetPosition Vector3
+---@param areaMask integer
+---@param path NavMeshPath?
+---@return boolean
+function NavMesh.CalculatePath(sourcePosition, targetPosition, areaMask, path) end
+
+---@param areaIndex integer
+---@return number
+function NavMesh.GetAreaCost(areaIndex) end
+
+---The nearest point within maxDistance of sourcePosition on an area of the mask.
+---@param sourcePosition Vector3
+---@param maxDistance number
+---@param areaMask integer
+---@return boolean
+---@return NavMeshHit? hit
+function NavMesh.SamplePosition(sourcePosition, maxDistance, areaMask) end
+
+---@param areaIndex integer
+---@param cost number
+function NavMesh.SetAreaCost(areaIndex, cost) end
+
+---Walks its object over the navigation mesh to a destination. A destination set during a frame is planned in the next frame's navigation step, so the path is pending until then. The agent then follows the path's corners, speeding up by NavMeshAgent.Acceleration to NavMeshAgent.Speed, braking ahead of the end with NavMeshAgent.AutoBraking, and stops within NavMeshAgent.StoppingDistance of it; it keeps its feet on the mesh and turns to face where it goes at NavMeshAgent.AngularSpeed. Switching it off forgets the path.
+---@class NavMeshAgent : Behaviour
+---@field Acceleration number Units a second by which the speed grows towards NavMeshAgent.Speed, and shrinks when braking.
+---@field AngularSpeed number Degrees a second the agent turns towards where it walks.
+---@field AreaMask integer The areas the agent may walk, bit n for area n.
+---@field AutoBraking boolean Slows down ahead of the destination so as to stop on it rather than at full speed.
+---@field AutoRepath boolean Plans the path again when a navigation mesh comes or goes; otherwise such a change ends the path.
+---@field Destination Vector3 (read-only)
+---@field HasPath boolean (read-only)
+---@field IsOnNavMesh boolean (read-only) Whether the agent stands within reach of a navigation mesh of its areas.
+---@field IsStopped boolean Holds the agent where it is, keeping its path.
+---@field PathPending boolean (read-only) A destination is set and its path not planned yet.
+---@field PathStatus integer (read-only)
+---@field RemainingDistance number (read-only) Distance left along the path; infinite while the path is pending, 0 without one.
+---@field Speed number Top speed in units a second.
+---@field StoppingDistance number
+---@field UpdateRotation boolean Whether the agent turns its object to face the way it walks.
+---@field Velocity Vector3 (read-only)
+---@overload fun(): NavMeshAgent
+NavMeshAgent = {}
+
+---@param area integer
+---@return number
+function NavMeshAgent:GetAreaCost(area) end
+
+---Copies the path left to walk, from where the agent stands, into path.
+---@param path NavMeshPath?
+function NavMeshAgent:GetPath(path) end
+
+function NavMeshAgent:ResetPath() end
+
+---@param area integer
+---@param cost number
+function NavMeshAgent:SetAreaCost(area, cost) end
+
+---Asks for a path to target, planned in the next navigation step; false when switched off.
+---@param target Vector3
+---@return boolean
+function NavMeshAgent:SetDestination(target) end
+
+---Moves the agent at once to the point of the mesh nearest to position, forgetting its path.
+---@param position Vector3
+---@return boolean
+function NavMeshAgent:Warp(position) end
+
+---A walkable surface: triangles over shared vertices in world space, each of a navigation area from 0 to 31. Triangles that share an edge are neighbours, and paths cross from one to the next only there. Content's navigation meshes load as this; a NavMeshSurface puts one into its scene's queries.
+---@class NavMeshData : EngineObject
+---@field AreaCount integer (static, read-only)
+---@field TriangleCount integer (read-only)
+---@field VertexCount integer (read-only)
+NavMeshData = {}
+
+---A point found on a navigation mesh, its distance from where the search began, and its area as a mask bit.
+---@class NavMeshHit
+---@field Distance number (read-only)
+---@field Hit boolean (read-only)
+---@field Mask integer (read-only)
+---@field Position Vector3 (read-only)
+---@overload fun(): NavMeshHit
+---@overload fun(Position: Vector3, Distance: number, Mask: integer, Hit: boolean): NavMeshHit
+NavMeshHit = {}
+
+---@return Vector3 Position
+---@return number Distance
+---@return integer Mask
+---@return boolean Hit
+function NavMeshHit:Deconstruct() end
+
+---@param other NavMeshHit?
+---@return boolean
+function NavMeshHit:Equals(other) end
+
+---A path as its corners, from the start to the end: straight stretches between them stay on the mesh. The path keeps its corner buffer, so filling it again allocates nothing once it is large enough.
+---@class NavMeshPath
+---@field CornerCount integer (read-only)
+---@field Length number (read-only) The sum of the stretches between the corners.
+---@field Status integer (read-only)
+---@overload fun(): NavMeshPath
+NavMeshPath = {}
+
+function NavMeshPath:ClearCorners() end
+
+---@param index integer
+---@return Vector3
+function NavMeshPath:GetCorner(index) end
+
+---Puts its navigation mesh into the queries of its engine while it is switched on; scenes carry one each.
+---@class NavMeshSurface : Behaviour
+---@field Data NavMeshData?
+---@overload fun(): NavMeshSurface
+NavMeshSurface = {}
 
 ---The scripts' way to the network session: logins, sends and the way back to login; and the session's way to the scripts. Without a session (before the game state, after shutdown) a call answers false or does nothing.
 ---@class NetHelper
@@ -1988,6 +2174,22 @@ function PhoneInfoIOS.GetStatisticsLink(type) end
 ---@return string
 function PhoneInfoIOS:GetTotalMemory() end
 
+---Ray casts against the colliders of the running engine's scenes. A layer mask has bit n set for layer n; trigger colliders are passed through unless Physics.QueriesHitTriggers is set.
+---@class Physics
+---@field AllLayers integer (static, read-only) Every layer.
+---@field QueriesHitTriggers boolean (static) Whether ray casts stop at trigger colliders too; off by default, so a volume does not hide the ground.
+Physics = {}
+
+---The nearest collider on the mask's layers that the ray meets within maxDistance.
+---@param ray Ray?
+---@param maxDistance number
+---@param layerMask integer
+---@return boolean
+---@return RaycastHit? hit
+---@overload fun(ray: Ray?): boolean, RaycastHit?
+---@overload fun(origin: Vector3, direction: Vector3, maxDistance: number, layerMask: integer): boolean, RaycastHit?
+function Physics.Raycast(ray, maxDistance, layerMask) end
+
 ---Plays a TimelineAsset on scaled time, once a frame after the animators, so that what its animation tracks set is what the frame shows. Each track's output is bound to an object by its stream name, from PlayableDirector.Bindings or by PlayableDirector.SetGenericBinding. Playing builds the graph of custom clips and starts it; stopping ends every clip and the graph and goes back to time 0.
 ---@class PlayableDirector : Behaviour
 ---@field Duration number (read-only)
@@ -2142,6 +2344,21 @@ function Ray:Equals(other) end
 ---@param distance number
 ---@return Vector3
 function Ray:GetPoint(distance) end
+
+---Where a ray met a collider: the point, the surface normal there, the distance along the ray.
+---@class RaycastHit
+---@field Collider Collider? (read-only)
+---@field Distance number (read-only)
+---@field Normal Vector3 (read-only) Unit normal of the surface that was hit, facing the ray's origin.
+---@field Point Vector3 (read-only)
+---@field Transform Transform? (read-only) The transform of the object that was hit, or null for an empty hit.
+---@field TriangleIndex integer (read-only) The triangle of a mesh collider that was hit; -1 for the other shapes.
+---@overload fun(): RaycastHit
+RaycastHit = {}
+
+---@param other RaycastHit?
+---@return boolean
+function RaycastHit:Equals(other) end
 
 ---A graphic under a pointer, with what orders it against the others: its canvas's order and its depth.
 ---@class RaycastResult
@@ -2319,7 +2536,6 @@ function ResPackHelper:SetFinishDownLoadType(type) end
 
 ---The asset manager: one Loader per bundle, counted references, manifest dependencies loaded before delivery, at most eight loads at a time from the per-frame step, and unloading when the last reference goes. It also reads the enciphered local files that scripts and tables come from.
 ---@class ResourceCenter
----@field secretKey string (static, read-only) The key string of the enciphered local files, a setting of the build.
 ---@overload fun(): ResourceCenter
 ResourceCenter = {}
 
@@ -2392,13 +2608,13 @@ function ResourceCenter:OnUpdate() end
 ---@return string
 function ResourceCenter.ReadFile(fileName) end
 
----Drops one reference of the bundle and of the dependencies its requests took; unloads at zero or when forced.
+---Drops one reference of the bundle and of the dependencies that one of its requests took; unloads at zero or when forced. A request that took no dependency references (a first icon, atlas or sound request) gives none back.
 ---@param name string
 ---@param force boolean
 ---@return boolean
 function ResourceCenter:Release(name, force) end
 
----Destroys every finished loader and empties every list.
+---Destroys every loader and empties every list; a bundle still loading is unloaded as soon as its load ends, and no waiting callback is called.
 function ResourceCenter:ReleaseAll() end
 
 ---@param name string
@@ -2416,6 +2632,14 @@ function ResourceSplitManager:GetSplitName(name) end
 
 ---Reads the split map from the local files, replacing what was known.
 function ResourceSplitManager:LoadResSplitMap() end
+
+---Marks an object and its children as one body for trigger events: colliders of the same body never report each other, and the body's own object hears of the events of all its colliders. The engine simulates no forces, so a body moves only when something moves its transform; the switches record how a body is meant to behave for the components that read them.
+---@class Rigidbody : Component
+---@field FreezeRotation boolean Collisions do not turn the body.
+---@field IsKinematic boolean Moved by its transform alone, never by forces.
+---@field UseGravity boolean
+---@overload fun(): Rigidbody
+Rigidbody = {}
 
 ---A routine spread over frames. It yields null to wait a frame, a WaitSeconds, anything IWaitable (such as a load in progress), another Routine, or a nested enumerator.
 ---@class Routine
@@ -3082,6 +3306,13 @@ function ShaderProperty.ToId(name) end
 ---@field Value number The value shown, kept within 0 and 1; a value that is not a number counts as 0.
 ---@overload fun(): Slider
 Slider = {}
+
+---A ball around SphereCollider.Center; its radius grows with the largest scale of the object.
+---@class SphereCollider : Collider
+---@field Center Vector3
+---@field Radius number
+---@overload fun(): SphereCollider
+SphereCollider = {}
 
 ---A rectangle of a texture shown as an image: its place in the texture in pixels (from the lower left), the border that stays unstretched when the image is sliced (left, bottom, right, top, in pixels), its pivot and how many of its pixels make one unit. The texture belongs to whoever made it; the sprite only refers to it.
 ---@class Sprite : EngineObject
@@ -3927,6 +4158,16 @@ function Utility.FindTransform(go, name) end
 ---@return boolean succ
 function Utility.GetAsyncLoadFile(fileName) end
 
+---The major version of the content server's record; 0 before it has arrived.
+---@return integer
+function Utility.GetCurVerMajor() end
+
+---@return integer
+function Utility.GetCurVerMinor() end
+
+---@return integer
+function Utility.GetCurVerSvn() end
+
 ---@param type integer
 ---@return integer
 function Utility.GetDownLoadSizeByType(type) end
@@ -4095,7 +4336,7 @@ function Utility.SetDownLoadSpeed(speed) end
 ---@param type integer
 function Utility.SetFinishDownLoadType(type) end
 
----Moves the whole hierarchy, inactive nodes included, to the layer; nothing when the object is already on it.
+---Moves the whole hierarchy, inactive nodes included, parents first, to the layer; nothing when the object is already on it. Nodes with particles keep a layer they can be seen on: they go to the default layer for the shadow layers above the named ones and for the preview and shadow layers, and take the root's new layer only from the none layer.
 ---@param go SceneObject?
 ---@param layer integer
 function Utility.SetLayer(go, layer) end

@@ -7,7 +7,7 @@ namespace Mirel.Packer;
 /// <summary>
 /// Every asset of a content folder, by content path, read into the records bundles hold: templates, scenes
 /// and materials from JSON, textures from PNG (cut into sprites by a "*.sprites.json" sheet, else one sprite
-/// of the whole picture), sounds from WAV and Ogg, and any other data file as raw bytes.
+/// of the whole picture), sounds from WAV and Ogg, navigation meshes from "*.navmesh.json", and any other data file as raw bytes.
 /// </summary>
 public sealed class ContentIndex
 {
@@ -74,6 +74,11 @@ public sealed class ContentIndex
         var bytes = File.ReadAllBytes(Path.Combine(folder, path));
         var extension = Path.GetExtension(path).ToLowerInvariant();
         var name = NameOf(path);
+        if (NavMeshSource.Handles(path))
+        {
+            Add(NavMeshSource.Read(path, name, bytes));
+            return;
+        }
         switch (extension)
         {
             case ".json":
@@ -95,10 +100,10 @@ public sealed class ContentIndex
                 Add(new AssetEntry(AssetKind.Texture, path, name, new TextureRecord(bytes, TextureFilter.Bilinear, TextureWrap.Clamp)));
                 break;
             case ".wav":
-                Add(new AssetEntry(AssetKind.Audio, path, name, new AudioRecord(AudioFormat.Wav, bytes)));
+                Add(Sound(path, name, AudioFormat.Wav, bytes));
                 break;
             case ".ogg":
-                Add(new AssetEntry(AssetKind.Audio, path, name, new AudioRecord(AudioFormat.Ogg, bytes)));
+                Add(Sound(path, name, AudioFormat.Ogg, bytes));
                 break;
             default:
                 if (Array.IndexOf(s_textExtensions, extension) < 0)
@@ -176,6 +181,20 @@ public sealed class ContentIndex
         root.TryGetProperty(key, out var value)
             ? (T)Field(file, key, root, key, typeof(T), fallback)!
             : fallback;
+
+    /// <summary>A sound is decoded once here, so that a file the engine cannot play is refused when packing.</summary>
+    private static AssetEntry Sound(string path, string name, AudioFormat format, byte[] bytes)
+    {
+        try
+        {
+            AudioDecoder.Decode(name, format, bytes);
+        }
+        catch (InvalidDataException problem)
+        {
+            throw ContentException.At(path, string.Empty, problem.Message);
+        }
+        return new AssetEntry(AssetKind.Audio, path, name, new AudioRecord(format, bytes));
+    }
 
     private void Add(AssetEntry entry)
     {

@@ -18,6 +18,15 @@ public sealed class ValidationTests
         { "uis/m.json", """{"shader": "Unlit", "values": {"_Color": [true]}}""", "uis/m.json: values._Color: expected a number" },
         { "uis/broken.png", "not a png", "uis/broken.png: not a PNG file" },
         { "uis/clip.mp3", "xx", "uis/clip.mp3: no kind of content is made from '.mp3' files" },
+        { "uis/beep.wav", "RIFF....WAVX", "uis/beep.wav: not a RIFF WAVE file" },
+        { "scenes/ground.navmesh.json", """{"vertices": [[0, 0, 0], [1, 0, 0], [0, 0, 1]], "triangles": [[0, 1, 5]]}""",
+            "scenes/ground.navmesh.json: triangles.0: 5 is not a vertex index from 0 to 2" },
+        { "scenes/ground.navmesh.json", """{"vertices": [[0, 0, 0], [1, 0, 0], [0, 1, 0]], "triangles": [[0, 1, 2]]}""",
+            "scenes/ground.navmesh.json: triangles.0: the triangle has no extent seen from above" },
+        { "scenes/ground.navmesh.json", """{"vertices": [[0, 0, 0], [1, 0, 0], [0, 0, 1]], "triangles": [[0, 1, 2]], "areas": [40]}""",
+            "scenes/ground.navmesh.json: areas.0: 40 is not an area from 0 to 31" },
+        { "scenes/ground.navmesh.json", """{"vertices": [], "triangls": []}""",
+            "scenes/ground.navmesh.json: a navigation mesh has no key 'triangls' (triangles?)" },
         { "lua/other/LuaMain.lua", "-- again", "lua/other/LuaMain.lua: a script is asked for by its name alone, and 'lua/LuaMain.lua' is also 'LuaMain'" },
     };
 

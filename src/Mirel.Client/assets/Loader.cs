@@ -41,8 +41,10 @@ public sealed class Loader
     private bool m_is_shader;
     private int m_curReDownLoadNum;
 
-    /// <summary>Dependency walks whose references this loader still holds, so that a release gives back only what was taken.</summary>
-    internal int dependencyReferences;
+    // The dependency loaders whose references this loader's requests took, walk after walk, so that a release
+    // gives back exactly what one request took.
+    private readonly List<Loader> m_dep_refs = [];
+    private readonly List<int> m_dep_walks = [];
 
     public string name
     {
@@ -137,6 +139,22 @@ public sealed class Loader
         }
     }
 
+    internal void BeginDependencyWalk() => m_dep_walks.Add(m_dep_refs.Count);
+
+    internal void TookDependency(Loader dependency) => m_dep_refs.Add(dependency);
+
+    /// <summary>Moves the dependencies of the latest walk into <paramref name="into"/>; none when no walk is left.</summary>
+    internal void TakeDependencyWalk(List<Loader> into)
+    {
+        if (m_dep_walks.Count == 0)
+            return;
+        var start = m_dep_walks[^1];
+        m_dep_walks.RemoveAt(m_dep_walks.Count - 1);
+        for (var i = start; i < m_dep_refs.Count; i++)
+            into.Add(m_dep_refs[i]);
+        m_dep_refs.RemoveRange(start, m_dep_refs.Count - start);
+    }
+
     /// <summary>The load routine, spread over frames on the boot component.</summary>
     public IEnumerator Request()
     {
@@ -185,7 +203,10 @@ public sealed class Loader
             m_done_self = true;
     }
 
-    /// <summary>Delivers every waiting callback once the bundle and all its dependencies have loaded.</summary>
+    /// <summary>
+    /// Delivers every waiting callback once the bundle and all its dependencies have loaded, callbacks added
+    /// meanwhile included.
+    /// </summary>
     public void OnLoaded()
     {
         if (doneAll)
@@ -195,11 +216,26 @@ public sealed class Loader
                 var entry = m_handle_list[0];
                 var result = Resolve(entry.assetName);
                 m_handle_list.RemoveAt(0);
-                entry.handle?.Invoke(result);
+                Deliver(entry.handle, result);
             }
             m_handle_list.Clear();
         }
         m_req = null;
+    }
+
+    /// <summary>A callback that fails is logged; the callbacks after it are still served.</summary>
+    private void Deliver(LoadHandler? handle, EngineObject? result)
+    {
+        if (handle is null)
+            return;
+        try
+        {
+            handle(result);
+        }
+        catch (Exception error)
+        {
+            GameEngine.Current?.Log.Exception(error, $"delivery of bundle {m_name}");
+        }
     }
 
     /// <summary>Unloads the bundle with every object loaded from it and forgets all state.</summary>
@@ -220,7 +256,8 @@ public sealed class Loader
         m_dep_finish_count = 0;
         m_depRes.Clear();
         m_initDep = false;
-        dependencyReferences = 0;
+        m_dep_refs.Clear();
+        m_dep_walks.Clear();
     }
 
     /// <summary>Drops the bundle's file data, keeping the objects loaded from it.</summary>

@@ -26,9 +26,30 @@ public sealed class ResourceCenter : Singleton<ResourceCenter>
     private readonly LoaderList m_loadedIcon = new();
     private readonly LoaderList m_loadedEffect = new();
     private readonly Dictionary<string, string> m_cache_names = new(StringComparer.Ordinal);
+    private readonly List<Loader> m_released = [];
     private LocalScriptFiles? m_localFiles;
+    private readonly IBundleFiles m_files;
+    private readonly Func<string, string> m_splitName;
+    private readonly Func<Behaviour?> m_host;
 
-    /// <summary>The key string of the enciphered local files, a setting of the build.</summary>
+    /// <summary>The asset manager of the running client: its stored files, its split map and its boot component.</summary>
+    public ResourceCenter()
+        : this(new StoredBundleFiles(), static name => ResourceSplitManager.instance.GetSplitName(name), static () => Global.main)
+    {
+    }
+
+    /// <param name="files">Where bundle files are.</param>
+    /// <param name="splitName">A bundle's path under its split folder.</param>
+    /// <param name="host">The component that runs the load routines.</param>
+    internal ResourceCenter(IBundleFiles files, Func<string, string> splitName, Func<Behaviour?> host)
+    {
+        m_files = files;
+        m_splitName = splitName;
+        m_host = host;
+    }
+
+    /// <summary>The key string of the enciphered local files, a setting of the build; scripts never see it.</summary>
+    [NotBound]
     public static string secretKey => GameSetup.instance.secretKey;
 
     [NotBound]
@@ -45,7 +66,7 @@ public sealed class ResourceCenter : Singleton<ResourceCenter>
     /// </summary>
     public bool Apply(string bundleName, string assetName, Loader.LoadHandler? handler, AssetType type, bool showErrorTips)
     {
-        var name = ResourceSplitManager.instance.GetSplitName(bundleName);
+        var name = m_splitName(bundleName);
         if (Apply(name, assetName, handler, true, true, type))
             return true;
         if (name.Contains("ResNormal", StringComparison.Ordinal))
@@ -58,7 +79,7 @@ public sealed class ResourceCenter : Singleton<ResourceCenter>
     }
 
     public bool Apply(string name, string? assetName, Loader.LoadHandler? handler, bool applyDep, bool toLower) =>
-        Apply(ResourceSplitManager.instance.GetSplitName(name), assetName, handler, applyDep, toLower, AssetType.TypeNormal);
+        Apply(m_splitName(name), assetName, handler, applyDep, toLower, AssetType.TypeNormal);
 
     /// <summary>The core request; dependency requests pass <paramref name="applyDep"/> false.</summary>
     public bool Apply(string name, string? assetName, Loader.LoadHandler? handler, bool applyDep, bool toLower, AssetType type)
@@ -94,7 +115,7 @@ public sealed class ResourceCenter : Singleton<ResourceCenter>
             return true;
         }
 
-        if (CheckFileInnerExist(name) || File.Exists(GetFilePath(name)))
+        if (m_files.Exists(name))
         {
             CreateLoader(name, assetName, handler, applyDep, type);
             return true;
@@ -127,13 +148,17 @@ public sealed class ResourceCenter : Singleton<ResourceCenter>
         return true;
     }
 
-    /// <summary>Drops one reference of the bundle and of the dependencies its requests took; unloads at zero or when forced.</summary>
+    /// <summary>
+    /// Drops one reference of the bundle and of the dependencies that one of its requests took; unloads at zero
+    /// or when forced. A request that took no dependency references (a first icon, atlas or sound request)
+    /// gives none back.
+    /// </summary>
     public bool Release(string name, bool force)
     {
         if (string.IsNullOrEmpty(name))
             return false;
         // A request may have placed the bundle under its split folder.
-        var lower = LowerOf(ResourceSplitManager.instance.GetSplitName(name));
+        var lower = LowerOf(m_splitName(name));
         var (loader, list) = FindAnywhere(lower);
         if (loader is null)
         {
@@ -143,19 +168,18 @@ public sealed class ResourceCenter : Singleton<ResourceCenter>
         if (loader is null || list is null)
             return false;
 
-        if (loader.dependencyReferences > 0)
+        loader.TakeDependencyWalk(m_released);
+        foreach (var dep in m_released)
         {
-            loader.dependencyReferences--;
-            foreach (var dep in Dependencies(lower))
-            {
-                var (depLoader, depList) = FindAnywhere(dep);
-                if (depLoader is null || depList is null)
-                    continue;
-                depLoader.Release();
-                if (depLoader.refCount <= 0)
-                    Forget(depLoader, depList);
-            }
+            // Only the loader that took the reference gives it back, not a later one of the same name.
+            var (depLoader, depList) = FindAnywhere(dep.name);
+            if (depLoader != dep || depList is null)
+                continue;
+            dep.Release();
+            if (dep.refCount <= 0)
+                Forget(dep, depList);
         }
+        m_released.Clear();
 
         loader.Release();
         if (loader.refCount > 0 && !force)
@@ -164,10 +188,17 @@ public sealed class ResourceCenter : Singleton<ResourceCenter>
         return true;
     }
 
-    /// <summary>Destroys every finished loader and empties every list.</summary>
+    /// <summary>
+    /// Destroys every loader and empties every list; a bundle still loading is unloaded as soon as its load
+    /// ends, and no waiting callback is called.
+    /// </summary>
     public void ReleaseAll()
     {
         foreach (var loader in m_loaded)
+            loader.Destroy();
+        foreach (var loader in m_loading)
+            loader.Destroy();
+        foreach (var loader in m_cache)
             loader.Destroy();
         m_loaded.Clear();
         m_loading.Clear();
@@ -208,7 +239,7 @@ public sealed class ResourceCenter : Singleton<ResourceCenter>
             var next = m_cache[0];
             m_cache.RemoveAt(0);
             m_loading.Add(next);
-            Global.main?.StartRoutine(next.Request());
+            m_host()?.StartRoutine(next.Request());
         }
     }
 
@@ -218,7 +249,7 @@ public sealed class ResourceCenter : Singleton<ResourceCenter>
     public void Initialize(Action? handle)
     {
         m_cache_names.Clear();
-        var main = Global.main ?? throw new InvalidOperationException("the asset manager starts from the boot component");
+        var main = m_host() ?? throw new InvalidOperationException("the asset manager starts from the boot component");
         main.StartRoutine(LoadManifest(handle));
     }
 
@@ -243,7 +274,7 @@ public sealed class ResourceCenter : Singleton<ResourceCenter>
             return bytes;
         var stored = files.GetStoredName(fileName);
         Logger.Error("-------- ResourceCenter LoadFile error, fileName, path = {0}, {1}, {2}", fileName, stored,
-            CHelper.resPath + CHelper.platformFolder + stored);
+            CHelper.resPath + stored);
         return null;
     }
 
@@ -262,13 +293,14 @@ public sealed class ResourceCenter : Singleton<ResourceCenter>
     private IEnumerator LoadManifest(Action? handle)
     {
         var engine = GameEngine.Current!;
-        var request = engine.Assets.LoadBundleAsync(GetFileUrl(ManifestBundle));
+        var url = m_files.UrlOf(ManifestBundle);
+        var request = engine.Assets.LoadBundleAsync(url);
         yield return request;
         var manifest = request.Bundle?.LoadAsset(ManifestAsset) as BundleManifest;
         request.Bundle?.Unload(false);
         if (manifest is null)
         {
-            engine.Fail($"the bundle manifest could not be read from {GetFileUrl(ManifestBundle)}; the package is damaged, install it again");
+            engine.Fail($"the bundle manifest could not be read from {url}; the package is damaged, install it again");
             yield break;
         }
         m_manifest = manifest;
@@ -278,7 +310,7 @@ public sealed class ResourceCenter : Singleton<ResourceCenter>
     private void CreateLoader(string name, string? assetName, Loader.LoadHandler? handler, bool applyDep, AssetType type)
     {
         var loader = new Loader { type = type, name = name };
-        loader.url = GetFileUrl(name);
+        loader.url = m_files.UrlOf(name);
         loader.Apply();
         loader.AddHandle(handler, assetName);
         m_cache.Add(loader);
@@ -301,13 +333,18 @@ public sealed class ResourceCenter : Singleton<ResourceCenter>
                 loader.SetDeps(deps);
             }
         }
-        loader.dependencyReferences++;
+        loader.BeginDependencyWalk();
         var depType = type == AssetType.TypeScene ? AssetType.TypeScene : AssetType.TypeNormal;
         foreach (var record in loader.GetDepRes())
         {
             if (finished)
             {
-                Find(m_loaded, record.name)?.Apply();
+                // A dependency released by force in the meantime has no reference to take.
+                if (Find(m_loaded, record.name) is { } loaded)
+                {
+                    loaded.Apply();
+                    loader.TookDependency(loaded);
+                }
                 continue;
             }
             void OnDependency(EngineObject? _)
@@ -316,19 +353,33 @@ public sealed class ResourceCenter : Singleton<ResourceCenter>
                 if (loader.doneAll)
                     loader.OnLoaded();
             }
-            // A dependency that cannot be had counts as delivered, so that its parent is not held for ever.
-            if (!Apply(record.name, null, OnDependency, false, false, depType))
+            // Noted before the request, whose delivery may run the parent's callbacks, and they may release it.
+            var known = FindAnywhere(record.name).Loader;
+            if (known is not null)
+                loader.TookDependency(known);
+            if (Apply(record.name, null, OnDependency, false, false, depType))
+            {
+                if (known is null && FindAnywhere(record.name).Loader is { } created)
+                    loader.TookDependency(created);
+            }
+            else
+            {
+                // A dependency that cannot be had counts as delivered, so that its parent is not held for ever.
                 OnDependency(null);
+            }
         }
     }
 
     private string[] Dependencies(string name) => m_manifest?.GetAllDependencies(name) ?? [];
 
+    /// <summary>A request of another type may have listed the loader under that type too.</summary>
     private void Forget(Loader loader, LoaderList list)
     {
         loader.Destroy();
         list.Remove(loader);
-        TypedList(loader.type)?.Remove(loader);
+        m_loadedAtlas.Remove(loader);
+        m_loadedIcon.Remove(loader);
+        m_loadedEffect.Remove(loader);
     }
 
     private (Loader? Loader, LoaderList? List) FindAnywhere(string name)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Mirel.Engine;
 
 namespace Mirel.Client;
@@ -12,6 +13,9 @@ public static class Global
 {
     /// <summary>How long the blocked main thread sleeps between looks at the script archive's unpacking.</summary>
     private const int UnzipPollMilliseconds = 50;
+
+    /// <summary>Far longer than the unpacking of any script set takes; past it the start is given up.</summary>
+    private static readonly TimeSpan UnzipDeadline = TimeSpan.FromMinutes(2);
 
     private static Main? ms_main;
     private static Camera? ms_main_camera;
@@ -154,16 +158,15 @@ public static class Global
 
     /// <summary>
     /// The UI root stands: wait for the script archive, then start the scripts. The wait blocks the main thread
-    /// like the rest of start-up, but ends when the unpacking fails instead of waiting for ever.
+    /// like the rest of start-up, but ends when the unpacking fails, when the job thread that unpacks has
+    /// stopped, or after <see cref="UnzipDeadline"/>, instead of waiting for ever.
     /// </summary>
     private static void OnUIRootBuilt()
     {
         var engine = GameEngine.Current!;
         try
         {
-            while (!LuaZipHelper.instance.WaitUntilUnpacked(TimeSpan.FromMilliseconds(UnzipPollMilliseconds)))
-            {
-            }
+            WaitForScripts();
         }
         catch (StartupException failure)
         {
@@ -178,6 +181,19 @@ public static class Global
         catch (Exception error)
         {
             engine.Fail($"the scripts could not start: {error.Message}; check \"LuaMain\" and its function \"Main\"");
+        }
+    }
+
+    private static void WaitForScripts()
+    {
+        var waited = Stopwatch.StartNew();
+        while (!LuaZipHelper.instance.WaitUntilUnpacked(TimeSpan.FromMilliseconds(UnzipPollMilliseconds)))
+        {
+            if (!MultiThreadAsyncOperation.instance.IsRunning)
+                throw new StartupException("the built-in scripts cannot be unpacked: the job thread has stopped; start again");
+            if (waited.Elapsed > UnzipDeadline)
+                throw new StartupException(
+                    $"the built-in scripts were not unpacked within {UnzipDeadline.TotalSeconds:0} s; start again to retry");
         }
     }
 }

@@ -47,7 +47,43 @@ public sealed class Main : Behaviour
         }
     }
 
-    /// <summary>The start-up sequence of the boot component, in its fixed order.</summary>
+    protected override void OnStart()
+    {
+        if (Engine!.FailureReason is not null)
+            return;
+        try
+        {
+            MultiThreadAsyncOperation.instance.Start();
+            LuaZipHelper.instance.UnZipLuas();
+        }
+        catch (StartupException failure)
+        {
+            Engine!.Fail(failure.Message);
+        }
+    }
+
+    /// <summary>A start that cannot go on ends the application with its reason; other failures are the frame's.</summary>
+    protected override void OnUpdate()
+    {
+        if (Engine!.FailureReason is not null)
+            return;
+        try
+        {
+            Httper.Loop();
+            StateMachine.instance.activeState?.OnUpdate();
+            VersionHelper.instance.OnUpdate();
+        }
+        catch (StartupException failure)
+        {
+            Engine!.Fail(failure.Message);
+        }
+    }
+
+    protected override void OnFixedUpdate() => Global.OnFixedUpdate();
+
+    protected override void OnLateUpdate() => Global.OnLateUpdate();
+
+    /// <summary>The start-up sequence of the boot object, in its fixed order.</summary>
     private void Boot(GameEngine engine)
     {
         KavoSDKInterface.instance.OnInit();
@@ -87,30 +123,6 @@ public sealed class Main : Behaviour
             StateMachine.instance.SetActiveState(Setup.stateCodeUpdate);
         }
     }
-
-    protected override void OnStart()
-    {
-        MultiThreadAsyncOperation.instance.Start();
-        LuaZipHelper.instance.UnZipLuas();
-    }
-
-    protected override void OnUpdate()
-    {
-        try
-        {
-            Httper.Loop();
-            StateMachine.instance.activeState?.OnUpdate();
-            VersionHelper.instance.OnUpdate();
-        }
-        catch (StartupException failure)
-        {
-            Engine!.Fail(failure.Message);
-        }
-    }
-
-    protected override void OnFixedUpdate() => Global.OnFixedUpdate();
-
-    protected override void OnLateUpdate() => Global.OnLateUpdate();
 
     /// <summary>
     /// Time in the background decides the net state on return: long enough and the session is treated as

@@ -65,6 +65,13 @@ public static partial class Utility
 
     public static bool isLoadingBundle => ResourceCenter.instance.GetLoadingCount() > 0;
 
+    /// <summary>The major version of the content server's record; 0 before it has arrived.</summary>
+    public static int GetCurVerMajor() => VersionHelper.instance.cdnVersion.major;
+
+    public static int GetCurVerMinor() => VersionHelper.instance.cdnVersion.minor;
+
+    public static int GetCurVerSvn() => VersionHelper.instance.cdnVersion.svn;
+
     public static void SetBackgroundRunTime(int min, int max)
     {
         ms_minReconnectTime = min;

@@ -55,12 +55,17 @@ public static partial class Utility
             graphic.Color = graphic.Color.WithAlpha(alpha);
     }
 
-    /// <summary>Moves the whole hierarchy, inactive nodes included, to the layer; nothing when the object is already on it.</summary>
+    /// <summary>
+    /// Moves the whole hierarchy, inactive nodes included, parents first, to the layer; nothing when the object
+    /// is already on it. Nodes with particles keep a layer they can be seen on: they go to the default layer
+    /// for the shadow layers above the named ones and for the preview and shadow layers, and take the root's
+    /// new layer only from the none layer.
+    /// </summary>
     public static void SetLayer(SceneObject? go, int layer)
     {
         if (EngineObject.IsDead(go) || go!.Layer == layer)
             return;
-        SetLayerRecursive(go.Transform, layer);
+        SetLayerRecursive(go, go.Transform, layer);
     }
 
     /// <summary>A direct child or slash path wins over a deeper match, on every level.</summary>
@@ -78,11 +83,28 @@ public static partial class Utility
         return null;
     }
 
-    private static void SetLayerRecursive(Transform node, int layer)
+    private static void SetLayerRecursive(SceneObject root, Transform node, int layer)
     {
-        node.SceneObject.Layer = layer;
+        var obj = node.SceneObject;
+        obj.Layer = obj.GetComponent<ParticleSystem>() is null ? layer : ParticleLayer(root, obj.Layer, layer);
         foreach (var child in node.Children)
-            SetLayerRecursive(child, layer);
+            SetLayerRecursive(root, child, layer);
+    }
+
+    /// <summary>The layer a node with particles takes when its hierarchy moves to <paramref name="layer"/>.</summary>
+    private static int ParticleLayer(SceneObject root, int current, int layer)
+    {
+        if (layer > LayerTable.HighestNamed)
+            return Setup.layerDefault;
+        if (layer == Setup.layerSceneObjectWithShadow || layer == Setup.layerModelView)
+        {
+            return current == Setup.layerNone || current == Setup.layerSceneObjectWithShadow || current == Setup.layerModelView
+                ? Setup.layerDefault
+                : current;
+        }
+        if (layer == Setup.layerNone)
+            return Setup.layerNone;
+        return current == Setup.layerNone ? root.Layer : current;
     }
 
     private static SceneObject? Named(SceneObject? clone, string name)

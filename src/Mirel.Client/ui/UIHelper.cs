@@ -161,6 +161,10 @@ public static class UIHelper
 
     public static void SetUIAlpha(SceneObject? go, float alpha) => Utility.SetUIAlpha(go, alpha);
 
+    private static string AssetName => Setup.uiRootPath[(Setup.uiRootPath.LastIndexOf('/') + 1)..];
+
+    private static void Fail(string reason) => GameEngine.Current?.Fail(reason);
+
     private static void Build(EngineObject? asset, Action? handle)
     {
         if (asset is not Template template || Instantiate(template) is not { } clone)

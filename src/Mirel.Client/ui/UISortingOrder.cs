@@ -14,6 +14,20 @@ public sealed class UISortingOrder : Behaviour
 
     public int order;
     private int m_pre_order = NoneApplied;
+    private ParticleSystem[] m_particles = [];
+
+    /// <summary>On screens narrower than 16:9, particles scaled by their own transform shrink with the UI.</summary>
+    protected override void OnStart()
+    {
+        if (UIHelper.CheckIs16X9())
+            return;
+        m_particles = SceneObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+        foreach (var particles in m_particles)
+        {
+            if (particles.ScalingMode == ParticleScalingMode.Local)
+                particles.Transform.LocalScale *= UIHelper.factorScaler;
+        }
+    }
 
     public void SetActive(bool active) => SceneObject.SetActive(active);
 

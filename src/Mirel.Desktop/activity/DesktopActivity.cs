@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Mirel.Engine;
+using static SDL.SDL3;
 
 namespace Mirel.Desktop;
 
@@ -68,6 +69,7 @@ public sealed class DesktopActivity : IActivity
             "switchLogin" => Answer("OnSwitchLogin", ""),
             "exit" or "quitApplication" or "applicationExit" => Exit(),
             "setClipboard" => SetClipboard(Text(arguments, 0)),
+            "OpenUrl" => OpenUrl(Text(arguments, 0)),
             "getChannelID" => ActivityCallResult.Ok("0"),
             "isSupportAccountCenter" or "isNotchScreen" or "isMobileData" => ActivityCallResult.Ok(false),
             "isSupportLogout" => ActivityCallResult.Ok(true),
@@ -127,6 +129,17 @@ public sealed class DesktopActivity : IActivity
             return ActivityCallResult.Failed("there is no window whose clipboard could take the text");
         window.ClipboardText = text ?? "";
         return ActivityCallResult.Ok();
+    }
+
+    /// <summary>
+    /// Opens a web page in the system browser, started by the platform's own opener and never through a shell;
+    /// only http and https addresses, since a page address comes from the scripts.
+    /// </summary>
+    private static ActivityCallResult OpenUrl(string? url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var address) || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
+            return ActivityCallResult.Failed($"'{url}' is not an http or https address");
+        return SDL_OpenURL(address.AbsoluteUri) ? ActivityCallResult.Ok() : ActivityCallResult.Failed(SDL_GetError() ?? "the browser did not start");
     }
 
     private static string Resolution() =>

@@ -52,13 +52,22 @@ internal sealed class AssetBuilder(AssetSystem system)
             case byte[] bytes:
                 return new TextAsset(entry.Name, bytes);
             case AudioRecord audio:
-                return new AudioData(entry.Name, audio.Format, audio.Bytes);
+                try
+                {
+                    return AudioDecoder.Decode(entry.Name, audio.Format, audio.Bytes);
+                }
+                catch (InvalidDataException undecodable)
+                {
+                    throw ContentException.At(entry.Path, string.Empty, undecodable.Message);
+                }
             case SpriteRecord sprite:
                 if (Find(sprite.Texture, typeof(Texture2D)) is not Texture2D picture)
                     return null;
                 return new Sprite(entry.Name, picture, sprite.Rect, sprite.Pivot, sprite.PixelsPerUnit, sprite.Border);
             case IReadOnlyDictionary<string, string[]> manifest:
                 return new BundleManifest(manifest);
+            case NavMeshRecord navigation:
+                return new NavMeshData(entry.Name, navigation.Vertices, navigation.Triangles, navigation.Areas);
             default:
                 return null;
         }

@@ -19,6 +19,7 @@ public sealed class AssetEntry
             AssetKind.Audio => typeof(AudioRecord),
             AssetKind.Sprite => typeof(SpriteRecord),
             AssetKind.Manifest => typeof(IReadOnlyDictionary<string, string[]>),
+            AssetKind.NavMesh => typeof(NavMeshRecord),
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "not a kind of asset"),
         };
         if (!expected.IsInstanceOfType(record))

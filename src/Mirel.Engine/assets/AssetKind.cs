@@ -12,4 +12,5 @@ public enum AssetKind : byte
     Audio = 7,
     Sprite = 8,
     Manifest = 9,
+    NavMesh = 10,
 }

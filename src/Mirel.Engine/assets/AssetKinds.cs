@@ -12,9 +12,10 @@ public static class AssetKinds
         AssetKind.Texture => typeof(Texture2D),
         AssetKind.Mesh => typeof(Mesh),
         AssetKind.Text => typeof(TextAsset),
-        AssetKind.Audio => typeof(AudioData),
+        AssetKind.Audio => typeof(AudioClip),
         AssetKind.Sprite => typeof(Sprite),
         AssetKind.Manifest => typeof(BundleManifest),
+        AssetKind.NavMesh => typeof(NavMeshData),
         _ => typeof(void),
     };
 

@@ -110,6 +110,26 @@ public static class BundleReader
                         throw new DamagedDataException($"the manifest lists '{bundle}' twice");
                 }
                 return (IReadOnlyDictionary<string, string[]>)manifest;
+            case AssetKind.NavMesh:
+                var vertices = new Vector3[r.Count(12)];
+                for (var i = 0; i < vertices.Length; i++)
+                    vertices[i] = new Vector3(r.Float(), r.Float(), r.Float());
+                var areas = new byte[r.Count(13)];
+                var triangles = new int[areas.Length * 3];
+                for (var i = 0; i < areas.Length; i++)
+                {
+                    for (var corner = 0; corner < 3; corner++)
+                    {
+                        var index = r.Int32();
+                        if ((uint)index >= (uint)vertices.Length)
+                            throw new DamagedDataException($"a navigation triangle names vertex {index} of {vertices.Length}");
+                        triangles[i * 3 + corner] = index;
+                    }
+                    areas[i] = r.Byte();
+                    if (areas[i] >= NavMeshData.AreaCount)
+                        throw new DamagedDataException($"navigation area {areas[i]} is not one of 0 to {NavMeshData.AreaCount - 1}");
+                }
+                return new NavMeshRecord(vertices, triangles, areas);
             default:
                 throw new DamagedDataException($"{(byte)kind} is not a kind of asset");
         }

@@ -77,6 +77,23 @@ public static class BundleWriter
                 Vector4(w, sprite.Border);
                 w.Float(sprite.PixelsPerUnit);
                 break;
+            case NavMeshRecord navigation:
+                w.Count(navigation.Vertices.Length);
+                foreach (var vertex in navigation.Vertices)
+                {
+                    w.Float(vertex.X);
+                    w.Float(vertex.Y);
+                    w.Float(vertex.Z);
+                }
+                w.Count(navigation.Areas.Length);
+                for (var i = 0; i < navigation.Areas.Length; i++)
+                {
+                    w.Int32(navigation.Triangles[i * 3]);
+                    w.Int32(navigation.Triangles[i * 3 + 1]);
+                    w.Int32(navigation.Triangles[i * 3 + 2]);
+                    w.Byte(navigation.Areas[i]);
+                }
+                break;
             case IReadOnlyDictionary<string, string[]> manifest:
                 w.Count(manifest.Count);
                 foreach (var (name, dependencies) in manifest.OrderBy(static p => p.Key, StringComparer.Ordinal))

@@ -85,6 +85,19 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>
+    /// In a physics step, a collider began to overlap a trigger collider: called on the trigger's object with the
+    /// other collider, and on the other's object with the trigger. A rigid body's object hears of its colliders.
+    /// </summary>
+    protected internal virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    /// <summary>In a physics step, a collider stopped overlapping a trigger, left the scene's queries or was destroyed.</summary>
+    protected internal virtual void OnTriggerExit(Collider other)
+    {
+    }
+
     /// <summary>Runs <paramref name="routine"/> over frames until it ends, is stopped or the object is deactivated.</summary>
     public Routine StartRoutine(IEnumerator routine)
     {

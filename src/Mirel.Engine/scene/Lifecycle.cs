@@ -172,5 +172,18 @@ internal sealed class Lifecycle(GameEngine engine)
         }
     }
 
+    /// <summary>As <see cref="Guard(Behaviour, string, Action{Behaviour})"/>, passing a value without a closure.</summary>
+    internal void Guard<T>(Behaviour behaviour, string step, T state, Action<Behaviour, T> call)
+    {
+        try
+        {
+            call(behaviour, state);
+        }
+        catch (Exception error)
+        {
+            engine.Log.Exception(error, $"{behaviour.GetType().Name}.{step} on '{SafeName(behaviour)}'");
+        }
+    }
+
     private static string SafeName(Behaviour behaviour) => behaviour.IsAlive ? behaviour.SceneObject.Name : behaviour.Name;
 }

@@ -70,6 +70,7 @@ public sealed class DesktopActivityTests : IDisposable
     [InlineData("submitExtraData")]
     [InlineData("setClipboard")]
     [InlineData("noSuchMethod")]
+    [InlineData("OpenUrl")]
     public void WhatADesktopCannotDoFailsAndAnswersNothing(string method)
     {
         var result = _activity.Call(method, "x");
@@ -77,6 +78,12 @@ public sealed class DesktopActivityTests : IDisposable
         Assert.False(string.IsNullOrEmpty(result.Error));
         Assert.False(_activity.TryTakeMessage(out _));
     }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("/relative/page")]
+    public void OnlyWebAddressesOpen(string url) => Assert.Contains("not an http or https address", _activity.Call("OpenUrl", url).Error);
 
     [Theory]
     [InlineData("uploadVoice", "LuaPlatformHelper.OnUploadVoice")]

@@ -41,7 +41,7 @@ internal static class BundleFiles
                 SubMeshes = [[0, 2, 1]],
             }),
             new AssetEntry(AssetKind.Text, "lua/main.lua", "main", "print('hi')"u8.ToArray()),
-            new AssetEntry(AssetKind.Audio, "audios/click.wav", "click", new AudioRecord(AudioFormat.Wav, [1, 2, 3])),
+            new AssetEntry(AssetKind.Audio, "audios/click.wav", "click", new AudioRecord(AudioFormat.Wav, Audio.Pcm.Wav(1, 16, 1, 8000, [0, 0x40, 0, 0xC0]))),
             new AssetEntry(AssetKind.Manifest, "AssetBundleManifest", BundleManifest.AssetName,
                 (IReadOnlyDictionary<string, string[]>)new Dictionary<string, string[]> { ["a.bundle"] = ["b.bundle", "c.bundle"], ["b.bundle"] = [] }),
         ],

@@ -41,7 +41,7 @@ public sealed class BundleLoadTests : IDisposable
         Assert.Equal(Color.White, texture.GetPixel(0, 1));
         Assert.Equal(new Color(1, 0, 0), texture.GetPixel(0, 0));
         Assert.Equal("print('hi')", bundle.LoadAsset<TextAsset>("main")!.Text);
-        Assert.Equal([1, 2, 3], bundle.LoadAsset<AudioData>("click")!.Bytes);
+        Assert.Equal([0.5f, -0.5f], bundle.LoadAsset<AudioClip>("click")!.Data);
         Assert.Equal(3, bundle.LoadAsset<Mesh>("Box")!.VertexCount);
         Assert.Equal(["b.bundle", "c.bundle"], bundle.LoadAsset<BundleManifest>(BundleManifest.AssetName)!.GetAllDependencies("a.bundle"));
         Assert.Null(bundle.LoadAsset("nothing"));

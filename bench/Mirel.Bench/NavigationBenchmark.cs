@@ -1,0 +1,45 @@
+using Mirel.Engine;
+using Mirel.Engine.Tests.Navigation;
+
+namespace Mirel.Bench;
+
+/// <summary>
+/// Paths across a field of holes against the true shortest, found on the visibility graph of the holes'
+/// corners, and what a path costs.
+/// </summary>
+public sealed class NavigationBenchmark : Benchmark
+{
+    private const int Queries = 400;
+
+    public override IEnumerable<BenchResult> Run()
+    {
+        using var engine = new GameEngine(new EngineOptions { Time = new ManualTimeSource(), LogOutput = null });
+        var field = new ObstacleField(size: 60, holes: 40, seed: 21);
+        new SceneObject("ground").AddComponent<NavMeshSurface>().Data = field.Mesh();
+        var pairs = Enumerable.Range(0, Queries).Select(_ => (field.FreePoint(), field.FreePoint())).ToArray();
+        var path = new NavMeshPath();
+
+        var ratios = new List<double>();
+        var worst = 1.0;
+        foreach (var (from, to) in pairs)
+        {
+            NavMesh.CalculatePath(from, to, NavMesh.AllAreas, path);
+            var ratio = path.Length / Math.Max(field.Shortest(from, to), 1e-3);
+            ratios.Add(ratio);
+            worst = Math.Max(worst, ratio);
+        }
+        var mean = ratios.Average();
+        var microseconds = NanosecondsPerCall(n =>
+        {
+            for (var i = 0; i < n; i++)
+            {
+                var (from, to) = pairs[i % Queries];
+                NavMesh.CalculatePath(from, to, NavMesh.AllAreas, path);
+            }
+        }, Queries, rounds: 3) / 1000.0;
+
+        yield return new BenchResult("Path across 60x60 cells with 40 holes: mean length / shortest", mean, "<= 1.02", mean <= 1.02);
+        yield return new BenchResult("Path across 60x60 cells with 40 holes: worst length / shortest", worst, "<= 1.15", worst <= 1.15);
+        yield return new BenchResult("Path across 60x60 cells with 40 holes: microseconds per path", microseconds, "<= 2000", microseconds <= 2000);
+    }
+}
