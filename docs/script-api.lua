@@ -393,6 +393,149 @@ function Bounds:Intersects(other) end
 ---@overload fun(): BoxCollider
 BoxCollider = {}
 
+---Reads a received frame, header included, from position 0 on, in the forms that BufferWriter writes. A fixed-width read with too few bytes left fails with an end-of-data error and moves nothing; reading primitives allocates nothing.
+---@class BufferReader
+---@field position integer (read-only)
+---@overload fun(): BufferReader
+BufferReader = {}
+
+---@param data string
+---@overload fun(self: BufferReader, data: string, index: integer, size: integer)
+function BufferReader:Load(data) end
+
+---Every byte from the position to the end; the position moves to the end.
+---@return BufferReader?
+---@return string value
+function BufferReader:Read() end
+
+---@return integer
+function BufferReader:ReadByte() end
+
+---Exactly size bytes; when fewer remain, those followed by zeros.
+---@param size integer
+---@return string
+function BufferReader:ReadBytes(size) end
+
+---@return number
+function BufferReader:ReadDouble() end
+
+---@return number
+function BufferReader:ReadFloat() end
+
+---@return integer
+function BufferReader:ReadInt16() end
+
+---@return integer
+function BufferReader:ReadInt32() end
+
+---Splits 8 bytes into x / 10^14, then the rest by 10^7, truncating toward zero (so a negative value gives parts of zero or below); true when the value exceeds 2^53 and a script number would round it.
+---@return boolean
+---@return integer v1
+---@return integer v2
+---@return integer v3
+function BufferReader:ReadInt64() end
+
+---@return integer
+function BufferReader:ReadSByte() end
+
+---@return integer
+function BufferReader:ReadSize() end
+
+---A length-prefixed UTF-8 string; a prefix that promises more than remains decodes what remains.
+---@return string
+function BufferReader:ReadString() end
+
+---@return integer
+function BufferReader:ReadUInt16() end
+
+---@return integer
+function BufferReader:ReadUInt32() end
+
+---@return boolean
+---@return integer v1
+---@return integer v2
+---@return integer v3
+function BufferReader:ReadUInt64() end
+
+---Builds a packet: little-endian primitives, length-prefixed strings and sizes, counted bytes, and 64-bit integers given as three script numbers (high·10^14 + middle·10^7 + low). Writing primitives allocates nothing once the stream has grown to the packet's size. A value that the wire forms cannot carry is refused with an error before a byte of it is written.
+---@class BufferWriter
+---@field MaxCountedLength integer (static, read-only) The largest string or counted byte array, in bytes, that a two-byte count can announce.
+---@overload fun(): BufferWriter
+---@overload fun(size: integer): BufferWriter
+BufferWriter = {}
+
+---Empties the packet; the capacity stays.
+function BufferWriter:Clear() end
+
+---Stores length as two little-endian bytes at dstIndex of bytes already written, as a frame's length field is patched once its body is written; position and size stay.
+---@param length integer
+---@param bufferWriter BufferWriter?
+---@param dstIndex integer
+function BufferWriter.CopyArray(length, bufferWriter, dstIndex) end
+
+---The packet's length in bytes.
+---@return integer
+function BufferWriter:GetSize() end
+
+---Counted bytes: a UInt16 of the length, then the bytes.
+---@param value string
+---@return BufferWriter?
+function BufferWriter:Write(value) end
+
+---@param value integer
+function BufferWriter:WriteByte(value) end
+
+---The bytes alone, with no count.
+---@param v string
+function BufferWriter:WriteBytes(v) end
+
+---@param value number
+function BufferWriter:WriteDouble(value) end
+
+---@param value number
+function BufferWriter:WriteFloat(value) end
+
+---@param value integer
+function BufferWriter:WriteInt16(value) end
+
+---@param value integer
+function BufferWriter:WriteInt32(value) end
+
+---Writes v1·10^14 + v2·10^7 + v3; the parts are not range-limited and wrap as 64-bit integers.
+---@param v1 integer
+---@param v2 integer
+---@param v3 integer
+function BufferWriter:WriteInt64(v1, v2, v3) end
+
+---Writes a signed decimal text (sign and surrounding white space allowed); no text writes 0.
+---@param value string
+function BufferWriter:WriteInt64Str(value) end
+
+---@param value integer
+function BufferWriter:WriteSByte(value) end
+
+---A count in one byte below 255, in 0xFF and a UInt16 below 65,535, else in 0xFF, 0xFFFF and a UInt32.
+---@param size integer
+function BufferWriter:WriteSize(size) end
+
+---The UTF-8 byte count (one byte below 255, else 0xFF and a UInt16), then the bytes.
+---@param str string
+function BufferWriter:WriteString(str) end
+
+---@param value integer
+function BufferWriter:WriteUInt16(value) end
+
+---@param value integer
+function BufferWriter:WriteUInt32(value) end
+
+---@param v1 integer
+---@param v2 integer
+---@param v3 integer
+function BufferWriter:WriteUInt64(v1, v2, v3) end
+
+---@param value string
+function BufferWriter:WriteUInt64Str(value) end
+
 ---A bundle load in progress: the file is read and parsed off the main thread, and the bundle is made on the main thread in a later frame. A routine can yield it; BundleRequest.Bundle is null when the file is missing or damaged (the log says why).
 ---@class BundleRequest
 ---@field Bundle Bundle? (read-only)
@@ -883,6 +1026,49 @@ function CurveKey:Deconstruct() end
 ---@return boolean
 function CurveKey:Equals(other) end
 
+---The publisher's attribution data: the install referrer and the advertising parameter. DataOrvik.instance is always the activity-backed variant.
+---@class DataOrvik
+---@field instance DataOrvik? (static, read-only)
+DataOrvik = {}
+
+---@return string
+function DataOrvik:GetADParam() end
+
+---@return string
+function DataOrvik:GetReferer() end
+
+---@class DataOrvikAndroid : DataOrvik
+---@overload fun(): DataOrvikAndroid
+DataOrvikAndroid = {}
+
+---@return string
+function DataOrvikAndroid:GetADParam() end
+
+---@return string
+function DataOrvikAndroid:GetReferer() end
+
+---Attribution without the publisher's data: empty texts, each noted in the debug log.
+---@class DataOrvikDefault : DataOrvik
+---@overload fun(): DataOrvikDefault
+DataOrvikDefault = {}
+
+---@return string
+function DataOrvikDefault:GetADParam() end
+
+---@return string
+function DataOrvikDefault:GetReferer() end
+
+---Attribution without the publisher's data: empty texts, each noted in the debug log.
+---@class DataOrvikIOS : DataOrvik
+---@overload fun(): DataOrvikIOS
+DataOrvikIOS = {}
+
+---@return string
+function DataOrvikIOS:GetADParam() end
+
+---@return string
+function DataOrvikIOS:GetReferer() end
+
 ---What a director does when its time reaches the timeline's end.
 ---@enum DirectorWrapMode
 DirectorWrapMode = {
@@ -1051,6 +1237,9 @@ GameSetup = {}
 ---@field terminate boolean (static, read-only)
 Global = {}
 
+---Closes the session and sets the net state back to 0: the account switch and the scripts' way back to login.
+function Global.BackToLogin() end
+
 ---Builds the game side when the game state is entered.
 function Global.Initialize() end
 
@@ -1066,6 +1255,9 @@ function Global.OnLevelWasLoaded(level) end
 
 ---The game state's frame: every manager, in a fixed order, once the SDK is ready.
 function Global.OnUpdate() end
+
+---The session's end at shutdown: the scripts' logout while logged in to the game server (it is the one send that shutdown lets through), the receive completions stop, a grace for the server to take the logout when one was sent, then every connection closes.
+function Global.SendLogout() end
 
 ---The orderly shutdown; runs once however often it is asked for.
 function Global.Terminate() end
@@ -1171,6 +1363,25 @@ HorizontalWrapMode = {
     ---Lines run on past the rectangle's edge.
     Overflow = 1,
 }
+
+---Chooses the address family for a server address.
+---@class IOSIPSwitchHelper
+---@field AddressFamilyIPv4 integer (static, read-only) The socket layer's code of IPv4.
+---@field AddressFamilyIPv6 integer (static, read-only) The socket layer's code of IPv6.
+IOSIPSwitchHelper = {}
+
+---The address to connect to and its family: 2 for IPv4, 23 for IPv6.
+---@param serverIp string
+---@param serverPorts string
+---@return string newServerIp
+---@return integer newServerAddressFamily
+function IOSIPSwitchHelper.GetIPType(serverIp, serverPorts) end
+
+---The host and the family it is to be reached by: always IPv4 here.
+---@param host string
+---@param port string
+---@return string
+function IOSIPSwitchHelper.GetIPv6(host, port) end
 
 ---A behaviour on a renderer's object that hears when the renderer comes into some camera's view and when it leaves the view of every camera. Told once a frame, after all cameras have drawn; a renderer that is switched off while seen counts as leaving the view.
 ---@class IVisibilityReceiver
@@ -1815,6 +2026,43 @@ function NavMeshPath:GetCorner(index) end
 ---@overload fun(): NavMeshSurface
 NavMeshSurface = {}
 
+---The scripts' way to the network session: logins, sends and the way back to login; and the session's way to the scripts. Without a session (before the game state, after shutdown) a call answers false or does nothing.
+---@class NetHelper
+NetHelper = {}
+
+---Closes the session and sets the net state back to 0.
+function NetHelper.BackToLogin() end
+
+---Connects to the game server; on "OnLoginGateway" the scripts send their login with the token.
+---@param ip string
+---@param port integer
+---@param token string
+---@return boolean
+function NetHelper.LoginGame(ip, port, token) end
+
+---Connects to the platform server; on "OnLoginPlatform" the scripts send their login.
+---@param ip string
+---@param port integer
+---@param account string
+---@return boolean
+function NetHelper.LoginPlatform(ip, port, account) end
+
+---@param ip string
+---@param port integer
+---@return boolean
+function NetHelper.LoginSdkServer(ip, port) end
+
+---Sends the writer's bytes on the session's current connection; false once the application shuts down, except for the logout that the shutdown asks the scripts for.
+---@param writer BufferWriter?
+---@return boolean
+function NetHelper.SendCmd(writer) end
+
+---A platform connection with no login, no state and no report of its end.
+---@param ip string
+---@param port integer
+---@return boolean
+function NetHelper.SetConnect(ip, port) end
+
 ---Draws an outline around every object with an enabled OutlineHighlight: their renderers are drawn flat in the highlight's colour into a mask, and each pixel outside the mask within OutlineEffect.Width pixels of it takes the colour. The outline shows through whatever stands in front.
 ---@class OutlineEffect : ImageEffect
 ---@field ShaderName string (static, read-only)
@@ -1946,6 +2194,194 @@ function ParticleSystem:Stop(withChildren, clear) end
 ---@field DefaultShaderName string (static, read-only)
 ---@overload fun(): ParticleSystemRenderer
 ParticleSystemRenderer = {}
+
+---Facts about the device for the scripts. PhoneInfo.instance is always the activity-backed variant; the two others answer with empty texts and can be made by the scripts.
+---@class PhoneInfo
+---@field instance PhoneInfo? (static, read-only) Made on first use and kept; without an activity the making fails, and the next use tries again.
+PhoneInfo = {}
+
+---@return string
+function PhoneInfo:GetAdParam() end
+
+---The last IPv4 address of the local host's own name, or "" when it has none or cannot be resolved.
+---@return string
+function PhoneInfo:GetAddressIP() end
+
+---@return string
+function PhoneInfo:GetAvailMemory() end
+
+---@return string
+function PhoneInfo:GetDeviceID() end
+
+---@return string
+function PhoneInfo:GetModel() end
+
+---@return string
+function PhoneInfo:GetNetworkCode() end
+
+---@return string
+function PhoneInfo:GetNetworkType() end
+
+---@return string
+function PhoneInfo:GetOS() end
+
+---@return string
+function PhoneInfo:GetPayWay() end
+
+---@return string
+function PhoneInfo:GetProvidersName() end
+
+---@return string
+function PhoneInfo:GetReferer() end
+
+---@return string
+function PhoneInfo:GetResolution() end
+
+---@return string
+function PhoneInfo:GetTotalMemory() end
+
+---@return string
+function PhoneInfo:GetUserName() end
+
+---@return string
+function PhoneInfo:GetUuid() end
+
+---@param name string
+function PhoneInfo:SetUserName(name) end
+
+---Device facts asked of the hosting activity; a failed query is an engine error and a null answer.
+---@class PhoneInfoAndroid : PhoneInfo
+---@overload fun(): PhoneInfoAndroid
+PhoneInfoAndroid = {}
+
+---The carrier of a network code (country and network code as one text); an unlisted code comes back as it is.
+---@param networkCode string
+---@return string
+function PhoneInfoAndroid:CarrierName(networkCode) end
+
+---@return string
+function PhoneInfoAndroid:GetAdParam() end
+
+---@return string
+function PhoneInfoAndroid:GetAvailMemory() end
+
+---@return string
+function PhoneInfoAndroid:GetDeviceID() end
+
+---@return string
+function PhoneInfoAndroid:GetModel() end
+
+---Not asked of the activity: empty, and so is the carrier's name.
+---@return string
+function PhoneInfoAndroid:GetNetworkCode() end
+
+---@return string
+function PhoneInfoAndroid:GetNetworkType() end
+
+---@return string
+function PhoneInfoAndroid:GetOS() end
+
+---@return string
+function PhoneInfoAndroid:GetPayWay() end
+
+---@return string
+function PhoneInfoAndroid:GetProvidersName() end
+
+---@return string
+function PhoneInfoAndroid:GetReferer() end
+
+---@return string
+function PhoneInfoAndroid:GetResolution() end
+
+---@return string
+function PhoneInfoAndroid:GetTotalMemory() end
+
+---Device facts without a device: empty texts, each with a warning that names the query.
+---@class PhoneInfoDefault : PhoneInfo
+---@overload fun(): PhoneInfoDefault
+PhoneInfoDefault = {}
+
+---@return string
+function PhoneInfoDefault:GetAdParam() end
+
+---@return string
+function PhoneInfoDefault:GetAvailMemory() end
+
+---@return string
+function PhoneInfoDefault:GetDeviceID() end
+
+---@return string
+function PhoneInfoDefault:GetModel() end
+
+---@return string
+function PhoneInfoDefault:GetNetworkCode() end
+
+---@return string
+function PhoneInfoDefault:GetNetworkType() end
+
+---@return string
+function PhoneInfoDefault:GetOS() end
+
+---@return string
+function PhoneInfoDefault:GetPayWay() end
+
+---@return string
+function PhoneInfoDefault:GetProvidersName() end
+
+---@return string
+function PhoneInfoDefault:GetReferer() end
+
+---@return string
+function PhoneInfoDefault:GetResolution() end
+
+---@return string
+function PhoneInfoDefault:GetTotalMemory() end
+
+---The device facts of the other phone platform: empty texts, and the publisher's statistics links.
+---@class PhoneInfoIOS : PhoneInfo
+---@overload fun(): PhoneInfoIOS
+PhoneInfoIOS = {}
+
+---@return string
+function PhoneInfoIOS:GetAdParam() end
+
+---@return string
+function PhoneInfoIOS:GetAvailMemory() end
+
+---@return string
+function PhoneInfoIOS:GetDeviceID() end
+
+---@return string
+function PhoneInfoIOS:GetModel() end
+
+---@return string
+function PhoneInfoIOS:GetNetworkCode() end
+
+---@return string
+function PhoneInfoIOS:GetNetworkType() end
+
+---@return string
+function PhoneInfoIOS:GetOS() end
+
+---@return string
+function PhoneInfoIOS:GetPayWay() end
+
+---@return string
+function PhoneInfoIOS:GetProvidersName() end
+
+---@return string
+function PhoneInfoIOS:GetReferer() end
+
+---@return string
+function PhoneInfoIOS:GetResolution() end
+
+---The statistics link of a type 1 to 4 on the statistics host of the settings: type 2 registers, the others count; "" for any other type.
+---@param type integer
+---@return string
+function PhoneInfoIOS.GetStatisticsLink(type) end
+
+---@return string
+function PhoneInfoIOS:GetTotalMemory() end
 
 ---Ray casts against the colliders of the running engine's scenes. A layer mask has bit n set for layer n; trigger colliders are passed through unless Physics.QueriesHitTriggers is set.
 ---@class Physics
@@ -2904,6 +3340,40 @@ SelectionState = {
     Disabled = 3,
 }
 
+---The client's one network session: up to three connections (platform, game with an automatic reconnect, and SDK server), frames cut on the socket's I/O thread and handed to the scripts once a frame by Service.Process, the logins, the session's states and the paced reconnect. The logins only connect and store what they are given; the scripts write the login messages once told that a connection is up.
+---@class Service
+Service = {}
+
+---Connects to the game server and stores the token; the platform connection stays open until this succeeds. The scripts log in on "OnLoginGateway".
+---@param ip string
+---@param port integer
+---@param token string
+---@return boolean
+function Service:LoginGameServer(ip, port, token) end
+
+---Connects to the platform server and stores the account; the scripts log in on "OnLoginPlatform".
+---@param ip string
+---@param port integer
+---@param account string
+---@return boolean
+function Service:LoginPlatform(ip, port, account) end
+
+---@param ip string
+---@param port integer
+---@return boolean
+function Service:LoginSdkServer(ip, port) end
+
+---Sends a written packet as it stands; see Service.Send.
+---@param writer BufferWriter?
+---@return boolean
+function Service:SendCmd(writer) end
+
+---A platform connection with no login: no state, no log and no report of a break.
+---@param ip string
+---@param port integer
+---@return boolean
+function Service:SetConnect(ip, port) end
+
 ---Constants that every part of the client shares. Scripts may read and write them. The layer numbers and masks come from the layer table of the engine that runs when the class is first touched, once.
 ---@class Setup
 ---@field atlasAlphaPath string (static)
@@ -3741,6 +4211,7 @@ function UpdateCodeAndResources:UpdateState(screenState) end
 ---@field maxReconnectTime integer (static, read-only)
 ---@field minReconnectTime integer (static, read-only)
 ---@field runInBgTime integer (static)
+---@field startRecord boolean (static, read-only) The record switch: on once Utility.StartRecord ran; nothing is recorded.
 Utility = {}
 
 ---@param path string
@@ -3857,6 +4328,10 @@ function Utility.DateTimeSubtract(d1, d2) end
 ---Removes the update screen once the game has taken over.
 function Utility.DestroyPreLoad() end
 
+---Handles the game connection as closed (false) or as broken, with a reconnect (true); nothing without a session.
+---@param isReconnect boolean
+function Utility.DisconnectGame(isReconnect) end
+
 ---@param handle fun(obj: any)
 function Utility.DownLoadResByAll(handle) end
 
@@ -3878,6 +4353,9 @@ function Utility.DownLoadResByTypeLimitSpeed(type, handle, limitSpeed, speed) en
 ---@param order integer
 ---@param speed integer
 function Utility.DownLoadResByTypeLimitSpeedOrder(type, handle, limitSpeed, order, speed) end
+
+---@param enable boolean
+function Utility.EnableSetNetState(enable) end
 
 ---@param go SceneObject?
 ---@param name string
@@ -4095,6 +4573,10 @@ function Utility.SetLayer(go, layer) end
 ---@param str string
 function Utility.SetLong(num, str) end
 
+---Sets the session's state, which takes it only while logged in to the game server and allowed to.
+---@param state integer
+function Utility.SetNetState(state) end
+
 function Utility.SetNuskReward() end
 
 ---Records that the user agreement and the privacy policy were accepted.
@@ -4115,6 +4597,8 @@ function Utility.SetUlong(num, str) end
 
 ---Runs the queued calls over frames on the boot component.
 function Utility.StartLoadTbl() end
+
+function Utility.StartRecord() end
 
 ---@param name string
 function Utility.StopTimerByName(name) end

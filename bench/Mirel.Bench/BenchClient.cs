@@ -34,7 +34,7 @@ internal sealed class BenchClient : IDisposable
             Time = _clock,
             LogOutput = null,
             DataFolder = data,
-            Activity = new DesktopActivity(() => null, () => { }),
+            Activity = new DesktopActivity("Main Camera", data),
         });
         _package = Package.Open(Path.Combine(packed, "package.zip"));
         ClientStart.Start(Engine, _package);

@@ -22,6 +22,10 @@ public static class Global
     private static bool ms_terminate;
     private static bool ms_initSdk;
     private static int ms_net_state;
+    private static Service? ms_service;
+
+    /// <summary>The time the main thread gives the logout before the connections close.</summary>
+    private const int LogoutGraceMilliseconds = 1000;
 
     public static Main? main
     {
@@ -45,9 +49,15 @@ public static class Global
 
     public static int netState => ms_net_state;
 
+    /// <summary>The network session: made when the game state begins, dropped at shutdown.</summary>
+    [NotBound]
+    public static Service? service => ms_service;
+
     /// <summary>Builds the game side when the game state is entered.</summary>
     public static void Initialize()
     {
+        ms_service = new Service(new ScriptSession(), new SystemTimeSource());
+        ms_service.Initialize();
         ResourceCenter.instance.Initialize(OnManifestLoaded);
         PoolManager.instance.Initialize();
     }
@@ -55,7 +65,20 @@ public static class Global
     /// <summary>The game state's frame: every manager, in a fixed order, once the SDK is ready.</summary>
     public static void OnUpdate()
     {
-        if (ms_terminate || !ms_initSdk)
+        if (ms_terminate)
+            return;
+        // Received frames go to the scripts even before the SDK is ready.
+        if (ms_service is not null)
+        {
+            var state = ms_service.Process();
+            if (state != ms_net_state)
+            {
+                Logger.Debug("---------- net state, preState, state = {0}, {1}", ms_net_state, state);
+                ms_net_state = state;
+                NetHelper.UpdateNetState(state);
+            }
+        }
+        if (!ms_initSdk)
             return;
         Clock.OnUpdate();
         Utility.OnUpdate();
@@ -97,10 +120,35 @@ public static class Global
             return;
         Logger.Debug("==================== Global::Terminate ------ Quit ====================");
         ms_terminate = true;
+        SendLogout();
+        ms_service = null;
         MultiThreadAsyncOperation.instance.Close();
         HttperLimitSpeed.instance.Close();
         Utility.ClearAsyncLoadData();
         GameEngine.Current?.Quit();
+    }
+
+    /// <summary>
+    /// The session's end at shutdown: the scripts' logout while logged in to the game server (it is the one send
+    /// that shutdown lets through), the receive completions stop, a grace for the server to take the logout when
+    /// one was sent, then every connection closes.
+    /// </summary>
+    public static void SendLogout()
+    {
+        if (ms_service is not { } service)
+            return;
+        var loggingOut = service.Logout();
+        service.Terminate();
+        if (loggingOut)
+            Thread.Sleep(LogoutGraceMilliseconds);
+        service.Close();
+    }
+
+    /// <summary>Closes the session and sets the net state back to 0: the account switch and the scripts' way back to login.</summary>
+    public static void BackToLogin()
+    {
+        ms_service?.Close();
+        ms_net_state = 0;
     }
 
     /// <summary>Sets the net state the scripts were last told of.</summary>

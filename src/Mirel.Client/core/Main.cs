@@ -111,7 +111,13 @@ public sealed class Main : Behaviour
         Httper.Start(this);
         HttperLimitSpeed.instance.Start();
         StateMachine.instance.Initialize();
-        if (!GameSetup.instance.platform)
+        if (GameSetup.instance.platform)
+        {
+            // The SDK's start message opens the code update; it arrives at the main camera's object.
+            if (cameraObject is not null)
+                KavoSDKCallback.Initialize(cameraObject, new ScriptPlatformHost());
+        }
+        else
         {
             Global.initSdk = true;
             StateMachine.instance.SetActiveState(Setup.stateCodeUpdate);
@@ -134,6 +140,8 @@ public sealed class Main : Behaviour
         if (m_pauseTick < 1)
             return;
         Utility.runInBgTime = (int)Math.Min(int.MaxValue, Utility.TickToSec(MonotonicTicks() - m_pauseTick));
+        if (Utility.NetStateAfterBackground(Utility.runInBgTime) is { } state)
+            Utility.SetNetState((int)state);
         m_pauseTick = 0;
     }
 

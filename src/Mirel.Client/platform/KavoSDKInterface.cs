@@ -55,5 +55,5 @@ public abstract class KavoSDKInterface
     public abstract void OnInit();
 
     /// <summary>Written to the engine log as an error whatever the log switch says.</summary>
-    protected static void WriteEngineError(string message) => (GameEngine.Current?.Log)?.Error(message);
+    protected static void WriteEngineError(string message) => ActivityBridge.WriteError(message);
 }

@@ -7,12 +7,7 @@ namespace Mirel.Client;
 [Bound]
 public sealed class SDKInterfaceAndroid : KavoSDKInterface
 {
-    private readonly IActivity jo;
-
-    public SDKInterfaceAndroid()
-    {
-        jo = GameEngine.Current?.Activity ?? throw new InvalidOperationException("no activity hosts the application");
-    }
+    private readonly ActivityBridge jo = new();
 
     public override int GetChannelID()
     {
@@ -123,30 +118,13 @@ public sealed class SDKInterfaceAndroid : KavoSDKInterface
     private void SDKCall(string method, params object?[] arguments)
     {
         Logger.Debug("2222222222222======== call sdk function : {0}", method);
-        Invoke(method, arguments);
+        jo.Call(method, arguments);
     }
 
     /// <summary>A call with a result; a failure gives the type's empty value.</summary>
     private T? SDKCall<T>(string method, params object?[] arguments)
     {
         Logger.Debug("11111111111======== call sdk function : {0}", method);
-        var value = Invoke(method, arguments);
-        return value is T typed ? typed : default;
-    }
-
-    private object? Invoke(string method, object?[] arguments)
-    {
-        try
-        {
-            var result = jo.Call(method, arguments);
-            if (result.Succeeded)
-                return result.Value;
-            WriteEngineError($"sdk function {method} failed: {result.Error}");
-        }
-        catch (Exception error)
-        {
-            WriteEngineError($"sdk function {method} failed: {error}");
-        }
-        return null;
+        return jo.Call<T>(method, arguments);
     }
 }

@@ -26,6 +26,9 @@ public sealed class DesktopHost
     /// <summary>The persistent data folder handed to the engine; null keeps nothing between runs.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>The object whose receiver takes the SDK's messages: the main camera's, as the scenes name it.</summary>
+    public string SdkReceiver { get; init; } = "Main Camera";
+
     /// <summary>Check every OpenGL call for errors (slow).</summary>
     public bool CheckGLErrors { get; init; }
 
@@ -51,13 +54,12 @@ public sealed class DesktopHost
                 device = new GLDevice(window.GetProcAddress, CheckGLErrors);
                 audio = new SdlAudioOutput();
             }
-            var activity = new DesktopActivity(() => window, () => GameEngine.Current?.Quit());
             engine = new GameEngine(new EngineOptions
             {
                 Window = window,
                 Graphics = device,
                 Audio = audio,
-                Activity = activity,
+                Activity = new DesktopActivity(SdkReceiver, DataFolder ?? ""),
                 DataFolder = DataFolder,
                 HeadlessWidth = _options.Width,
                 HeadlessHeight = _options.Height,
