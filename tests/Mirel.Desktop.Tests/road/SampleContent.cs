@@ -5,6 +5,9 @@ namespace Mirel.Desktop.Tests.Road;
 /// <summary>Copies of the sample's content for a test to change.</summary>
 internal static class SampleContent
 {
+    /// <summary>Where a served copy says the new package is.</summary>
+    public const string NewPackageAddress = "https://downloads.example.com/mirel.apk";
+
     /// <summary>
     /// A copy of the sample that starts without its content server: both updates off and nothing left to
     /// the server, so the package holds everything.
@@ -39,6 +42,7 @@ internal static class SampleContent
         return Edit(folder, project =>
         {
             project["setting"]!["cdnUrl"] = server.AbsoluteUri;
+            project["setting"]!["apkUrl"] = NewPackageAddress;
             var serverOnly = project["serverOnly"]!.AsArray();
             foreach (var (name, _) in extraScripts)
                 serverOnly.Add($"lua/{name}.lua");

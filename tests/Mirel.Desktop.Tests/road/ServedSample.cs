@@ -63,6 +63,15 @@ internal sealed class ServedSample : IAsyncDisposable
         return data;
     }
 
+    /// <summary>Publishes a version record whose package generation differs from the package's, so the client asks for a new package.</summary>
+    public void PublishNewMajorVersion()
+    {
+        var version = Path.Combine(ServerTree, "android", "version");
+        var record = File.ReadAllBytes(version);
+        BitConverter.TryWriteBytes(record.AsSpan(0, 4), BitConverter.ToInt32(record, 0) + 1);
+        File.WriteAllBytes(version, record);
+    }
+
     /// <summary>From now on the server answers the file with 204, a reply without content, which the client gives up on.</summary>
     public void Refuse(string storedName) => _refused[storedName] = true;
 
@@ -81,14 +90,14 @@ internal sealed class ServedSample : IAsyncDisposable
     private async Task<bool> Intercept(HttpContext context)
     {
         var path = context.Request.Path.Value ?? "";
-        if (!path.Contains("/Lua/", StringComparison.Ordinal) && !path.Contains("/Resources/", StringComparison.Ordinal))
-            return false;
-        _fileRequests.Enqueue(path);
         if (_refused.ContainsKey(Path.GetFileName(path)))
         {
             context.Response.StatusCode = StatusCodes.Status204NoContent;
             return true;
         }
+        if (!path.Contains("/Lua/", StringComparison.Ordinal) && !path.Contains("/Resources/", StringComparison.Ordinal))
+            return false;
+        _fileRequests.Enqueue(path);
         if (!Slow || ServerFile(Path.GetFileName(path)) is not { } file)
             return false;
         var bytes = await File.ReadAllBytesAsync(file);
