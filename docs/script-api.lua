@@ -3617,7 +3617,7 @@ function Utility.SetDownLoadSpeed(speed) end
 ---@param type integer
 function Utility.SetFinishDownLoadType(type) end
 
----Moves the whole hierarchy, inactive nodes included, to the layer; nothing when the object is already on it.
+---Moves the whole hierarchy, inactive nodes included, parents first, to the layer; nothing when the object is already on it. Nodes with particles keep a layer they can be seen on: they go to the default layer for the shadow layers above the named ones and for the preview and shadow layers, and take the root's new layer only from the none layer.
 ---@param go SceneObject?
 ---@param layer integer
 function Utility.SetLayer(go, layer) end
