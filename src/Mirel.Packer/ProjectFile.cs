@@ -82,6 +82,7 @@ public sealed record ProjectFile
                 CodeUpdate = Int(setting, "setting", "code_update"),
                 ResUpdate = Int(setting, "setting", "res_update"),
                 CdnUrl = setting.TryGetProperty("cdnUrl", out var cdn) ? Text(cdn, "setting.cdnUrl") : string.Empty,
+                ApkUrl = setting.TryGetProperty("apkUrl", out var apk) ? Text(apk, "setting.apkUrl") : string.Empty,
             },
             Layers = Map(root, "layers", static (e, place) => Text(e, place)),
             Scenes = root.TryGetProperty("scenes", out var scenes) ? Texts(scenes, "scenes") : [],

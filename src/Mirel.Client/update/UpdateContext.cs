@@ -1,3 +1,4 @@
+using System.Security.Cryptography.X509Certificates;
 using Mirel.Engine;
 
 namespace Mirel.Client;
@@ -69,10 +70,11 @@ public sealed class UpdateContext
     /// <summary>
     /// A flow of its own: new helpers, a new download service and a new job thread (which the caller starts
     /// and closes), over the given folder, package, settings and switches. <paramref name="activateState"/>
-    /// receives the start-up state ids that the flow moves to.
+    /// receives the start-up state ids that the flow moves to. With <paramref name="trustedAuthorities"/> the
+    /// download service believes only server certificates issued by those, in place of the platform's own.
     /// </summary>
     public static UpdateContext Create(ClientPaths paths, IPackageResources package, StoredSettings settings, GameSetup setup,
-        Action<int> activateState)
+        Action<int> activateState, X509Certificate2Collection? trustedAuthorities = null)
     {
         ArgumentNullException.ThrowIfNull(paths);
         ArgumentNullException.ThrowIfNull(package);
@@ -86,7 +88,7 @@ public sealed class UpdateContext
             var codeUpdate = new CodeUpdateHelper(context);
             var resPack = new ResPackHelper(context);
             var resUpdate = new ResUpdateHelper(context);
-            var downloads = new HttperLimitSpeed(context);
+            var downloads = new HttperLimitSpeed(context, trustedAuthorities);
             var jobs = new MultiThreadAsyncOperation();
             return new Members(() => version, () => codePack, () => codeUpdate, () => resPack, () => resUpdate, () => downloads,
                 () => jobs);

@@ -228,6 +228,90 @@ public sealed class UpdateAgainstServerTests : IDisposable
         Assert.Empty(_fileRequests);
     }
 
+    [Fact]
+    public async Task AnUntrustedCertificateEndsInAFinishedUpdateOnceTheServerShowsATrustedOne()
+    {
+        using var authority = Authority();
+        using var trusted = IssuedBy(authority);
+        using var untrusted = SelfSigned();
+        var port = FreePort();
+        var address = new Uri($"https://127.0.0.1:{port}/");
+        using var run = new UpdateRun(Data, ContentTree.EmptyPackage(), address, trustedAuthorities: [X509CertificateLoader.LoadCertificate(authority.RawData)]);
+
+        await using (await ContentServer.ContentServer.StartAsync(_tree.Root, httpsPort: port, certificate: untrusted))
+        {
+            run.Context.Version.LoadVersions();
+            run.Context.CodeUpdate.Start();
+            for (var frame = 0; frame < 150; frame++)
+            {
+                run.Context.Version.OnUpdate();
+                Thread.Sleep(10);
+            }
+            Assert.Equal(VersionState.StateVersion, run.Context.Version.state);
+            Assert.Empty(_fileRequests);
+        }
+
+        await using var server = await ContentServer.ContentServer.StartAsync(_tree.Root, httpsPort: port, certificate: trusted);
+        Assert.Equal(UpdateScreenState.StateNone, run.StepUntilEnd());
+        AssertStoredAsServed(run);
+    }
+
+    [Fact]
+    public async Task AThrottledBackgroundDownloadOfATypeTakesItsTimeAndStoresTheTypeWhole()
+    {
+        // Two files of 150,000 bytes at 10,000 bytes per 100 ms on each worker: no less than 1.4 s.
+        const int step = 10_000;
+        _tree.Version = _tree.Version with { minor = 2 };
+        _tree.Resource("scenes/desert", [.. Enumerable.Range(0, 150_000).Select(i => (byte)(i * 3))], type: 7)
+            .Resource("models/prefabs/camel", [.. Enumerable.Range(0, 150_000).Select(i => (byte)(i * 5))], type: 7);
+        _tree.Publish();
+        await using var server = await Serve();
+        using var run = new UpdateRun(Data, ContentTree.EmptyPackage(), server.HttpAddress!);
+        Assert.Equal(UpdateScreenState.StateNone, run.Run());
+        run.Context.Downloads.SetDownLoadSpeed(step);
+
+        var completions = new List<object?>();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        run.Context.ResUpdate.DownLoadResByTypeLimitSpeed(7, completions.Add, true, HttperLimitSpeed.DefaultSpeed);
+        Assert.True(run.Context.ResPack.CheckIsDownLoading(7));
+        Eventually.True(() =>
+        {
+            run.Context.ResUpdate.Update();
+            return completions.Count > 0;
+        }, "the type completed", 20000);
+        clock.Stop();
+
+        Assert.Equal([7], completions);
+        Assert.InRange(clock.Elapsed.TotalSeconds, 1.4, 10);
+        Assert.False(run.Context.ResPack.CheckIsDownLoading(7));
+        foreach (var path in new[] { "scenes/desert", "models/prefabs/camel" })
+            Assert.Equal(_tree.ResourceBytes(path), run.Stored(_tree.StoredResource(path)));
+        Assert.Equal(2, run.Context.ResUpdate.finishSize);
+    }
+
+    private static X509Certificate2 Authority()
+    {
+        using var key = RSA.Create(2048);
+        var request = new CertificateRequest("CN=Mirel test authority", key, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
+        request.CertificateExtensions.Add(new X509BasicConstraintsExtension(true, false, 0, true));
+        request.CertificateExtensions.Add(new X509KeyUsageExtension(X509KeyUsageFlags.KeyCertSign | X509KeyUsageFlags.CrlSign, true));
+        using var made = request.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(2));
+        return X509CertificateLoader.LoadPkcs12(made.Export(X509ContentType.Pfx), null);
+    }
+
+    private static X509Certificate2 IssuedBy(X509Certificate2 authority)
+    {
+        using var key = RSA.Create(2048);
+        var request = new CertificateRequest("CN=127.0.0.1", key, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
+        var names = new SubjectAlternativeNameBuilder();
+        names.AddIpAddress(IPAddress.Loopback);
+        request.CertificateExtensions.Add(names.Build());
+        request.CertificateExtensions.Add(new X509EnhancedKeyUsageExtension([new Oid("1.3.6.1.5.5.7.3.1")], false));
+        using var issued = request.Create(authority, DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1), [1, 2, 3, 4]);
+        using var withKey = issued.CopyWithPrivateKey(key);
+        return X509CertificateLoader.LoadPkcs12(withKey.Export(X509ContentType.Pfx), null);
+    }
+
     private static int FreePort()
     {
         using var probe = new TcpListener(IPAddress.Loopback, 0);

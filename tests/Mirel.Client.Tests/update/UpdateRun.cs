@@ -12,7 +12,8 @@ internal sealed class UpdateRun : IDisposable, IUpdateScreen
     private volatile bool _inGame;
     private volatile int _screen;
 
-    public UpdateRun(string dataFolder, IPackageResources package, Uri server, bool updateCode = true, bool updateRes = true)
+    public UpdateRun(string dataFolder, IPackageResources package, Uri server, bool updateCode = true, bool updateRes = true,
+        System.Security.Cryptography.X509Certificates.X509Certificate2Collection? trustedAuthorities = null)
     {
         Paths = new ClientPaths("/data/game.zip", dataFolder, server.AbsoluteUri);
         Paths.CreateFolder();
@@ -23,7 +24,7 @@ internal sealed class UpdateRun : IDisposable, IUpdateScreen
                 Context!.ResUpdate.Start();
             else
                 _inGame = true;
-        });
+        }, trustedAuthorities);
         Context.Screen = this;
         Context.Jobs.Start();
     }

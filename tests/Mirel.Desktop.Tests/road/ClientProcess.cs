@@ -57,6 +57,16 @@ internal sealed class ClientProcess : IDisposable
         return _process.ExitCode;
     }
 
+    public bool HasExited => _process.HasExited;
+
+    /// <summary>Ends the client at once with SIGKILL, as a crash or a pulled battery would: nothing of it runs after.</summary>
+    public void Kill()
+    {
+        if (!_process.HasExited)
+            _process.Kill();
+        _process.WaitForExit();
+    }
+
     public void Dispose()
     {
         if (!_process.HasExited)

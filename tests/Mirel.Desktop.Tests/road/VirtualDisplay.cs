@@ -73,6 +73,13 @@ internal sealed class VirtualDisplay : IDisposable
         throw new TimeoutException($"the window's pixel at ({x}, {y}) stayed {seen}, not {expected}, for {deadline.TotalSeconds} s");
     }
 
+    /// <summary>A picture of the window alone, whose pixels are the window's own coordinates.</summary>
+    public void WindowPicture(long window, string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        Run("import", $"-window {window} {path}");
+    }
+
     /// <summary>A picture of the whole screen.</summary>
     public void Screenshot(string path)
     {

@@ -1,0 +1,193 @@
+using System.Diagnostics;
+using System.Globalization;
+using Mirel.Client;
+using Mirel.Engine;
+
+namespace Mirel.Bench;
+
+/// <summary>
+/// The hot update's speed: fetching and storing large files from a content server on loopback against
+/// three parallel curl transfers of the same files, and the classification of a file list as it grows.
+/// </summary>
+public sealed class UpdateBenchmark : Benchmark
+{
+    private const int LargeFiles = 8;
+    private const int LargeFileBytes = 32 * 1024 * 1024;
+    private const int CurlProcesses = 3;
+    private const int SmallList = 10_000;
+    private const int LargeList = 100_000;
+
+    public override IEnumerable<BenchResult> Run()
+    {
+        var folder = Directory.CreateTempSubdirectory("mirel-bench-update-").FullName;
+        try
+        {
+            var (client, curl) = Throughput(folder).GetAwaiter().GetResult();
+            var ratio = client / curl;
+            yield return new BenchResult("update: MB/s storing 256 MB of large files from loopback", client, "-", true);
+            yield return new BenchResult("update: MB/s of three parallel curl processes, same files", curl, "-", true);
+            yield return new BenchResult("update: throughput against three parallel curl", ratio, ">= 0.7", ratio >= 0.7);
+            var growth = ClassificationGrowth(folder);
+            yield return new BenchResult("update: classifying 100,000 list records against 10,000 (time ratio)", growth, "<= 15", growth <= 15);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static async Task<(double Client, double Curl)> Throughput(string folder)
+    {
+        var tree = Path.Combine(folder, "server");
+        var resources = Path.Combine(tree, "android", "Resources");
+        Directory.CreateDirectory(resources);
+        var records = new List<KeyValuePair<int, long>>();
+        var random = new Random(5);
+        var bytes = new byte[LargeFileBytes];
+        for (var i = 0; i < LargeFiles; i++)
+        {
+            random.NextBytes(bytes);
+            var name = PackedName.ForResource(PackedName.Fingerprint(bytes), 0, bytes.Length);
+            await File.WriteAllBytesAsync(Path.Combine(resources, StoredName.Of(name)), bytes);
+            records.Add(KeyValuePair.Create(Crc.GetCrc($"bench/large_{i}"), name));
+        }
+        var version = new VersionHelper.VersionData { major = 1, resVersion = 11, codeVersion = 10 };
+        await File.WriteAllBytesAsync(Path.Combine(tree, "android", "version"), version.ToBytes());
+        await File.WriteAllBytesAsync(Path.Combine(tree, "android", "10"), FileList.Write([]));
+        await File.WriteAllBytesAsync(Path.Combine(tree, "android", "11"), FileList.Write(records));
+
+        await using var server = await ContentServer.ContentServer.StartAsync(tree);
+        var totalMegabytes = LargeFiles * (double)LargeFileBytes / (1024 * 1024);
+        // Each side runs twice and keeps its better time, so that neither pays alone for a cold page cache.
+        var curl = double.MaxValue;
+        var client = double.MaxValue;
+        for (var round = 0; round < 2; round++)
+        {
+            curl = Math.Min(curl, Curl(server.HttpAddress!, records, Path.Combine(folder, $"curl-{round}")));
+            client = Math.Min(client, Update(server.HttpAddress!, version, Path.Combine(folder, $"client-{round}")));
+        }
+        return (totalMegabytes / client, totalMegabytes / curl);
+    }
+
+    /// <summary>Seconds for the update flow, from the version request to the game state, with every file stored.</summary>
+    private static double Update(Uri server, VersionHelper.VersionData packageVersion, string data)
+    {
+        var paths = new ClientPaths("/data/game.zip", data, server.AbsoluteUri);
+        paths.CreateFolder();
+        var inGame = false;
+        UpdateContext? context = null;
+        context = UpdateContext.Create(paths, new BenchPackage(packageVersion with { resVersion = 9, codeVersion = 8 }), new StoredSettings(),
+            new GameSetup { updateCode = true, updateRes = true }, id =>
+            {
+                if (id == UpdateContext.ResUpdateStateId)
+                    context!.ResUpdate.Start();
+                else
+                    inGame = true;
+            });
+        context.Jobs.Start();
+        try
+        {
+            var watch = Stopwatch.StartNew();
+            context.Version.LoadVersions();
+            context.CodeUpdate.Start();
+            while (!inGame)
+            {
+                if (context.ResUpdate.state == UpdateState.StateNetAnomaly || watch.Elapsed > TimeSpan.FromMinutes(3))
+                    throw new InvalidOperationException($"the benchmark's update did not finish (flow {context.Version.state})");
+                context.Version.OnUpdate();
+                context.ResUpdate.Update();
+                Thread.Sleep(1);
+            }
+            return watch.Elapsed.TotalSeconds;
+        }
+        finally
+        {
+            context.Downloads.Close();
+            context.Jobs.Close();
+        }
+    }
+
+    /// <summary>Seconds for three curl processes, each fetching every third file to disk.</summary>
+    private static double Curl(Uri server, List<KeyValuePair<int, long>> records, string target)
+    {
+        Directory.CreateDirectory(target);
+        var watch = Stopwatch.StartNew();
+        var processes = Enumerable.Range(0, CurlProcesses).Select(p =>
+        {
+            var info = new ProcessStartInfo("curl") { UseShellExecute = false, RedirectStandardError = true };
+            foreach (var argument in (string[])["--silent", "--show-error", "--fail", "--noproxy", "*"])
+                info.ArgumentList.Add(argument);
+            for (var i = p; i < records.Count; i += CurlProcesses)
+            {
+                var name = StoredName.Of(records[i].Value);
+                info.ArgumentList.Add("-o");
+                info.ArgumentList.Add(Path.Combine(target, name));
+                info.ArgumentList.Add(new Uri(server, "android/Resources/" + name).AbsoluteUri);
+            }
+            return Process.Start(info) ?? throw new InvalidOperationException("curl did not start; install curl");
+        }).ToList();
+        foreach (var process in processes)
+        {
+            process.WaitForExit();
+            if (process.ExitCode != 0)
+                throw new InvalidOperationException($"curl failed: {process.StandardError.ReadToEnd()}");
+            process.Dispose();
+        }
+        return watch.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>How many times longer a list ten times as long takes to sort into base set and on-demand types.</summary>
+    private static double ClassificationGrowth(string folder)
+    {
+        var data = Path.Combine(folder, "classify");
+        var paths = new ClientPaths("/data/game.zip", data, "http://127.0.0.1:9/");
+        paths.CreateFolder();
+        var context = UpdateContext.Create(paths, new BenchPackage(new VersionHelper.VersionData { major = 1, resVersion = 9, codeVersion = 8 }),
+            new StoredSettings(), new GameSetup(), _ => { });
+        var small = Records(SmallList);
+        var large = Records(LargeList);
+        double Seconds(Dictionary<int, long> list)
+        {
+            context.ResPack.ReadFiles(list, split: true);
+            var best = double.MaxValue;
+            for (var round = 0; round < 5; round++)
+            {
+                var watch = Stopwatch.StartNew();
+                context.ResPack.ReadFiles(list, split: true);
+                best = Math.Min(best, watch.Elapsed.TotalSeconds);
+            }
+            return best;
+        }
+        return Seconds(large) / Seconds(small);
+    }
+
+    // Mixed like a real list: most files in the base set, the rest spread over on-demand types.
+    private static Dictionary<int, long> Records(int count)
+    {
+        var records = new Dictionary<int, long>(count);
+        for (var i = 0; i < count; i++)
+        {
+            var type = i % 4 == 0 ? 1 + i % 13 : 0;
+            records[Crc.GetCrc(string.Create(CultureInfo.InvariantCulture, $"bundles/item_{i}"))] =
+                PackedName.ForResource((uint)i * 2654435761u, type, 1000 + i % 50_000);
+        }
+        return records;
+    }
+
+    /// <summary>A package that holds only its version record and empty lists, so that every file comes from the server.</summary>
+    private sealed class BenchPackage(VersionHelper.VersionData version) : IPackageResources
+    {
+        private readonly Dictionary<string, byte[]> _files = new(StringComparer.Ordinal)
+        {
+            ["version"] = version.ToBytes(),
+            [version.codeVersion.ToString(CultureInfo.InvariantCulture)] = FileList.Write([]),
+            [version.resVersion.ToString(CultureInfo.InvariantCulture)] = FileList.Write([]),
+        };
+
+        public string Location => "/data/game.zip";
+
+        public byte[]? Read(string name) => _files.GetValueOrDefault(name);
+
+        public Task<byte[]?> ReadAsync(string name) => Task.FromResult(Read(name));
+    }
+}
