@@ -48,8 +48,8 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput
         if (_stream is not null)
             return;
         _self = GCHandle.Alloc(this);
-        var spec = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = ChannelCount, freq = Rate };
-        _stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec, &Pull, GCHandle.ToIntPtr(_self));
+        var wanted = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = ChannelCount, freq = Rate };
+        _stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &wanted, &Pull, GCHandle.ToIntPtr(_self));
         if (_stream is null)
         {
             // The device refused (no card, busy): fall back to silence rather than stopping the game.
@@ -57,7 +57,7 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput
             SDL_SetHint(SDL_HINT_AUDIO_DRIVER, "dummy");
             SdlRuntime.Start(SDL_InitFlags.SDL_INIT_AUDIO);
             DriverName = SDL_GetCurrentAudioDriver() ?? "none";
-            _stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec, &Pull, GCHandle.ToIntPtr(_self));
+            _stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &wanted, &Pull, GCHandle.ToIntPtr(_self));
             if (_stream is null)
             {
                 _self.Free();
