@@ -13,6 +13,7 @@ public sealed class Canvas : Behaviour
 {
     private readonly List<Graphic> _graphics = [];
     private readonly List<CanvasBatch> _batches = [];
+    private readonly List<Mask> _masks = [];
     private int[] _batchedMeshVersions = [];
     private int[] _batchedWorldVersions = [];
     private Vector3[] _positions = [];
@@ -258,8 +259,9 @@ public sealed class Canvas : Behaviour
                     graphic.Canvas = null;
             }
             _graphics.Clear();
+            _masks.Clear();
             var (alpha, blocks) = InheritedGroup();
-            Walk(Transform, alpha, blocks);
+            Walk(Transform, alpha, blocks, InheritedMask());
             _batchesDirty = true;
         }
         var scale = ScaleFactor;
@@ -281,6 +283,13 @@ public sealed class Canvas : Behaviour
         }
 
         var canvasFromWorld = Transform.WorldToLocal;
+        for (var i = 0; i < _masks.Count; i++)
+        {
+            var mask = _masks[i];
+            mask.SeenWorldVersion = mask.Transform.WorldVersion;
+            mask.SeenRectVersion = mask.RectTransform.RectVersion;
+            mask.CanvasClip = mask.ComputeClip(canvasFromWorld);
+        }
         var vertexCount = 0;
         var indexCount = 0;
         _batches.Clear();
@@ -288,6 +297,7 @@ public sealed class Canvas : Behaviour
         var batchFirstGraphic = 0;
         Material? material = null;
         Texture? texture = null;
+        Rect? clip = null;
         for (var i = 0; i < _graphics.Count; i++)
         {
             var graphic = _graphics[i];
@@ -296,11 +306,16 @@ public sealed class Canvas : Behaviour
             var mesh = graphic.Vertices;
             if (mesh.CurrentIndexCount == 0)
                 continue;
+            var toCanvas = graphic.Transform.LocalToWorld * canvasFromWorld;
+            Rect? graphicClip = graphic.Clipper is { } clipper ? clipper.CanvasClip : null;
+            // What a mask hides entirely costs no triangles: a long scrolled list draws only what shows.
+            if (graphicClip is { } cut && !cut.Overlaps(Bounds(graphic.GetPixelAdjustedRect(), toCanvas)))
+                continue;
             var graphicMaterial = graphic.Material;
             var graphicTexture = graphic.MainTexture;
-            if (indexCount > batchStart && (graphicMaterial != material || graphicTexture != texture))
+            if (indexCount > batchStart && (graphicMaterial != material || graphicTexture != texture || graphicClip != clip))
             {
-                _batches.Add(new CanvasBatch(_batches.Count, material, texture, batchFirstGraphic, i - batchFirstGraphic, indexCount - batchStart));
+                _batches.Add(new CanvasBatch(_batches.Count, material, texture, batchFirstGraphic, i - batchFirstGraphic, indexCount - batchStart, clip));
                 batchStart = indexCount;
                 batchFirstGraphic = i;
             }
@@ -310,8 +325,8 @@ public sealed class Canvas : Behaviour
             }
             material = graphicMaterial;
             texture = graphicTexture;
+            clip = graphicClip;
             Grow(vertexCount + mesh.CurrentVertCount, indexCount + mesh.CurrentIndexCount);
-            var toCanvas = graphic.Transform.LocalToWorld * canvasFromWorld;
             var tint = graphic.Tint;
             tint.A *= graphic.InheritedAlpha;
             var vertices = mesh.Vertices;
@@ -335,8 +350,19 @@ public sealed class Canvas : Behaviour
             indexCount += indices.Length;
         }
         if (indexCount > batchStart)
-            _batches.Add(new CanvasBatch(_batches.Count, material, texture, batchFirstGraphic, _graphics.Count - batchFirstGraphic, indexCount - batchStart));
+            _batches.Add(new CanvasBatch(_batches.Count, material, texture, batchFirstGraphic, _graphics.Count - batchFirstGraphic, indexCount - batchStart, clip));
         FillMesh(vertexCount);
+    }
+
+    private static Rect Bounds(Rect rect, Matrix4x4 toCanvas)
+    {
+        var a = Vector3.Transform(new Vector3(rect.X, rect.Y, 0f), toCanvas);
+        var b = Vector3.Transform(new Vector3(rect.XMax, rect.YMax, 0f), toCanvas);
+        var c = Vector3.Transform(new Vector3(rect.X, rect.YMax, 0f), toCanvas);
+        var d = Vector3.Transform(new Vector3(rect.XMax, rect.Y, 0f), toCanvas);
+        var min = Vector2.Min(Vector2.Min(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)), Vector2.Min(new Vector2(c.X, c.Y), new Vector2(d.X, d.Y)));
+        var max = Vector2.Max(Vector2.Max(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)), Vector2.Max(new Vector2(c.X, c.Y), new Vector2(d.X, d.Y)));
+        return Rect.FromMinMax(min, max);
     }
 
     private void FillMesh(int vertexCount)
@@ -367,6 +393,12 @@ public sealed class Canvas : Behaviour
 
     private bool AnyGraphicChanged()
     {
+        for (var i = 0; i < _masks.Count; i++)
+        {
+            var mask = _masks[i];
+            if (mask.SeenWorldVersion != mask.Transform.WorldVersion || mask.SeenRectVersion != mask.RectTransform.RectVersion)
+                return true;
+        }
         for (var i = 0; i < _graphics.Count; i++)
         {
             var graphic = _graphics[i];
@@ -392,6 +424,17 @@ public sealed class Canvas : Behaviour
             Array.Resize(ref _indices, Math.Max(indices, _indices.Length * 2));
     }
 
+    /// <summary>The nearest enabled mask above a nested canvas, which clips it too.</summary>
+    private Mask? InheritedMask()
+    {
+        for (var node = Transform.Parent; node is not null; node = node.Parent)
+        {
+            if (node.SceneObject.GetComponent<Mask>() is { IsActiveAndEnabled: true } mask)
+                return mask;
+        }
+        return null;
+    }
+
     private (float Alpha, bool BlocksRaycasts) InheritedGroup()
     {
         var alpha = 1f;
@@ -409,18 +452,25 @@ public sealed class Canvas : Behaviour
         return (alpha, blocks);
     }
 
-    private void Walk(Transform node, float alpha, bool blocks)
+    private void Walk(Transform node, float alpha, bool blocks, Mask? mask)
     {
         var obj = node.SceneObject;
         if (!obj.ActiveInHierarchy)
             return;
         var components = obj.Components;
+        var ownMask = mask;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
                 case Canvas nested when nested != this && nested.IsActiveAndEnabled:
                     return;
+                case Mask clip when clip.IsActiveAndEnabled:
+                    clip.Parent = mask;
+                    ownMask = clip;
+                    if (!_masks.Contains(clip))
+                        _masks.Add(clip);
+                    break;
                 case CanvasGroup group when group.IsActiveAndEnabled:
                     alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
                     blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
@@ -435,10 +485,12 @@ public sealed class Canvas : Behaviour
                 graphic.Depth = _graphics.Count;
                 graphic.InheritedAlpha = alpha;
                 graphic.InheritedBlocksRaycasts = blocks;
+                // A mask's own graphic is its backdrop: it is cut by the masks above, not by itself.
+                graphic.Clipper = mask;
                 _graphics.Add(graphic);
             }
         }
         for (var i = 0; i < node.ChildCount; i++)
-            Walk(node.GetChild(i), alpha, blocks);
+            Walk(node.GetChild(i), alpha, blocks, ownMask);
     }
 }
