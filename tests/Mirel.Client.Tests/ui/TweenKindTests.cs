@@ -45,7 +45,8 @@ public sealed class TweenKindTests
             {
                 Near(new Vector3(0, 10, 0), obj.Transform.LocalPosition);
                 Assert.Equal(new Vector2(40, 20), obj.GetComponent<GridLayoutGroup>()!.CellSize);
-            }),
+            }
+        ),
         "arc" => (new TweenDataParabola(obj, Vector3.Zero, new Vector3(4, 0, 0), 9f, 2f, -10f, action),
             () => Near(new Vector3(4, 0, 0), obj.Transform.Position)),
         "value" => (new TweenDataValue(obj.AddComponent<Text>(), 0f, 2.5f, 1f, action),
