@@ -26,6 +26,9 @@ public sealed class VideoPlayer : Behaviour
     /// <summary>The file to play: a path on disk or in the package.</summary>
     public string Url { get; set; } = string.Empty;
 
+    /// <summary>A video carried in a bundle as raw bytes; when set it plays instead of <see cref="Url"/>.</summary>
+    public TextAsset? Source { get; set; }
+
     public bool PlayOnAwake { get; set; } = true;
 
     /// <summary>The size of the pictures, in pixels; the video is scaled to it.</summary>
@@ -52,7 +55,7 @@ public sealed class VideoPlayer : Behaviour
         }
         try
         {
-            var path = Resolve(Url);
+            var path = Source is { IsAlive: true } source ? WriteOut(source.Bytes) : Resolve(Url);
             _decoder = VideoDecoder.Start(path, Width, Height, FrameRate);
         }
         catch (VideoException error)
@@ -85,7 +88,7 @@ public sealed class VideoPlayer : Behaviour
 
     protected internal override void OnEnable()
     {
-        if (PlayOnAwake && !string.IsNullOrEmpty(Url))
+        if (PlayOnAwake && (Source is not null || !string.IsNullOrEmpty(Url)))
             Play();
     }
 
@@ -115,14 +118,24 @@ public sealed class VideoPlayer : Behaviour
             return;
         if (_decoder.Failure.Length > 0)
         {
-            Fail($"the video '{Url}' cannot be played: {_decoder.Failure}");
+            Fail($"the video '{(Source is null ? Url : Source.Name)}' cannot be played: {_decoder.Failure}");
             return;
         }
         _finished = true;
         Raise(VideoEvent.FinishedPlaying);
     }
 
-    protected internal override void OnDisable() => Close();
+    /// <summary>A player switched off closes its video; when the whole engine is quitting nobody waits for the news.</summary>
+    protected internal override void OnDisable()
+    {
+        if (Engine is { QuitRequested: true })
+        {
+            _open = false;
+            EndDecoding();
+            return;
+        }
+        Close();
+    }
 
     protected internal override void OnDestroy()
     {
@@ -142,7 +155,12 @@ public sealed class VideoPlayer : Behaviour
             throw new VideoException($"the video '{url}' is neither on disk nor in the package");
         if (File.Exists(path))
             return path;
-        var bytes = assets.ReadFile(path) ?? throw new VideoException($"the video '{url}' cannot be read from the package");
+        return WriteOut(assets.ReadFile(path) ?? throw new VideoException($"the video '{url}' cannot be read from the package"));
+    }
+
+    /// <summary>The decoder reads files: bytes from the package or a bundle go to a temporary one, deleted on closing.</summary>
+    private string WriteOut(byte[] bytes)
+    {
         _temporaryFile = Path.Combine(Path.GetTempPath(), $"mirel-video-{Guid.NewGuid():N}");
         File.WriteAllBytes(_temporaryFile, bytes);
         return _temporaryFile;
