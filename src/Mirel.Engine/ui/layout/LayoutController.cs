@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Mirel.Engine;
 
 /// <summary>
@@ -49,13 +51,15 @@ public abstract class LayoutController : Behaviour, ICanvasElement
     private int ReadSignature()
     {
         var hash = new HashCode();
-        hash.Add(Transform.HierarchyVersion);
         var rect = RectTransform;
         hash.Add(rect.RectVersion);
+        hash.Add(rect.ChildCount);
         AddContent(ref hash, rect);
         for (var i = 0; i < rect.ChildCount; i++)
         {
             var child = rect.GetChild(i);
+            // Which children, in which order: reparenting elsewhere in the scene changes nothing here.
+            hash.Add(RuntimeHelpers.GetHashCode(child));
             hash.Add(child.SceneObject.ActiveSelf);
             if (child is UIRect childRect)
                 hash.Add(childRect.RectVersion);
