@@ -69,12 +69,11 @@ public sealed class UIBenchmark : Benchmark
             var canvasObject = new SceneObject("Canvas", ui: true);
             _canvas = canvasObject.AddComponent<Canvas>();
             canvasObject.AddComponent<CanvasScaler>();
+            // Images first, then texts: two draws, as a screen of one atlas and one font makes.
             for (var i = 0; i < graphics / 2; i++)
-            {
                 Add($"Image{i}", i).AddComponent<Image>().Color = new Color(0.2f, 0.3f, 0.4f, 1f);
-                var text = Add($"Text{i}", i).AddComponent<Text>();
-                text.Content = "等级 Lv." + i;
-            }
+            for (var i = 0; i < graphics / 2; i++)
+                Add($"Text{i}", i).AddComponent<Text>().Content = "等级 Lv." + i;
             _changing = Add("Changing", 0).AddComponent<Text>();
             _changing.Content = "0";
             Step();

@@ -16,6 +16,8 @@ public sealed class Canvas : Behaviour
     private readonly List<Mask> _masks = [];
     private int[] _batchedMeshVersions = [];
     private int[] _batchedWorldVersions = [];
+    private int[] _batchedVertexStarts = [];
+    private int[] _batchedIndexStarts = [];
     private Vector3[] _positions = [];
     private Color[] _colors = [];
     private readonly Vector2[][] _uvs = [[], [], [], []];
@@ -274,18 +276,27 @@ public sealed class Canvas : Behaviour
     {
         if (!_batchesDirty && !AnyGraphicChanged())
             return;
+        // Unless the graphics, their order, tints or materials changed, a graphic whose mesh and place are as
+        // last time, at the same place in the canvas's arrays, keeps the vertices it left there.
+        var reuse = !_batchesDirty;
         _batchesDirty = false;
         BatchBuildCount++;
         if (_batchedMeshVersions.Length < _graphics.Count)
         {
-            _batchedMeshVersions = new int[Math.Max(_graphics.Count, _batchedMeshVersions.Length * 2)];
-            _batchedWorldVersions = new int[_batchedMeshVersions.Length];
+            var size = Math.Max(_graphics.Count, _batchedMeshVersions.Length * 2);
+            Array.Resize(ref _batchedMeshVersions, size);
+            Array.Resize(ref _batchedWorldVersions, size);
+            Array.Resize(ref _batchedVertexStarts, size);
+            Array.Resize(ref _batchedIndexStarts, size);
+            reuse = false;
         }
 
         var canvasFromWorld = Transform.WorldToLocal;
         for (var i = 0; i < _masks.Count; i++)
         {
             var mask = _masks[i];
+            // A moved mask may show or hide whole graphics, which moves everything after them.
+            reuse &= mask.SeenWorldVersion == mask.Transform.WorldVersion && mask.SeenRectVersion == mask.RectTransform.RectVersion;
             mask.SeenWorldVersion = mask.Transform.WorldVersion;
             mask.SeenRectVersion = mask.RectTransform.RectVersion;
             mask.CanvasClip = mask.ComputeClip(canvasFromWorld);
@@ -301,8 +312,13 @@ public sealed class Canvas : Behaviour
         for (var i = 0; i < _graphics.Count; i++)
         {
             var graphic = _graphics[i];
+            var unchanged = reuse && _batchedMeshVersions[i] == graphic.MeshVersion
+                && _batchedWorldVersions[i] == graphic.Transform.WorldVersion
+                && _batchedVertexStarts[i] == vertexCount && _batchedIndexStarts[i] == indexCount;
             _batchedMeshVersions[i] = graphic.MeshVersion;
             _batchedWorldVersions[i] = graphic.Transform.WorldVersion;
+            _batchedVertexStarts[i] = vertexCount;
+            _batchedIndexStarts[i] = indexCount;
             var mesh = graphic.Vertices;
             if (mesh.CurrentIndexCount == 0)
                 continue;
@@ -327,6 +343,12 @@ public sealed class Canvas : Behaviour
             texture = graphicTexture;
             clip = graphicClip;
             Grow(vertexCount + mesh.CurrentVertCount, indexCount + mesh.CurrentIndexCount);
+            if (unchanged)
+            {
+                vertexCount += mesh.CurrentVertCount;
+                indexCount += mesh.CurrentIndexCount;
+                continue;
+            }
             var tint = graphic.Tint;
             tint.A *= graphic.InheritedAlpha;
             var vertices = mesh.Vertices;
