@@ -997,6 +997,13 @@ function CommandBuffer:SetRenderTarget(target) end
 ---@field Transform Transform? (read-only)
 Component = {}
 
+---Sizes its own rectangle to its content: a text's or image's preferred size, or what its layout group needs.
+---@class ContentSizeFitter : LayoutController
+---@field HorizontalFit FitMode
+---@field VerticalFit FitMode
+---@overload fun(): ContentSizeFitter
+ContentSizeFitter = {}
+
 ---CRC-32 (reflected polynomial 0xEDB88320, the checksum of zlib) of a text's UTF-8 bytes, read as a signed 32-bit number. It keys every file-list record and names a script that no list holds.
 ---@class Crc
 Crc = {}
@@ -1121,6 +1128,25 @@ function EventSystem:ObjectUnder(screenPosition) end
 ---@param screenPosition Vector2
 ---@param results List?
 function EventSystem:RaycastAll(screenPosition, results) end
+
+---How a filled image grows with its fill amount.
+---@enum FillMethod
+FillMethod = {
+    ---From the left edge, or the right one with origin 1.
+    Horizontal = 0,
+    ---From the bottom edge, or the top one with origin 1.
+    Vertical = 1,
+    ---A sweep about the centre, starting at the bottom (origin 0), right (1), top (2) or left (3).
+    Radial360 = 2,
+}
+
+---@enum FitMode
+FitMode = {
+    ---The fitter leaves this axis alone.
+    Unconstrained = 0,
+    ---The rectangle takes its content's preferred size.
+    PreferredSize = 1,
+}
 
 ---A typeface from TrueType bytes or a system family, with the faces the system offers for characters it lacks (Chinese through fontconfig), and the atlas of its rasterised glyphs. Layout measures at a size of one unit and scales, so a line breaks in the same place at any canvas scale; glyphs are rasterised at the pixel size they are shown at, so they stay crisp. The font owns its atlas texture and frees it when destroyed.
 ---@class Font : EngineObject
@@ -1356,6 +1382,33 @@ GraphicRaycaster = {}
 ---@param results List?
 function GraphicRaycaster:Raycast(screenPosition, results) end
 
+---How a grid decides its number of columns.
+---@enum GridConstraint
+GridConstraint = {
+    ---As many columns as fit the width.
+    Flexible = 0,
+    FixedColumnCount = 1,
+    FixedRowCount = 2,
+}
+
+---Children in cells of one size, row by row from the upper left; every child takes the cell's size.
+---@class GridLayoutGroup : LayoutGroup
+---@field CellSize Vector2
+---@field Constraint GridConstraint
+---@field ConstraintCount integer Columns or rows for the fixed constraints; at least 1.
+---@field Spacing Vector2
+---@overload fun(): GridLayoutGroup
+GridLayoutGroup = {}
+
+---@param axis integer
+---@return number
+function GridLayoutGroup:GetPreferredSize(axis) end
+
+---Children in one row, left to right.
+---@class HorizontalLayoutGroup : LinearLayoutGroup
+---@overload fun(): HorizontalLayoutGroup
+HorizontalLayoutGroup = {}
+
 ---@enum HorizontalWrapMode
 HorizontalWrapMode = {
     ---Lines break to stay within the rectangle's width.
@@ -1391,9 +1444,12 @@ function IVisibilityReceiver:OnBecameInvisible() end
 
 function IVisibilityReceiver:OnBecameVisible() end
 
----A sprite drawn over the rectangle, stretched or sliced; without a sprite, a plain quad of its colour.
+---A sprite drawn over the rectangle: stretched, sliced, tiled or filled in part; without a sprite, a plain quad of its colour, which fills and tiles as a sprite would.
 ---@class Image : Graphic
----@field FillAmount number The shown fraction of a filled image, from 0 to 1.
+---@field FillAmount number The part of a filled image shown, from 0 (nothing) to 1 (all); other values are clamped.
+---@field FillClockwise boolean Whether the radial fill sweeps clockwise.
+---@field FillMethod FillMethod
+---@field FillOrigin integer Where the fill starts: 0 or 1 for the linear fills, 0 to 3 for the radial one.
 ---@field MainTexture Texture? (read-only)
 ---@field PixelsPerUnit number (read-only) Sprite pixels per canvas unit.
 ---@field PreferredHeight number (read-only)
@@ -1417,8 +1473,10 @@ ImageType = {
     Simple = 0,
     ---Nine pieces: the sprite's border keeps its size and the middle stretches.
     Sliced = 1,
-    ---The sprite shown from its left edge up to the fill amount of its width.
-    Filled = 2,
+    ---The sprite repeated at its own size from the lower left; the last row and column are cut.
+    Tiled = 2,
+    ---Only a part of the sprite shown, by Image.FillAmount along Image.FillMethod.
+    Filled = 3,
 }
 
 ---The input state of the current frame, built from the window's events (or events posted by hand) at the start of each frame. Positions are in window pixels from the lower left.
@@ -1725,6 +1783,72 @@ function LayerTable:Name(layer, name) end
 ---@return integer
 function LayerTable:NameToLayer(name) end
 
+---A component that sizes or places rectangles. It rebuilds in the layout stage of a frame in which what it reads changed: its own rectangle, its children (which, their order, their activity, their sizes), the content of their graphics or their layout elements. What its own rebuild changed does not count, so an unchanged layout costs one pass over its children's version numbers and rebuilds nothing.
+---@class LayoutController : Behaviour
+---@field RectTransform UIRect? (read-only)
+LayoutController = {}
+
+---Places or sizes at once, outside the frame's rebuild.
+function LayoutController:LayoutNow() end
+
+---Rebuilds in this frame's layout stage.
+function LayoutController:SetLayoutDirty() end
+
+---Overrides what layouts read of its object: a preferred size of its own, or no part in the layout at all.
+---@class LayoutElement : Behaviour
+---@field IgnoreLayout boolean The layout above leaves this object where it is and gives it no room.
+---@field PreferredHeight number
+---@field PreferredWidth number A negative value leaves the width to the object's content.
+---@overload fun(): LayoutElement
+LayoutElement = {}
+
+---Places the active children of its object that take part in layout, inside its rectangle less the padding, and aligns the whole block by LayoutGroup.ChildAlignment. Its own preferred size is what its children need.
+---@class LayoutGroup : LayoutController
+---@field ChildAlignment TextAnchor
+---@field Padding RectOffset?
+LayoutGroup = {}
+
+---The size along an axis (0 width, 1 height) that shows every child at its size.
+---@param axis integer
+---@return number
+function LayoutGroup:GetPreferredSize(axis) end
+
+---What a layout asks of a child: its preferred size along an axis (0 width, 1 height) and whether it takes part.
+---@class LayoutUtility
+LayoutUtility = {}
+
+---@param rect UIRect?
+---@return number
+function LayoutUtility.GetPreferredHeight(rect) end
+
+---A layout element's own value when it sets one; else what a layout group on the object needs for its children; else the largest content size of its graphics; else 0.
+---@param rect UIRect?
+---@param axis integer
+---@return number
+function LayoutUtility.GetPreferredSize(rect, axis) end
+
+---@param rect UIRect?
+---@return number
+function LayoutUtility.GetPreferredWidth(rect) end
+
+---Active and not marked to be ignored.
+---@param rect UIRect?
+---@return boolean
+function LayoutUtility.TakesPart(rect) end
+
+---Children in one row or one column, LinearLayoutGroup.Spacing apart. With the size controlled along an axis a child takes its preferred size there (and, with force-expand, a share of the room left, or the whole cross size); otherwise it keeps its own.
+---@class LinearLayoutGroup : LayoutGroup
+---@field ChildControlHeight boolean
+---@field ChildControlWidth boolean
+---@field ChildForceExpandHeight boolean
+---@field ChildForceExpandWidth boolean
+---@field Spacing number
+LinearLayoutGroup = {}
+
+---@param axis integer
+---@return number
+function LinearLayoutGroup:GetPreferredSize(axis) end
+
 ---The log console on the main camera's object: while enabled it records the engine's log lines, and while visible it shows them in a draggable window with a clear button and a collapse switch. Lines may come from any thread; they are taken over on the main thread once a frame.
 ---@class LogGUI : Behaviour
 ---@field WindowId integer (static, read-only)
@@ -1775,6 +1899,12 @@ Main = {}
 
 ---Destroys the registered update screen, when it still exists, and forgets it.
 function Main.DestroyPreloadGameObject() end
+
+---Cuts what its object's subtree draws to its rectangle, and lets pointers reach that subtree only inside it. Masks nest: a graphic under two masks shows only where both overlap. The cut is made while drawing, so a mask that moves rebuilds no mesh of what it clips.
+---@class Mask : Behaviour
+---@field RectTransform UIRect? (read-only)
+---@overload fun(): Mask
+Mask = {}
 
 ---A shader with values for its properties and a set of keywords. A value the material lacks comes from the renderer's property block before it, and from the global values after it.
 ---@class Material : EngineObject
@@ -1904,6 +2034,17 @@ MeshFilter = {}
 ---@field Bounds Bounds? (read-only)
 ---@overload fun(): MeshRenderer
 MeshRenderer = {}
+
+---What a scroll view does at the edges of its content.
+---@enum MovementType
+MovementType = {
+    ---The content moves anywhere.
+    Unrestricted = 0,
+    ---The content may be pulled past an edge and springs back when let go.
+    Elastic = 1,
+    ---The content stops at its edges.
+    Clamped = 2,
+}
 
 ---Queries of the navigation meshes of the running engine's scenes. An area mask has bit n set for area n; walking a unit of an area costs its area cost, 1 unless set otherwise.
 ---@class NavMesh
@@ -2615,6 +2756,18 @@ function Rect.FromMinMax(min, max) end
 ---@return boolean
 function Rect:Overlaps(other) end
 
+---Space kept free inside a layout's rectangle, in canvas units.
+---@class RectOffset
+---@field Bottom number
+---@field Horizontal number (read-only)
+---@field Left number
+---@field Right number
+---@field Top number
+---@field Vertical number (read-only)
+---@overload fun(): RectOffset
+---@overload fun(left: number, right: number, top: number, bottom: number): RectOffset
+RectOffset = {}
+
 ---The engine's forward renderer: the shader library, the global values and keywords, the built-in and temporary textures, and every enabled camera, renderer and draw source. Each frame it renders the enabled cameras by depth; for each camera it clears, runs the command buffers of each camera event at its point, draws the culled and sorted opaque items, then the transparent ones, and ends by giving back the temporaries the camera's buffers took.
 ---@class RenderSystem
 ---@field Cameras IReadOnlyList? (read-only) Enabled cameras, in the order they were enabled.
@@ -3304,6 +3457,75 @@ function SceneSystem:Load(name) end
 ---@field Width integer (read-only)
 Screen = {}
 
+---Which way a scrollbar's value grows.
+---@enum ScrollDirection
+ScrollDirection = {
+    LeftToRight = 0,
+    RightToLeft = 1,
+    BottomToTop = 2,
+    TopToBottom = 3,
+}
+
+---Moves its content, a child rectangle of the viewport, under a dragging pointer or the wheel, along the axes that are switched on; with inertia the content glides on after a drag and slows down. The position is also given normalised: 0 shows the left or bottom edge of the content, 1 the right or top. Scrollbars follow the content and move it. A Mask on the viewport cuts what lies outside it.
+---@class ScrollRect : Behaviour
+---@field Content UIRect?
+---@field DecelerationRate number The share of its speed the content keeps after a second of gliding.
+---@field Horizontal boolean
+---@field HorizontalNormalizedPosition number
+---@field HorizontalScrollbar Scrollbar?
+---@field Inertia boolean
+---@field MovementType MovementType
+---@field NormalizedPosition Vector2
+---@field ScrollSensitivity number Canvas units moved per wheel step.
+---@field Velocity Vector2
+---@field Vertical boolean
+---@field VerticalNormalizedPosition number
+---@field VerticalScrollbar Scrollbar?
+---@field Viewport UIRect? The rectangle the content is seen through; the scroll view's own when unset.
+---@field onValueChanged fun(obj: Vector2) Called with ScrollRect.NormalizedPosition in a frame in which it changed.
+---@overload fun(): ScrollRect
+ScrollRect = {}
+
+---@param eventData PointerEventData?
+function ScrollRect:OnBeginDrag(eventData) end
+
+---@param eventData PointerEventData?
+function ScrollRect:OnDrag(eventData) end
+
+---@param eventData PointerEventData?
+function ScrollRect:OnEndDrag(eventData) end
+
+---@param eventData PointerEventData?
+function ScrollRect:OnInitializePotentialDrag(eventData) end
+
+---@param eventData PointerEventData?
+function ScrollRect:OnScroll(eventData) end
+
+---Stops the glide at once.
+function ScrollRect:StopMovement() end
+
+---A bar whose handle shows a value from 0 to 1 and how much of the whole is in view (Scrollbar.Size). Dragging the handle or pressing the bar moves the value; a scroll view keeps it in step with its content. The handle's rectangle is placed by its anchors within the bar's own.
+---@class Scrollbar : Selectable
+---@field Direction ScrollDirection
+---@field HandleRect UIRect?
+---@field Size number The handle's share of the bar, from 0 to 1.
+---@field Value number
+---@field onValueChanged fun(obj: number) Called with the new value whenever it changes.
+---@overload fun(): Scrollbar
+Scrollbar = {}
+
+---@param eventData PointerEventData?
+function Scrollbar:OnBeginDrag(eventData) end
+
+---@param eventData PointerEventData?
+function Scrollbar:OnDrag(eventData) end
+
+---@param eventData PointerEventData?
+function Scrollbar:OnInitializePotentialDrag(eventData) end
+
+---@param value number
+function Scrollbar:SetValueWithoutNotify(value) end
+
 ---Something the user can press: it tints its target graphic by state (normal, under the pointer, pressed, not interactable). It is interactable while its own switch is on and no canvas group above it says otherwise.
 ---@class Selectable : Behaviour
 ---@field DisabledColor Color?
@@ -3701,6 +3923,16 @@ function TextGenerator:GetPreferredWidth(text, settings) end
 ---@param settings TextGenerationSettings?
 function TextGenerator:Populate(text, settings) end
 
+---The pieces of a split text, in order; scripts read them by place, counted from 0.
+---@class TextPieces
+---@field Count integer (read-only)
+TextPieces = {}
+
+---The piece at a place counted from 0; null outside the list.
+---@param index integer
+---@return string
+function TextPieces:Get(index) end
+
 ---An image the GPU samples. The texture owns its GPU copy and frees it when destroyed.
 ---@class Texture : EngineObject
 ---@field Filter integer
@@ -3770,6 +4002,30 @@ function TimerManager:AddTimerByName(time, handle, name) end
 ---Stops the first waiting timer of that name (ordinal); nothing when none has it.
 ---@param name string
 function TimerManager:StopTimerByName(name) end
+
+---A selectable that turns on and off when clicked: its Toggle.Graphic (a check mark) shows while it is on. In a ToggleGroup turning one on turns the others off, and a group that does not allow all off keeps the last one on.
+---@class Toggle : Selectable
+---@field Graphic Graphic? The graphic shown while the toggle is on.
+---@field Group ToggleGroup?
+---@field IsOn boolean
+---@field onValueChanged fun(obj: boolean) Called with the new state whenever it changes.
+---@overload fun(): Toggle
+Toggle = {}
+
+---@param eventData PointerEventData?
+function Toggle:OnPointerClick(eventData) end
+
+---Sets the state without calling Toggle.onValueChanged.
+---@param value boolean
+function Toggle:SetIsOnWithoutNotify(value) end
+
+---Keeps at most one of its toggles on.
+---@class ToggleGroup : Behaviour
+---@field ActiveToggle Toggle? (read-only) The toggle that is on; null when none is.
+---@field AllowSwitchOff boolean Whether clicking the toggle that is on may turn it off, leaving none on.
+---@field Toggles IReadOnlyList? (read-only)
+---@overload fun(): ToggleGroup
+ToggleGroup = {}
 
 ---A finger on the screen this frame. Finger 0 is the mouse.
 ---@class Touch
@@ -3875,6 +4131,131 @@ function Transform:TransformDirection(local) end
 ---@param local Vector3
 ---@return Vector3
 function Transform:TransformPoint(local) end
+
+---One running tween of the facade's list: it changes one property of one target at a constant speed on the engine's scaled frame time, snaps to the end value when its time runs out and then runs its end action once. A duration of 0 or less counts as one second. A tween whose target is destroyed does nothing more and leaves the list at the next pass without its action.
+---@class TweenData
+---@field gameObject SceneObject? (read-only) The animated object, by which the list finds an object's tweens.
+TweenData = {}
+
+---Over: its object is gone, or it has ended and does not loop.
+---@return boolean
+function TweenData:CheckEnd() end
+
+---Finishes at once, snapping to the end; runs the end action only when execute is set.
+---@param execute boolean
+function TweenData:EndTween(execute) end
+
+---One frame's step on the engine's scaled frame time.
+function TweenData:OnUpdate() end
+
+---Fades the alpha of every UI graphic of an object and its active descendants, and in the long form also the "_Color" or "_TintColor" of their renderers' materials. Each target has its own speed and end alpha; only alpha changes, red, green and blue stay as they are. The long form sets every target to begin at once and starts fading after its delay.
+---@class TweenDataAlpha : TweenData
+---@field endAlpha number (read-only) The alpha every target fades to unless it fades back to its own.
+---@overload fun(go: SceneObject?, end: number, time: number, action: fun()): TweenDataAlpha
+---@overload fun(go: SceneObject?, begin: number, end: number, endBySelfAlpha: boolean, time: number, delayTime: number, action: fun()): TweenDataAlpha
+TweenDataAlpha = {}
+
+---@param execute boolean
+function TweenDataAlpha:EndTween(execute) end
+
+---Changes a camera's vertical field of view to end at a constant speed.
+---@class TweenDataCameraField : TweenDataLinear
+---@overload fun(camera: Camera?, end: number, time: number, action: fun()): TweenDataCameraField
+TweenDataCameraField = {}
+
+---@param execute boolean
+function TweenDataCameraField:EndTween(execute) end
+
+---Moves an object's local position and its grid layout's cell size to their targets together; never loops.
+---@class TweenDataGridCellSize : TweenData
+---@overload fun(go: SceneObject?, begin: Vector3, end: Vector3, time: number, cellSize: Vector2, action: fun()): TweenDataGridCellSize
+TweenDataGridCellSize = {}
+
+---@param execute boolean
+function TweenDataGridCellSize:EndTween(execute) end
+
+---The kinds that count their time down and change a three-part property by their speed each frame.
+---@class TweenDataLinear : TweenData
+TweenDataLinear = {}
+
+---A world-space arc from begin (placed at once) to end: x and z move evenly at the shot speed along the longer of the two distances, while the height climbs linearly to half a unit above the higher end and falls linearly to the end's. The time and gravity given do not shape it. An arc that would last no finite positive time (both ends above one another, or no positive shot speed) snaps to its end at its first step and runs its action.
+---@class TweenDataParabola : TweenData
+---@field gravity number (read-only) The gravity given at the start; kept for the scripts, not used by the motion.
+---@field shotSpeed number (read-only) The horizontal speed given at the start.
+---@overload fun(go: SceneObject?, begin: Vector3, end: Vector3, time: number, shotSpeed: number, g: number, action: fun()): TweenDataParabola
+TweenDataParabola = {}
+
+---@param execute boolean
+function TweenDataParabola:EndTween(execute) end
+
+---Moves an object from begin (placed at once) to end, in local or world space. With a leg count it goes back and forth that many legs; with the loop switch for ever. The end action runs after the first leg.
+---@class TweenDataPosition : TweenDataLinear
+---@overload fun(go: SceneObject?, begin: Vector3, end: Vector3, isLocal: boolean, time: number, action: fun()): TweenDataPosition
+---@overload fun(go: SceneObject?, begin: Vector3, end: Vector3, isLocal: boolean, time: number, action: fun(), loop: boolean): TweenDataPosition
+---@overload fun(go: SceneObject?, begin: Vector3, end: Vector3, isLocal: boolean, time: number, action: fun(), times: integer): TweenDataPosition
+TweenDataPosition = {}
+
+---@param execute boolean
+function TweenDataPosition:EndTween(execute) end
+
+---Changes the local Euler angles linearly; in the spinning form it instead turns the object by its speed about its own axes once per frame, whatever the frame time. A looping rotation starts its next leg where it is; otherwise the end snaps to end.
+---@class TweenDataRotation : TweenDataLinear
+---@overload fun(go: SceneObject?, begin: Vector3, end: Vector3, isLocal: boolean, time: number, action: fun()): TweenDataRotation
+---@overload fun(go: SceneObject?, begin: Vector3, end: Vector3, isLocal: boolean, time: number, action: fun(), loop: boolean): TweenDataRotation
+---@overload fun(go: SceneObject?, begin: Vector3, end: Vector3, isLocal: boolean, time: number, action: fun(), loop: boolean, rotateAround: boolean): TweenDataRotation
+TweenDataRotation = {}
+
+---@param execute boolean
+function TweenDataRotation:EndTween(execute) end
+
+---Each axis turns the shorter way round; the end itself stays, so the final snap lands on the same orientation.
+function TweenDataRotation:SetNearestVal() end
+
+---Turns the local Euler angles by (x, y, z) degrees, closing the fraction lerp of the gap each frame, whatever the frame time; within two degrees it snaps to the target and ends.
+---@class TweenDataRotationLerp : TweenData
+---@overload fun(go: SceneObject?, x: number, y: number, z: number, lerp: number, action: fun()): TweenDataRotationLerp
+TweenDataRotationLerp = {}
+
+---@param execute boolean
+function TweenDataRotationLerp:EndTween(execute) end
+
+---Changes the local scale from wherever it is by (end - begin) per duration, then snaps to end.
+---@class TweenDataScale : TweenDataLinear
+---@overload fun(go: SceneObject?, begin: Vector3, end: Vector3, isLocal: boolean, time: number, action: fun()): TweenDataScale
+TweenDataScale = {}
+
+---@param execute boolean
+function TweenDataScale:EndTween(execute) end
+
+---A number running from begin to end, shown each frame in an image's fill amount (its remainder after whole numbers) or as a text (up to seven significant digits, the same on every machine). At the end the text shows the end value and the image its fill, a whole non-zero end showing full.
+---@class TweenDataValue : TweenData
+---@field value number (read-only) The number as of the last step.
+---@overload fun(com: Component?, begin: number, end: number, time: number, action: fun()): TweenDataValue
+TweenDataValue = {}
+
+---@param execute boolean
+function TweenDataValue:EndTween(execute) end
+
+---The running tweens, oldest first, and the walks over them: the frame's pass and the stop and end of one object's tweens. A walk goes by index and reads the count anew at each step, so tweens appended meanwhile (by an end action) are reached in the same walk. Every walk in progress keeps its place across removals: an end action that stops or ends tweens, its own included, makes no walk skip, repeat or remove another entry. Stepping allocates nothing.
+---@class TweenList
+---@field Count integer (read-only)
+---@overload fun(): TweenList
+TweenList = {}
+
+---@param tween TweenData?
+function TweenList:Add(tween) end
+
+function TweenList:Clear() end
+
+---Finishes every tween of the object (of one kind when positionsOnly) in list order, then removes it.
+---@param go SceneObject?
+---@param execute boolean
+---@param positionsOnly boolean
+function TweenList:End(go, execute, positionsOnly) end
+
+---Removes every tween of the object; none of them runs anything.
+---@param go SceneObject?
+function TweenList:Stop(go) end
 
 ---A laid-out UTF-16 unit: where the pen stood (x on its line, y of the line's top) and its advance.
 ---@class UICharInfo
@@ -4056,6 +4437,13 @@ function UIHelper.SetActive(go, active) end
 ---@param alpha number
 function UIHelper.SetUIAlpha(go, alpha) end
 
+---Remembers which icon or sprite an image last asked for, so that an answer to an earlier request that arrives late does not replace a later one. It does nothing by itself; the facade's icon binding writes and reads it.
+---@class UIImageBinder : Component
+---@field atlasName string
+---@field imgName string
+---@overload fun(): UIImageBinder
+UIImageBinder = {}
+
 ---A laid-out line: the index of its first UTF-16 unit, its height and the y of its top.
 ---@class UILineInfo
 ---@field Height number (read-only)
@@ -4205,6 +4593,7 @@ function UpdateCodeAndResources:UpdateState(screenState) end
 
 ---The static facade through which the scripts reach the frame: one class, a file per family. Every member runs on the main thread and is null-tolerant: a missing object or an empty name gives a neutral result.
 ---@class Utility
+---@field WhiteSpaceChars string (static) The blank units that Utility.CheckIsNullOrBlank trims, as a text: U+0000 to U+0020, U+007F, U+0085, U+2028 and U+2029.
 ---@field fps integer (static, read-only) Frames counted in the last full second.
 ---@field isIPhoneX boolean (static, read-only) Whether the device is one of the two notched phone models; read once.
 ---@field isLoadingBundle boolean (static, read-only)
@@ -4273,18 +4662,141 @@ function Utility.ApplyHttp(url, handle) end
 ---@param loadedAction fun(obj: any)
 function Utility.AsyncLoadFile(fileName, end, endAction, loadedAction) end
 
+---@param node XmlNode?
+---@param name string
+---@return string
+function Utility.Attribute(node, name) end
+
+---The low 32 bits of the AND, as a signed number.
+---@param num1 integer
+---@param num2 integer
+---@return integer
+function Utility.Band(num1, num2) end
+
+---@param src integer
+---@param dst integer
+---@return integer
+function Utility.Bit64And(src, dst) end
+
+---@param num integer
+---@param pos integer
+---@return integer
+function Utility.Bit64Operation(num, pos) end
+
+---@param src integer
+---@param dst integer
+---@return integer
+function Utility.Bit64Or(src, dst) end
+
+---@param src integer
+---@param dst integer
+---@return integer
+function Utility.BitAnd(src, dst) end
+
+---@param num integer
+---@param pos integer
+---@return integer
+function Utility.BitOperation(num, pos) end
+
+---@param src integer
+---@param dst integer
+---@return integer
+function Utility.BitOr(src, dst) end
+
+---@param src integer
+---@param dst integer
+---@return integer
+function Utility.BitUlongAnd(src, dst) end
+
+---@param num integer
+---@param pos integer
+---@return integer
+function Utility.BitUlongOperation(num, pos) end
+
+---@param src integer
+---@param dst integer
+---@return integer
+function Utility.BitUlongOr(src, dst) end
+
 ---The UTF-8 text of the bytes up to, not including, the first zero byte; "" for missing data.
 ---@param data string
 ---@return string
 function Utility.ByteToString(data) end
 
+---@param src integer
+---@param dst integer
+---@return boolean
+function Utility.CheckBit64And(src, dst) end
+
+---@param src integer
+---@param dst integer
+---@return boolean
+function Utility.CheckBit64Or(src, dst) end
+
+---@param src integer
+---@param dst integer
+---@return boolean
+function Utility.CheckBitAnd(src, dst) end
+
+---@param src integer
+---@param dst integer
+---@return boolean
+function Utility.CheckBitOr(src, dst) end
+
+---@param src integer
+---@param dst integer
+---@return boolean
+function Utility.CheckBitUlongAnd(src, dst) end
+
+---@param src integer
+---@param dst integer
+---@return boolean
+function Utility.CheckBitUlongOr(src, dst) end
+
+---Whether the text contains a listed word, and the first such word in list order ("" when none).
+---@param str string
+---@return boolean
+---@return string badWord
+function Utility.CheckContainBadWord(str) end
+
+---@param src number
+---@param dst number
+---@param offset number
+---@return boolean
+function Utility.CheckFloatEqual(src, dst, offset) end
+
+---Whether bit pos (modulo 64) is set.
+---@param src integer
+---@param pos integer
+---@return boolean
+function Utility.CheckIsBitUlongAnd(src, pos) end
+
+---Always true for a count of 0 or above, as the single bit alone is not zero.
+---@param src integer
+---@param pos integer
+---@return boolean
+function Utility.CheckIsBitUlongOr(src, pos) end
+
 ---@param resType integer
 ---@return boolean
 function Utility.CheckIsDownLoading(resType) end
 
+---@param str string
+---@return boolean
+function Utility.CheckIsEmptyString(str) end
+
+---@param s string
+---@return boolean
+function Utility.CheckIsNullOrBlank(s) end
+
 ---@param type integer
 ---@return boolean
 function Utility.CheckResUpdateTypeFinish(type) end
+
+---@param str string
+---@param mask string
+---@return boolean
+function Utility.CheckStringContain(str, mask) end
 
 ---@return boolean
 function Utility.CheckUpdateRes() end
@@ -4294,6 +4806,16 @@ function Utility.ClearAsyncLoadData() end
 
 ---Resumes the downloads; their byte totals count from 0 again.
 function Utility.ContinueDownLoad() end
+
+---The text without colour markup; nested tags come off from the outside in.
+---@param str string
+---@return string
+function Utility.ConvertColorStr(str) end
+
+---The text with each link replaced by its label.
+---@param str string
+---@return string
+function Utility.ConvertHerfStr(str) end
 
 ---The span from the server's current local time to the given local date; positive while it lies ahead.
 ---@param year integer
@@ -4357,6 +4879,21 @@ function Utility.DownLoadResByTypeLimitSpeedOrder(type, handle, limitSpeed, orde
 ---@param enable boolean
 function Utility.EnableSetNetState(enable) end
 
+---Finishes each of the object's tweens at once, looping ones included, running end actions when execute.
+---@param go SceneObject?
+---@param execute boolean
+function Utility.EndTween(go, execute) end
+
+---The same for the object's position tweens only.
+---@param go SceneObject?
+---@param execute boolean
+function Utility.EndTweenPosition(go, execute) end
+
+---The text trimmed, with each listed bad word replaced by stars.
+---@param str string
+---@return string
+function Utility.FilterBadWord(str) end
+
 ---@param go SceneObject?
 ---@param name string
 ---@return SceneObject?
@@ -4384,6 +4921,17 @@ function Utility.FindTransform(go, name) end
 ---@return string
 ---@return boolean succ
 function Utility.GetAsyncLoadFile(fileName) end
+
+---As Utility.GetTextSize, with only colour markup removed.
+---@param str string
+---@param text Text?
+---@return Vector2
+function Utility.GetColorStrTextSize(str, text) end
+
+---@param col string
+---@param text string
+---@return string
+function Utility.GetColorString(col, text) end
 
 ---The major version of the content server's record; 0 before it has arrived.
 ---@return integer
@@ -4428,6 +4976,10 @@ function Utility.GetFinishDownLoadSizeByType(type) end
 ---@return string str
 function Utility.GetLong(num) end
 
+---@param str string
+---@return string
+function Utility.GetMD5(str) end
+
 ---@return boolean
 function Utility.GetNuskReward() end
 
@@ -4445,6 +4997,25 @@ function Utility.GetResUpdateTypeProgress(type) end
 
 ---@return integer
 function Utility.GetScreenOrientation() end
+
+---@param str string
+---@return integer
+function Utility.GetStringCharacterCount(str) end
+
+---Bytes of the text's UTF-8 form.
+---@param str string
+---@return integer
+function Utility.GetStringLength(str) end
+
+---@param str string
+---@return integer
+function Utility.GetStringLengthUnicode(str) end
+
+---The whole width and height the text would take, unwrapped, in the component's font, size and spacing, without colour or link markup.
+---@param str string
+---@param text Text?
+---@return Vector2
+function Utility.GetTextSize(str, text) end
 
 ---"mm:ss" for a count of seconds, the minutes uncapped (6000 gives "100:00"); a negative count is the text of its size behind a "-".
 ---@param sb StringBuilder?
@@ -4466,6 +5037,11 @@ function Utility.GetTrue() end
 ---@return boolean
 ---@return string str
 function Utility.GetUlong(num) end
+
+---@param node XmlNode?
+---@param name string
+---@return boolean
+function Utility.HasAttribute(node, name) end
 
 ---@param h integer
 ---@return integer
@@ -4489,10 +5065,36 @@ function Utility.IsIos() end
 ---@return boolean
 function Utility.IsPC() end
 
+---One or more decimal digits of any script, a final line feed allowed.
+---@param str string
+---@return boolean
+function Utility.IsPureNum(str) end
+
+---Requests a sprite of an atlas and hands over whatever arrives, null included.
+---@param atlasName string
+---@param name string
+---@param handler fun(asset: EngineObject?)
+function Utility.LoadAtlas(atlasName, name, handler) end
+
+---@param name string
+---@param handle fun(asset: EngineObject?)
+---@return boolean
+function Utility.LoadAudio(name, handle) end
+
 ---An audio setting: 1 when it was never stored, -1 for an empty key.
 ---@param key string
 ---@return integer
 function Utility.LoadAudioData(key) end
+
+---@param name string
+---@param handle fun(asset: EngineObject?)
+---@return boolean
+function Utility.LoadBundle(name, handle) end
+
+---@param name string
+---@param handle fun(asset: EngineObject?)
+---@return boolean
+function Utility.LoadEffect(name, handle) end
 
 ---The stored text; "" when the key has none, null for an empty key.
 ---@param key string
@@ -4506,6 +5108,17 @@ function Utility.LoadFromLocalFloat(key) end
 ---@param key string
 ---@return integer
 function Utility.LoadFromLocalInt(key) end
+
+---A pooled model of that name is handed over at once and stays in the pool; else the model is requested.
+---@param name string
+---@param handle fun(asset: EngineObject?)
+---@return boolean
+function Utility.LoadModel(name, handle) end
+
+---Requests the effect as a plain asset, without looking in the pool.
+---@param name string
+---@param handle fun(asset: EngineObject?)
+function Utility.LoadUnReleaseEffect(name, handle) end
 
 ---Writes the value's text to the engine log as an error, whatever the log switch says.
 ---@param obj any
@@ -4527,12 +5140,67 @@ function Utility.OpenPrivate() end
 
 function Utility.OpenUserInfo() end
 
+---Enumerations reach the scripts as their integers, so this is the value itself.
+---@param e integer
+---@return integer
+function Utility.ParseEnumToInt(e) end
+
 function Utility.PauseDownLoad() end
+
+---Plays the video: the downloaded copy when there is one, else the package's, by its stored name followed by the requested extension. beginAction runs at the first picture and endAction when the video closes, whether it finished, was stopped or could not play.
+---@param go SceneObject?
+---@param moviePath string
+---@param endAction fun()
+---@param beginAction fun()
+function Utility.PlayMovie(go, moviePath, endAction, beginAction) end
+
+---Loads the model at the path and puts a clone of it in the scene, which is neither kept nor returned.
+---@param path string
+function Utility.PlayPlotMovie(path) end
+
+---Requests the clip's bundle; the clip is neither played nor kept, as sound is the audio manager's.
+---@param go SceneObject?
+---@param name string
+function Utility.PlaySound(go, name) end
+
+---@param go SceneObject?
+---@param name string
+function Utility.PlaySoundImmediate(go, name) end
 
 function Utility.QuitApplication() end
 
+---Both ends included.
+---@param min number
+---@param max number
+---@return number
+function Utility.RandomFloat(min, max) end
+
+---min included, max excluded; min when they are equal.
+---@param min integer
+---@param max integer
+---@return integer
+function Utility.RandomInt(min, max) end
+
+---@param bundle string
+function Utility.ReleaseBundle(bundle) end
+
+---@param bundle string
+function Utility.ReleaseBundleForce(bundle) end
+
 ---@param key string
 function Utility.RemoveLocalKey(key) end
+
+---src cut at index with replace appended; unchanged when the index is at or past its end.
+---@param src string
+---@param index integer
+---@param replace string
+---@return string
+function Utility.ReplaceStringByIndex(src, index, replace) end
+
+---The nearest whole number; an exact half goes to the even neighbour.
+---@param f number
+---@return number
+function Utility.Round(f) end
 
 ---Writes the text, UTF-8 behind a byte-order mark, to the name under the persistent root, replacing the file. A name that leads out of the root is refused with an error.
 ---@param fileName string
@@ -4548,6 +5216,16 @@ function Utility.SaveToLocal(key, value) end
 ---@return integer
 function Utility.SecToMilliSec(s) end
 
+---@param xn XmlNode?
+---@param url string
+---@return XmlNodeList?
+function Utility.SelectNodeList(xn, url) end
+
+---@param xn XmlNode?
+---@param url string
+---@return XmlNode?
+function Utility.SelectSingleNode(xn, url) end
+
 ---@param go SceneObject?
 ---@param active boolean
 function Utility.SetActive(go, active) end
@@ -4562,6 +5240,19 @@ function Utility.SetDownLoadSpeed(speed) end
 ---Records the type as finished, whether or not the resource update is on.
 ---@param type integer
 function Utility.SetFinishDownLoadType(type) end
+
+---Loads an icon texture into the raw image. While an empty image waits it is hidden (scale zero); when the texture arrives the image shows it at its former scale and handle gets the image. With a UIImageBinder on the image only the answer to its latest request is shown.
+---@param img RawImage?
+---@param icon string
+---@param handle fun(obj: any)
+function Utility.SetIcon(img, icon, handle) end
+
+---Loads a sprite of an atlas into the image, trying the atlas's loose sprites when the atlas has none of that name; hidden while empty, as Utility.SetIcon. Of two requests the one answered last wins.
+---@param img Image?
+---@param atlasName string
+---@param name string
+---@param handle fun(obj: any)
+function Utility.SetImage(img, atlasName, name, handle) end
 
 ---Moves the whole hierarchy, inactive nodes included, parents first, to the layer; nothing when the object is already on it. Nodes with particles keep a layer they can be seen on: they go to the default layer for the shadow layers above the named ones and for the preview and shadow layers, and take the root's new layer only from the none layer.
 ---@param go SceneObject?
@@ -4584,6 +5275,10 @@ function Utility.SetPrivate() end
 
 function Utility.SetRechargeReward() end
 
+---@param str string
+---@return string
+function Utility.SetTextNoBreakingSpace(str) end
+
 function Utility.SetTrue() end
 
 ---Every UI graphic of the hierarchy, inactive ones included, keeps its colour and takes this alpha.
@@ -4595,13 +5290,74 @@ function Utility.SetUIAlpha(go, alpha) end
 ---@param str string
 function Utility.SetUlong(num, str) end
 
+---@param node XmlNode?
+---@param name string
+---@return string
+function Utility.SimpleAttribute(node, name) end
+
 ---Runs the queued calls over frames on the boot component.
 function Utility.StartLoadTbl() end
 
 function Utility.StartRecord() end
 
+---Closes the video of the object's "MediaPlayer" child.
+---@param goParent SceneObject?
+function Utility.StopMoviePlay(goParent) end
+
 ---@param name string
 function Utility.StopTimerByName(name) end
+
+---Drops the object's tweens where they are; no end action runs.
+---@param go SceneObject?
+function Utility.StopTween(go) end
+
+---@param str string
+---@param start integer
+---@param count integer
+---@return string
+function Utility.StringRemove(str, start, count) end
+
+---@param str string
+---@param oldStr string
+---@param newStr string
+---@return string
+function Utility.StringReplace(str, oldStr, newStr) end
+
+---Split at every occurrence of the whole of chars; empty pieces are kept.
+---@param str string
+---@param chars string
+---@return TextPieces?
+function Utility.StringSplit(str, chars) end
+
+---@param str string
+---@param index integer
+---@param length integer
+---@return string
+function Utility.StringSub(str, index, length) end
+
+---The UTF-8 bytes index onwards, length of them, decoded; a cut character does not come out whole.
+---@param str string
+---@param index integer
+---@param length integer
+---@return string
+function Utility.StringSubByLength(str, index, length) end
+
+---The first units whose display width stays within length; the empty text when the whole text is narrower than that. A non-zero index takes that many units' bytes of the UTF-16 form from byte index on.
+---@param str string
+---@param index integer
+---@param length integer
+---@return string
+function Utility.StringSubByLengthUnicode(str, index, length) end
+
+---The colour of six or three hexadecimal digits after any "#"; white for any other count.
+---@param color string
+---@return Color?
+function Utility.StringToColor(color) end
+
+---@param msg string
+---@param index integer
+---@return string
+function Utility.SubstringMsg(msg, index) end
 
 ---@param tick integer
 ---@return integer
@@ -4615,6 +5371,128 @@ function Utility.TickToSec(tick) end
 ---@param datetime string
 ---@return string
 function Utility.ToTimestamp(datetime) end
+
+---@param go SceneObject?
+---@param end number
+---@param time number
+---@param endHandle fun()
+function Utility.TweenAlpha(go, end, time, endHandle) end
+
+---@param go SceneObject?
+---@param begin number
+---@param end number
+---@param endBySelfAlpha boolean
+---@param time number
+---@param delayTime number
+---@param endHandle fun()
+function Utility.TweenAlphaDelay(go, begin, end, endBySelfAlpha, time, delayTime, endHandle) end
+
+---@param go SceneObject?
+---@param begin number
+---@param end number
+---@param endBySelfAlpha boolean
+---@param time number
+---@param endHandle fun()
+function Utility.TweenAlphaDetail(go, begin, end, endBySelfAlpha, time, endHandle) end
+
+---@param camera Camera?
+---@param end number
+---@param time number
+---@param action fun()
+function Utility.TweenCameraField(camera, end, time, action) end
+
+---From wherever the object is now to end, its grid's cells growing to cellSize.
+---@param go SceneObject?
+---@param end Vector3
+---@param time number
+---@param cellSize Vector2
+---@param action fun()
+function Utility.TweenGridCellSize(go, end, time, cellSize, action) end
+
+---A world-space arc at shotSpeed; time and g do not shape it.
+---@param go SceneObject?
+---@param begin Vector3
+---@param end Vector3
+---@param time number
+---@param shotSpeed number
+---@param g number
+---@param action fun()
+function Utility.TweenParabola(go, begin, end, time, shotSpeed, g, action) end
+
+---@param go SceneObject?
+---@param begin Vector3
+---@param end Vector3
+---@param isLocal boolean
+---@param time number
+---@param endHandle fun()
+function Utility.TweenPosition(go, begin, end, isLocal, time, endHandle) end
+
+---Back and forth for ever when loop is set; the object's other tweens keep running.
+---@param go SceneObject?
+---@param begin Vector3
+---@param end Vector3
+---@param isLocal boolean
+---@param time number
+---@param endHandle fun()
+---@param loop boolean
+function Utility.TweenPositionLoop(go, begin, end, isLocal, time, endHandle, loop) end
+
+---times legs, reversing after each.
+---@param go SceneObject?
+---@param begin Vector3
+---@param end Vector3
+---@param isLocal boolean
+---@param time number
+---@param endHandle fun()
+---@param times integer
+function Utility.TweenPositionTimes(go, begin, end, isLocal, time, endHandle, times) end
+
+---@param go SceneObject?
+---@param begin Vector3
+---@param end Vector3
+---@param time number
+---@param endHandle fun()
+function Utility.TweenRotation(go, begin, end, time, endHandle) end
+
+---@param go SceneObject?
+---@param x number
+---@param y number
+---@param z number
+---@param lerp number
+---@param endHandle fun()
+function Utility.TweenRotationLerp(go, x, y, z, lerp, endHandle) end
+
+---Turns by the speed once per frame, for ever with loop.
+---@param go SceneObject?
+---@param begin Vector3
+---@param end Vector3
+---@param time number
+---@param endHandle fun()
+---@param loop boolean
+function Utility.TweenRotationLoop(go, begin, end, time, endHandle, loop) end
+
+---Each axis turns the shorter way round.
+---@param go SceneObject?
+---@param begin Vector3
+---@param end Vector3
+---@param time number
+---@param endHandle fun()
+function Utility.TweenRotationNearestVal(go, begin, end, time, endHandle) end
+
+---@param go SceneObject?
+---@param begin Vector3
+---@param end Vector3
+---@param time number
+---@param endHandle fun()
+function Utility.TweenScale(go, begin, end, time, endHandle) end
+
+---A number shown in an image's fill or a text; any other component is an error.
+---@param com Component?
+---@param begin number
+---@param end number
+---@param time number
+---@param action fun()
+function Utility.TweenValueChange(com, begin, end, time, action) end
 
 ---The version record, also the file "version": five little-endian signed 32-bit numbers. A longer reply is read by its first VersionData.Size bytes.
 ---@class VersionData
@@ -4641,6 +5519,11 @@ VersionHelper = {}
 ---@return boolean
 function VersionHelper:CheckUseResSplit() end
 
+---Children in one column, top to bottom.
+---@class VerticalLayoutGroup : LinearLayoutGroup
+---@overload fun(): VerticalLayoutGroup
+VerticalLayoutGroup = {}
+
 ---@enum VerticalWrapMode
 VerticalWrapMode = {
     ---Lines that would end below the rectangle are not shown.
@@ -4648,6 +5531,37 @@ VerticalWrapMode = {
     ---Every line is shown, past the rectangle's edge if need be.
     Overflow = 1,
 }
+
+---What a video player reports.
+---@enum VideoEvent
+VideoEvent = {
+    ---The first picture is in the texture.
+    FirstFrameReady = 0,
+    ---The last picture has been shown.
+    FinishedPlaying = 1,
+    ---The video is closed: stopped, finished and closed, or failed to open or decode.
+    Closing = 2,
+}
+
+---Plays a video file into a texture of its own, shown by the raw image on its object when there is one. It opens its VideoPlayer.Url when its object becomes active (with VideoPlayer.PlayOnAwake), paces the pictures by the unscaled clock and reports the first picture, the end and the closing through VideoPlayer.onEvent. A path in the package is read out of it first; a path whose file is missing but exists without its extension (stored files have none) plays that file. A player that cannot open or decode its video logs why and reports closing, so whoever waits for its end is not left waiting. Picture only: the sound of the video is not played.
+---@class VideoPlayer : Behaviour
+---@field FrameRate number Pictures per second the video is shown at.
+---@field Height integer
+---@field IsPlaying boolean (read-only)
+---@field PlayOnAwake boolean
+---@field Source TextAsset? A video carried in a bundle as raw bytes; when set it plays instead of VideoPlayer.Url.
+---@field Texture Texture? (read-only) The texture the pictures go into; owned by the player, made when it opens.
+---@field Url string The file to play: a path on disk or in the package.
+---@field Width integer The size of the pictures, in pixels; the video is scaled to it.
+---@field onEvent fun(obj: VideoEvent) Called on the main thread with each event.
+---@overload fun(): VideoPlayer
+VideoPlayer = {}
+
+---Stops and closes the video; reports closing once when one was open.
+function VideoPlayer:Close() end
+
+---Opens VideoPlayer.Url and plays it from the start, closing whatever played before.
+function VideoPlayer:Play() end
 
 ---What happens past the ends of a curve or a clip.
 ---@enum WrapMode
@@ -4660,3 +5574,39 @@ WrapMode = {
     ---Plays once and holds the last value, still playing.
     ClampForever = 3,
 }
+
+---A node of a parsed XML document. Paths name a child and its place among the children of that name, in turns separated by ">" ("Setting>0>setup>0"), and may end in "@" and an attribute's name.
+---@class XmlNode
+---@field name string (read-only) The element's name; "" for the document.
+---@field text string (read-only) The text within the node.
+XmlNode = {}
+
+---The node at the path; null when any step is missing or the path ends in an attribute.
+---@param path string
+---@return XmlNode?
+function XmlNode:GetNode(path) end
+
+---All children named by the path's last name under the node its earlier steps reach; a final place is left out.
+---@param path string
+---@return XmlNodeList?
+function XmlNode:GetNodeList(path) end
+
+---The attribute's value at a path ending in "@name"; null when it is missing.
+---@param path string
+---@return string
+function XmlNode:GetValue(path) end
+
+---The document of the text, whose one child is its root element; null for text that is not XML.
+---@param text string
+---@return XmlNode?
+function XmlNode.Parse(text) end
+
+---Nodes of a parsed XML document, in document order.
+---@class XmlNodeList
+---@field Count integer (read-only)
+XmlNodeList = {}
+
+---The node at a place counted from 0; null outside the list.
+---@param index integer
+---@return XmlNode?
+function XmlNodeList:Get(index) end

@@ -32,6 +32,8 @@ public sealed class ContentIndex
             {
                 if (path.EndsWith(".sprites.json", StringComparison.Ordinal))
                     sheets.Add(path);
+                else if (path.EndsWith(SpriteAtlas.Suffix, StringComparison.Ordinal))
+                    index.AddAtlas(folder, path);
                 else
                     index.ReadFile(folder, path, layers);
             }
@@ -156,6 +158,16 @@ public sealed class ContentIndex
                 (Vector4)Field(path, place, sprite, "border", typeof(Vector4), Vector4.Zero)!,
                 (float)Field(path, place, sprite, "pixelsPerUnit", typeof(float), 100f)!)));
         }
+    }
+
+    /// <summary>An atlas is a texture under its own file's path, with a sprite for each picture it packed.</summary>
+    private void AddAtlas(string folder, string path)
+    {
+        var (png, sprites) = SpriteAtlas.Build(folder, path);
+        var name = Path.GetFileName(path)[..^SpriteAtlas.Suffix.Length];
+        Add(new AssetEntry(AssetKind.Texture, path, name, new TextureRecord(png, TextureFilter.Bilinear, TextureWrap.Clamp)));
+        foreach (var sprite in sprites)
+            Add(new AssetEntry(AssetKind.Sprite, $"{path}#{sprite.Name}", sprite.Name, new SpriteRecord(path, sprite.Rect, new Vector2(0.5f, 0.5f), sprite.Border, 100f)));
     }
 
     private void AddWholeSprites()

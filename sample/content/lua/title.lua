@@ -52,8 +52,9 @@ function TitleScreen.Show()
     local caption = Label(start.Transform, "Label", "开始游戏 · Start", 28, 0, 0, 300, 70, Color(0.12, 0.08, 0.03, 1))
     Logger.Debug("---------- title screen shown")
     button.onClick = function()
-        caption.Content = "即将开始 · Soon"
         Logger.Debug("---------- title: start pressed")
+        panel:SetActive(false)
+        LoginScreen.Show()
     end
 end
 

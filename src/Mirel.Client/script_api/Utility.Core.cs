@@ -31,6 +31,7 @@ public static partial class Utility
     [NotBound]
     public static void OnUpdate()
     {
+        OnUpdateTween();
         DeliverHttpReplies();
         CountFrame(GameEngine.Current?.Time.DeltaTime ?? 0f);
         AsyncLoadFiles.instance.OnUpdate();

@@ -17,6 +17,7 @@ public sealed class UISystem : IDisposable
     private readonly List<EventSystem> _eventSystems = [];
     private readonly List<CanvasScaler> _scalers = [];
     private readonly List<GraphicRaycaster> _raycasters = [];
+    private readonly List<LayoutController> _layouts = [];
     private Font? _defaultFont;
     private ImmediateGui? _immediate;
     private bool _canvasOrderDirty;
@@ -145,6 +146,14 @@ public sealed class UISystem : IDisposable
 
     internal void RemoveRaycaster(GraphicRaycaster raycaster) => _raycasters.Remove(raycaster);
 
+    internal void AddLayout(LayoutController layout)
+    {
+        if (!_layouts.Contains(layout))
+            _layouts.Add(layout);
+    }
+
+    internal void RemoveLayout(LayoutController layout) => _layouts.Remove(layout);
+
     internal void AddEventSystem(EventSystem system)
     {
         _eventSystems.Remove(system);
@@ -188,6 +197,8 @@ public sealed class UISystem : IDisposable
             _canvases[i].UpdatePlacement(screen.Width, screen.Height);
         for (var i = 0; i < _canvases.Count; i++)
             _canvases[i].CollectGraphics();
+        for (var i = 0; i < _layouts.Count; i++)
+            _layouts[i].CheckChanged();
         Updates.PerformUpdate();
         var overlay = false;
         for (var i = 0; i < _canvases.Count; i++)

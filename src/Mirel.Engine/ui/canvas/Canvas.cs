@@ -13,8 +13,11 @@ public sealed class Canvas : Behaviour
 {
     private readonly List<Graphic> _graphics = [];
     private readonly List<CanvasBatch> _batches = [];
+    private readonly List<Mask> _masks = [];
     private int[] _batchedMeshVersions = [];
     private int[] _batchedWorldVersions = [];
+    private int[] _batchedVertexStarts = [];
+    private int[] _batchedIndexStarts = [];
     private Vector3[] _positions = [];
     private Color[] _colors = [];
     private readonly Vector2[][] _uvs = [[], [], [], []];
@@ -259,8 +262,9 @@ public sealed class Canvas : Behaviour
                     graphic.Canvas = null;
             }
             _graphics.Clear();
+            _masks.Clear();
             var (alpha, blocks) = InheritedGroup();
-            Walk(Transform, alpha, blocks);
+            Walk(Transform, alpha, blocks, InheritedMask());
             _batchesDirty = true;
         }
         var scale = ScaleFactor;
@@ -273,15 +277,31 @@ public sealed class Canvas : Behaviour
     {
         if (!_batchesDirty && !AnyGraphicChanged())
             return;
+        // Unless the graphics, their order, tints or materials changed, a graphic whose mesh and place are as
+        // last time, at the same place in the canvas's arrays, keeps the vertices it left there.
+        var reuse = !_batchesDirty;
         _batchesDirty = false;
         BatchBuildCount++;
         if (_batchedMeshVersions.Length < _graphics.Count)
         {
-            _batchedMeshVersions = new int[Math.Max(_graphics.Count, _batchedMeshVersions.Length * 2)];
-            _batchedWorldVersions = new int[_batchedMeshVersions.Length];
+            var size = Math.Max(_graphics.Count, _batchedMeshVersions.Length * 2);
+            Array.Resize(ref _batchedMeshVersions, size);
+            Array.Resize(ref _batchedWorldVersions, size);
+            Array.Resize(ref _batchedVertexStarts, size);
+            Array.Resize(ref _batchedIndexStarts, size);
+            reuse = false;
         }
 
         var canvasFromWorld = Transform.WorldToLocal;
+        for (var i = 0; i < _masks.Count; i++)
+        {
+            var mask = _masks[i];
+            // A moved mask may show or hide whole graphics, which moves everything after them.
+            reuse &= mask.SeenWorldVersion == mask.Transform.WorldVersion && mask.SeenRectVersion == mask.RectTransform.RectVersion;
+            mask.SeenWorldVersion = mask.Transform.WorldVersion;
+            mask.SeenRectVersion = mask.RectTransform.RectVersion;
+            mask.CanvasClip = mask.ComputeClip(canvasFromWorld);
+        }
         var vertexCount = 0;
         var indexCount = 0;
         _batches.Clear();
@@ -289,19 +309,30 @@ public sealed class Canvas : Behaviour
         var batchFirstGraphic = 0;
         Material? material = null;
         Texture? texture = null;
+        Rect? clip = null;
         for (var i = 0; i < _graphics.Count; i++)
         {
             var graphic = _graphics[i];
+            var unchanged = reuse && _batchedMeshVersions[i] == graphic.MeshVersion
+                && _batchedWorldVersions[i] == graphic.Transform.WorldVersion
+                && _batchedVertexStarts[i] == vertexCount && _batchedIndexStarts[i] == indexCount;
             _batchedMeshVersions[i] = graphic.MeshVersion;
             _batchedWorldVersions[i] = graphic.Transform.WorldVersion;
+            _batchedVertexStarts[i] = vertexCount;
+            _batchedIndexStarts[i] = indexCount;
             var mesh = graphic.Vertices;
             if (mesh.CurrentIndexCount == 0)
                 continue;
+            var toCanvas = graphic.Transform.LocalToWorld * canvasFromWorld;
+            Rect? graphicClip = graphic.Clipper is { } clipper ? clipper.CanvasClip : null;
+            // What a mask hides entirely costs no triangles: a long scrolled list draws only what shows.
+            if (graphicClip is { } cut && !cut.Overlaps(Bounds(graphic.GetPixelAdjustedRect(), toCanvas)))
+                continue;
             var graphicMaterial = graphic.Material;
             var graphicTexture = graphic.MainTexture;
-            if (indexCount > batchStart && (graphicMaterial != material || graphicTexture != texture))
+            if (indexCount > batchStart && (graphicMaterial != material || graphicTexture != texture || graphicClip != clip))
             {
-                _batches.Add(new CanvasBatch(_batches.Count, material, texture, batchFirstGraphic, i - batchFirstGraphic, indexCount - batchStart));
+                _batches.Add(new CanvasBatch(_batches.Count, material, texture, batchFirstGraphic, i - batchFirstGraphic, indexCount - batchStart, clip));
                 batchStart = indexCount;
                 batchFirstGraphic = i;
             }
@@ -311,8 +342,14 @@ public sealed class Canvas : Behaviour
             }
             material = graphicMaterial;
             texture = graphicTexture;
+            clip = graphicClip;
             Grow(vertexCount + mesh.CurrentVertCount, indexCount + mesh.CurrentIndexCount);
-            var toCanvas = graphic.Transform.LocalToWorld * canvasFromWorld;
+            if (unchanged)
+            {
+                vertexCount += mesh.CurrentVertCount;
+                indexCount += mesh.CurrentIndexCount;
+                continue;
+            }
             var tint = graphic.Tint;
             tint.A *= graphic.InheritedAlpha;
             var vertices = mesh.Vertices;
@@ -336,8 +373,19 @@ public sealed class Canvas : Behaviour
             indexCount += indices.Length;
         }
         if (indexCount > batchStart)
-            _batches.Add(new CanvasBatch(_batches.Count, material, texture, batchFirstGraphic, _graphics.Count - batchFirstGraphic, indexCount - batchStart));
+            _batches.Add(new CanvasBatch(_batches.Count, material, texture, batchFirstGraphic, _graphics.Count - batchFirstGraphic, indexCount - batchStart, clip));
         FillMesh(vertexCount);
+    }
+
+    private static Rect Bounds(Rect rect, Matrix4x4 toCanvas)
+    {
+        var a = Vector3.Transform(new Vector3(rect.X, rect.Y, 0f), toCanvas);
+        var b = Vector3.Transform(new Vector3(rect.XMax, rect.YMax, 0f), toCanvas);
+        var c = Vector3.Transform(new Vector3(rect.X, rect.YMax, 0f), toCanvas);
+        var d = Vector3.Transform(new Vector3(rect.XMax, rect.Y, 0f), toCanvas);
+        var min = Vector2.Min(Vector2.Min(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)), Vector2.Min(new Vector2(c.X, c.Y), new Vector2(d.X, d.Y)));
+        var max = Vector2.Max(Vector2.Max(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)), Vector2.Max(new Vector2(c.X, c.Y), new Vector2(d.X, d.Y)));
+        return Rect.FromMinMax(min, max);
     }
 
     private void FillMesh(int vertexCount)
@@ -368,6 +416,12 @@ public sealed class Canvas : Behaviour
 
     private bool AnyGraphicChanged()
     {
+        for (var i = 0; i < _masks.Count; i++)
+        {
+            var mask = _masks[i];
+            if (mask.SeenWorldVersion != mask.Transform.WorldVersion || mask.SeenRectVersion != mask.RectTransform.RectVersion)
+                return true;
+        }
         for (var i = 0; i < _graphics.Count; i++)
         {
             var graphic = _graphics[i];
@@ -393,6 +447,17 @@ public sealed class Canvas : Behaviour
             Array.Resize(ref _indices, Math.Max(indices, _indices.Length * 2));
     }
 
+    /// <summary>The nearest enabled mask above a nested canvas, which clips it too.</summary>
+    private Mask? InheritedMask()
+    {
+        for (var node = Transform.Parent; node is not null; node = node.Parent)
+        {
+            if (node.SceneObject.GetComponent<Mask>() is { IsActiveAndEnabled: true } mask)
+                return mask;
+        }
+        return null;
+    }
+
     private (float Alpha, bool BlocksRaycasts) InheritedGroup()
     {
         var alpha = 1f;
@@ -410,18 +475,25 @@ public sealed class Canvas : Behaviour
         return (alpha, blocks);
     }
 
-    private void Walk(Transform node, float alpha, bool blocks)
+    private void Walk(Transform node, float alpha, bool blocks, Mask? mask)
     {
         var obj = node.SceneObject;
         if (!obj.ActiveInHierarchy)
             return;
         var components = obj.Components;
+        var ownMask = mask;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
                 case Canvas nested when nested != this && nested.IsActiveAndEnabled:
                     return;
+                case Mask clip when clip.IsActiveAndEnabled:
+                    clip.Parent = mask;
+                    ownMask = clip;
+                    if (!_masks.Contains(clip))
+                        _masks.Add(clip);
+                    break;
                 case CanvasGroup group when group.IsActiveAndEnabled:
                     alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
                     blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
@@ -436,10 +508,12 @@ public sealed class Canvas : Behaviour
                 graphic.Depth = _graphics.Count;
                 graphic.InheritedAlpha = alpha;
                 graphic.InheritedBlocksRaycasts = blocks;
+                // A mask's own graphic is its backdrop: it is cut by the masks above, not by itself.
+                graphic.Clipper = mask;
                 _graphics.Add(graphic);
             }
         }
         for (var i = 0; i < node.ChildCount; i++)
-            Walk(node.GetChild(i), alpha, blocks);
+            Walk(node.GetChild(i), alpha, blocks, ownMask);
     }
 }

@@ -14,11 +14,16 @@ internal sealed class CanvasDrawing : IDrawSource, IDisposable
     private const float OverlayDepth = 1_000_000f;
     private const float OverlayDistance = 500f;
 
+    private const string ClipKeyword = "CLIP_RECT";
+
     private static readonly int s_mainTexture = ShaderProperty.ToId("_MainTex");
+    private static readonly int s_clipRect = ShaderProperty.ToId("_ClipRect");
+    private static readonly Vector4 s_noClip = new(-32767f, -32767f, 32767f, 32767f);
 
     private readonly UISystem _ui;
     private readonly List<PropertyValues> _immediateBlock = [];
     private Material? _defaultMaterial;
+    private Material? _clipMaterial;
     private bool _missingShaderReported;
     private Camera? _overlay;
     private Vector2 _overlaySize;
@@ -75,6 +80,8 @@ internal sealed class CanvasDrawing : IDrawSource, IDisposable
         _ui.Engine.Rendering.RemoveDrawSource(this);
         _defaultMaterial?.Destroy();
         _defaultMaterial = null;
+        _clipMaterial?.Destroy();
+        _clipMaterial = null;
         _immediateBlock.Clear();
     }
 
@@ -84,10 +91,14 @@ internal sealed class CanvasDrawing : IDrawSource, IDisposable
         for (var b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
-            var material = batch.Material ?? DefaultMaterial();
+            var material = batch.Material ?? (batch.Clip is null ? DefaultMaterial() : ClipMaterial());
             if (material is null)
                 return;
-            draws.Add(mesh, batch.SubMesh, material, toWorld, center, order, Block(blocks, b, batch.Texture));
+            var block = Block(blocks, b, batch.Texture);
+            var clip = batch.Clip is { } rect ? new Vector4(rect.X, rect.Y, rect.XMax, rect.YMax) : s_noClip;
+            if (!block.TryGetVector(s_clipRect, out var current) || current != clip)
+                block.SetVector(s_clipRect, clip);
+            draws.Add(mesh, batch.SubMesh, material, toWorld, center, order, block);
         }
     }
 
@@ -117,6 +128,18 @@ internal sealed class CanvasDrawing : IDrawSource, IDisposable
         }
         _defaultMaterial = new Material(shader);
         return _defaultMaterial;
+    }
+
+    /// <summary>The UI default that cuts what lies outside the batch's clip rectangle.</summary>
+    private Material? ClipMaterial()
+    {
+        if (_clipMaterial is { IsAlive: true })
+            return _clipMaterial;
+        if (DefaultMaterial() is not { } plain)
+            return null;
+        _clipMaterial = new Material(plain.Shader);
+        _clipMaterial.EnableKeyword(ClipKeyword);
+        return _clipMaterial;
     }
 
     private Camera MakeOverlayCamera()

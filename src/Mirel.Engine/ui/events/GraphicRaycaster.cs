@@ -32,7 +32,7 @@ public sealed class GraphicRaycaster : Behaviour
             if (!graphic.RaycastTarget || !graphic.InheritedBlocksRaycasts || !graphic.IsActiveAndEnabled)
                 continue;
             var local = graphic.Transform.InverseTransformPoint(world);
-            if (!graphic.IsRaycastLocationValid(new Vector2(local.X, local.Y)))
+            if (!graphic.IsRaycastLocationValid(new Vector2(local.X, local.Y)) || !graphic.IsInsideMasks(world))
                 continue;
             results.Add(new RaycastResult
             {

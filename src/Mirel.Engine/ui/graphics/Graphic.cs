@@ -66,6 +66,12 @@ public abstract class Graphic : Behaviour, ICanvasElement
 
     internal float InheritedAlpha { get; set; } = 1f;
 
+    /// <summary>Bumped whenever the graphic's content may have changed, so that layouts reading its size look again.</summary>
+    internal int LayoutVersion { get; private set; }
+
+    /// <summary>The nearest enabled mask above the graphic, set by the canvas's walk; null when nothing clips it.</summary>
+    internal Mask? Clipper { get; set; }
+
     /// <summary>
     /// A colour the canvas multiplies into the graphic's vertices when it batches them, for a selectable's
     /// state; unlike <see cref="Color"/> it leaves the mesh alone.
@@ -97,6 +103,7 @@ public abstract class Graphic : Behaviour, ICanvasElement
     /// <summary>The mesh is refilled before the frame is drawn.</summary>
     public void SetVerticesDirty()
     {
+        LayoutVersion++;
         if (Engine is { } engine)
             UISystem.Of(engine).Updates.QueueGraphicRebuild(this);
     }
@@ -105,6 +112,18 @@ public abstract class Graphic : Behaviour, ICanvasElement
 
     /// <summary>Whether a point of the graphic's own space catches the pointer; the rectangle by default.</summary>
     public virtual bool IsRaycastLocationValid(Vector2 localPoint) => RectTransform.Rect.Contains(localPoint);
+
+    /// <summary>Whether a world point lies inside every mask above the graphic.</summary>
+    internal bool IsInsideMasks(System.Numerics.Vector3 world)
+    {
+        for (var mask = Clipper; mask is not null; mask = mask.Parent)
+        {
+            var local = mask.Transform.InverseTransformPoint(world);
+            if (!mask.RectTransform.Rect.Contains(new Vector2(local.X, local.Y)))
+                return false;
+        }
+        return true;
+    }
 
     /// <summary>Fills the mesh for the current rectangle and colour; the default is one plain quad.</summary>
     protected virtual void OnPopulateMesh(VertexHelper mesh)

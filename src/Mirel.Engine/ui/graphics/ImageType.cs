@@ -9,6 +9,9 @@ public enum ImageType
     /// <summary>Nine pieces: the sprite's border keeps its size and the middle stretches.</summary>
     Sliced,
 
-    /// <summary>The sprite shown from its left edge up to the fill amount of its width.</summary>
+    /// <summary>The sprite repeated at its own size from the lower left; the last row and column are cut.</summary>
+    Tiled,
+
+    /// <summary>Only a part of the sprite shown, by <see cref="Image.FillAmount"/> along <see cref="Image.FillMethod"/>.</summary>
     Filled,
 }

@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using System.Text;
+using System.Text.RegularExpressions;
+
+namespace Mirel.Client.Tests.ScriptApi;
+
+/// <summary>
+/// Markup removal against the rule it must match: take the first complete match of the pattern, replace every
+/// occurrence of it, repeat. That rule is written here with the patterns themselves, as an independent method.
+/// </summary>
+public sealed class MarkupTests
+{
+    private static readonly Regex s_color = new(@"\<color.*?\>(.*?)\</color\>", RegexOptions.Singleline);
+    private static readonly Regex s_link = new(@".*?(<a href=[^>\n\s]+>(.*?)</a>).*?", RegexOptions.Singleline);
+
+    private static string ByPatternColor(string text)
+    {
+        for (var match = s_color.Match(text); match.Success; match = s_color.Match(text))
+            text = text.Replace(match.Value, match.Groups[1].Value, StringComparison.Ordinal);
+        return text;
+    }
+
+    private static string ByPatternLinks(string text)
+    {
+        for (var match = s_link.Match(text); match.Success; match = s_link.Match(text))
+            text = text.Replace(match.Groups[1].Value, match.Groups[2].Value, StringComparison.Ordinal);
+        return text;
+    }
+
+    public static TheoryData<string> Cases =>
+    [
+        "plain",
+        "<color=#ff0000>red</color> and <color=#00ff00>green</color>",
+        "<color=#fff>a<color=#000>b</color>c</color>",
+        "<color=#fff>open only",
+        "close only</color>",
+        "<color=a</color>b</color>",
+        "<color=a>x<color</color>y</color>",
+        "<<color=a></color>color=b>y</color>",
+        "<color=a>same</color><color=a>same</color>",
+        "<a href=item_1>[剑]</a> sells <a href=item_2>[盾]</a>",
+        "<a href=x><a href=y>b</a></a>",
+        "<a href=bad target>no</a><a href=ok>yes</a>",
+        "<a href=>empty</a>",
+        "<a href=x>no close",
+        "<color=#ff0>[<a href=p1>张三</a>]</color>: hello",
+        "<a href=\nx>line</a>",
+    ];
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void ColourRemovalGivesThePatternsResults(string text) => Assert.Equal(ByPatternColor(text), Utility.ConvertColorStr(text));
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void LinkRemovalGivesThePatternsResults(string text) => Assert.Equal(ByPatternLinks(text), Utility.ConvertHerfStr(text));
+
+    [Fact]
+    public void RandomMixesOfTagPiecesGiveThePatternsResults()
+    {
+        string[] pieces = ["<color=#f00>", "<color", "=b>", "</color>", "</col", "or>", "<a href=", "t1", ">", "</a>", " ", "x", "文", "\n"];
+        var random = new Random(1234);
+        for (var round = 0; round < 3000; round++)
+        {
+            var text = new StringBuilder();
+            var count = random.Next(1, 20);
+            for (var i = 0; i < count; i++)
+                text.Append(pieces[random.Next(pieces.Length)]);
+            var input = text.ToString();
+            Assert.True(ByPatternColor(input) == Utility.ConvertColorStr(input), $"colour: {input}");
+            Assert.True(ByPatternLinks(input) == Utility.ConvertHerfStr(input), $"link: {input}");
+        }
+    }
+
+    [Fact]
+    public void TenTimesTheLinksTakeFarLessThanAHundredTimesAsLong()
+    {
+        var small = DistinctLinks(6_000);
+        var large = DistinctLinks(60_000);
+        Strip(small);
+        var smallTime = Best(() => Strip(small));
+        var largeTime = Best(() => Strip(large));
+        Assert.True(largeTime < smallTime * 40, $"6,000 characters {smallTime:F2} ms, 60,000 {largeTime:F2} ms");
+    }
+
+    private static string Strip(string text) => Utility.ConvertHerfStr(Utility.ConvertColorStr(text));
+
+    private static string DistinctLinks(int length)
+    {
+        var chat = new StringBuilder();
+        for (var i = 0; chat.Length < length; i++)
+            chat.Append("<color=#ffcc00>[<a href=player_").Append(i).Append(">玩家").Append(i).Append("</a>]</color> ");
+        return chat.ToString();
+    }
+
+    private static double Best(Action run)
+    {
+        var best = double.MaxValue;
+        for (var i = 0; i < 5; i++)
+        {
+            var watch = Stopwatch.StartNew();
+            run();
+            best = Math.Min(best, watch.Elapsed.TotalMilliseconds);
+        }
+        return best;
+    }
+
+    [Fact]
+    public void SixtyThousandCharactersWithoutALinkTakeLessThanAFrame()
+    {
+        var chat = string.Concat(Enumerable.Repeat("<a href=玩家 说 <color=#fff 你好 ", 60_000 / 28));
+        Utility.ConvertHerfStr(chat);
+        var watch = Stopwatch.StartNew();
+        var links = Utility.ConvertHerfStr(chat);
+        var colours = Utility.ConvertColorStr(chat);
+        watch.Stop();
+        Assert.Equal(chat, links);
+        Assert.Equal(chat, colours);
+        Assert.True(watch.ElapsedMilliseconds < 16, $"took {watch.ElapsedMilliseconds} ms");
+    }
+}

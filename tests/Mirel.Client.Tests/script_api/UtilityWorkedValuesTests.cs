@@ -1,0 +1,72 @@
+using Mirel.Lua;
+
+namespace Mirel.Client.Tests.ScriptApi;
+
+/// <summary>The facade's worked values as a script author meets them: called from Lua through the bindings.</summary>
+public sealed class UtilityWorkedValuesTests
+{
+    private const string Table = """
+        local cases = {
+          { "width of a and 你", function() return Utility.GetStringLengthUnicode("a你") end, 3 },
+          { "width of one emoji", function() return Utility.GetStringLengthUnicode("😀") end, 4 },
+          { "abc cut to width 2", function() return Utility.StringSubByLengthUnicode("abc", 0, 2) end, "ab" },
+          { "你好 cut to width 3", function() return Utility.StringSubByLengthUnicode("你好", 0, 3) end, "你" },
+          { "你a cut to width 3", function() return Utility.StringSubByLengthUnicode("你a", 0, 3) end, "你a" },
+          { "ab cut to width 5", function() return Utility.StringSubByLengthUnicode("ab", 0, 5) end, "" },
+          { "UTF-8 bytes of 你好", function() return Utility.GetStringLength("你好") end, 6 },
+          { "units of 你好", function() return Utility.GetStringCharacterCount("你好") end, 2 },
+          { "bytes to text stop at zero", function() return Utility.ByteToString("AB\0C") end, "AB" },
+          { "round 0.5", function() return Utility.Round(0.5) end, 0 },
+          { "round 1.5", function() return Utility.Round(1.5) end, 2 },
+          { "round -1.5", function() return Utility.Round(-1.5) end, -2 },
+          { "round 2.6", function() return Utility.Round(2.6) end, 3 },
+          { "signed AND of -1 and -1", function() return Utility.CheckBitAnd(-1, -1) end, false },
+          { "unsigned AND of all ones", function() return Utility.CheckBitUlongAnd(-1, -1) end, true },
+          { "shift by 33 wraps to 1", function() return Utility.BitOperation(1, 33) end, 2 },
+          { "green of #F80", function() local c = Utility.StringToColor("#F80"); return math.floor(c.G * 1000 + 0.5) end, 533 },
+          { "five digits are white", function() local c = Utility.StringToColor("#12345"); return c.R + c.G + c.B end, 3 },
+          { "colour markup", function() return Utility.GetColorString("ff0000", "hp") end, "<color=#ff0000>hp</color>" },
+          { "nested colours come off", function() return Utility.ConvertColorStr("<color=#fff>a<color=#000>b</color>c</color>") end, "abc" },
+          { "links become labels", function() return Utility.ConvertHerfStr("see <a href=item_7>[剑]</a>!") end, "see [剑]!" },
+          { "cut at index and append", function() return Utility.ReplaceStringByIndex("abcdef", 3, "…") end, "abc…" },
+          { "index past the end keeps the text", function() return Utility.ReplaceStringByIndex("abc", 3, "x") end, "abc" },
+          { "split keeps empty pieces", function() return Utility.StringSplit("a,,b", ","):Get(1) end, "" },
+          { "pure digits", function() return Utility.IsPureNum("0123") end, true },
+          { "not pure digits", function() return Utility.IsPureNum("12a") end, false },
+          { "MD5 of abc", function() return Utility.GetMD5("abc") end, "900150983cd24fb0d6963f7d28e17f72" },
+        }
+        local failures = {}
+        for _, case in ipairs(cases) do
+          local ok, value = pcall(case[2])
+          if not ok then
+            failures[#failures + 1] = case[1] .. ": " .. tostring(value)
+          elseif value ~= case[3] then
+            failures[#failures + 1] = case[1] .. ": got " .. tostring(value) .. ", expected " .. tostring(case[3])
+          end
+        end
+        return table.concat(failures, "\n")
+        """;
+
+    [Fact]
+    public void TheWorkedValuesHoldWhenCalledFromLua()
+    {
+        using var lua = new LuaState();
+        ScriptBindings.Register(lua);
+        var failures = (string?)lua.DoString(Table)[0];
+        Assert.Equal(string.Empty, failures);
+    }
+
+    [Fact]
+    public void AnOutResultComesBackAfterTheResult()
+    {
+        using var lua = new LuaState();
+        ScriptBindings.Register(lua);
+        var result = lua.DoString("""
+            local document = XmlNode.Parse("<Setting><setup type='3'/></Setting>")
+            local setup = Utility.SelectSingleNode(document, "Setting/setup")
+            local found, word = Utility.CheckContainBadWord("")
+            return Utility.Attribute(setup, "type"), found, word
+            """);
+        Assert.Equal(["3", false, ""], result);
+    }
+}
