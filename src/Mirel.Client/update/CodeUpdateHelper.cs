@@ -105,16 +105,8 @@ public sealed class CodeUpdateHelper : Singleton<CodeUpdateHelper>
             Finish();
             return;
         }
-        var downloads = _context.Downloads;
-        downloads.SetStartDownload(false);
-        foreach (var packed in files)
-        {
-            var name = StoredName.Of(packed);
-            var size = PackedName.GetScriptSize(packed);
-            downloads.Apply(_context.Paths.CdnUrlCode + name, (data, _, failed) => OnResource(run, name, size, data, failed), name, false, 0,
-                size, 0, false);
-        }
-        downloads.SetStartDownload(true);
+        UpdateFiles.QueueAll(_context.Downloads, _context.Paths.CdnUrlCode, files, PackedName.GetScriptSize,
+            (name, size, data, failed) => OnResource(run, name, size, data, failed));
     }
 
     // On a download worker's thread; several store files at once.

@@ -230,16 +230,8 @@ public sealed class ResUpdateHelper : Singleton<ResUpdateHelper>
             Finish();
             return;
         }
-        var downloads = _context.Downloads;
-        downloads.SetStartDownload(false);
-        foreach (var packed in files)
-        {
-            var name = StoredName.Of(packed);
-            var size = PackedName.GetResSize(packed);
-            downloads.Apply(_context.Paths.CdnUrlRes + name, (data, _, error) => OnBaseResource(run, name, size, data, error), name, false, 0,
-                size, 0, false);
-        }
-        downloads.SetStartDownload(true);
+        UpdateFiles.QueueAll(_context.Downloads, _context.Paths.CdnUrlRes, files, PackedName.GetResSize,
+            (name, size, data, error) => OnBaseResource(run, name, size, data, error));
     }
 
     // On a download worker's thread; several store files at once.

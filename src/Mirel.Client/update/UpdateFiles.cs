@@ -3,6 +3,24 @@ namespace Mirel.Client;
 /// <summary>How the update stores what it fetched: by the replace-by-move write, a failure logged and reported.</summary>
 internal static class UpdateFiles
 {
+    /// <summary>
+    /// Queues one download of each packed name under <paramref name="baseAddress"/>, holding the service back
+    /// until all are queued so that they start in list order; <paramref name="done"/> gets the stored name,
+    /// the expected size, the bytes and the failure flag.
+    /// </summary>
+    public static void QueueAll(HttperLimitSpeed downloads, string baseAddress, IReadOnlyList<long> files, Func<long, int> sizeOf,
+        Action<string, int, byte[]?, bool> done)
+    {
+        downloads.SetStartDownload(false);
+        foreach (var packed in files)
+        {
+            var name = StoredName.Of(packed);
+            var size = sizeOf(packed);
+            downloads.Apply(baseAddress + name, (data, _, failed) => done(name, size, data, failed), name, false, 0, size, 0, false);
+        }
+        downloads.SetStartDownload(true);
+    }
+
     /// <summary>False, with the reason logged, when the file could not be written (a full disk, a locked folder).</summary>
     public static bool TryStore(string path, ReadOnlySpan<byte> data)
     {
