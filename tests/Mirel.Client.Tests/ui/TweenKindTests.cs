@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Mirel.Engine;
 
@@ -266,6 +267,27 @@ public sealed class TweenKindTests
         Assert.Equal([0.25f, 0.5f, 0.75f, 0f, 0.25f, 0.5f, 0.75f, 0f, 0.25f], fills);
         RunOut(tween);
         Assert.Equal(0.5f, image.FillAmount, 3);
+    }
+
+    [Fact]
+    public void AValueOnATextShowsPointDecimalsWhateverTheLocaleAndEndsOnItsEndValue()
+    {
+        using var engine = new TestEngine();
+        var text = new SceneObject("score", ui: true).AddComponent<Text>();
+        var tween = new TweenDataValue(text, 0f, 2.5f, 1f, null);
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo("de-DE");
+        try
+        {
+            tween.Step(Frame);
+            Assert.Equal("0.25", text.Content);
+            RunOut(tween);
+            Assert.Equal("2.5", text.Content);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
     }
 
     [Fact]
