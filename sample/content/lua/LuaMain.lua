@@ -1,5 +1,6 @@
 -- The sample's scripts start here: the host runs this file, then calls the global Main.
 require("title")
+require("net")
 require("login")
 
 function Main()

@@ -1,10 +1,11 @@
--- The login screen, reached from the title screen's Start button. It only has to look and behave right:
--- the sign-in itself arrives with the network. Panels slide and fade in; the sprites come from the login
+-- The login screen, reached from the title screen's Start button. "Play as guest" goes into the game through
+-- the SDK, the platform server and the game server, with the net state on the line under the status. Panels slide and fade in; the sprites come from the login
 -- atlas, the icons from their own bundles, and the trailer is a short video from the video bundle.
 LoginScreen = {}
 
 local screen
 local status
+local netLine
 
 local GOLD = Color(0.95, 0.84, 0.55, 1)
 local PALE = Color(0.82, 0.86, 0.93, 1)
@@ -102,8 +103,23 @@ local function SignInPanel(root)
         Utility.TweenPositionTimes(panel, Vector3(330, -10, 0), Vector3(340, -10, 0), true, 0.05, nil, 4)
     end)
     Button(panel.Transform, "Guest", "游客进入 · Play as guest", function(label)
-        label.Content = "游客 · Guest ✓"
-        status.Content = "已选择游客登录 · Guest login chosen"
+        -- The net line follows the road from the SDK's login to the game server and every net state after.
+        if NetSession.Start(function(line)
+            netLine.Content = "网络 · Net: " .. line
+            if NetSession.InGame() then
+                label.Content = "游客 · Guest ✓"
+                status.Content = "已进入 · In the game"
+            elseif NetSession.Busy() then
+                label.Content = "正在进入… · Joining…"
+                status.Content = "游客登录 · Guest login"
+            else
+                label.Content = "游客进入 · Play as guest"
+                status.Content = "请登录 · Please sign in"
+            end
+        end) then
+            label.Content = "正在进入… · Joining…"
+            status.Content = "游客登录 · Guest login"
+        end
     end)
     return panel
 end
@@ -153,6 +169,8 @@ function LoginScreen.Show()
     local signIn = SignInPanel(screen.Transform)
     status = Label(screen.Transform, "Status", "欢迎回来 · Welcome back", 20, DIM, TextAnchor.MiddleCenter)
     Place(status.SceneObject, 0, -300, 900, 36)
+    netLine = Label(screen.Transform, "NetState", "网络 · Net: 未连接 · not connected", 18, PALE, TextAnchor.MiddleCenter)
+    Place(netLine.SceneObject, 0, -336, 1100, 30)
 
     -- Both panels slide in from beyond the screen's sides and fade up to their own colours.
     Utility.TweenPosition(trailer, Vector3(-1100, 40, 0), Vector3(-300, 40, 0), true, 0.6, nil)

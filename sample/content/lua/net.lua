@@ -1,0 +1,179 @@
+-- The road into the game: the SDK's login gives the account, the platform server turns it into a ticket
+-- for the game server, and the game server admits the ticket. Every step and every change of the net state
+-- reaches the one listener that NetSession.Start is given, as a line the screen can show.
+NetSession = {}
+
+-- Where the sample's platform server listens; it names the game server itself.
+local PLATFORM_HOST = "127.0.0.1"
+local PLATFORM_PORT = 7101
+
+local HEADER_SIZE = 10
+local LENGTH_OFFSET = 8
+
+local Id = {
+    PlatformLogin = 1001,
+    PlatformLoginResult = 1002,
+    GameLogin = 2001,
+    GameLoginResult = 2002,
+    TimeSyncRequest = 2003,
+    TimeSync = 2004,
+    Logout = 2010,
+}
+
+local account, ticket, listener
+local inGame = false
+local stage = ""
+local player = ""
+
+local function Tell(line)
+    stage = line
+    if listener ~= nil then
+        listener(line)
+    end
+end
+
+-- A frame's header with a zero length, which Send patches once the body is written.
+local function Begin(id)
+    local writer = BufferWriter()
+    writer:WriteUInt16(id)
+    for _ = 1, 6 do
+        writer:WriteByte(0)
+    end
+    writer:WriteUInt16(0)
+    return writer
+end
+
+local function Send(writer)
+    BufferWriter.CopyArray(writer:GetSize() - HEADER_SIZE, writer, LENGTH_OFFSET)
+    return NetHelper.SendCmd(writer)
+end
+
+-- Gives up the road with a reason; the guest button can start it again.
+local function Fail(reason)
+    inGame = false
+    ticket = nil
+    account = nil
+    NetHelper.BackToLogin()
+    Tell(reason)
+end
+
+local function OnPlatformLoginResult(reader)
+    local refused = reader:ReadByte() ~= 0
+    local message = reader:ReadString()
+    local host, port = reader:ReadString(), reader:ReadUInt16()
+    local given = reader:ReadString()
+    if refused then
+        Fail("平台拒绝登录 · The platform refused the login: " .. message)
+        return
+    end
+    ticket = given
+    Tell("正在连接游戏服务器… · Joining the game server…")
+    if not NetHelper.LoginGame(host, port, ticket) then
+        Fail("无法连接游戏服务器 · The game server cannot be reached")
+    end
+end
+
+local function OnGameLoginResult(reader)
+    if reader:ReadByte() ~= 0 then
+        Fail("游戏服务器拒绝登录 · The game server refused the login")
+        return
+    end
+    local playerId = reader:ReadUInt32()
+    local name = reader:ReadString()
+    inGame = true
+    player = name .. " #" .. playerId
+    Logger.Debug("---------- net: in the game as player " .. playerId)
+    Tell("已进入 · In the game — " .. player)
+end
+
+local function OnTimeSync(reader)
+    reader:ReadUInt32()
+    local seconds = reader:ReadUInt32()
+    Tell("已进入 · In the game — " .. player .. " · 服务器时间 server time " .. os.date("!%H:%M:%S", seconds) .. " UTC")
+end
+
+local handlers = {
+    [Id.PlatformLoginResult] = OnPlatformLoginResult,
+    [Id.GameLoginResult] = OnGameLoginResult,
+    [Id.TimeSync] = OnTimeSync,
+}
+
+-- Starts the road through the SDK's login; false while a road is already under way or done.
+function NetSession.Start(onLine)
+    if account ~= nil then
+        return false
+    end
+    listener = onLine
+    account = ""
+    Tell("正在通过 SDK 登录… · Signing in through the SDK…")
+    KavoSDKInterface.instance:Login()
+    return true
+end
+
+function NetSession.InGame()
+    return inGame
+end
+
+-- A road under way: started and not yet given up, whether or not the game admitted the player.
+function NetSession.Busy()
+    return account ~= nil
+end
+
+LuaPlatformHelper = LuaPlatformHelper or {}
+
+function LuaPlatformHelper.OnLoginSuc(result)
+    account = result.uid
+    Tell("正在连接平台… · Reaching the platform…")
+    if not NetHelper.LoginPlatform(PLATFORM_HOST, PLATFORM_PORT, account) then
+        Fail("无法连接平台 · The platform cannot be reached")
+    end
+end
+
+function LuaPlatformHelper.OnLogout()
+    Fail("已登出 · Logged out")
+end
+
+function OnLoginPlatform()
+    local writer = Begin(Id.PlatformLogin)
+    writer:WriteString(account)
+    writer:WriteString("guest")
+    Send(writer)
+end
+
+-- After the first connection and after every reconnect: the ticket admits the player again.
+function OnLoginGateway()
+    Tell("正在进入游戏… · Entering the game…")
+    local login = Begin(Id.GameLogin)
+    login:WriteString(ticket)
+    Send(login)
+    local sync = Begin(Id.TimeSyncRequest)
+    sync:WriteUInt32(1)
+    Send(sync)
+end
+
+function ProcessCmd(reader)
+    local id = reader:ReadUInt16()
+    reader:ReadBytes(HEADER_SIZE - 2)
+    local handler = handlers[id]
+    if handler ~= nil then
+        handler(reader)
+    end
+end
+
+function SendLogout()
+    if inGame then
+        Send(Begin(Id.Logout))
+    end
+end
+
+function UpdateNetState(state)
+    if state == -1 then
+        Fail("网络中断 · The connection failed")
+    elseif state == 1 then
+        -- The game login after the reconnect admits the player again.
+        inGame = false
+        Tell("正在重新连接… · Reconnecting…")
+    elseif listener ~= nil then
+        listener(stage)
+    end
+end
