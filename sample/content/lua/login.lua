@@ -1,7 +1,12 @@
 -- The login screen, reached from the title screen's Start button. "Play as guest" goes into the game through
 -- the SDK, the platform server and the game server, with the net state on the line under the status. Panels slide and fade in; the sprites come from the login
 -- atlas, the icons from their own bundles, and the trailer is a short video from the video bundle.
+require("widgets")
+
 LoginScreen = {}
+
+local Node = Widgets.Node
+local Place = Widgets.Place
 
 local screen
 local status
@@ -10,20 +15,6 @@ local netLine
 local GOLD = Color(0.95, 0.84, 0.55, 1)
 local PALE = Color(0.82, 0.86, 0.93, 1)
 local DIM = Color(0.55, 0.6, 0.7, 1)
-
-local function Node(name, parent)
-    local node = SceneObject(name, true)
-    node.Layer = parent.SceneObject.Layer
-    node.Transform:SetParent(parent, false)
-    return node
-end
-
-local function Place(node, x, y, width, height)
-    local rect = node.Transform
-    rect.SizeDelta = Vector2(width, height)
-    rect.AnchoredPosition = Vector2(x, y)
-    return node
-end
 
 local function Label(parent, name, text, size, color, anchor)
     local label = Node(name, parent):AddComponent("Text")

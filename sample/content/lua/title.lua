@@ -1,25 +1,16 @@
 -- The title screen, built from the engine's UI components under the UI root's "Titles" node.
+require("widgets")
+
 TitleScreen = {}
+
+local Node = Widgets.Node
+local Place = Widgets.Place
 
 local panel, clock
 local elapsed = 0
 
-local function Node(name, parent)
-    local node = SceneObject(name, true)
-    node.Layer = parent.SceneObject.Layer
-    node.Transform:SetParent(parent, false)
-    return node
-end
-
 local function Stretch(node)
     node.Transform:Stretch()
-    return node
-end
-
-local function Place(node, x, y, width, height)
-    local rect = node.Transform
-    rect.SizeDelta = Vector2(width, height)
-    rect.AnchoredPosition = Vector2(x, y)
     return node
 end
 
