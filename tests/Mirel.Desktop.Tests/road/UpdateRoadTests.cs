@@ -135,8 +135,9 @@ public sealed class UpdateRoadTests : IAsyncLifetime
             StringComparer.Ordinal);
     }
 
+    // Sizes come with the listing, so a temporary file renamed meanwhile does not make the count fail.
     private static long StoredBytes(string data) =>
-        Directory.Exists(Persistent(data)) ? Directory.GetFiles(Persistent(data)).Sum(f => new FileInfo(f).Length) : 0;
+        Directory.Exists(Persistent(data)) ? new DirectoryInfo(Persistent(data)).GetFiles().Sum(f => f.Length) : 0;
 
     private void AssertAsServed(string data)
     {
