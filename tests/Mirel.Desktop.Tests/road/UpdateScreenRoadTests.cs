@@ -57,7 +57,8 @@ public sealed class UpdateScreenRoadTests : IAsyncLifetime
             var fill = FilledWidth(picture);
             if (fills.Count == 0 || fill > fills[^1])
                 fills.Add(fill);
-            Thread.Sleep(400);
+            // Pictures close together, so that a quick download still shows the bar on its way.
+            Thread.Sleep(50);
         }
         Assert.True(fills.Count == 3, $"the bar did not move on: widths {string.Join(", ", fills)}");
         Assert.InRange(fills[^1], 1, BarRight - BarLeft - 1);
