@@ -1,0 +1,179 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+
+namespace Mirel.SampleArt;
+
+/// <summary>
+/// The sample's two scenes: the meadow (a village by a pond, hills round it, the game's first scene) and the
+/// grove (a pine wood round a shrine, fetched on demand the first time it is entered).
+/// </summary>
+internal static class Worlds
+{
+    public static readonly Vector2 Village = new(-14f, 12f);
+    public static readonly Vector2 MeadowSpawn = new(12f, 0.5f);
+
+    public static SceneBuilder Meadow()
+    {
+        Vector2[] path = [Village, new(-4f, 4f), new(8f, 0f), new(24f, -2f), new(40f, -12f)];
+        var terrain = new Terrain(64f, 2f, 10f, new Vector2(16f, -16f), 7f, path);
+        var scene = new SceneBuilder("Meadow", "scenes/meadow", terrain);
+        Palette(scene, leaves: (0.24f, 0.52f, 0.2f), leavesLight: (0.42f, 0.64f, 0.22f), grass: (0.43f, 0.68f, 0.3f));
+        scene.Mesh(terrain.Mesh("Terrain", (c, n) => GroundMaterial(terrain, c, n)));
+        scene.Ground("Terrain");
+        scene.Mesh(Props.Water("Water", terrain.PondRadius + 1.2f));
+        scene.Place("Pond", "Water", "Water", terrain.Pond.X, terrain.Pond.Y, y: Terrain.WaterLevel);
+        scene.Mesh(Props.Tree("Tree", "Leaves"));
+        scene.Mesh(Props.Tree("TreeLight", "LeavesLight"));
+        scene.Mesh(Props.Pine("Pine", "Leaves"));
+        scene.Mesh(Props.House("House"));
+        scene.Mesh(Props.Door("Door"));
+        scene.Mesh(Props.Rock("Rock"));
+        scene.Mesh(Props.Well("Well"));
+        scene.Mesh(Props.Crates("Crates"));
+
+        scene.Round("Village", "Well", "Well", Village.X, Village.Y, 1.25f, 2.8f);
+        Vector2[] houses = [new(-25f, 21f), new(-4f, 23f), new(-27f, 3f), new(-19f, -6f)];
+        var taken = new List<(Vector2, float)> { (Village, 6f), (terrain.Pond, terrain.PondRadius + 3f), (MeadowSpawn, 5f) };
+        for (var i = 0; i < houses.Length; i++)
+        {
+            var h = houses[i];
+            var yaw = FacingYaw(h, Village);
+            var house = scene.Boxed("Village", $"House{i + 1}", "House", h.X, h.Y, yaw, Props.HouseSize + new Vector3(0f, 0.3f, 0f),
+                new Vector3(0f, (Props.HouseSize.Y + 0.3f) / 2f, 0f));
+            // The door stands in the gap of the front wall, hinged at the gap's left edge, and swings inwards.
+            house["children"] = new JsonArray(SceneBuilder.Object("Door", new Vector3(-Props.DoorWidth / 2f, 0.3f, -Props.HouseSize.Z / 2f + 0.1f), Vector3.Zero, 1f,
+                new JsonArray(
+                    new JsonObject { ["type"] = "MeshFilter", ["mesh"] = scene.MeshAsset("Door") },
+                    new JsonObject { ["type"] = "MeshRenderer", ["sharedMaterials"] = scene.Materials("Door") })));
+            taken.Add((h, 6.5f));
+        }
+        scene.Boxed("Village", "Crates", "Crates", 2f, 2.2f, 12f, new Vector3(4f, 1.9f, 1.6f), new Vector3(-0.8f, 0.95f, 0.1f));
+        taken.Add((new Vector2(2f, 2.2f), 3.5f));
+
+        var random = new Random32(20261229);
+        Scatter(terrain, random, taken, count: 48, inner: 14f, outer: 58f, (name, x, z, r) =>
+        {
+            var kind = r.Next(3) switch { 0 => "Pine", 1 => "TreeLight", _ => "Tree" };
+            scene.Round("Trees", name, kind, x, z, 0.3f, 5f, r.Range(0f, 360f), r.Range(0.8f, 1.35f));
+        }, "Tree");
+        Scatter(terrain, random, taken, count: 12, inner: 10f, outer: 50f, (name, x, z, r) =>
+            scene.Round("Rocks", name, "Rock", x, z, 1.0f, 1.2f, r.Range(0f, 360f), r.Range(0.5f, 1.2f)), "Rock");
+
+        scene.Camera(MeadowSpawn.X, MeadowSpawn.Y, -90f, 14f, 11f, 0.62f, 0.78f, 0.93f);
+        scene.Marker("SpawnPoint", MeadowSpawn.X, MeadowSpawn.Y, -90f);
+        scene.Marker("NpcVillager", Village.X + 3f, Village.Y - 4f, 200f);
+        scene.Marker("NpcGuard", 30f, -4.5f, 250f);
+        scene.Marker("GroveGate", 40f, -12f, 120f);
+        scene.Marker("PondShore", terrain.Pond.X - terrain.PondRadius - 1.5f, terrain.Pond.Y + 1f);
+        return scene;
+    }
+
+    public static SceneBuilder Grove()
+    {
+        Vector2[] path = [new(30f, 0f), new(14f, 3f), new(3f, 0f)];
+        var terrain = new Terrain(40f, 2f, 12f, new Vector2(-10f, 10f), 4f, path);
+        var scene = new SceneBuilder("Grove", "scenes/grove", terrain);
+        Palette(scene, leaves: (0.16f, 0.36f, 0.22f), leavesLight: (0.72f, 0.42f, 0.16f), grass: (0.36f, 0.52f, 0.28f));
+        scene.Mesh(terrain.Mesh("Terrain", (c, n) => GroundMaterial(terrain, c, n)));
+        scene.Ground("Terrain");
+        scene.Mesh(Props.Water("Water", terrain.PondRadius + 1.2f));
+        scene.Place("Pond", "Water", "Water", terrain.Pond.X, terrain.Pond.Y, y: Terrain.WaterLevel);
+        scene.Mesh(Props.Pine("Pine", "Leaves"));
+        scene.Mesh(Props.Tree("TreeLight", "LeavesLight"));
+        scene.Mesh(Props.Rock("Rock"));
+        scene.Mesh(Props.Shrine("Shrine"));
+        scene.Round("Shrine", "Shrine", "Shrine", 0f, 0f, 2.2f, 3f);
+        var taken = new List<(Vector2, float)> { (Vector2.Zero, 6f), (terrain.Pond, terrain.PondRadius + 3f), (new Vector2(26f, 0f), 5f) };
+        var random = new Random32(7);
+        Scatter(terrain, random, taken, count: 70, inner: 8f, outer: 37f, (name, x, z, r) =>
+        {
+            var kind = r.Next(4) == 0 ? "TreeLight" : "Pine";
+            scene.Round("Trees", name, kind, x, z, 0.3f, 5f, r.Range(0f, 360f), r.Range(0.9f, 1.6f));
+        }, "Tree");
+        Scatter(terrain, random, taken, count: 10, inner: 6f, outer: 30f, (name, x, z, r) =>
+            scene.Round("Rocks", name, "Rock", x, z, 1.0f, 1.2f, r.Range(0f, 360f), r.Range(0.5f, 1.1f)), "Rock");
+        scene.Camera(26f, 0f, -90f, 14f, 11f, 0.52f, 0.6f, 0.72f);
+        scene.Marker("SpawnPoint", 26f, 0f, -90f);
+        scene.Marker("MeadowGate", 32f, 0f, 90f);
+        return scene;
+    }
+
+    private static void Palette(SceneBuilder scene, (float R, float G, float B) leaves, (float R, float G, float B) leavesLight, (float R, float G, float B) grass)
+    {
+        scene.Material("Grass", grass.R, grass.G, grass.B);
+        scene.Material("GrassDark", grass.R * 0.82f, grass.G * 0.86f, grass.B * 0.82f);
+        scene.Material("HillGrass", grass.R * 0.92f, grass.G * 0.9f, grass.B * 1.05f);
+        scene.Material("Dirt", 0.62f, 0.48f, 0.31f);
+        scene.Material("Sand", 0.84f, 0.77f, 0.56f);
+        scene.Material("Water", 0.26f, 0.52f, 0.78f);
+        scene.Material("Bark", 0.42f, 0.28f, 0.16f);
+        scene.Material("Leaves", leaves.R, leaves.G, leaves.B);
+        scene.Material("LeavesLight", leavesLight.R, leavesLight.G, leavesLight.B);
+        scene.Material("Wall", 0.93f, 0.87f, 0.73f);
+        scene.Material("Floor", 0.5f, 0.4f, 0.3f);
+        scene.Material("Roof", 0.72f, 0.3f, 0.2f);
+        scene.Material("Stone", 0.56f, 0.56f, 0.6f);
+        scene.Material("Window", 0.2f, 0.25f, 0.33f);
+        scene.Material("Door", 0.52f, 0.33f, 0.18f);
+        scene.Material("Iron", 0.2f, 0.2f, 0.22f);
+        scene.Material("Wood", 0.6f, 0.43f, 0.25f);
+        scene.Material("WoodDark", 0.46f, 0.32f, 0.18f);
+        scene.Material("Glow", 1f, 0.9f, 0.55f);
+    }
+
+    private static string GroundMaterial(Terrain terrain, Vector3 centre, Vector3 normal)
+    {
+        if (centre.Y < Terrain.WaterLevel + 0.35f && terrain.InPond(centre.X, centre.Z, 2.5f))
+            return "Sand";
+        if (terrain.OnPath(centre.X, centre.Z))
+            return "Dirt";
+        if (normal.Y < 0.9f || centre.Y > 3.5f)
+            return "HillGrass";
+        // Patches of darker grass, told by a slow wave so they come in clumps.
+        var patch = MathF.Sin(centre.X * 0.19f + 1.3f) * MathF.Sin(centre.Z * 0.23f - 0.4f) + 0.3f * MathF.Sin((centre.X - centre.Z) * 0.7f);
+        return patch > 0.45f ? "GrassDark" : "Grass";
+    }
+
+    /// <summary>The yaw that turns an object's front (-z) from <paramref name="from"/> towards <paramref name="to"/>.</summary>
+    private static float FacingYaw(Vector2 from, Vector2 to)
+    {
+        var d = to - from;
+        return MathF.Atan2(-d.X, -d.Y) * 180f / MathF.PI;
+    }
+
+    private static void Scatter(Terrain terrain, Random32 random, List<(Vector2 Centre, float Radius)> taken,
+        int count, float inner, float outer, Action<string, float, float, Random32> place, string prefix)
+    {
+        var placed = 0;
+        for (var attempt = 0; placed < count && attempt < count * 60; attempt++)
+        {
+            var x = random.Range(-outer, outer);
+            var z = random.Range(-outer, outer);
+            var p = new Vector2(x, z);
+            if (p.Length() < inner || terrain.InPond(x, z, 2.5f) || terrain.DistanceToPath(x, z) < Terrain.PathHalfWidth + 2f)
+                continue;
+            if (taken.Any(t => Vector2.Distance(t.Centre, p) < t.Radius))
+                continue;
+            taken.Add((p, 2.6f));
+            place($"{prefix}{++placed}", x, z, random);
+        }
+    }
+
+    /// <summary>A fixed-seed generator, so the same scene comes out every time on every machine.</summary>
+    internal sealed class Random32(uint seed)
+    {
+        private uint _state = seed == 0 ? 1u : seed;
+
+        public uint NextUInt()
+        {
+            _state ^= _state << 13;
+            _state ^= _state >> 17;
+            _state ^= _state << 5;
+            return _state;
+        }
+
+        public int Next(int n) => (int)(NextUInt() % (uint)n);
+
+        public float Range(float min, float max) => min + (max - min) * (NextUInt() / (float)uint.MaxValue);
+    }
+}
