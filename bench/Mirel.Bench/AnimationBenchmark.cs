@@ -133,9 +133,9 @@ public sealed class AnimationBenchmark : Benchmark
 
         public float Phase { get; set; }
 
-        protected override void OnStart() => _animator = GetComponent<Animator>();
+        protected internal override void OnStart() => _animator = GetComponent<Animator>();
 
-        protected override void OnUpdate()
+        protected internal override void OnUpdate()
         {
             var engine = Engine!;
             var delta = engine.Time.DeltaTime;

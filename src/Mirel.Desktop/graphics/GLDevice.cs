@@ -14,6 +14,9 @@ public sealed unsafe class GLDevice : IGraphicsDevice
     private readonly GL _gl;
     private readonly Dictionary<int, GpuObject> _objects = [];
     private readonly uint _emptyVao;
+    // What is bound now, so that draws of one mesh with one program do not rebind them.
+    private uint _boundVao;
+    private uint _usedProgram;
     private int _next;
     private RenderState? _state;
     private bool _disposed;
@@ -29,6 +32,7 @@ public sealed unsafe class GLDevice : IGraphicsDevice
         _gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
         _gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
         _emptyVao = _gl.GenVertexArray();
+        _boundVao = _emptyVao;
         Check("device set-up");
     }
 
@@ -45,6 +49,8 @@ public sealed unsafe class GLDevice : IGraphicsDevice
     {
         DrawCallCount = 0;
         _state = null;
+        _usedProgram = 0;
+        _boundVao = 0;
     }
 
     public GpuHandle CreateTexture(int width, int height, TextureFormat format, TextureFilter filter, TextureWrap wrap,
@@ -261,7 +267,11 @@ public sealed unsafe class GLDevice : IGraphicsDevice
 
     public void UseProgram(GpuHandle program)
     {
-        _gl.UseProgram(Get(program, GpuKind.Program).Name);
+        var name = Get(program, GpuKind.Program).Name;
+        if (name == _usedProgram)
+            return;
+        _gl.UseProgram(name);
+        _usedProgram = name;
         Check("UseProgram");
     }
 
@@ -302,13 +312,17 @@ public sealed unsafe class GLDevice : IGraphicsDevice
         var obj = Get(mesh, GpuKind.Mesh);
         if (firstIndex < 0 || indexCount < 0 || firstIndex + indexCount > obj.IndexCount)
             throw new ArgumentOutOfRangeException(nameof(indexCount), $"indices {firstIndex}..{firstIndex + indexCount} lie outside the mesh's {obj.IndexCount}");
-        _gl.BindVertexArray(obj.Name);
+        // The mesh's vertex array stays bound after the draw; whatever fills buffers binds its own first.
+        if (_boundVao != obj.Name)
+        {
+            _gl.BindVertexArray(obj.Name);
+            _boundVao = obj.Name;
+        }
         var offset = (void*)(firstIndex * sizeof(int));
         if (instances == 1)
             _gl.DrawElements(PrimitiveType.Triangles, (uint)indexCount, DrawElementsType.UnsignedInt, offset);
         else
             _gl.DrawElementsInstanced(PrimitiveType.Triangles, (uint)indexCount, DrawElementsType.UnsignedInt, offset, (uint)instances);
-        _gl.BindVertexArray(_emptyVao);
         DrawCallCount++;
         Check("Draw");
     }
@@ -360,6 +374,7 @@ public sealed unsafe class GLDevice : IGraphicsDevice
             offset += width;
         }
         _gl.BindVertexArray(_emptyVao);
+        _boundVao = _emptyVao;
         obj.IndexCount = indices.Length;
     }
 
@@ -415,11 +430,16 @@ public sealed unsafe class GLDevice : IGraphicsDevice
                 _gl.DeleteFramebuffer(obj.Name);
                 break;
             case GpuKind.Mesh:
+                // Names are reused: a deleted array must not be taken as still bound.
+                if (_boundVao == obj.Name)
+                    _boundVao = 0;
                 _gl.DeleteVertexArray(obj.Name);
                 _gl.DeleteBuffer(obj.VertexBuffer);
                 _gl.DeleteBuffer(obj.IndexBuffer);
                 break;
             case GpuKind.Program:
+                if (_usedProgram == obj.Name)
+                    _usedProgram = 0;
                 _gl.DeleteProgram(obj.Name);
                 break;
         }

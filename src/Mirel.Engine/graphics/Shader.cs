@@ -136,4 +136,8 @@ public sealed record ShaderPropertyInfo(string Name, ShaderPropertyKind Kind, Ve
 /// sets its variants are made from.
 /// </summary>
 public sealed record ShaderPass(string Name, string VertexSource, string FragmentSource, RenderState State,
-    IReadOnlyDictionary<string, string> Tags, IReadOnlyList<IReadOnlyList<string>> KeywordSets);
+    IReadOnlyDictionary<string, string> Tags, IReadOnlyList<IReadOnlyList<string>> KeywordSets)
+{
+    /// <summary>Whether a camera draws this pass: it has no light mode, or "Forward" or "Always".</summary>
+    public bool DrawsForward { get; } = !Tags.TryGetValue("LightMode", out var mode) || mode is "Forward" or "Always";
+}

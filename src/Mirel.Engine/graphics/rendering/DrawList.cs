@@ -10,6 +10,8 @@ namespace Mirel.Engine;
 public sealed class DrawList
 {
     private DrawItem[] _items = new DrawItem[64];
+    private DrawItem[] _sorted = new DrawItem[64];
+    private SortKey[] _keys = new SortKey[64];
     private Vector3 _eye;
 
     public int Count { get; private set; }
@@ -48,9 +50,21 @@ public sealed class DrawList
     /// <summary>Sorts the list into drawing order; returns how many items come before the first transparent one.</summary>
     internal int Sort()
     {
+        if (_keys.Length < Count)
+        {
+            _keys = new SortKey[_items.Length];
+            _sorted = new DrawItem[_items.Length];
+        }
+        // Sorting small keys and moving each item once is far cheaper than sorting the items themselves.
+        var keys = _keys.AsSpan(0, Count);
+        for (var i = 0; i < keys.Length; i++)
+            keys[i] = SortKey.Of(in _items[i], i);
+        keys.Sort();
+        for (var i = 0; i < keys.Length; i++)
+            _sorted[i] = _items[keys[i].Index];
+        (_items, _sorted) = (_sorted, _items);
+        Array.Clear(_sorted, 0, Count);
         var span = _items.AsSpan(0, Count);
-        // A cached comparison: sorting through a comparer object makes a new delegate on every call.
-        span.Sort(s_drawOrder);
         var opaque = 0;
         while (opaque < span.Length && !RenderQueues.IsTransparent(span[opaque].Queue))
             opaque++;
@@ -59,20 +73,30 @@ public sealed class DrawList
 
     internal void End() => Begin(_eye);
 
-    private static readonly Comparison<DrawItem> s_drawOrder = DrawOrder.Compare;
-
-    private static class DrawOrder
+    /// <summary>
+    /// An item's place in the order packed into one number: queue, then sorting order, then distance (nearest
+    /// first when opaque, farthest first when transparent); ties keep the order of addition (the item's index).
+    /// </summary>
+    private readonly struct SortKey(ulong key, int index) : IComparable<SortKey>
     {
-        public static int Compare(DrawItem x, DrawItem y)
+        public readonly ulong Key = key;
+        public readonly int Index = index;
+
+        public static SortKey Of(in DrawItem item, int index)
         {
-            var order = x.Queue.CompareTo(y.Queue);
-            if (order != 0)
-                return order;
-            order = x.SortingOrder.CompareTo(y.SortingOrder);
-            if (order != 0)
-                return order;
-            order = RenderQueues.IsTransparent(x.Queue) ? y.Distance.CompareTo(x.Distance) : x.Distance.CompareTo(y.Distance);
-            return order != 0 ? order : x.Sequence.CompareTo(y.Sequence);
+            var queue = (ulong)Math.Clamp(item.Queue, 0, ushort.MaxValue);
+            var order = (ulong)(ushort)(Math.Clamp(item.SortingOrder, short.MinValue, short.MaxValue) + 32768);
+            // A distance is never negative, so its bits order like the number; transparent items turn them round.
+            var distance = (ulong)BitConverter.SingleToUInt32Bits(Math.Max(item.Distance, 0f));
+            if (RenderQueues.IsTransparent(item.Queue))
+                distance = uint.MaxValue - distance;
+            return new SortKey((queue << 48) | (order << 32) | distance, index);
+        }
+
+        public int CompareTo(SortKey other)
+        {
+            var order = Key.CompareTo(other.Key);
+            return order != 0 ? order : Index.CompareTo(other.Index);
         }
     }
 }

@@ -37,6 +37,9 @@ public sealed class RenderSystem : IDisposable
     private Material? _copyMaterial;
     private int _cameraSequence;
     private bool _disposed;
+    private UniformState _lastUniforms;
+    private ProgramChoice _lastChoice;
+    private int _globalKeywordVersion;
 
     internal RenderSystem(GameEngine engine)
     {
@@ -94,9 +97,17 @@ public sealed class RenderSystem : IDisposable
     /// <summary>Renderers left out by culling in the last frame over all cameras.</summary>
     public int CulledRendererCount { get; private set; }
 
-    public void EnableGlobalKeyword(string keyword) => _globalKeywords.Add(keyword);
+    public void EnableGlobalKeyword(string keyword)
+    {
+        if (_globalKeywords.Add(keyword))
+            _globalKeywordVersion++;
+    }
 
-    public void DisableGlobalKeyword(string keyword) => _globalKeywords.Remove(keyword);
+    public void DisableGlobalKeyword(string keyword)
+    {
+        if (_globalKeywords.Remove(keyword))
+            _globalKeywordVersion++;
+    }
 
     [NotBound]
     public void AddDrawSource(IDrawSource source)
@@ -125,6 +136,9 @@ public sealed class RenderSystem : IDisposable
     {
         var device = _engine.Graphics;
         device.BeginFrame();
+        // Textures may have been uploaded since the last frame, rebinding texture units, and shaders destroyed.
+        _lastUniforms = default;
+        _lastChoice = default;
         DrawnItemCount = 0;
         CulledRendererCount = 0;
         foreach (var renderer in _renderers)
@@ -234,6 +248,14 @@ public sealed class RenderSystem : IDisposable
         Shaders.Dispose();
     }
 
+    /// <summary>The program last picked for a pass and material, with the keyword versions it was picked under.</summary>
+    private readonly record struct ProgramChoice(ShaderPass? Pass, Material? Material, int KeywordVersion, int GlobalKeywordVersion,
+        ShaderProgram? Program);
+
+    /// <summary>What the bound program's uniforms were last set from.</summary>
+    private readonly record struct UniformState(ShaderProgram? Program, Material? Material, PropertyValues? Block,
+        int MaterialVersion, int BlockVersion, int GlobalsVersion, int CameraVersion);
+
     private readonly record struct CameraTarget(GpuHandle Handle, RectInt Viewport, RenderTexture? Texture);
 
     private bool DrawsIntoWindow()
@@ -336,12 +358,28 @@ public sealed class RenderSystem : IDisposable
         for (var p = 0; p < shader.Passes.Count; p++)
         {
             var pass = shader.Passes[p];
-            if ((onlyPass >= 0 && p != onlyPass) || (onlyPass < 0 && !IsForwardPass(pass)))
+            if ((onlyPass >= 0 && p != onlyPass) || (onlyPass < 0 && !pass.DrawsForward))
                 continue;
-            var program = shader.GetProgram(device, p, material, _globalKeywords, _engine.Log);
+            var choice = new ProgramChoice(pass, material, material.KeywordVersion, _globalKeywordVersion, null);
+            ShaderProgram? program;
+            if (choice with { Program = _lastChoice.Program } == _lastChoice)
+            {
+                program = _lastChoice.Program;
+            }
+            else
+            {
+                program = shader.GetProgram(device, p, material, _globalKeywords, _engine.Log);
+                _lastChoice = choice with { Program = program };
+            }
             if (program is null)
                 continue;
-            device.UseProgram(program.Handle);
+            // Draws that follow one another with one program, one material and unchanged values only need
+            // their own matrices: everything else the program holds is still what it was.
+            var uniforms = new UniformState(program, material, block, material.Values.Version, block?.Version ?? 0,
+                Globals.Version, _cameraValues.Version);
+            var carried = uniforms == _lastUniforms;
+            if (!carried)
+                device.UseProgram(program.Handle);
             device.SetRenderState(invertCulling ? pass.State with { InvertWinding = !pass.State.InvertWinding } : pass.State);
             if (program.ObjectToWorldLocation >= 0)
                 device.SetUniform(program.ObjectToWorldLocation, objectToWorld);
@@ -350,13 +388,14 @@ public sealed class RenderSystem : IDisposable
                 Matrix4x4.Invert(objectToWorld, out var worldToObject);
                 device.SetUniform(program.WorldToObjectLocation, worldToObject);
             }
-            SetUniforms(program, new PropertyLookup(block, material, _cameraValues, Globals));
+            if (!carried)
+            {
+                SetUniforms(program, new PropertyLookup(block, material, _cameraValues, Globals));
+                _lastUniforms = uniforms;
+            }
             device.Draw(gpuMesh, first, count);
         }
     }
-
-    private static bool IsForwardPass(ShaderPass pass) =>
-        !pass.Tags.TryGetValue("LightMode", out var mode) || mode is "Forward" or "Always";
 
     private void SetUniforms(ShaderProgram program, PropertyLookup values)
     {
@@ -395,6 +434,7 @@ public sealed class RenderSystem : IDisposable
 
     private void Bind(GpuHandle target, RectInt viewport)
     {
+        _lastUniforms = default;
         _engine.Graphics.SetRenderTarget(target, viewport);
         _engine.Graphics.SetScissor(null);
     }
