@@ -3599,6 +3599,12 @@ function SDKInterfaceIOS:openCafe() end
 
 function SDKInterfaceIOS:openNanoo() end
 
+---Detaches its object from its parent after a delay, keeping it where it is in the world.
+---@class SaveObjectToScene : Behaviour
+---@field time number Seconds of frame time until the object is detached.
+---@overload fun(): SaveObjectToScene
+SaveObjectToScene = {}
+
 ---A set of root objects that load and unload together.
 ---@class Scene
 ---@field BuildIndex integer (read-only) The scene's place in the package's scene list; -1 for a scene made at run time.
@@ -3607,6 +3613,83 @@ function SDKInterfaceIOS:openNanoo() end
 ---@field Name string (read-only)
 ---@field Roots IReadOnlyList? (read-only)
 Scene = {}
+
+---An obstacle that offers itself to the scripts when it is created; they show and hide it.
+---@class SceneDynamicObstacle : Behaviour
+---@field obstacleLayer integer
+---@field sceneObstacleId integer
+---@field target SceneObject? What is shown and hidden; the component's own object when unset.
+---@overload fun(): SceneDynamicObstacle
+SceneDynamicObstacle = {}
+
+function SceneDynamicObstacle:Register() end
+
+---@param show boolean
+function SceneDynamicObstacle:ShowObstacle(show) end
+
+---A volume that tells the scripts, by its number, when the player comes in and goes out. It registers once, when it starts; the scripts learn of the scene's end from the scene events.
+---@class SceneEventTriggerBase : Behaviour
+---@field triggerID integer
+---@overload fun(): SceneEventTriggerBase
+SceneEventTriggerBase = {}
+
+---Hands the event volumes' registrations and the player's entries and exits to the scripts, by number.
+---@class SceneEventTriggerManager
+---@overload fun(): SceneEventTriggerManager
+SceneEventTriggerManager = {}
+
+---@param trigger SceneEventTriggerBase?
+function SceneEventTriggerManager:NotifyTriggerEnter(trigger) end
+
+---@param trigger SceneEventTriggerBase?
+function SceneEventTriggerManager:NotifyTriggerExit(trigger) end
+
+---@param trigger SceneEventTriggerBase?
+function SceneEventTriggerManager:RegisterTrigger(trigger) end
+
+---@param trigger SceneEventTriggerBase?
+function SceneEventTriggerManager:UnRegisterTrigger(trigger) end
+
+---A volume that runs one built-in reaction on its target when the player comes in, and its counterpart when the player goes out, without the scripts. A one-time volume (SceneInteractionTrigger.repeat off) acts once each way.
+---@class SceneInteractionTrigger : Behaviour
+---@field activeAlways boolean The show and hide reactions do not undo on exit.
+---@field alpha number
+---@field audioClip AudioClip?
+---@field audioSpeed number
+---@field delayTime number Seconds between entry and the sound; 0 plays at once.
+---@field endPos Vector3 The world position the move reaction goes to.
+---@field enterAnimName string
+---@field exitAnimName string
+---@field repeat boolean React on every entry and loop the sound; off: once only.
+---@field state TriggerState (read-only)
+---@field stopPlayEffectWhenExit boolean The effect reactions stop on exit; off: they play again on exit.
+---@field target SceneObject?
+---@field time number Seconds of the move reaction.
+---@field timeScale number
+---@field trigger SceneObject? Settable for the scene data; the reactions do not use it.
+---@field type SceneInteractionType
+---@field volume number The sound's volume before the UI volume's factor.
+---@overload fun(): SceneInteractionTrigger
+SceneInteractionTrigger = {}
+
+function SceneInteractionTrigger:DealTriggerEnter() end
+
+function SceneInteractionTrigger:DealTriggerExit() end
+
+---The built-in reaction of an interaction volume.
+---@enum SceneInteractionType
+SceneInteractionType = {
+    TypeNone = 0,
+    TypeTweenMove = 1,
+    TypeShowAndHide = 2,
+    TypeHideAndShow = 3,
+    TypePlayAnim = 4,
+    TypeTransparent = 5,
+    TypePlayEffect = 6,
+    TypePlayCameraEffect = 7,
+    TypeTimeScale = 8,
+    TypePlayAudio = 9,
+}
 
 ---Switches the world from one scene to the next, each scene in a bundle of its own: the bundle of the scene that is left is released and the world passes through the tiny scene "EmptyScene", so that the old scene's objects and assets are gone before the next bundle loads; on-demand resource types that a scene needs are fetched first. It is also the way to the world's shared objects: the scene camera, its follow camera and the player that camera follows, the scene shadows' settings and the outline highlighting.
 ---@class SceneManager
@@ -4403,6 +4486,14 @@ function Transform:TransformDirection(local) end
 ---@param local Vector3
 ---@return Vector3
 function Transform:TransformPoint(local) end
+
+---Where the player is relative to an interaction volume; a one-time volume ends on its exit.
+---@enum TriggerState
+TriggerState = {
+    StateNone = 0,
+    StateTriggerEnter = 1,
+    StateTriggerExit = 2,
+}
 
 ---One running tween of the facade's list: it changes one property of one target at a constant speed on the engine's scaled frame time, snaps to the end value when its time runs out and then runs its end action once. A duration of 0 or less counts as one second. A tween whose target is destroyed does nothing more and leaves the list at the next pass without its action.
 ---@class TweenData
@@ -5457,6 +5548,12 @@ function Utility.GetUlong(num) end
 ---@return boolean
 function Utility.HasAttribute(node, name) end
 
+---Outlines the object in the colour for the given seconds. The scene camera's outline pass stays on while any timed highlight runs; each timer switches off only its own object's outline.
+---@param go SceneObject?
+---@param color Color?
+---@param seconds number
+function Utility.HighLightingGameObject(go, color, seconds) end
+
 ---@param h integer
 ---@return integer
 function Utility.HourToMilliSec(h) end
@@ -5571,6 +5668,13 @@ function Utility.PauseDownLoad() end
 ---@param go SceneObject?
 ---@overload fun(go: SceneObject?, order: integer)
 function Utility.PlayEffect(go) end
+
+---Plays an effect with its camera shake and sound switched by isSelf: only the player's own effects shake and sound. The delay argument has no effect.
+---@param go SceneObject?
+---@param delay integer
+---@param delayTarget SceneObject?
+---@param isSelf boolean
+function Utility.PlayEffectByDelay(go, delay, delayTarget, isSelf) end
 
 ---Plays the object with its particles scaled: any scale but exactly 1 switches a system to its own local scale; 1 gives back the unit scale and leaves the mode.
 ---@param go SceneObject?
@@ -6137,6 +6241,11 @@ function VideoPlayer:Close() end
 
 ---Opens VideoPlayer.Url and plays it from the start, closing whatever played before.
 function VideoPlayer:Play() end
+
+---The war zones in which its object is shown; scene data for the scripts.
+---@class VorelNodeWarZoneInfo : Behaviour
+---@overload fun(): VorelNodeWarZoneInfo
+VorelNodeWarZoneInfo = {}
 
 ---What happens past the ends of a curve or a clip.
 ---@enum WrapMode

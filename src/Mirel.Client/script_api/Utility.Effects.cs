@@ -12,6 +12,9 @@ public static partial class Utility
     /// <summary>The particle clipping switch of the particle shaders.</summary>
     private const string ParticleActiveProperty = "_Active";
 
+    /// <summary>Timed highlights whose timer has not yet run out.</summary>
+    private static int m_highLightingNum;
+
     /// <summary>Every particle system of the hierarchy, inactive ones included, has its clipping switched off.</summary>
     public static void ResetQualityEffect(SceneObject? go)
     {
@@ -134,6 +137,41 @@ public static partial class Utility
         foreach (var bone in bones)
             bone.Enabled = enable;
         return bones.Length > 0;
+    }
+
+    /// <summary>
+    /// Outlines the object in the colour for the given seconds. The scene camera's outline pass stays on while
+    /// any timed highlight runs; each timer switches off only its own object's outline.
+    /// </summary>
+    public static void HighLightingGameObject(SceneObject? go, Color color, float seconds)
+    {
+        if (EngineObject.IsDead(go))
+            return;
+        SceneManager.instance.ActiveHighLighting(true);
+        var highlight = go!.GetComponent<OutlineHighlight>() ?? go.AddComponent<OutlineHighlight>();
+        highlight.Enabled = true;
+        highlight.ConstantOn(color);
+        m_highLightingNum++;
+        AddTimer(seconds, () =>
+        {
+            m_highLightingNum--;
+            if (highlight.IsAlive)
+                highlight.Off();
+            if (m_highLightingNum == 0)
+                SceneManager.instance.ActiveHighLighting(false);
+        });
+    }
+
+    /// <summary>
+    /// Plays an effect with its camera shake and sound switched by <paramref name="isSelf"/>: only the player's
+    /// own effects shake and sound. The delay argument has no effect.
+    /// </summary>
+    public static void PlayEffectByDelay(SceneObject? go, int delay, SceneObject? delayTarget, bool isSelf)
+    {
+        if (EngineObject.IsDead(go))
+            return;
+        go!.GetComponent<NormalSound>()?.SetPlaySound(isSelf);
+        PlayEffect(go);
     }
 
     public static void SetAdditionalCanvasShaderChannels(Canvas? canvas, AdditionalCanvasShaderChannels channels)
