@@ -5784,6 +5784,15 @@ function Utility.ScreenPointToWorldPointInRectangleDetail(rect, screenX, screenY
 ---@return number y
 function Utility.ScreenPointXYToUIPointXY(screenX, screenY) end
 
+---The world point under a screen point, sz in front of the scene camera.
+---@param sx number
+---@param sy number
+---@param sz number
+---@return number x
+---@return number y
+---@return number z
+function Utility.ScreenPositionToWorldPosition(sx, sy, sz) end
+
 ---@param s number
 ---@return integer
 function Utility.SecToMilliSec(s) end
@@ -6172,6 +6181,26 @@ function Utility.WorldPointToGridPoint(point) end
 ---@param point Vector3
 ---@return Vector2
 function Utility.WorldPointToScreenPoint(point) end
+
+---@param point Vector3
+---@return number x
+---@return number y
+function Utility.WorldPositionToScreenPosition(point) end
+
+---@param point Vector3
+---@return number x
+---@return number y
+---@return number z
+function Utility.WorldPositionToScreenPositionAll(point) end
+
+---The scene camera's screen point of a world point; z is its depth in front of the camera.
+---@param wx number
+---@param wy number
+---@param wz number
+---@return number x
+---@return number y
+---@return number z
+function Utility.WorldPositionToScreenPositionDetail(wx, wy, wz) end
 
 ---The version record, also the file "version": five little-endian signed 32-bit numbers. A longer reply is read by its first VersionData.Size bytes.
 ---@class VersionData

@@ -48,6 +48,26 @@ public static partial class Utility
         return new Vector2(screen.X, screen.Y);
     }
 
+    public static void WorldPositionToScreenPosition(Vector3 point, out float x, out float y) =>
+        WorldPositionToScreenPositionDetail(point.X, point.Y, point.Z, out x, out y, out _);
+
+    /// <summary>The scene camera's screen point of a world point; z is its depth in front of the camera.</summary>
+    public static void WorldPositionToScreenPositionDetail(float wx, float wy, float wz, out float x, out float y, out float z)
+    {
+        var screen = SceneCamera() is { } camera ? camera.WorldToScreenPoint(new Vector3(wx, wy, wz)) : Vector3.Zero;
+        (x, y, z) = (screen.X, screen.Y, screen.Z);
+    }
+
+    public static void WorldPositionToScreenPositionAll(Vector3 point, out float x, out float y, out float z) =>
+        WorldPositionToScreenPositionDetail(point.X, point.Y, point.Z, out x, out y, out z);
+
+    /// <summary>The world point under a screen point, <paramref name="sz"/> in front of the scene camera.</summary>
+    public static void ScreenPositionToWorldPosition(float sx, float sy, float sz, out float x, out float y, out float z)
+    {
+        var world = SceneCamera() is { } camera ? camera.ScreenToWorldPoint(new Vector3(sx, sy, sz)) : Vector3.Zero;
+        (x, y, z) = (world.X, world.Y, world.Z);
+    }
+
     public static bool ScreenPointToWorldPointInRectangle(UIRect? rect, Vector2 screenPoint, out float x, out float y, out float z)
     {
         var hit = RectanglePoint(rect, screenPoint, UICamera(), out var world);
@@ -248,6 +268,8 @@ public static partial class Utility
         ground = hit.Point;
         return true;
     }
+
+    private static Camera? SceneCamera() => SceneManager.instance.sceneCamera is { IsAlive: true } camera ? camera : null;
 
     private static Camera? UICamera() => UIHelper.uiCamera is { IsAlive: true } camera ? camera : null;
 
