@@ -12,6 +12,25 @@ AdditionalCanvasShaderChannels = {
     Tangent = 16,
 }
 
+---Plays the sounds listed for an animation on sources of its own object, one source a sound. Asking again for the animation that plays restarts nothing; a source that already holds the wanted clip plays on. These sources are the component's: later UI volume changes and the mute do not reach what they already play.
+---@class AnimSoundController : Behaviour
+---@field curAnim string (read-only) The animation whose sounds play; empty when none.
+---@overload fun(): AnimSoundController
+AnimSoundController = {}
+
+---@param animName string
+---@param soundPath string
+---@param clipName string
+---@param loop boolean
+---@param volume number
+---@param speed number
+function AnimSoundController:Add(animName, soundPath, clipName, loop, volume, speed) end
+
+---@param animName string
+function AnimSoundController:PlaySound(animName) end
+
+function AnimSoundController:StopSound() end
+
 ---What a track of an animator state drives on its target object.
 ---@enum AnimatedProperty
 AnimatedProperty = {
@@ -275,6 +294,113 @@ AudioClip = {}
 ---@field Volume number (static)
 ---@overload fun(): AudioListener
 AudioListener = {}
+
+---The game's three sound channels: a looping music source, one source for UI sounds, and sources on scene objects for sounds that come from them. Volumes, the music and effects switches and the mute live here; object sources handed out are remembered so that the UI volume and the mute reach them later.
+---@class AudioManager
+---@field bgmName string (read-only) The name of the music last asked for by name; empty when none.
+---@field sourceBg AudioSource? (read-only) The music source, once AudioManager.Initialize has made it.
+---@field sourceUI AudioSource? (read-only)
+---@overload fun(): AudioManager
+AudioManager = {}
+
+---@return boolean
+function AudioManager:GetIsShieldVoice() end
+
+---@return boolean
+function AudioManager:GetPlaySoundEffect() end
+
+---@return number
+function AudioManager:GetSourceBgmVolume() end
+
+---@return number
+function AudioManager:GetSourceUIVolume() end
+
+---Makes the music and UI sources, each only while it does not exist, kept across scene loads.
+function AudioManager:Initialize() end
+
+---The held music from its start, at the music volume, while the music switch is on.
+---@overload fun(self: AudioManager, clip: AudioClip?)
+function AudioManager:PlayBgm() end
+
+---The same name as last time replays the held music without loading; another one loads it.
+---@param name string
+function AudioManager:PlayBgmByName(name) end
+
+---@param go SceneObject?
+---@param clip AudioClip?
+---@param loop boolean
+---@param volume number
+---@overload fun(self: AudioManager, go: SceneObject?, clip: AudioClip?, loop: boolean, volume: number, speed: number)
+---@overload fun(self: AudioManager, go: SceneObject?, clip: AudioClip?)
+function AudioManager:PlaySound(go, clip, loop, volume) end
+
+---@param go SceneObject?
+---@param clipName string
+---@param loop boolean
+---@param volume number
+---@param speed number
+function AudioManager:PlaySoundByName(go, clipName, loop, volume, speed) end
+
+---@param go SceneObject?
+---@param clip AudioClip?
+function AudioManager:PlaySoundDirect(go, clip) end
+
+---@param go SceneObject?
+---@param clip AudioClip?
+---@param vol number
+function AudioManager:PlaySoundDirectByVolume(go, clip, vol) end
+
+---@param go SceneObject?
+---@param clip AudioClip?
+function AudioManager:PlaySoundImmediate(go, clip) end
+
+---@param go SceneObject?
+---@param name string
+function AudioManager:PlayUINpcSound(go, name) end
+
+---@param clip AudioClip?
+function AudioManager:PlayUISound(clip) end
+
+---@param name string
+function AudioManager:PlayUISoundByName(name) end
+
+---As AudioManager.PlayUISound at the UI volume times volume, which the source keeps.
+---@param clip AudioClip?
+---@param volume number
+function AudioManager:PlayUISoundByVolume(clip, volume) end
+
+---Drops one reference of the music's bundle, by the name last asked for.
+function AudioManager:ReleaseBgm() end
+
+---Stops the UI source when it still holds this clip.
+---@param clip AudioClip?
+function AudioManager:ReleaseUISound(clip) end
+
+---@param play boolean
+function AudioManager:SetPlayBgm(play) end
+
+---Nothing that plays is stopped; the switch decides only what starts.
+---@param play boolean
+function AudioManager:SetPlaySoundEffect(play) end
+
+---Sets the UI volume and rescales every object source handed out by the same factor, so object sounds keep their loudness relative to it.
+---@param volume number
+function AudioManager:SetScourceUIVolume(volume) end
+
+---@param volume number
+function AudioManager:SetSourceBgVolume(volume) end
+
+---Mutes every channel, or gives them back their volumes: an object source comes back at the UI volume.
+---@param stat boolean
+function AudioManager:ShieldVoice(stat) end
+
+---Stops the music and forgets it, name included: release before stopping when both are wanted.
+function AudioManager:StopBgm() end
+
+---@param go SceneObject?
+function AudioManager:StopSound(go) end
+
+function AudioManager:StopUISound() end
 
 ---Plays a clip on its object: once or looping, at a volume and a pitch, muted or not. With AudioSource.PlayOnAwake it starts when it is switched on; it stops when switched off or destroyed, and when its clip is destroyed. A AudioSource.SpatialBlend above 0 makes it fade with distance from the listener. Changes made while it plays reach the speakers at the end of the frame.
 ---@class AudioSource : Behaviour
@@ -707,6 +833,81 @@ CameraEvent = {
     BeforeImageEffects = 2,
     AfterImageEffects = 3,
     AfterEverything = 4,
+}
+
+---Keeps the scene camera at a fixed offset from the player. One finger dragged over the scene turns the camera round the player, two fingers pinched change the field of view, and on the desktop the wheel over the scene zooms like a pinch. The scripts can ask for a turn to a heading (the auto-turn), a roll-back to a point, and the configured view again. Touches that begin over the UI are left to the UI.
+---@class CameraFollow : Behaviour
+---@field active boolean While false, touch handling and the follow step pause; the component stays on.
+---@field activeDragScene boolean A drag or pinch of the scene is in progress.
+---@field cameraCollectTime number Kept for the scripts.
+---@field cameraField integer The field of view CameraFollow.InitFollowParam uses when it is given 0.
+---@field collectDirSpeed number Signed speed of the auto-turn in progress.
+---@field defCollectDirSpeed number Base auto-turn speed, degrees a second.
+---@field enableCameraCollect boolean
+---@field enableRotate boolean
+---@field maxUpAngle number
+---@field minDownAngle number
+---@field rollBackTarget Vector3 The camera position a roll-back moves to; zero means none.
+---@field target Transform? The followed object: the player.
+---@field targetMapScreenPos Vector3 Shift of the placement in the camera's own frame: x sideways, y upwards.
+---@field xSpeed number
+---@field ySpeed number
+---@overload fun(): CameraFollow
+CameraFollow = {}
+
+function CameraFollow:Clear() end
+
+---The pose the follow step gives the camera: zeros without a target.
+---@return Vector3 position
+---@return Vector3 eulerAngles
+function CameraFollow:GetCameraPositionAndEulerAngles() end
+
+---Sets up the follow: the start view comes from rotate and the length of pos; the direction of pos is used only by CameraFollow.ResetToDefault.
+---@param target Transform?
+---@param camera Transform?
+---@param pos Vector3
+---@param rotate Vector3
+---@param dragAngle Vector2
+---@param field number
+---@param mapScreenPosY number
+function CameraFollow:InitFollowParam(target, camera, pos, rotate, dragAngle, field, mapScreenPosY) end
+
+---@param xSpeed number
+---@param ySpeed number
+---@param maxUpAngle number
+---@param minDownAngle number
+function CameraFollow:InitRotateParam(xSpeed, ySpeed, maxUpAngle, minDownAngle) end
+
+function CameraFollow:ResetToDefault() end
+
+---@param enable boolean
+---@param time number
+function CameraFollow:SetCameraCollect(enable, time) end
+
+---Moves the offset dist along its own direction (positive: farther) and makes it the default.
+---@param dist number
+function CameraFollow:SetDefaultPosDist(dist) end
+
+---@param pos Vector3
+---@param rotate Vector3
+function CameraFollow:SetFollowParam(pos, rotate) end
+
+---Rolls the camera back towards dst plus the current offset, then follows again.
+---@param dst Vector3
+---@param speed number
+function CameraFollow:SetRollBackTarget(dst, speed) end
+
+---Asks for an auto-turn to the heading dir. The first request after a rest only arms the start delay; the next one starts the turn, which begins once the delay has run out.
+---@param dir number
+function CameraFollow:StartCameraCollect(dir) end
+
+function CameraFollow:StopCameraCollect() end
+
+---What the follow camera is doing: following the player, or rolling back to a point.
+---@enum CameraState
+CameraState = {
+    FOLLOW = 1,
+    MOVE_TO_TARGET = 2,
 }
 
 ---The root of a tree of UI graphics, which it draws as one mesh of a few batches. A root canvas sizes its rectangle to the screen divided by its scale factor; a canvas below another draws its own subtree and stays where its rectangle puts it. The mesh is rebuilt only in a frame in which something it shows changed: an unchanged canvas costs a check of each graphic and allocates nothing.
@@ -1256,6 +1457,8 @@ GameSetup = {}
 
 ---The hub of the process-wide objects: the boot component, the main camera, the SDK-ready flag, the net state and the terminate flag; it builds the game side when the game state begins and ticks every manager once a frame in a fixed order.
 ---@class Global
+---@field bloom BloomEffect? (static) The main camera's bloom, found when the boot component starts.
+---@field blur BlurEffect? (static) The main camera's blur, found on its first use.
 ---@field initSdk boolean (static)
 ---@field main Main? (static)
 ---@field mainCamera Camera? (static)
@@ -2203,6 +2406,19 @@ function NetHelper.SendCmd(writer) end
 ---@param port integer
 ---@return boolean
 function NetHelper.SetConnect(ip, port) end
+
+---Plays one clip on an effect object when it is shown, after an optional delay, and only when its starter asked for sound: effects of other players stay silent.
+---@class NormalSound : Behaviour
+---@field autoPlay boolean
+---@field clip AudioClip?
+---@field delay number Seconds of scaled time between showing and the sound.
+---@field volume number
+---@overload fun(): NormalSound
+NormalSound = {}
+
+---Whether this showing sounds; on an active object the countdown starts again.
+---@param play boolean
+function NormalSound:SetPlaySound(play) end
 
 ---Draws an outline around every object with an enabled OutlineHighlight: their renderers are drawn flat in the highlight's colour into a mask, and each pixel outside the mask within OutlineEffect.Width pixels of it takes the colour. The outline shows through whatever stands in front.
 ---@class OutlineEffect : ImageEffect
@@ -3383,6 +3599,12 @@ function SDKInterfaceIOS:openCafe() end
 
 function SDKInterfaceIOS:openNanoo() end
 
+---Detaches its object from its parent after a delay, keeping it where it is in the world.
+---@class SaveObjectToScene : Behaviour
+---@field time number Seconds of frame time until the object is detached.
+---@overload fun(): SaveObjectToScene
+SaveObjectToScene = {}
+
 ---A set of root objects that load and unload together.
 ---@class Scene
 ---@field BuildIndex integer (read-only) The scene's place in the package's scene list; -1 for a scene made at run time.
@@ -3391,6 +3613,139 @@ function SDKInterfaceIOS:openNanoo() end
 ---@field Name string (read-only)
 ---@field Roots IReadOnlyList? (read-only)
 Scene = {}
+
+---An obstacle that offers itself to the scripts when it is created; they show and hide it.
+---@class SceneDynamicObstacle : Behaviour
+---@field obstacleLayer integer
+---@field sceneObstacleId integer
+---@field target SceneObject? What is shown and hidden; the component's own object when unset.
+---@overload fun(): SceneDynamicObstacle
+SceneDynamicObstacle = {}
+
+function SceneDynamicObstacle:Register() end
+
+---@param show boolean
+function SceneDynamicObstacle:ShowObstacle(show) end
+
+---A volume that tells the scripts, by its number, when the player comes in and goes out. It registers once, when it starts; the scripts learn of the scene's end from the scene events.
+---@class SceneEventTriggerBase : Behaviour
+---@field triggerID integer
+---@overload fun(): SceneEventTriggerBase
+SceneEventTriggerBase = {}
+
+---Hands the event volumes' registrations and the player's entries and exits to the scripts, by number.
+---@class SceneEventTriggerManager
+---@overload fun(): SceneEventTriggerManager
+SceneEventTriggerManager = {}
+
+---@param trigger SceneEventTriggerBase?
+function SceneEventTriggerManager:NotifyTriggerEnter(trigger) end
+
+---@param trigger SceneEventTriggerBase?
+function SceneEventTriggerManager:NotifyTriggerExit(trigger) end
+
+---@param trigger SceneEventTriggerBase?
+function SceneEventTriggerManager:RegisterTrigger(trigger) end
+
+---@param trigger SceneEventTriggerBase?
+function SceneEventTriggerManager:UnRegisterTrigger(trigger) end
+
+---A volume that runs one built-in reaction on its target when the player comes in, and its counterpart when the player goes out, without the scripts. A one-time volume (SceneInteractionTrigger.repeat off) acts once each way.
+---@class SceneInteractionTrigger : Behaviour
+---@field activeAlways boolean The show and hide reactions do not undo on exit.
+---@field alpha number
+---@field audioClip AudioClip?
+---@field audioSpeed number
+---@field delayTime number Seconds between entry and the sound; 0 plays at once.
+---@field endPos Vector3 The world position the move reaction goes to.
+---@field enterAnimName string
+---@field exitAnimName string
+---@field repeat boolean React on every entry and loop the sound; off: once only.
+---@field state TriggerState (read-only)
+---@field stopPlayEffectWhenExit boolean The effect reactions stop on exit; off: they play again on exit.
+---@field target SceneObject?
+---@field time number Seconds of the move reaction.
+---@field timeScale number
+---@field trigger SceneObject? Settable for the scene data; the reactions do not use it.
+---@field type SceneInteractionType
+---@field volume number The sound's volume before the UI volume's factor.
+---@overload fun(): SceneInteractionTrigger
+SceneInteractionTrigger = {}
+
+function SceneInteractionTrigger:DealTriggerEnter() end
+
+function SceneInteractionTrigger:DealTriggerExit() end
+
+---The built-in reaction of an interaction volume.
+---@enum SceneInteractionType
+SceneInteractionType = {
+    TypeNone = 0,
+    TypeTweenMove = 1,
+    TypeShowAndHide = 2,
+    TypeHideAndShow = 3,
+    TypePlayAnim = 4,
+    TypeTransparent = 5,
+    TypePlayEffect = 6,
+    TypePlayCameraEffect = 7,
+    TypeTimeScale = 8,
+    TypePlayAudio = 9,
+}
+
+---Switches the world from one scene to the next, each scene in a bundle of its own: the bundle of the scene that is left is released and the world passes through the tiny scene "EmptyScene", so that the old scene's objects and assets are gone before the next bundle loads; on-demand resource types that a scene needs are fetched first. It is also the way to the world's shared objects: the scene camera, its follow camera and the player that camera follows, the scene shadows' settings and the outline highlighting.
+---@class SceneManager
+---@field done boolean (read-only) The current scene has finished loading and the scripts have been told.
+---@field sceneCamera Camera? (read-only) The scene camera: the main camera.
+---@overload fun(): SceneManager
+SceneManager = {}
+
+---Switches the outline highlighting of the scene camera on (adding it on first use) or off.
+---@param active boolean
+function SceneManager:ActiveHighLighting(active) end
+
+---Releases the current scene and goes to the empty scene.
+function SceneManager:Clear() end
+
+---Pauses or resumes the follow camera's touch handling and follow step; the component stays on.
+---@param active boolean
+function SceneManager:EnableCameraFollow(active) end
+
+---@return boolean
+function SceneManager:GetCameraFollowEnabled() end
+
+---Where the follow step puts the camera and how it turns it; ask only once SceneManager.GetCameraFollowEnabled is true.
+---@return Vector3 position
+---@return Vector3 eulerAngles
+function SceneManager:GetCameraFollowPositionAndEulerAngles() end
+
+---The player: the follow camera's target, or null.
+---@return Transform?
+function SceneManager:GetCameraFollowTarget() end
+
+---Continues a switch each time the engine has loaded a scene.
+---@param level integer
+function SceneManager:OnLevelWasLoaded(level) end
+
+function SceneManager:OnSceneDestroy() end
+
+function SceneManager:OnSceneLoaded() end
+
+---Switches the follow camera component itself on or off, once a lookup has found it.
+---@param enable boolean
+function SceneManager:SetCameraFollowEnabled(enable) end
+
+---Stores the direction of the scene shadows, as Euler angles in degrees.
+---@param direction Vector3
+function SceneManager:SetDynamicShadowDirection(direction) end
+
+---@param strength number
+function SceneManager:SetDynamicShadowStrength(strength) end
+
+---Switches to the scene sceneName of the bundle under scenePath; false when the name is refused, else true at once with the switch going on over the next frames. A resType above 0 names the on-demand type whose files the scene needs.
+---@param scenePath string
+---@param sceneName string
+---@param resType integer
+---@return boolean
+function SceneManager:SwitchScene(scenePath, sceneName, resType) end
 
 ---A node of a scene: a name, a layer, a tag, a transform and components. An object made while an engine runs joins that engine's active scene as a root; an object of a template's prototype belongs to no scene and is never created, enabled or stepped.
 ---@class SceneObject : EngineObject
@@ -4132,6 +4487,14 @@ function Transform:TransformDirection(local) end
 ---@return Vector3
 function Transform:TransformPoint(local) end
 
+---Where the player is relative to an interaction volume; a one-time volume ends on its exit.
+---@enum TriggerState
+TriggerState = {
+    StateNone = 0,
+    StateTriggerEnter = 1,
+    StateTriggerExit = 2,
+}
+
 ---One running tween of the facade's list: it changes one property of one target at a constant speed on the engine's scaled frame time, snaps to the end value when its time runs out and then runs its end action once. A duration of 0 or less counts as one second. A tween whose target is destroyed does nothing more and leaves the list at the next pass without its action.
 ---@class TweenData
 ---@field gameObject SceneObject? (read-only) The animated object, by which the list finds an object's tweens.
@@ -4518,6 +4881,15 @@ function UISortingOrder:SetOrder(value) end
 ---@param baseOrder integer
 function UISortingOrder:SetSortingOrder(baseOrder) end
 
+---A button's click sound, played on the UI channel by the click listener on the same object.
+---@class UISoundClick : Behaviour
+---@field clip AudioClip?
+---@field volume number
+---@overload fun(): UISoundClick
+UISoundClick = {}
+
+function UISoundClick:PlaySE() end
+
 ---The UI of one engine: its canvases, the rebuild queues, the event system in charge and the immediate-mode UI. It is made on first use and steps twice a frame: pointer events before the frame steps, then layout, meshes and batches after the late steps.
 ---@class UISystem
 ---@field Canvases IReadOnlyList? (read-only) Enabled canvases in drawing order: by sorting order, then in the order they were enabled.
@@ -4765,6 +5137,20 @@ function Utility.CheckContainBadWord(str) end
 ---@return boolean
 function Utility.CheckFloatEqual(src, dst, offset) end
 
+---Within the distance on each axis apart: a square, not a circle.
+---@param src Vector2
+---@param dst Vector2
+---@param distance number
+---@return boolean
+---@overload fun(src: Vector2, dst: Vector2, distanceX: number, distanceY: number): boolean
+function Utility.CheckInDistRange(src, dst, distance) end
+
+---Whether the object's position, projected by the main camera, lies strictly inside the screen. Depth is not tested, so a point behind the camera can pass.
+---@param go SceneObject?
+---@return boolean
+---@overload fun(trans: Transform?): boolean
+function Utility.CheckInScreen(go) end
+
 ---Whether bit pos (modulo 64) is set.
 ---@param src integer
 ---@param pos integer
@@ -4788,6 +5174,42 @@ function Utility.CheckIsEmptyString(str) end
 ---@param s string
 ---@return boolean
 function Utility.CheckIsNullOrBlank(s) end
+
+---@param go SceneObject?
+---@return boolean
+function Utility.CheckNullGameObject(go) end
+
+---@param behaviour Behaviour?
+---@return boolean
+function Utility.CheckNullMono(behaviour) end
+
+---Only a null reference: a destroyed engine object is still an object here.
+---@param obj any
+---@return boolean
+function Utility.CheckNullObject(obj) end
+
+---@param trans Transform?
+---@return boolean
+function Utility.CheckNullTransform(trans) end
+
+---The ground at (x, z) into position; left as it was when there is none.
+---@param x number
+---@param z number
+---@param position Vector3
+---@return boolean
+---@return Vector3 position
+function Utility.CheckPosIsWalkable(x, z, position) end
+
+---The ground at (x, z) on the given layers; the input point when there is none. The y is not used for the ray.
+---@param x number
+---@param y number
+---@param z number
+---@param layerMask integer
+---@return boolean
+---@return number outX
+---@return number outY
+---@return number outZ
+function Utility.CheckPositionIsWalkable(x, y, z, layerMask) end
 
 ---@param type integer
 ---@return boolean
@@ -4816,6 +5238,26 @@ function Utility.ConvertColorStr(str) end
 ---@param str string
 ---@return string
 function Utility.ConvertHerfStr(str) end
+
+---@param trans Transform?
+---@param source Transform?
+function Utility.CopyTransformEulerAngles(trans, source) end
+
+---@param trans Transform?
+---@param source Transform?
+function Utility.CopyTransformLocalEulerAngles(trans, source) end
+
+---@param trans Transform?
+---@param source Transform?
+function Utility.CopyTransformLocalPosition(trans, source) end
+
+---@param trans Transform?
+---@param source Transform?
+function Utility.CopyTransformLocalScale(trans, source) end
+
+---@param trans Transform?
+---@param source Transform?
+function Utility.CopyTransformPosition(trans, source) end
 
 ---The span from the server's current local time to the given local date; positive while it lies ahead.
 ---@param year integer
@@ -4847,6 +5289,11 @@ function Utility.CurDateTimeSubtractDetail(year, month, day, hour, min, sec) end
 ---@return TimeSpan?
 function Utility.DateTimeSubtract(d1, d2) end
 
+---Returns the object to the effect pool under that name, deactivated.
+---@param name string
+---@param go SceneObject?
+function Utility.DestoryEffect(name, go) end
+
 ---Removes the update screen once the game has taken over.
 function Utility.DestroyPreLoad() end
 
@@ -4875,6 +5322,20 @@ function Utility.DownLoadResByTypeLimitSpeed(type, handle, limitSpeed, speed) en
 ---@param order integer
 ---@param speed integer
 function Utility.DownLoadResByTypeLimitSpeedOrder(type, handle, limitSpeed, order, speed) end
+
+---Switches the main camera's bloom; nothing without one.
+---@param enable boolean
+function Utility.EnabelBloom(enable) end
+
+---Switches every bone-physics component of the hierarchy, inactive ones included; false when there is none.
+---@param go SceneObject?
+---@param enable boolean
+---@return boolean
+function Utility.EnableBonePhysics(go, enable) end
+
+---Switches the main camera's blur, found there on first use; looked for again while there is none.
+---@param enable boolean
+function Utility.EnableSceneBlur(enable) end
 
 ---@param enable boolean
 function Utility.EnableSetNetState(enable) end
@@ -4921,6 +5382,12 @@ function Utility.FindTransform(go, name) end
 ---@return string
 ---@return boolean succ
 function Utility.GetAsyncLoadFile(fileName) end
+
+---How many direct children bear exactly that name.
+---@param go SceneObject?
+---@param name string
+---@return integer
+function Utility.GetChildNumByName(go, name) end
 
 ---As Utility.GetTextSize, with only colour markup removed.
 ---@param str string
@@ -5011,6 +5478,14 @@ function Utility.GetStringLength(str) end
 ---@return integer
 function Utility.GetStringLengthUnicode(str) end
 
+---Where a teleport from begin toward end lands: going forward, a little short of the end; going back, the first ground found walking from maxDist behind the begin toward it, else the begin.
+---@param begin Vector3
+---@param end Vector3
+---@param forward boolean
+---@param maxDist number
+---@return Vector3
+function Utility.GetTeleportPos(begin, end, forward, maxDist) end
+
 ---The whole width and height the text would take, unwrapped, in the component's font, size and spacing, without colour or link markup.
 ---@param str string
 ---@param text Text?
@@ -5030,6 +5505,36 @@ function Utility.GetTotalDowLoadSize() end
 ---@return integer
 function Utility.GetTotalFinishDownLoadSize() end
 
+---@param trans Transform?
+---@return number x
+---@return number y
+---@return number z
+function Utility.GetTransformEulerAngles(trans) end
+
+---@param trans Transform?
+---@return number x
+---@return number y
+---@return number z
+function Utility.GetTransformLocalEulerAngles(trans) end
+
+---@param trans Transform?
+---@return number x
+---@return number y
+---@return number z
+function Utility.GetTransformLocalPosition(trans) end
+
+---@param trans Transform?
+---@return number x
+---@return number y
+---@return number z
+function Utility.GetTransformLocalScale(trans) end
+
+---@param trans Transform?
+---@return number x
+---@return number y
+---@return number z
+function Utility.GetTransformPosition(trans) end
+
 ---@return integer
 function Utility.GetTrue() end
 
@@ -5043,6 +5548,12 @@ function Utility.GetUlong(num) end
 ---@return boolean
 function Utility.HasAttribute(node, name) end
 
+---Outlines the object in the colour for the given seconds. The scene camera's outline pass stays on while any timed highlight runs; each timer switches off only its own object's outline.
+---@param go SceneObject?
+---@param color Color?
+---@param seconds number
+function Utility.HighLightingGameObject(go, color, seconds) end
+
 ---@param h integer
 ---@return integer
 function Utility.HourToMilliSec(h) end
@@ -5052,6 +5563,12 @@ function Utility.HourToMilliSec(h) end
 ---@return SceneObject?
 ---@overload fun(template: Template?): SceneObject?
 function Utility.Instantiate(source) end
+
+---An object of the effect pool under that name, else a clone of the asset bearing the name.
+---@param asset EngineObject?
+---@param name string
+---@return SceneObject?
+function Utility.InstantiateEffect(asset, name) end
 
 ---@return boolean
 function Utility.IsAndroid() end
@@ -5147,6 +5664,23 @@ function Utility.ParseEnumToInt(e) end
 
 function Utility.PauseDownLoad() end
 
+---Activates the object and restarts every active particle system below it.
+---@param go SceneObject?
+---@overload fun(go: SceneObject?, order: integer)
+function Utility.PlayEffect(go) end
+
+---Plays an effect with its camera shake and sound switched by isSelf: only the player's own effects shake and sound. The delay argument has no effect.
+---@param go SceneObject?
+---@param delay integer
+---@param delayTarget SceneObject?
+---@param isSelf boolean
+function Utility.PlayEffectByDelay(go, delay, delayTarget, isSelf) end
+
+---Plays the object with its particles scaled: any scale but exactly 1 switches a system to its own local scale; 1 gives back the unit scale and leaves the mode.
+---@param go SceneObject?
+---@param scale number
+function Utility.PlayEffectByScale(go, scale) end
+
 ---Plays the video: the downloaded copy when there is one, else the package's, by its stored name followed by the requested extension. beginAction runs at the first picture and endAction when the video closes, whether it finished, was stopped or could not play.
 ---@param go SceneObject?
 ---@param moviePath string
@@ -5197,6 +5731,10 @@ function Utility.RemoveLocalKey(key) end
 ---@return string
 function Utility.ReplaceStringByIndex(src, index, replace) end
 
+---Every particle system of the hierarchy, inactive ones included, has its clipping switched off.
+---@param go SceneObject?
+function Utility.ResetQualityEffect(go) end
+
 ---The nearest whole number; an exact half goes to the even neighbour.
 ---@param f number
 ---@return number
@@ -5211,6 +5749,49 @@ function Utility.SaveFile(fileName, content) end
 ---@param key string
 ---@param value string
 function Utility.SaveToLocal(key, value) end
+
+---The screen point in the UI root canvas's own space; zero before the UI root stands.
+---@param screenPoint Vector2
+---@return Vector2 uiPoint
+function Utility.ScreenPointToUIPoint(screenPoint) end
+
+---The point on the rectangle's plane under the screen point; zero when there is none or no UI camera.
+---@param rect UIRect?
+---@param screenPoint Vector2
+---@return Vector3 worldPoint
+function Utility.ScreenPointToWorldPoint(rect, screenPoint) end
+
+---@param rect UIRect?
+---@param screenPoint Vector2
+---@return boolean
+---@return number x
+---@return number y
+---@return number z
+function Utility.ScreenPointToWorldPointInRectangle(rect, screenPoint) end
+
+---@param rect UIRect?
+---@param screenX number
+---@param screenY number
+---@return boolean
+---@return number x
+---@return number y
+---@return number z
+function Utility.ScreenPointToWorldPointInRectangleDetail(rect, screenX, screenY) end
+
+---@param screenX number
+---@param screenY number
+---@return number x
+---@return number y
+function Utility.ScreenPointXYToUIPointXY(screenX, screenY) end
+
+---The world point under a screen point, sz in front of the scene camera.
+---@param sx number
+---@param sy number
+---@param sz number
+---@return number x
+---@return number y
+---@return number z
+function Utility.ScreenPositionToWorldPosition(sx, sy, sz) end
 
 ---@param s number
 ---@return integer
@@ -5230,12 +5811,39 @@ function Utility.SelectSingleNode(xn, url) end
 ---@param active boolean
 function Utility.SetActive(go, active) end
 
+---@param canvas Canvas?
+---@param channels AdditionalCanvasShaderChannels
+function Utility.SetAdditionalCanvasShaderChannels(canvas, channels) end
+
+---UI graphics, inactive ones included, and then the active renderers' own materials have their alpha scaled.
+---@param go SceneObject?
+---@param rate number
+function Utility.SetAlphaByRate(go, rate) end
+
+---@param go SceneObject?
+---@param alpha number
+function Utility.SetAlphaByValue(go, alpha) end
+
 ---@param min integer
 ---@param max integer
 function Utility.SetBackgroundRunTime(min, max) end
 
+---The UI graphic on the object itself takes the colour.
+---@param go SceneObject?
+---@param color Color?
+function Utility.SetColor(go, color) end
+
+---@param go SceneObject?
+---@param color Color?
+function Utility.SetColorInChildren(go, color) end
+
 ---@param speed integer
 function Utility.SetDownLoadSpeed(speed) end
+
+---As the ordering of Utility.PlayEffect, over all renderers, inactive ones included, without playing.
+---@param go SceneObject?
+---@param order integer
+function Utility.SetEffectOrder(go, order) end
 
 ---Records the type as finished, whether or not the resource update is on.
 ---@param type integer
@@ -5270,14 +5878,74 @@ function Utility.SetNetState(state) end
 
 function Utility.SetNuskReward() end
 
+---A null parent makes the child a root object.
+---@param child Transform?
+---@param parent Transform?
+---@param worldPositionStays boolean
+function Utility.SetParent(child, parent, worldPositionStays) end
+
 ---Records that the user agreement and the privacy policy were accepted.
 function Utility.SetPrivate() end
 
 function Utility.SetRechargeReward() end
 
+---Aligns the text by the nine anchors, 0 upper left to 8 lower right, row by row.
+---@param text Text?
+---@param anchor integer
+---@overload fun(text: Text?)
+function Utility.SetTextAnchor(text, anchor) end
+
 ---@param str string
 ---@return string
 function Utility.SetTextNoBreakingSpace(str) end
+
+---Scrolls the view to its top.
+---@param scroll ScrollRect?
+function Utility.SetTop(scroll) end
+
+---@param trans Transform?
+---@param x number
+---@param y number
+---@param z number
+function Utility.SetTransformEulerAngles(trans, x, y, z) end
+
+---@param trans Transform?
+---@param x number
+---@param y number
+---@param z number
+function Utility.SetTransformLocalEulerAngles(trans, x, y, z) end
+
+---@param trans Transform?
+---@param x number
+---@param y number
+---@param z number
+function Utility.SetTransformLocalPosition(trans, x, y, z) end
+
+---@param trans Transform?
+---@param target Transform?
+---@param x number
+---@param y number
+---@param z number
+function Utility.SetTransformLocalPositionByOffset(trans, target, x, y, z) end
+
+---@param trans Transform?
+---@param x number
+---@param y number
+---@param z number
+function Utility.SetTransformLocalScale(trans, x, y, z) end
+
+---@param trans Transform?
+---@param x number
+---@param y number
+---@param z number
+function Utility.SetTransformPosition(trans, x, y, z) end
+
+---@param trans Transform?
+---@param target Transform?
+---@param x number
+---@param y number
+---@param z number
+function Utility.SetTransformPositionByOffset(trans, target, x, y, z) end
 
 function Utility.SetTrue() end
 
@@ -5371,6 +6039,16 @@ function Utility.TickToSec(tick) end
 ---@param datetime string
 ---@return string
 function Utility.ToTimestamp(datetime) end
+
+---The point from the transform's space in world space; without a transform the point itself.
+---@param trans Transform?
+---@param x number
+---@param y number
+---@param z number
+---@return number outX
+---@return number outY
+---@return number outZ
+function Utility.TransformPoint(trans, x, y, z) end
 
 ---@param go SceneObject?
 ---@param end number
@@ -5494,6 +6172,36 @@ function Utility.TweenScale(go, begin, end, time, endHandle) end
 ---@param action fun()
 function Utility.TweenValueChange(com, begin, end, time, action) end
 
+---The ground-plane point (x, z) of a world point.
+---@param point Vector3
+---@return Vector2
+function Utility.WorldPointToGridPoint(point) end
+
+---The screen point of a world point seen by the UI camera; zero before the UI root stands.
+---@param point Vector3
+---@return Vector2
+function Utility.WorldPointToScreenPoint(point) end
+
+---@param point Vector3
+---@return number x
+---@return number y
+function Utility.WorldPositionToScreenPosition(point) end
+
+---@param point Vector3
+---@return number x
+---@return number y
+---@return number z
+function Utility.WorldPositionToScreenPositionAll(point) end
+
+---The scene camera's screen point of a world point; z is its depth in front of the camera.
+---@param wx number
+---@param wy number
+---@param wz number
+---@return number x
+---@return number y
+---@return number z
+function Utility.WorldPositionToScreenPositionDetail(wx, wy, wz) end
+
 ---The version record, also the file "version": five little-endian signed 32-bit numbers. A longer reply is read by its first VersionData.Size bytes.
 ---@class VersionData
 ---@field Size integer (static, read-only)
@@ -5562,6 +6270,11 @@ function VideoPlayer:Close() end
 
 ---Opens VideoPlayer.Url and plays it from the start, closing whatever played before.
 function VideoPlayer:Play() end
+
+---The war zones in which its object is shown; scene data for the scripts.
+---@class VorelNodeWarZoneInfo : Behaviour
+---@overload fun(): VorelNodeWarZoneInfo
+VorelNodeWarZoneInfo = {}
 
 ---What happens past the ends of a curve or a clip.
 ---@enum WrapMode

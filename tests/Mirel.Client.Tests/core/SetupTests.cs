@@ -2,7 +2,7 @@ namespace Mirel.Client.Tests;
 
 public sealed class SetupTests
 {
-    // The only test in this process that touches Setup: its layers are read once, from the engine of the first touch.
+    // Setup's layers are read once, from the engine of the first touch: every test that touches it names them alike.
     [Fact]
     public void LayerNumbersAndMasksComeFromTheEnginesLayerTable()
     {

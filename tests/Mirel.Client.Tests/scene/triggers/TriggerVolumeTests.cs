@@ -1,0 +1,142 @@
+using System.Numerics;
+using Mirel.Engine;
+
+namespace Mirel.Client.Tests.Scene;
+
+/// <summary>
+/// A player whose body collider walks through volumes by real physics steps; the player is the follow camera's
+/// target on the main camera, as in a running scene.
+/// </summary>
+[Collection(nameof(WorldCollection))]
+public sealed class TriggerVolumeTests : IDisposable
+{
+    private readonly TestEngine _engine = new();
+    private readonly SceneObject _player;
+
+    public TriggerVolumeTests()
+    {
+        var cameraObject = new SceneObject("Main Camera");
+        Global.mainCamera = cameraObject.AddComponent<Camera>();
+        _player = new SceneObject("hero");
+        var body = new SceneObject("body");
+        body.Transform.SetParent(_player.Transform, false);
+        body.AddComponent<SphereCollider>().Radius = 0.5f;
+        cameraObject.AddComponent<CameraFollow>().target = _player.Transform;
+        _player.Transform.Position = new Vector3(-10, 0, 0);
+        _engine.Step();
+    }
+
+    public void Dispose() => _engine.Dispose();
+
+    private static T Volume<T>(string name, bool withBody) where T : Behaviour, new()
+    {
+        var volume = new SceneObject(name);
+        volume.AddComponent<BoxCollider>().IsTrigger = true;
+        if (withBody)
+            volume.AddComponent<Rigidbody>();
+        return volume.AddComponent<T>();
+    }
+
+    private void Walk(SceneObject who, float x, int frames = 3)
+    {
+        who.Transform.Position = new Vector3(x, 0, 0);
+        _engine.Step(frames);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AOneTimeShowAndHideVolumeActsOnceEachWayWithOrWithoutABody(bool withBody)
+    {
+        var door = new SceneObject("door");
+        door.SetActive(false);
+        var volume = Volume<SceneInteractionTrigger>("gate", withBody);
+        (volume.target, volume.type, volume.repeat) = (door, SceneInteractionType.TypeShowAndHide, false);
+        _engine.Step();
+        if (withBody)
+            Assert.Equal((true, false), (volume.GetComponent<Rigidbody>()!.FreezeRotation, volume.GetComponent<Rigidbody>()!.UseGravity));
+
+        Walk(_player, 0);
+        Assert.True(door.ActiveSelf);
+        Walk(_player, -10);
+        Assert.False(door.ActiveSelf);
+        Walk(_player, 0);
+        Assert.False(door.ActiveSelf);
+        Assert.Equal(TriggerState.StateTriggerExit, volume.state);
+    }
+
+    [Fact]
+    public void AnotherCharacterIsIgnoredAndAChildColliderOfThePlayerCounts()
+    {
+        var door = new SceneObject("door");
+        var volume = Volume<SceneInteractionTrigger>("gate", withBody: false);
+        (volume.target, volume.type) = (door, SceneInteractionType.TypeHideAndShow);
+        var stranger = new SceneObject("stranger");
+        stranger.AddComponent<SphereCollider>();
+        stranger.Transform.Position = new Vector3(20, 0, 0);
+        _engine.Step();
+
+        Walk(stranger, 0);
+        Assert.True(door.ActiveSelf);
+        Walk(_player, 0);
+        Assert.False(door.ActiveSelf);
+    }
+
+    [Fact]
+    public void ASoundVolumeStartsAfterItsDelayLoopingAtTheUIVolumeAndLeavingEarlyCancelsTheStart()
+    {
+        AudioManager.instance.Initialize();
+        AudioManager.instance.SetScourceUIVolume(0.5f);
+        var speaker = new SceneObject("speaker");
+        var volume = Volume<SceneInteractionTrigger>("brook", withBody: false);
+        (volume.target, volume.type, volume.delayTime, volume.volume) = (speaker, SceneInteractionType.TypePlayAudio, 1f, 0.8f);
+        volume.audioClip = AudioClip.Create("water", new float[48000], 1, 48000);
+        _engine.Step();
+
+        Walk(_player, 0, frames: 1);
+        Walk(_player, -10, frames: 1);
+        _engine.Step(60);
+        var source = speaker.GetComponent<AudioSource>()!;
+        Assert.False(source.IsPlaying);
+
+        Walk(_player, 0, frames: 20);
+        Assert.False(source.IsPlaying);
+        _engine.Step(30);
+        Assert.Equal((true, true), (source.IsPlaying, source.Loop));
+        Assert.Equal(0.4f, source.Volume, 5);
+        AudioManager.instance.SetScourceUIVolume(1f);
+    }
+
+    [Fact]
+    public void ACameraEffectSitsAtTheCameraWhileInsideAndIsPutBackHiddenOnExit()
+    {
+        var glow = new SceneObject("glow");
+        glow.Transform.Position = new Vector3(3, 3, 3);
+        var volume = Volume<SceneInteractionTrigger>("mist", withBody: false);
+        (volume.target, volume.type) = (glow, SceneInteractionType.TypePlayCameraEffect);
+        Global.mainCamera!.Transform.Position = new Vector3(0, 5, -5);
+        _engine.Step();
+
+        Walk(_player, 0);
+        Assert.Equal(Global.mainCamera.Transform, glow.Transform.Parent);
+        Assert.Equal(new Vector3(0, 5, -5), glow.Transform.Position);
+        Walk(_player, -10);
+        Assert.Null(glow.Transform.Parent);
+        Assert.False(glow.ActiveSelf);
+        Assert.Equal(new Vector3(0, 5, -5), glow.Transform.Position);
+    }
+
+    [Fact]
+    public void TheTimeScaleVolumeResetsToExactlyOne()
+    {
+        var volume = Volume<SceneInteractionTrigger>("slow", withBody: false);
+        (volume.target, volume.type, volume.timeScale) = (volume.SceneObject, SceneInteractionType.TypeTimeScale, 0.25f);
+        _engine.Engine.Time.TimeScale = 2f;
+        _engine.Step();
+
+        Walk(_player, 0, frames: 10);
+        Assert.Equal(0.25f, _engine.Engine.Time.TimeScale);
+        Walk(_player, -10, frames: 40);
+        Assert.Equal(1f, _engine.Engine.Time.TimeScale);
+    }
+}
