@@ -709,6 +709,81 @@ CameraEvent = {
     AfterEverything = 4,
 }
 
+---Keeps the scene camera at a fixed offset from the player. One finger dragged over the scene turns the camera round the player, two fingers pinched change the field of view, and on the desktop the wheel over the scene zooms like a pinch. The scripts can ask for a turn to a heading (the auto-turn), a roll-back to a point, and the configured view again. Touches that begin over the UI are left to the UI.
+---@class CameraFollow : Behaviour
+---@field active boolean While false, touch handling and the follow step pause; the component stays on.
+---@field activeDragScene boolean A drag or pinch of the scene is in progress.
+---@field cameraCollectTime number Kept for the scripts.
+---@field cameraField integer The field of view CameraFollow.InitFollowParam uses when it is given 0.
+---@field collectDirSpeed number Signed speed of the auto-turn in progress.
+---@field defCollectDirSpeed number Base auto-turn speed, degrees a second.
+---@field enableCameraCollect boolean
+---@field enableRotate boolean
+---@field maxUpAngle number
+---@field minDownAngle number
+---@field rollBackTarget Vector3 The camera position a roll-back moves to; zero means none.
+---@field target Transform? The followed object: the player.
+---@field targetMapScreenPos Vector3 Shift of the placement in the camera's own frame: x sideways, y upwards.
+---@field xSpeed number
+---@field ySpeed number
+---@overload fun(): CameraFollow
+CameraFollow = {}
+
+function CameraFollow:Clear() end
+
+---The pose the follow step gives the camera: zeros without a target.
+---@return Vector3 position
+---@return Vector3 eulerAngles
+function CameraFollow:GetCameraPositionAndEulerAngles() end
+
+---Sets up the follow: the start view comes from rotate and the length of pos; the direction of pos is used only by CameraFollow.ResetToDefault.
+---@param target Transform?
+---@param camera Transform?
+---@param pos Vector3
+---@param rotate Vector3
+---@param dragAngle Vector2
+---@param field number
+---@param mapScreenPosY number
+function CameraFollow:InitFollowParam(target, camera, pos, rotate, dragAngle, field, mapScreenPosY) end
+
+---@param xSpeed number
+---@param ySpeed number
+---@param maxUpAngle number
+---@param minDownAngle number
+function CameraFollow:InitRotateParam(xSpeed, ySpeed, maxUpAngle, minDownAngle) end
+
+function CameraFollow:ResetToDefault() end
+
+---@param enable boolean
+---@param time number
+function CameraFollow:SetCameraCollect(enable, time) end
+
+---Moves the offset dist along its own direction (positive: farther) and makes it the default.
+---@param dist number
+function CameraFollow:SetDefaultPosDist(dist) end
+
+---@param pos Vector3
+---@param rotate Vector3
+function CameraFollow:SetFollowParam(pos, rotate) end
+
+---Rolls the camera back towards dst plus the current offset, then follows again.
+---@param dst Vector3
+---@param speed number
+function CameraFollow:SetRollBackTarget(dst, speed) end
+
+---Asks for an auto-turn to the heading dir. The first request after a rest only arms the start delay; the next one starts the turn, which begins once the delay has run out.
+---@param dir number
+function CameraFollow:StartCameraCollect(dir) end
+
+function CameraFollow:StopCameraCollect() end
+
+---What the follow camera is doing: following the player, or rolling back to a point.
+---@enum CameraState
+CameraState = {
+    FOLLOW = 1,
+    MOVE_TO_TARGET = 2,
+}
+
 ---The root of a tree of UI graphics, which it draws as one mesh of a few batches. A root canvas sizes its rectangle to the screen divided by its scale factor; a canvas below another draws its own subtree and stays where its rectangle puts it. The mesh is rebuilt only in a frame in which something it shows changed: an unchanged canvas costs a check of each graphic and allocates nothing.
 ---@class Canvas : Behaviour
 ---@field AdditionalShaderChannels AdditionalCanvasShaderChannels
@@ -3391,6 +3466,62 @@ function SDKInterfaceIOS:openNanoo() end
 ---@field Name string (read-only)
 ---@field Roots IReadOnlyList? (read-only)
 Scene = {}
+
+---Switches the world from one scene to the next, each scene in a bundle of its own: the bundle of the scene that is left is released and the world passes through the tiny scene "EmptyScene", so that the old scene's objects and assets are gone before the next bundle loads; on-demand resource types that a scene needs are fetched first. It is also the way to the world's shared objects: the scene camera, its follow camera and the player that camera follows, the scene shadows' settings and the outline highlighting.
+---@class SceneManager
+---@field done boolean (read-only) The current scene has finished loading and the scripts have been told.
+---@field sceneCamera Camera? (read-only) The scene camera: the main camera.
+---@overload fun(): SceneManager
+SceneManager = {}
+
+---Switches the outline highlighting of the scene camera on (adding it on first use) or off.
+---@param active boolean
+function SceneManager:ActiveHighLighting(active) end
+
+---Releases the current scene and goes to the empty scene.
+function SceneManager:Clear() end
+
+---Pauses or resumes the follow camera's touch handling and follow step; the component stays on.
+---@param active boolean
+function SceneManager:EnableCameraFollow(active) end
+
+---@return boolean
+function SceneManager:GetCameraFollowEnabled() end
+
+---Where the follow step puts the camera and how it turns it; ask only once SceneManager.GetCameraFollowEnabled is true.
+---@return Vector3 position
+---@return Vector3 eulerAngles
+function SceneManager:GetCameraFollowPositionAndEulerAngles() end
+
+---The player: the follow camera's target, or null.
+---@return Transform?
+function SceneManager:GetCameraFollowTarget() end
+
+---Continues a switch each time the engine has loaded a scene.
+---@param level integer
+function SceneManager:OnLevelWasLoaded(level) end
+
+function SceneManager:OnSceneDestroy() end
+
+function SceneManager:OnSceneLoaded() end
+
+---Switches the follow camera component itself on or off, once a lookup has found it.
+---@param enable boolean
+function SceneManager:SetCameraFollowEnabled(enable) end
+
+---Stores the direction of the scene shadows, as Euler angles in degrees.
+---@param direction Vector3
+function SceneManager:SetDynamicShadowDirection(direction) end
+
+---@param strength number
+function SceneManager:SetDynamicShadowStrength(strength) end
+
+---Switches to the scene sceneName of the bundle under scenePath; false when the name is refused, else true at once with the switch going on over the next frames. A resType above 0 names the on-demand type whose files the scene needs.
+---@param scenePath string
+---@param sceneName string
+---@param resType integer
+---@return boolean
+function SceneManager:SwitchScene(scenePath, sceneName, resType) end
 
 ---A node of a scene: a name, a layer, a tag, a transform and components. An object made while an engine runs joins that engine's active scene as a root; an object of a template's prototype belongs to no scene and is never created, enabled or stepped.
 ---@class SceneObject : EngineObject

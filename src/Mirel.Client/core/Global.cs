@@ -100,9 +100,7 @@ public static class Global
             LuaManager.instance.OnFixedUpdate();
     }
 
-    public static void OnLevelWasLoaded(int level)
-    {
-    }
+    public static void OnLevelWasLoaded(int level) => SceneManager.instance.OnLevelWasLoaded(level);
 
     /// <summary>At quit, once the SDK is ready: the orderly shutdown, then the scripts' last call and disposal.</summary>
     public static void OnApplicationQuit()

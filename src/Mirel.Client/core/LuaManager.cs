@@ -8,7 +8,7 @@ namespace Mirel.Client;
 /// The script host: owns the one script state of the process and is the only way into the scripts, by calls
 /// of global functions of fixed names. Events that arrive before the scripts have started are dropped.
 /// </summary>
-public sealed class LuaManager : Singleton<LuaManager>
+public sealed class LuaManager : Singleton<LuaManager>, ISceneScripts
 {
     private readonly LuaState m_state = new();
     private LuaLooper? m_looper;
