@@ -43,6 +43,15 @@ public abstract class Component : EngineObject
         _owner.RequestComponentDestruction(this);
     }
 
+    protected override void OnDestroyImmediate()
+    {
+        if (this is Transform)
+            throw new InvalidOperationException("a transform is destroyed with its object");
+        if (_owner is null || !IsAlive)
+            return;
+        _owner.DestroyComponentNow(this, _owner.Engine);
+    }
+
     /// <summary>Called once when the component is removed or its object destroyed; the component is still alive.</summary>
     internal virtual void Detach()
     {

@@ -35,8 +35,14 @@ public abstract class EngineObject
     /// <summary>Destroys the object at the end of the current frame.</summary>
     public void Destroy() => OnDestroyRequested();
 
+    /// <summary>Destroys the object now rather than at the end of the frame, for a caller that replaces it at once.</summary>
+    public void DestroyImmediate() => OnDestroyImmediate();
+
     [NotBound]
     protected virtual void OnDestroyRequested() => MarkDestroyed();
+
+    [NotBound]
+    protected virtual void OnDestroyImmediate() => OnDestroyRequested();
 
     /// <summary>Ends the object's life at once; further use of its live members throws.</summary>
     protected internal void MarkDestroyed() => IsAlive = false;

@@ -231,6 +231,8 @@ public sealed class SceneObject : EngineObject
             DestroyNow();
     }
 
+    protected override void OnDestroyImmediate() => DestroyNow();
+
     /// <summary>Ends this object, its children and its components at once.</summary>
     internal void DestroyNow()
     {

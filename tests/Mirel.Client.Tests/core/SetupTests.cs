@@ -2,18 +2,13 @@ namespace Mirel.Client.Tests;
 
 public sealed class SetupTests
 {
-    // Setup's layers are read once, from the engine of the first touch: every test that touches it names them alike.
+    // Setup reads its layers once, from the engine of the first touch: every test that touches it names them alike.
     [Fact]
     public void LayerNumbersAndMasksComeFromTheEnginesLayerTable()
     {
         using var engine = new TestEngine();
         var layers = engine.Engine.Layers;
-        layers.Name(9, "SceneObject");
-        layers.Name(10, "ModelView");
-        layers.Name(11, "CameraRange");
-        layers.Name(12, "MinMap");
-        layers.Name(13, "None");
-        layers.Name(14, "SceneObjectWithShadow");
+        WorldLayers.Name(layers);
 
         Assert.Equal((0, 5, 9, 10, 12, 13, 14),
             (Setup.layerDefault, Setup.layerUI, Setup.layerSceneObject, Setup.layerModelView, Setup.layerMinMap, Setup.layerNone,

@@ -41,7 +41,8 @@ public abstract class Renderer : Behaviour
         }
     }
 
-    /// <summary>The renderer's own copy of its first material, made on first use.</summary>
+    /// <summary>The renderer's own copy of its first material, made on first use; a clone shares the shared ones instead.</summary>
+    [NotStored]
     public Material? Material
     {
         get => _materials.Length > 0 ? Instance(0) : null;
@@ -50,6 +51,7 @@ public abstract class Renderer : Behaviour
 
     /// <summary>The renderer's own copies of all its materials, made on first use.</summary>
     [NotBound]
+    [NotStored]
     public Material[] Materials
     {
         get

@@ -1,0 +1,139 @@
+using System.Diagnostics;
+using System.Numerics;
+using Mirel.Client;
+using Mirel.Engine;
+
+namespace Mirel.Bench;
+
+/// <summary>
+/// The client's characters walking a navigation mesh without drawing: each has a mover that walks it from
+/// one destination to the next, and a character animator that fades into "run01" as a move begins and back
+/// to "idle" when it stops, over a skeleton of <see cref="BoneCount"/> bones. Held against: 500 cost at most
+/// 11 times what 50 cost, and a steady frame allocates nothing.
+/// </summary>
+public sealed class CharacterBenchmark : Benchmark
+{
+    private const int BoneCount = 12;
+    private const int FieldSize = 60;
+    private const int Frames = 200;
+    private const double FrameSeconds = 1.0 / 40;
+    private const string Name = "Walking characters on the navigation mesh, movers and character animators";
+
+    public override IEnumerable<BenchResult> Run()
+    {
+        FrameMilliseconds(50, out _);
+        var few = FrameMilliseconds(50, out _);
+        var many = FrameMilliseconds(500, out var bytes);
+        var ratio = many / few;
+        yield return new BenchResult($"{Name}: frame time of 500 / of 50", ratio, "<= 11", ratio <= 11);
+        yield return new BenchResult($"{Name}: bytes allocated in a steady frame of 500", bytes, "0", bytes == 0);
+    }
+
+    private static double FrameMilliseconds(int characters, out long steadyFrameBytes)
+    {
+        var time = new ManualTimeSource();
+        using var engine = new GameEngine(new EngineOptions { Time = time, LogOutput = null, HeadlessWidth = 320, HeadlessHeight = 240 });
+        new SceneObject("Ground").AddComponent<NavMeshSurface>().Data = Field();
+        var idle = Clip("idle", 0.2f, 2f);
+        var run = Clip("run01", 1f, 0.8f);
+        for (var i = 0; i < characters; i++)
+            Character(i, idle, run);
+        void Step()
+        {
+            time.AdvanceSeconds(FrameSeconds);
+            engine.Step();
+        }
+        // Warm up: every character has walked, stopped and set off again, every binding made.
+        for (var i = 0; i < 400; i++)
+            Step();
+        var best = double.MaxValue;
+        for (var round = 0; round < 3; round++)
+        {
+            var watch = Stopwatch.StartNew();
+            for (var f = 0; f < Frames; f++)
+                Step();
+            best = Math.Min(best, watch.Elapsed.TotalMilliseconds / Frames);
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Step();
+        steadyFrameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        return best;
+    }
+
+    private static NavMeshData Field()
+    {
+        var vertices = new List<Vector3>();
+        for (var z = 0; z <= FieldSize; z++)
+        {
+            for (var x = 0; x <= FieldSize; x++)
+                vertices.Add(new Vector3(x, 0f, z));
+        }
+        var triangles = new List<int>();
+        for (var z = 0; z < FieldSize; z++)
+        {
+            for (var x = 0; x < FieldSize; x++)
+            {
+                var a = z * (FieldSize + 1) + x;
+                triangles.AddRange([a, a + FieldSize + 1, a + FieldSize + 2, a, a + FieldSize + 2, a + 1]);
+            }
+        }
+        return new NavMeshData("field", [.. vertices], [.. triangles], new byte[triangles.Count / 3]);
+    }
+
+    private static void Character(int index, AnimationClip idle, AnimationClip run)
+    {
+        var root = new SceneObject($"Hero{index}");
+        root.Transform.Position = new Vector3(1f + index % 29 * 2f, 0f, 1f + index / 29 % 29 * 2f);
+        var parent = root.Transform;
+        for (var b = 0; b < BoneCount; b++)
+        {
+            var bone = new SceneObject($"Bone{b}").Transform;
+            bone.SetParent(parent, keepWorld: false);
+            bone.LocalPosition = new Vector3(0f, 0.1f, 0f);
+            parent = bone;
+        }
+        var animator = root.AddComponent<Animator>();
+        animator.AddState(new AnimatorState("idle") { Clip = idle, Loop = true });
+        animator.AddState(new AnimatorState("run01") { Clip = run, Loop = true });
+        var mover = root.AddComponent<NavMoveController>();
+        var controller = root.AddComponent<AnimatorController>();
+        var walk = new Walk(mover, index);
+        mover.Initialize(false, () => controller.PlayAnim("run01", false, 1f), walk.Next, () => controller.PlayAnim("idle", false, 1f));
+        mover.SetMoveSpeed(3f);
+        walk.Next();
+    }
+
+    private static AnimationClip Clip(string name, float swing, float length)
+    {
+        var channels = new List<ClipChannel>();
+        var times = new[] { 0f, length / 2f, length };
+        var path = "Bone0";
+        for (var b = 0; b < BoneCount; b++)
+        {
+            if (b > 0)
+                path += $"/Bone{b}";
+            var there = Quaternion.CreateFromAxisAngle(Vector3.UnitX, swing * 0.3f);
+            var back = Quaternion.Conjugate(there);
+            channels.Add(new ClipChannel(path, ClipProperty.Rotation, Interpolation.Linear, times,
+                [Vector(back), Vector(there), Vector(back)]));
+        }
+        return new AnimationClip(name, length, channels);
+    }
+
+    private static Vector4 Vector(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+
+    /// <summary>Sends its character to the next of a fixed round of places, a few units apart.</summary>
+    private sealed class Walk(NavMoveController mover, int seed)
+    {
+        private int _leg = seed;
+
+        public void Next()
+        {
+            _leg++;
+            var home = mover.Transform.Position;
+            var x = Math.Clamp(home.X + (_leg % 3 - 1) * 4f, 0.5f, FieldSize - 0.5f);
+            var z = Math.Clamp(home.Z + ((_leg / 3) % 3 - 1) * 4f + (_leg % 2 == 0 ? 3f : -3f), 0.5f, FieldSize - 0.5f);
+            mover.MoveTo(new Vector3(x, 0f, z));
+        }
+    }
+}
