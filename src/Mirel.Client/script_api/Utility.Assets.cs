@@ -130,6 +130,16 @@ public static partial class Utility
 
     public static void PlaySoundImmediate(SceneObject? go, string? name) => PlaySound(go, name);
 
+    /// <summary>Plays nothing: a clip already in hand plays through the audio manager's sources.</summary>
+    public static void PlaySound(SceneObject? go, AudioClip? clip)
+    {
+    }
+
+    /// <summary>Plays nothing, as <see cref="PlaySound(SceneObject?, AudioClip?)"/>.</summary>
+    public static void PlaySoundImmediate(SceneObject? go, AudioClip? clip)
+    {
+    }
+
     private static bool LoadPooled(string? name, string root, PoolManager.PoolType pool, AssetType type, Loader.LoadHandler? handle)
     {
         if (string.IsNullOrEmpty(name))
