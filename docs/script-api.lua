@@ -4485,7 +4485,7 @@ function UIRect:SetSize(axis, size) end
 ---Stretches the rectangle over its whole parent.
 function UIRect:Stretch() end
 
----On the root canvas: a screen at least as wide as the reference matches height, a narrower one width.
+---On the root canvas: a screen at least as wide as the reference matches height, a narrower one width, so the reference area always fits. It looks again whenever the window changes size.
 ---@class UIResolutionAdjust : Behaviour
 ---@field refHeight integer
 ---@field refWidth integer
