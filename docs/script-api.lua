@@ -4529,7 +4529,7 @@ TweenDataCameraField = {}
 ---@param execute boolean
 function TweenDataCameraField:EndTween(execute) end
 
----Moves an object's local position and its grid layout's cell size to their targets together; never loops.
+---Moves an object's local position and its grid layout's cell size to their targets together; never loops. An object without a grid layout is refused with an argument error.
 ---@class TweenDataGridCellSize : TweenData
 ---@overload fun(go: SceneObject?, begin: Vector3, end: Vector3, time: number, cellSize: Vector2, action: fun()): TweenDataGridCellSize
 TweenDataGridCellSize = {}
@@ -4848,7 +4848,7 @@ function UIRect:SetSize(axis, size) end
 ---Stretches the rectangle over its whole parent.
 function UIRect:Stretch() end
 
----On the root canvas: a screen at least as wide as the reference matches height, a narrower one width.
+---On the root canvas: a screen at least as wide as the reference matches height, a narrower one width, so the reference area always fits. It looks again whenever the window changes size.
 ---@class UIResolutionAdjust : Behaviour
 ---@field refHeight integer
 ---@field refWidth integer
@@ -5695,10 +5695,12 @@ function Utility.PlayPlotMovie(path) end
 ---Requests the clip's bundle; the clip is neither played nor kept, as sound is the audio manager's.
 ---@param go SceneObject?
 ---@param name string
+---@overload fun(go: SceneObject?, clip: AudioClip?)
 function Utility.PlaySound(go, name) end
 
 ---@param go SceneObject?
 ---@param name string
+---@overload fun(go: SceneObject?, clip: AudioClip?)
 function Utility.PlaySoundImmediate(go, name) end
 
 function Utility.QuitApplication() end
@@ -5709,7 +5711,7 @@ function Utility.QuitApplication() end
 ---@return number
 function Utility.RandomFloat(min, max) end
 
----min included, max excluded; min when they are equal.
+---min included, max excluded; min when they are equal, and above max up to min when the ends come reversed.
 ---@param min integer
 ---@param max integer
 ---@return integer
@@ -6251,7 +6253,7 @@ VideoEvent = {
     Closing = 2,
 }
 
----Plays a video file into a texture of its own, shown by the raw image on its object when there is one. It opens its VideoPlayer.Url when its object becomes active (with VideoPlayer.PlayOnAwake), paces the pictures by the unscaled clock and reports the first picture, the end and the closing through VideoPlayer.onEvent. A path in the package is read out of it first; a path whose file is missing but exists without its extension (stored files have none) plays that file. A player that cannot open or decode its video logs why and reports closing, so whoever waits for its end is not left waiting. Picture only: the sound of the video is not played.
+---Plays a video file into a texture of its own, shown by the raw image on its object when there is one. It opens its VideoPlayer.Url when its object becomes active (with VideoPlayer.PlayOnAwake), paces the pictures by the unscaled clock and reports the first picture, the end and the closing through VideoPlayer.onEvent. A path in the package is read out of it first; a path whose file is missing but exists without its extension (stored files have none) plays that file. A player that cannot open or decode its video logs why and reports closing, so whoever waits for its end is not left waiting. The video's sound plays through the audio source on the same object (added when there is none, so its volume and mute apply): it is decoded whole beside the pictures and joins them at the picture clock's time once it is ready, and it stops when the video closes.
 ---@class VideoPlayer : Behaviour
 ---@field FrameRate number Pictures per second the video is shown at.
 ---@field Height integer

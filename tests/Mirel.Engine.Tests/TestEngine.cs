@@ -4,7 +4,7 @@ namespace Mirel.Engine.Tests;
 /// <summary>A headless engine on a hand-moved clock, stepped frame by frame.</summary>
 internal sealed class TestEngine : IDisposable
 {
-    public TestEngine(int width = 1280, int height = 720)
+    public TestEngine(int width = 1280, int height = 720, IAudioOutput? audio = null)
     {
         Engine = new GameEngine(new EngineOptions
         {
@@ -12,6 +12,7 @@ internal sealed class TestEngine : IDisposable
             LogOutput = null,
             HeadlessWidth = width,
             HeadlessHeight = height,
+            Audio = audio,
         });
         Engine.Log.Logged += entry => Log.Add(entry);
     }

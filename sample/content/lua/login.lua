@@ -86,7 +86,8 @@ local function SignInPanel(root)
     toggle.Graphic = AtlasImage(tick, "star", false)
     toggle.IsOn = true
     local caption = Label(remember.Transform, "Caption", "记住我 · Remember me", 18, PALE)
-    Place(caption.SceneObject, 40, 0, 300, 36)
+    -- Starts just right of the box, so the caption reads as the box's.
+    Place(caption.SceneObject, 24, 0, 320, 36)
 
     Button(panel.Transform, "LogIn", "登录 · Log in", function(label)
         label.Content = "正在登录… · Signing in…"
@@ -116,11 +117,12 @@ local function SignInPanel(root)
 end
 
 local function TrailerPanel(root)
-    local panel = Place(Node("Trailer", root), -300, 40, 540, 400)
+    -- Centred on the same line as the sign-in panel beside it.
+    local panel = Place(Node("Trailer", root), -300, -10, 540, 400)
     AtlasImage(panel, "panel", true)
     local heading = Label(panel.Transform, "Heading", "米雷尔的传说 · The Legend of Mirel", 26, GOLD, TextAnchor.MiddleCenter)
-    Place(heading.SceneObject, 0, 160, 500, 44)
-    local screenNode = Place(Node("MediaPlayer", panel.Transform), 0, 10, 480, 270)
+    Place(heading.SceneObject, 0, 166, 500, 44)
+    local screenNode = Place(Node("MediaPlayer", panel.Transform), 0, 0, 480, 270)
     local picture = screenNode:AddComponent("RawImage")
     picture.Color = Color(1, 1, 1, 1)
     local player = screenNode:AddComponent("VideoPlayer")
@@ -139,7 +141,7 @@ local function TrailerPanel(root)
         end
     end
 
-    local server = Place(Node("Server", panel.Transform), 0, -160, 480, 52)
+    local server = Place(Node("Server", panel.Transform), 0, -164, 480, 52)
     local icon = Place(Node("Icon", server.Transform), -210, 0, 44, 44):AddComponent("RawImage")
     Utility.SetIcon(icon, "server", nil)
     local name = Label(server.Transform, "Name", "一区 晨曦 · Server 1 Dawn", 22, PALE)
@@ -164,7 +166,7 @@ function LoginScreen.Show()
     Place(netLine.SceneObject, 0, -336, 1100, 30)
 
     -- Both panels slide in from beyond the screen's sides and fade up to their own colours.
-    Utility.TweenPosition(trailer, Vector3(-1100, 40, 0), Vector3(-300, 40, 0), true, 0.6, nil)
+    Utility.TweenPosition(trailer, Vector3(-1100, -10, 0), Vector3(-300, -10, 0), true, 0.6, nil)
     Utility.TweenPosition(signIn, Vector3(1100, -10, 0), Vector3(330, -10, 0), true, 0.6, function()
         status.Content = "请登录 · Please sign in"
     end)

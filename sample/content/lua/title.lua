@@ -30,7 +30,10 @@ function TitleScreen.Show()
     local background = panel:AddComponent("Image")
     background.Color = Color(0.06, 0.08, 0.13, 1)
 
-    local band = Place(Node("Band", panel.Transform), 0, 40, 1400, 230)
+    -- Spans the whole width, however wide the window is.
+    local band = Place(Node("Band", panel.Transform), 0, 40, 0, 230)
+    band.Transform.AnchorMin = Vector2(0, 0.5)
+    band.Transform.AnchorMax = Vector2(1, 0.5)
     band:AddComponent("Image").Color = Color(0.11, 0.14, 0.22, 1)
 
     Label(panel.Transform, "Title", "MIREL", 110, 0, 70, 900, 140, Color(0.95, 0.84, 0.55, 1))

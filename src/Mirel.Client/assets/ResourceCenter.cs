@@ -410,7 +410,7 @@ public sealed class ResourceCenter : Singleton<ResourceCenter>
         return lower;
     }
 
-    private static string AssetNameOf(string path)
+    internal static string AssetNameOf(string path)
     {
         var slash = path.LastIndexOf('/');
         return slash < 0 ? path : path[(slash + 1)..];

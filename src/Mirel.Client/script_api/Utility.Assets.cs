@@ -1,4 +1,3 @@
-using System.Numerics;
 using Mirel.Engine;
 
 namespace Mirel.Client;
@@ -8,6 +7,9 @@ namespace Mirel.Client;
 // image until its picture arrives.
 public static partial class Utility
 {
+    private static readonly AssetRequest s_assetRequest = static (bundle, asset, handler, type, showErrorTips) =>
+        ResourceCenter.instance.Apply(bundle, asset, handler, type, showErrorTips);
+
     public static bool LoadBundle(string? name, Loader.LoadHandler? handle)
     {
         if (string.IsNullOrEmpty(name))
@@ -53,65 +55,14 @@ public static partial class Utility
     /// texture arrives the image shows it at its former scale and <paramref name="handle"/> gets the image. With
     /// a <see cref="UIImageBinder"/> on the image only the answer to its latest request is shown.
     /// </summary>
-    public static void SetIcon(RawImage? img, string? icon, ObjectHandler? handle)
-    {
-        if (string.IsNullOrEmpty(icon) || EngineObject.IsDead(img))
-            return;
-        var image = img!;
-        var scale = HideWhileEmpty(image, image.Texture is null);
-        var binder = image.GetComponent<UIImageBinder>();
-        if (binder is not null)
-            binder.imgName = icon;
-        var path = Setup.iconPath + icon;
-        ResourceCenter.instance.Apply(path, asset =>
-        {
-            if (asset is null)
-            {
-                Logger.Error("-------- SetTexture error, load icon fail, name, path = {0}, {1}", icon, path);
-                return;
-            }
-            if (EngineObject.IsDead(image) || (!EngineObject.IsDead(binder) && binder!.imgName != icon))
-                return;
-            Restore(image, scale);
-            image.Texture = asset as Texture;
-            handle?.Invoke(image);
-        }, AssetType.TypeIcon, true);
-    }
+    public static void SetIcon(RawImage? img, string? icon, ObjectHandler? handle) => ImageBinding.SetIcon(img, icon, handle, s_assetRequest);
 
     /// <summary>
     /// Loads a sprite of an atlas into the image, trying the atlas's loose sprites when the atlas has none of
     /// that name; hidden while empty, as <see cref="SetIcon"/>. Of two requests the one answered last wins.
     /// </summary>
-    public static void SetImage(Image? img, string? atlasName, string? name, ObjectHandler? handle)
-    {
-        if (EngineObject.IsDead(img) || string.IsNullOrEmpty(atlasName) || string.IsNullOrEmpty(name))
-            return;
-        var image = img!;
-        var scale = HideWhileEmpty(image, image.Sprite is null);
-        void Apply(EngineObject asset)
-        {
-            if (EngineObject.IsDead(image))
-                return;
-            Restore(image, scale);
-            image.Sprite = asset as Sprite;
-            handle?.Invoke(image);
-        }
-        ResourceCenter.instance.Apply(Setup.atlasPath + atlasName, name, asset =>
-        {
-            if (asset is not null)
-            {
-                Apply(asset);
-                return;
-            }
-            ResourceCenter.instance.Apply(Setup.atlasRawPath + atlasName + "/" + name, name, raw =>
-            {
-                if (raw is null)
-                    Logger.Error("------------- SetImage error, load image fail, atlasName, name = {0}, {1}", atlasName, name);
-                else
-                    Apply(raw);
-            }, AssetType.TypeAtlas, true);
-        }, AssetType.TypeAtlas, true);
-    }
+    public static void SetImage(Image? img, string? atlasName, string? name, ObjectHandler? handle) =>
+        ImageBinding.SetImage(img, atlasName, name, handle, s_assetRequest);
 
     /// <summary>Requests a sprite of an atlas and hands over whatever arrives, null included.</summary>
     public static void LoadAtlas(string? atlasName, string? name, Loader.LoadHandler? handler)
@@ -130,6 +81,16 @@ public static partial class Utility
 
     public static void PlaySoundImmediate(SceneObject? go, string? name) => PlaySound(go, name);
 
+    /// <summary>Plays nothing: a clip already in hand plays through the audio manager's sources.</summary>
+    public static void PlaySound(SceneObject? go, AudioClip? clip)
+    {
+    }
+
+    /// <summary>Plays nothing, as <see cref="PlaySound(SceneObject?, AudioClip?)"/>.</summary>
+    public static void PlaySoundImmediate(SceneObject? go, AudioClip? clip)
+    {
+    }
+
     private static bool LoadPooled(string? name, string root, PoolManager.PoolType pool, AssetType type, Loader.LoadHandler? handle)
     {
         if (string.IsNullOrEmpty(name))
@@ -141,16 +102,4 @@ public static partial class Utility
         }
         return ResourceCenter.instance.Apply(root + name, handle, type, true);
     }
-
-    /// <summary>The image's scale before hiding; an enabled image with nothing to show is shrunk to nothing meanwhile.</summary>
-    private static Vector3 HideWhileEmpty(Graphic image, bool empty)
-    {
-        var scale = image.Transform.LocalScale;
-        if (empty && image.Enabled)
-            image.Transform.LocalScale = Vector3.Zero;
-        return scale;
-    }
-
-    /// <summary>Back to the scale it had, or to one when an earlier pending request had already hidden it.</summary>
-    private static void Restore(Graphic image, Vector3 scale) => image.Transform.LocalScale = scale == Vector3.Zero ? Vector3.One : scale;
 }

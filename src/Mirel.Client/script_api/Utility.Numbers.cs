@@ -13,9 +13,12 @@ public static partial class Utility
 
     public static bool CheckFloatEqual(float src, float dst, float offset) => Math.Abs(src - dst) <= offset;
 
-    /// <summary><paramref name="min"/> included, <paramref name="max"/> excluded; <paramref name="min"/> when they are equal.</summary>
+    /// <summary>
+    /// <paramref name="min"/> included, <paramref name="max"/> excluded; <paramref name="min"/> when they are equal,
+    /// and above <paramref name="max"/> up to <paramref name="min"/> when the ends come reversed.
+    /// </summary>
     public static int RandomInt(int min, int max) =>
-        min == max ? min : min < max ? Random.Shared.Next(min, max) : Random.Shared.Next(max + 1, min + 1);
+        min == max ? min : min < max ? Random.Shared.Next(min, max) : (int)Random.Shared.NextInt64((long)max + 1, (long)min + 1);
 
     /// <summary>Both ends included.</summary>
     public static float RandomFloat(float min, float max) =>

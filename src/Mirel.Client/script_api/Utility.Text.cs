@@ -208,7 +208,7 @@ public static partial class Utility
 
     private static int Width(char unit) => unit < NarrowLimit ? 1 : 2;
 
-    private static int Hex(string digits, int at) => int.Parse(digits.AsSpan(at, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+    private static int Hex(string digits, int at) => int.Parse(digits.AsSpan(at, 2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
 
     private static char[] MakeWhiteSpaceChars()
     {

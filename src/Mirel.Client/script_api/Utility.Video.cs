@@ -48,16 +48,18 @@ public static partial class Utility
             LoadModel(path, asset => Instantiate(asset));
     }
 
-    /// <summary>The stored file of the video, downloaded or in the package, followed by the requested extension.</summary>
-    internal static string MoviePath(string moviePath)
+    internal static string MoviePath(string moviePath) => MoviePath(moviePath, CHelper.paths, ResourceCenter.instance.GetFileCrc(moviePath));
+
+    /// <summary>
+    /// The stored file of the video, the downloaded copy when there is one, else the package's, followed by the
+    /// extension of the requested path (its text from the last "." of its last part, none without one).
+    /// </summary>
+    internal static string MoviePath(string moviePath, ClientPaths paths, string storedName)
     {
         var slash = moviePath.LastIndexOf('/');
         var dot = moviePath.LastIndexOf('.');
         var extension = dot > slash ? moviePath[dot..] : string.Empty;
-        var stored = CHelper.CheckFileInPersistent(moviePath)
-            ? ResourceCenter.instance.GetFileUrl(moviePath)
-            : CHelper.paths.BundlePath + ResourceCenter.instance.GetFileCrc(moviePath);
-        return stored + extension;
+        return paths.GetBundleUrl(storedName) + extension;
     }
 
     private static void OnMovieEvent(SceneObject go, VideoEvent kind)

@@ -20,6 +20,9 @@ internal struct AudioCommand
     /// <summary>Names one play of a voice; the mixer reports the serial of each play that ends.</summary>
     public int Serial;
     public float[]? Samples;
+
+    /// <summary>The clip frame a play starts from.</summary>
+    public double Start;
     public int Channels;
     public int Frequency;
     public bool Loop;

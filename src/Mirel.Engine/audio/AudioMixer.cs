@@ -68,6 +68,7 @@ internal sealed class AudioMixer : IAudioFeed
                     Channels = command.Channels,
                     Frames = command.Samples!.Length / command.Channels,
                     Step = command.Frequency / (double)SampleRate,
+                    Position = command.Start,
                     Serial = command.Serial,
                     Loop = command.Loop,
                     Pitch = command.Pitch,
@@ -77,7 +78,7 @@ internal sealed class AudioMixer : IAudioFeed
                     TargetLeft = command.Left,
                     TargetRight = command.Right,
                 };
-                if (voice.Frames == 0)
+                if (voice.Frames == 0 || (!voice.Loop && voice.Position >= voice.Frames))
                     End(command.Voice, ref voice);
                 break;
             case AudioCommandKind.Set when voice.Samples is not null && voice.Serial == command.Serial:

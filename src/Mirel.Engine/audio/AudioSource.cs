@@ -88,7 +88,10 @@ public sealed class AudioSource : Behaviour
     internal (float Left, float Right, float Pitch, bool Loop) Posted { get; set; }
 
     /// <summary>Plays the clip from its start, restarting it when it is already playing.</summary>
-    public void Play()
+    public void Play() => PlayFrom(0);
+
+    /// <summary>Plays the clip from <paramref name="seconds"/> into it, so that a sound joins a picture already running.</summary>
+    internal void PlayFrom(double seconds)
     {
         ThrowIfDead();
         if (_clip is not { IsAlive: true } clip)
@@ -99,7 +102,7 @@ public sealed class AudioSource : Behaviour
             return;
         }
         _system ??= AudioSystem.Of(Engine);
-        _system.Play(this, clip);
+        _system.Play(this, clip, seconds);
     }
 
     public void Stop() => _system?.Stop(this);

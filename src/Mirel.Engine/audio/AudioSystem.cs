@@ -50,8 +50,11 @@ internal sealed class AudioSystem : IDisposable
 
     public void RemoveListener(AudioListener listener) => _listeners.Remove(listener);
 
-    /// <summary>Starts the source's clip on its voice, taking a free one when it has none; false when none is free.</summary>
-    public bool Play(AudioSource source, AudioClip clip)
+    /// <summary>
+    /// Starts the source's clip on its voice, <paramref name="startSeconds"/> into it, taking a free voice when it
+    /// has none; false when none is free.
+    /// </summary>
+    public bool Play(AudioSource source, AudioClip clip, double startSeconds = 0)
     {
         var voice = source.Voice;
         if (voice < 0)
@@ -76,6 +79,7 @@ internal sealed class AudioSystem : IDisposable
             Voice = voice,
             Serial = serial,
             Samples = clip.Data,
+            Start = Math.Max(0, startSeconds) * clip.Frequency,
             Channels = clip.Channels,
             Frequency = clip.Frequency,
             Loop = source.Loop,

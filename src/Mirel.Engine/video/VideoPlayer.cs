@@ -6,14 +6,19 @@ namespace Mirel.Engine;
 /// pictures by the unscaled clock and reports the first picture, the end and the closing through
 /// <see cref="onEvent"/>. A path in the package is read out of it first; a path whose file is missing but
 /// exists without its extension (stored files have none) plays that file. A player that cannot open or decode
-/// its video logs why and reports closing, so whoever waits for its end is not left waiting. Picture only:
-/// the sound of the video is not played.
+/// its video logs why and reports closing, so whoever waits for its end is not left waiting. The video's sound
+/// plays through the audio source on the same object (added when there is none, so its volume and mute
+/// apply): it is decoded whole beside the pictures and joins them at the picture clock's time once it is
+/// ready, and it stops when the video closes.
 /// </summary>
 [Bound]
 public sealed class VideoPlayer : Behaviour
 {
     private Texture2D? _texture;
     private VideoDecoder? _decoder;
+    private VideoSoundDecoder? _soundDecoder;
+    private AudioSource? _speaker;
+    private AudioClip? _sound;
     private string? _temporaryFile;
     private float _clock;
     private int _shown;
@@ -57,6 +62,7 @@ public sealed class VideoPlayer : Behaviour
         {
             var path = Source is { IsAlive: true } source ? WriteOut(source.Bytes) : Resolve(Url);
             _decoder = VideoDecoder.Start(path, Width, Height, FrameRate);
+            _soundDecoder = VideoSoundDecoder.Start(path);
         }
         catch (VideoException error)
         {
@@ -97,6 +103,8 @@ public sealed class VideoPlayer : Behaviour
         if (!_open || _finished || _decoder is null)
             return;
         _clock += Engine!.Time.UnscaledDeltaTime;
+        if (_soundDecoder is { Done: true })
+            StartSound();
         // Shows the picture due now, dropping those the clock has passed.
         var due = (int)(_clock * FrameRate) + 1;
         while (_shown < due && _decoder.Take() is { } picture)
@@ -181,10 +189,38 @@ public sealed class VideoPlayer : Behaviour
         Raise(VideoEvent.Closing);
     }
 
+    /// <summary>Hands the decoded sound to the object's audio source, starting where the pictures are now.</summary>
+    private void StartSound()
+    {
+        var samples = _soundDecoder!.TakeSamples();
+        _soundDecoder.Dispose();
+        _soundDecoder = null;
+        if (samples.Length == 0)
+            return;
+        _sound = AudioClip.Create($"{SceneObject.Name} video sound", samples, VideoSoundDecoder.Channels, VideoSoundDecoder.SampleRate);
+        if (EngineObject.IsDead(_speaker))
+        {
+            _speaker = GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
+            _speaker.PlayOnAwake = false;
+        }
+        _speaker!.Loop = false;
+        _speaker.Clip = _sound;
+        _speaker.PlayFrom(_clock);
+    }
+
     private void EndDecoding()
     {
         _decoder?.Dispose();
         _decoder = null;
+        _soundDecoder?.Dispose();
+        _soundDecoder = null;
+        if (_sound is not null)
+        {
+            if (_speaker is { IsAlive: true } speaker && speaker.Clip == _sound)
+                speaker.Clip = null;
+            _sound.Destroy();
+            _sound = null;
+        }
         if (_temporaryFile is not null)
         {
             try

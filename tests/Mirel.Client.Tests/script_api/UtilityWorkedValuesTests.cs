@@ -33,6 +33,10 @@ public sealed class UtilityWorkedValuesTests
           { "split keeps empty pieces", function() return Utility.StringSplit("a,,b", ","):Get(1) end, "" },
           { "pure digits", function() return Utility.IsPureNum("0123") end, true },
           { "not pure digits", function() return Utility.IsPureNum("12a") end, false },
+          { "UTF-8 bytes 0 to 3 of a你b", function() return Utility.StringSubByLength("a你b", 0, 4) end, "a你" },
+          { "blank set leaves out no-break space", function() return Utility.CheckIsNullOrBlank("\u{A0}") end, false },
+          { "low 32 bits of an AND, signed", function() return Utility.Band(0x180000000, -1) end, -2147483648 },
+          { "spaces become no-break spaces", function() return Utility.SetTextNoBreakingSpace("a b") end, "a\u{A0}b" },
           { "MD5 of abc", function() return Utility.GetMD5("abc") end, "900150983cd24fb0d6963f7d28e17f72" },
         }
         local failures = {}

@@ -291,11 +291,12 @@ public sealed class TweenKindTests
     }
 
     [Fact]
-    public void AValueOnAnythingButAnImageOrTextIsRefused()
+    public void AValueOnAnythingButAnImageOrTextAndACellSizeWithoutAGridAreRefused()
     {
         using var engine = new TestEngine();
         var camera = new SceneObject("camera").AddComponent<Camera>();
         Assert.Throws<ArgumentException>(() => new TweenDataValue(camera, 0f, 1f, 1f, null));
+        Assert.Throws<ArgumentException>(() => new TweenDataGridCellSize(camera.SceneObject, Vector3.Zero, Vector3.One, 1f, Vector2.One, null));
     }
 
     private static float Yaw(SceneObject obj)

@@ -35,6 +35,24 @@ public sealed class TweenListTests
     }
 
     [Fact]
+    public void AThrowingActionDoesNotKeepThePassFromTheRest()
+    {
+        using var engine = new TestEngine();
+        var list = new TweenList();
+        var thrower = new SceneObject("thrower");
+        var after = new SceneObject("after");
+        list.Add(Counter(thrower, 0.05f, () => throw new InvalidOperationException("boom")));
+        list.Add(Counter(after, 10f));
+
+        list.Update(Frame);
+        list.Update(Frame);
+
+        Assert.Equal(0.2f, after.Transform.LocalScale.X, 4);
+        Assert.Equal(1, list.Count);
+        Assert.Same(after, list[0].gameObject);
+    }
+
+    [Fact]
     public void AnActionThatEndsItsOwnObjectsTweensRemovesOnlyThose()
     {
         using var engine = new TestEngine();
