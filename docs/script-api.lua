@@ -12,6 +12,25 @@ AdditionalCanvasShaderChannels = {
     Tangent = 16,
 }
 
+---Plays the sounds listed for an animation on sources of its own object, one source a sound. Asking again for the animation that plays restarts nothing; a source that already holds the wanted clip plays on. These sources are the component's: later UI volume changes and the mute do not reach what they already play.
+---@class AnimSoundController : Behaviour
+---@field curAnim string (read-only) The animation whose sounds play; empty when none.
+---@overload fun(): AnimSoundController
+AnimSoundController = {}
+
+---@param animName string
+---@param soundPath string
+---@param clipName string
+---@param loop boolean
+---@param volume number
+---@param speed number
+function AnimSoundController:Add(animName, soundPath, clipName, loop, volume, speed) end
+
+---@param animName string
+function AnimSoundController:PlaySound(animName) end
+
+function AnimSoundController:StopSound() end
+
 ---What a track of an animator state drives on its target object.
 ---@enum AnimatedProperty
 AnimatedProperty = {
@@ -275,6 +294,113 @@ AudioClip = {}
 ---@field Volume number (static)
 ---@overload fun(): AudioListener
 AudioListener = {}
+
+---The game's three sound channels: a looping music source, one source for UI sounds, and sources on scene objects for sounds that come from them. Volumes, the music and effects switches and the mute live here; object sources handed out are remembered so that the UI volume and the mute reach them later.
+---@class AudioManager
+---@field bgmName string (read-only) The name of the music last asked for by name; empty when none.
+---@field sourceBg AudioSource? (read-only) The music source, once AudioManager.Initialize has made it.
+---@field sourceUI AudioSource? (read-only)
+---@overload fun(): AudioManager
+AudioManager = {}
+
+---@return boolean
+function AudioManager:GetIsShieldVoice() end
+
+---@return boolean
+function AudioManager:GetPlaySoundEffect() end
+
+---@return number
+function AudioManager:GetSourceBgmVolume() end
+
+---@return number
+function AudioManager:GetSourceUIVolume() end
+
+---Makes the music and UI sources, each only while it does not exist, kept across scene loads.
+function AudioManager:Initialize() end
+
+---The held music from its start, at the music volume, while the music switch is on.
+---@overload fun(self: AudioManager, clip: AudioClip?)
+function AudioManager:PlayBgm() end
+
+---The same name as last time replays the held music without loading; another one loads it.
+---@param name string
+function AudioManager:PlayBgmByName(name) end
+
+---@param go SceneObject?
+---@param clip AudioClip?
+---@param loop boolean
+---@param volume number
+---@overload fun(self: AudioManager, go: SceneObject?, clip: AudioClip?, loop: boolean, volume: number, speed: number)
+---@overload fun(self: AudioManager, go: SceneObject?, clip: AudioClip?)
+function AudioManager:PlaySound(go, clip, loop, volume) end
+
+---@param go SceneObject?
+---@param clipName string
+---@param loop boolean
+---@param volume number
+---@param speed number
+function AudioManager:PlaySoundByName(go, clipName, loop, volume, speed) end
+
+---@param go SceneObject?
+---@param clip AudioClip?
+function AudioManager:PlaySoundDirect(go, clip) end
+
+---@param go SceneObject?
+---@param clip AudioClip?
+---@param vol number
+function AudioManager:PlaySoundDirectByVolume(go, clip, vol) end
+
+---@param go SceneObject?
+---@param clip AudioClip?
+function AudioManager:PlaySoundImmediate(go, clip) end
+
+---@param go SceneObject?
+---@param name string
+function AudioManager:PlayUINpcSound(go, name) end
+
+---@param clip AudioClip?
+function AudioManager:PlayUISound(clip) end
+
+---@param name string
+function AudioManager:PlayUISoundByName(name) end
+
+---As AudioManager.PlayUISound at the UI volume times volume, which the source keeps.
+---@param clip AudioClip?
+---@param volume number
+function AudioManager:PlayUISoundByVolume(clip, volume) end
+
+---Drops one reference of the music's bundle, by the name last asked for.
+function AudioManager:ReleaseBgm() end
+
+---Stops the UI source when it still holds this clip.
+---@param clip AudioClip?
+function AudioManager:ReleaseUISound(clip) end
+
+---@param play boolean
+function AudioManager:SetPlayBgm(play) end
+
+---Nothing that plays is stopped; the switch decides only what starts.
+---@param play boolean
+function AudioManager:SetPlaySoundEffect(play) end
+
+---Sets the UI volume and rescales every object source handed out by the same factor, so object sounds keep their loudness relative to it.
+---@param volume number
+function AudioManager:SetScourceUIVolume(volume) end
+
+---@param volume number
+function AudioManager:SetSourceBgVolume(volume) end
+
+---Mutes every channel, or gives them back their volumes: an object source comes back at the UI volume.
+---@param stat boolean
+function AudioManager:ShieldVoice(stat) end
+
+---Stops the music and forgets it, name included: release before stopping when both are wanted.
+function AudioManager:StopBgm() end
+
+---@param go SceneObject?
+function AudioManager:StopSound(go) end
+
+function AudioManager:StopUISound() end
 
 ---Plays a clip on its object: once or looping, at a volume and a pitch, muted or not. With AudioSource.PlayOnAwake it starts when it is switched on; it stops when switched off or destroyed, and when its clip is destroyed. A AudioSource.SpatialBlend above 0 makes it fade with distance from the listener. Changes made while it plays reach the speakers at the end of the frame.
 ---@class AudioSource : Behaviour
@@ -1331,6 +1457,8 @@ GameSetup = {}
 
 ---The hub of the process-wide objects: the boot component, the main camera, the SDK-ready flag, the net state and the terminate flag; it builds the game side when the game state begins and ticks every manager once a frame in a fixed order.
 ---@class Global
+---@field bloom BloomEffect? (static) The main camera's bloom, found when the boot component starts.
+---@field blur BlurEffect? (static) The main camera's blur, found on its first use.
 ---@field initSdk boolean (static)
 ---@field main Main? (static)
 ---@field mainCamera Camera? (static)
@@ -2278,6 +2406,19 @@ function NetHelper.SendCmd(writer) end
 ---@param port integer
 ---@return boolean
 function NetHelper.SetConnect(ip, port) end
+
+---Plays one clip on an effect object when it is shown, after an optional delay, and only when its starter asked for sound: effects of other players stay silent.
+---@class NormalSound : Behaviour
+---@field autoPlay boolean
+---@field clip AudioClip?
+---@field delay number Seconds of scaled time between showing and the sound.
+---@field volume number
+---@overload fun(): NormalSound
+NormalSound = {}
+
+---Whether this showing sounds; on an active object the countdown starts again.
+---@param play boolean
+function NormalSound:SetPlaySound(play) end
 
 ---Draws an outline around every object with an enabled OutlineHighlight: their renderers are drawn flat in the highlight's colour into a mask, and each pixel outside the mask within OutlineEffect.Width pixels of it takes the colour. The outline shows through whatever stands in front.
 ---@class OutlineEffect : ImageEffect
@@ -4649,6 +4790,15 @@ function UISortingOrder:SetOrder(value) end
 ---@param baseOrder integer
 function UISortingOrder:SetSortingOrder(baseOrder) end
 
+---A button's click sound, played on the UI channel by the click listener on the same object.
+---@class UISoundClick : Behaviour
+---@field clip AudioClip?
+---@field volume number
+---@overload fun(): UISoundClick
+UISoundClick = {}
+
+function UISoundClick:PlaySE() end
+
 ---The UI of one engine: its canvases, the rebuild queues, the event system in charge and the immediate-mode UI. It is made on first use and steps twice a frame: pointer events before the frame steps, then layout, meshes and batches after the late steps.
 ---@class UISystem
 ---@field Canvases IReadOnlyList? (read-only) Enabled canvases in drawing order: by sorting order, then in the order they were enabled.
@@ -4896,6 +5046,20 @@ function Utility.CheckContainBadWord(str) end
 ---@return boolean
 function Utility.CheckFloatEqual(src, dst, offset) end
 
+---Within the distance on each axis apart: a square, not a circle.
+---@param src Vector2
+---@param dst Vector2
+---@param distance number
+---@return boolean
+---@overload fun(src: Vector2, dst: Vector2, distanceX: number, distanceY: number): boolean
+function Utility.CheckInDistRange(src, dst, distance) end
+
+---Whether the object's position, projected by the main camera, lies strictly inside the screen. Depth is not tested, so a point behind the camera can pass.
+---@param go SceneObject?
+---@return boolean
+---@overload fun(trans: Transform?): boolean
+function Utility.CheckInScreen(go) end
+
 ---Whether bit pos (modulo 64) is set.
 ---@param src integer
 ---@param pos integer
@@ -4919,6 +5083,42 @@ function Utility.CheckIsEmptyString(str) end
 ---@param s string
 ---@return boolean
 function Utility.CheckIsNullOrBlank(s) end
+
+---@param go SceneObject?
+---@return boolean
+function Utility.CheckNullGameObject(go) end
+
+---@param behaviour Behaviour?
+---@return boolean
+function Utility.CheckNullMono(behaviour) end
+
+---Only a null reference: a destroyed engine object is still an object here.
+---@param obj any
+---@return boolean
+function Utility.CheckNullObject(obj) end
+
+---@param trans Transform?
+---@return boolean
+function Utility.CheckNullTransform(trans) end
+
+---The ground at (x, z) into position; left as it was when there is none.
+---@param x number
+---@param z number
+---@param position Vector3
+---@return boolean
+---@return Vector3 position
+function Utility.CheckPosIsWalkable(x, z, position) end
+
+---The ground at (x, z) on the given layers; the input point when there is none. The y is not used for the ray.
+---@param x number
+---@param y number
+---@param z number
+---@param layerMask integer
+---@return boolean
+---@return number outX
+---@return number outY
+---@return number outZ
+function Utility.CheckPositionIsWalkable(x, y, z, layerMask) end
 
 ---@param type integer
 ---@return boolean
@@ -4947,6 +5147,26 @@ function Utility.ConvertColorStr(str) end
 ---@param str string
 ---@return string
 function Utility.ConvertHerfStr(str) end
+
+---@param trans Transform?
+---@param source Transform?
+function Utility.CopyTransformEulerAngles(trans, source) end
+
+---@param trans Transform?
+---@param source Transform?
+function Utility.CopyTransformLocalEulerAngles(trans, source) end
+
+---@param trans Transform?
+---@param source Transform?
+function Utility.CopyTransformLocalPosition(trans, source) end
+
+---@param trans Transform?
+---@param source Transform?
+function Utility.CopyTransformLocalScale(trans, source) end
+
+---@param trans Transform?
+---@param source Transform?
+function Utility.CopyTransformPosition(trans, source) end
 
 ---The span from the server's current local time to the given local date; positive while it lies ahead.
 ---@param year integer
@@ -4978,6 +5198,11 @@ function Utility.CurDateTimeSubtractDetail(year, month, day, hour, min, sec) end
 ---@return TimeSpan?
 function Utility.DateTimeSubtract(d1, d2) end
 
+---Returns the object to the effect pool under that name, deactivated.
+---@param name string
+---@param go SceneObject?
+function Utility.DestoryEffect(name, go) end
+
 ---Removes the update screen once the game has taken over.
 function Utility.DestroyPreLoad() end
 
@@ -5006,6 +5231,20 @@ function Utility.DownLoadResByTypeLimitSpeed(type, handle, limitSpeed, speed) en
 ---@param order integer
 ---@param speed integer
 function Utility.DownLoadResByTypeLimitSpeedOrder(type, handle, limitSpeed, order, speed) end
+
+---Switches the main camera's bloom; nothing without one.
+---@param enable boolean
+function Utility.EnabelBloom(enable) end
+
+---Switches every bone-physics component of the hierarchy, inactive ones included; false when there is none.
+---@param go SceneObject?
+---@param enable boolean
+---@return boolean
+function Utility.EnableBonePhysics(go, enable) end
+
+---Switches the main camera's blur, found there on first use; looked for again while there is none.
+---@param enable boolean
+function Utility.EnableSceneBlur(enable) end
 
 ---@param enable boolean
 function Utility.EnableSetNetState(enable) end
@@ -5052,6 +5291,12 @@ function Utility.FindTransform(go, name) end
 ---@return string
 ---@return boolean succ
 function Utility.GetAsyncLoadFile(fileName) end
+
+---How many direct children bear exactly that name.
+---@param go SceneObject?
+---@param name string
+---@return integer
+function Utility.GetChildNumByName(go, name) end
 
 ---As Utility.GetTextSize, with only colour markup removed.
 ---@param str string
@@ -5142,6 +5387,14 @@ function Utility.GetStringLength(str) end
 ---@return integer
 function Utility.GetStringLengthUnicode(str) end
 
+---Where a teleport from begin toward end lands: going forward, a little short of the end; going back, the first ground found walking from maxDist behind the begin toward it, else the begin.
+---@param begin Vector3
+---@param end Vector3
+---@param forward boolean
+---@param maxDist number
+---@return Vector3
+function Utility.GetTeleportPos(begin, end, forward, maxDist) end
+
 ---The whole width and height the text would take, unwrapped, in the component's font, size and spacing, without colour or link markup.
 ---@param str string
 ---@param text Text?
@@ -5160,6 +5413,36 @@ function Utility.GetTotalDowLoadSize() end
 
 ---@return integer
 function Utility.GetTotalFinishDownLoadSize() end
+
+---@param trans Transform?
+---@return number x
+---@return number y
+---@return number z
+function Utility.GetTransformEulerAngles(trans) end
+
+---@param trans Transform?
+---@return number x
+---@return number y
+---@return number z
+function Utility.GetTransformLocalEulerAngles(trans) end
+
+---@param trans Transform?
+---@return number x
+---@return number y
+---@return number z
+function Utility.GetTransformLocalPosition(trans) end
+
+---@param trans Transform?
+---@return number x
+---@return number y
+---@return number z
+function Utility.GetTransformLocalScale(trans) end
+
+---@param trans Transform?
+---@return number x
+---@return number y
+---@return number z
+function Utility.GetTransformPosition(trans) end
 
 ---@return integer
 function Utility.GetTrue() end
@@ -5183,6 +5466,12 @@ function Utility.HourToMilliSec(h) end
 ---@return SceneObject?
 ---@overload fun(template: Template?): SceneObject?
 function Utility.Instantiate(source) end
+
+---An object of the effect pool under that name, else a clone of the asset bearing the name.
+---@param asset EngineObject?
+---@param name string
+---@return SceneObject?
+function Utility.InstantiateEffect(asset, name) end
 
 ---@return boolean
 function Utility.IsAndroid() end
@@ -5278,6 +5567,16 @@ function Utility.ParseEnumToInt(e) end
 
 function Utility.PauseDownLoad() end
 
+---Activates the object and restarts every active particle system below it.
+---@param go SceneObject?
+---@overload fun(go: SceneObject?, order: integer)
+function Utility.PlayEffect(go) end
+
+---Plays the object with its particles scaled: any scale but exactly 1 switches a system to its own local scale; 1 gives back the unit scale and leaves the mode.
+---@param go SceneObject?
+---@param scale number
+function Utility.PlayEffectByScale(go, scale) end
+
 ---Plays the video: the downloaded copy when there is one, else the package's, by its stored name followed by the requested extension. beginAction runs at the first picture and endAction when the video closes, whether it finished, was stopped or could not play.
 ---@param go SceneObject?
 ---@param moviePath string
@@ -5328,6 +5627,10 @@ function Utility.RemoveLocalKey(key) end
 ---@return string
 function Utility.ReplaceStringByIndex(src, index, replace) end
 
+---Every particle system of the hierarchy, inactive ones included, has its clipping switched off.
+---@param go SceneObject?
+function Utility.ResetQualityEffect(go) end
+
 ---The nearest whole number; an exact half goes to the even neighbour.
 ---@param f number
 ---@return number
@@ -5342,6 +5645,40 @@ function Utility.SaveFile(fileName, content) end
 ---@param key string
 ---@param value string
 function Utility.SaveToLocal(key, value) end
+
+---The screen point in the UI root canvas's own space; zero before the UI root stands.
+---@param screenPoint Vector2
+---@return Vector2 uiPoint
+function Utility.ScreenPointToUIPoint(screenPoint) end
+
+---The point on the rectangle's plane under the screen point; zero when there is none or no UI camera.
+---@param rect UIRect?
+---@param screenPoint Vector2
+---@return Vector3 worldPoint
+function Utility.ScreenPointToWorldPoint(rect, screenPoint) end
+
+---@param rect UIRect?
+---@param screenPoint Vector2
+---@return boolean
+---@return number x
+---@return number y
+---@return number z
+function Utility.ScreenPointToWorldPointInRectangle(rect, screenPoint) end
+
+---@param rect UIRect?
+---@param screenX number
+---@param screenY number
+---@return boolean
+---@return number x
+---@return number y
+---@return number z
+function Utility.ScreenPointToWorldPointInRectangleDetail(rect, screenX, screenY) end
+
+---@param screenX number
+---@param screenY number
+---@return number x
+---@return number y
+function Utility.ScreenPointXYToUIPointXY(screenX, screenY) end
 
 ---@param s number
 ---@return integer
@@ -5361,12 +5698,39 @@ function Utility.SelectSingleNode(xn, url) end
 ---@param active boolean
 function Utility.SetActive(go, active) end
 
+---@param canvas Canvas?
+---@param channels AdditionalCanvasShaderChannels
+function Utility.SetAdditionalCanvasShaderChannels(canvas, channels) end
+
+---UI graphics, inactive ones included, and then the active renderers' own materials have their alpha scaled.
+---@param go SceneObject?
+---@param rate number
+function Utility.SetAlphaByRate(go, rate) end
+
+---@param go SceneObject?
+---@param alpha number
+function Utility.SetAlphaByValue(go, alpha) end
+
 ---@param min integer
 ---@param max integer
 function Utility.SetBackgroundRunTime(min, max) end
 
+---The UI graphic on the object itself takes the colour.
+---@param go SceneObject?
+---@param color Color?
+function Utility.SetColor(go, color) end
+
+---@param go SceneObject?
+---@param color Color?
+function Utility.SetColorInChildren(go, color) end
+
 ---@param speed integer
 function Utility.SetDownLoadSpeed(speed) end
+
+---As the ordering of Utility.PlayEffect, over all renderers, inactive ones included, without playing.
+---@param go SceneObject?
+---@param order integer
+function Utility.SetEffectOrder(go, order) end
 
 ---Records the type as finished, whether or not the resource update is on.
 ---@param type integer
@@ -5401,14 +5765,74 @@ function Utility.SetNetState(state) end
 
 function Utility.SetNuskReward() end
 
+---A null parent makes the child a root object.
+---@param child Transform?
+---@param parent Transform?
+---@param worldPositionStays boolean
+function Utility.SetParent(child, parent, worldPositionStays) end
+
 ---Records that the user agreement and the privacy policy were accepted.
 function Utility.SetPrivate() end
 
 function Utility.SetRechargeReward() end
 
+---Aligns the text by the nine anchors, 0 upper left to 8 lower right, row by row.
+---@param text Text?
+---@param anchor integer
+---@overload fun(text: Text?)
+function Utility.SetTextAnchor(text, anchor) end
+
 ---@param str string
 ---@return string
 function Utility.SetTextNoBreakingSpace(str) end
+
+---Scrolls the view to its top.
+---@param scroll ScrollRect?
+function Utility.SetTop(scroll) end
+
+---@param trans Transform?
+---@param x number
+---@param y number
+---@param z number
+function Utility.SetTransformEulerAngles(trans, x, y, z) end
+
+---@param trans Transform?
+---@param x number
+---@param y number
+---@param z number
+function Utility.SetTransformLocalEulerAngles(trans, x, y, z) end
+
+---@param trans Transform?
+---@param x number
+---@param y number
+---@param z number
+function Utility.SetTransformLocalPosition(trans, x, y, z) end
+
+---@param trans Transform?
+---@param target Transform?
+---@param x number
+---@param y number
+---@param z number
+function Utility.SetTransformLocalPositionByOffset(trans, target, x, y, z) end
+
+---@param trans Transform?
+---@param x number
+---@param y number
+---@param z number
+function Utility.SetTransformLocalScale(trans, x, y, z) end
+
+---@param trans Transform?
+---@param x number
+---@param y number
+---@param z number
+function Utility.SetTransformPosition(trans, x, y, z) end
+
+---@param trans Transform?
+---@param target Transform?
+---@param x number
+---@param y number
+---@param z number
+function Utility.SetTransformPositionByOffset(trans, target, x, y, z) end
 
 function Utility.SetTrue() end
 
@@ -5502,6 +5926,16 @@ function Utility.TickToSec(tick) end
 ---@param datetime string
 ---@return string
 function Utility.ToTimestamp(datetime) end
+
+---The point from the transform's space in world space; without a transform the point itself.
+---@param trans Transform?
+---@param x number
+---@param y number
+---@param z number
+---@return number outX
+---@return number outY
+---@return number outZ
+function Utility.TransformPoint(trans, x, y, z) end
 
 ---@param go SceneObject?
 ---@param end number
@@ -5624,6 +6058,16 @@ function Utility.TweenScale(go, begin, end, time, endHandle) end
 ---@param time number
 ---@param action fun()
 function Utility.TweenValueChange(com, begin, end, time, action) end
+
+---The ground-plane point (x, z) of a world point.
+---@param point Vector3
+---@return Vector2
+function Utility.WorldPointToGridPoint(point) end
+
+---The screen point of a world point seen by the UI camera; zero before the UI root stands.
+---@param point Vector3
+---@return Vector2
+function Utility.WorldPointToScreenPoint(point) end
 
 ---The version record, also the file "version": five little-endian signed 32-bit numbers. A longer reply is read by its first VersionData.Size bytes.
 ---@class VersionData

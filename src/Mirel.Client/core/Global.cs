@@ -19,6 +19,8 @@ public static class Global
 
     private static Main? ms_main;
     private static Camera? ms_main_camera;
+    private static BloomEffect? ms_bloom;
+    private static BlurEffect? ms_blur;
     private static bool ms_terminate;
     private static bool ms_initSdk;
     private static int ms_net_state;
@@ -37,6 +39,20 @@ public static class Global
     {
         get => ms_main_camera;
         set => ms_main_camera = value;
+    }
+
+    /// <summary>The main camera's bloom, found when the boot component starts.</summary>
+    public static BloomEffect? bloom
+    {
+        get => ms_bloom;
+        set => ms_bloom = value;
+    }
+
+    /// <summary>The main camera's blur, found on its first use.</summary>
+    public static BlurEffect? blur
+    {
+        get => ms_blur;
+        set => ms_blur = value;
     }
 
     public static bool terminate => ms_terminate;
@@ -60,6 +76,7 @@ public static class Global
         ms_service.Initialize();
         ResourceCenter.instance.Initialize(OnManifestLoaded);
         PoolManager.instance.Initialize();
+        AudioManager.instance.Initialize();
     }
 
     /// <summary>The game state's frame: every manager, in a fixed order, once the SDK is ready.</summary>

@@ -95,6 +95,7 @@ public sealed class Main : Behaviour
 
         var cameraObject = engine.Scenes.FindWithTag("MainCamera");
         Global.mainCamera = cameraObject?.GetComponent<Camera>();
+        Global.bloom = cameraObject?.GetComponent<BloomEffect>();
         Global.main = this;
         engine.Time.TargetFrameRate = TargetFrameRate;
         UIHelper.eventSystem = Utility.FindTransform(SceneObject, "EventSystem")?.SceneObject.GetComponent<EventSystem>();

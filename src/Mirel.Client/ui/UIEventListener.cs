@@ -222,6 +222,8 @@ public class UIEventListener : Behaviour, IPointerEnterHandler, IPointerExitHand
                 image.FillAmount = 1f;
             }
         }
+        if (GetComponent<UISoundClick>() is { IsActiveAndEnabled: true } sound)
+            sound.PlaySE();
         if (onClick is not null)
         {
             BindSelectEffect();

@@ -91,6 +91,8 @@ public sealed class UpdateCodeAndResources : Behaviour, IUpdateScreen
     {
         ms_instance = this;
         Main.destroyPreload = this;
+        // The screen's buttons click on the UI channel long before the game state makes the channels.
+        AudioManager.instance.Initialize();
         Context.Screen = this;
         m_panel_update = Find("PanelUpdateResources");
         m_panel_confirm_update_apk = Find("PanelConfirmUpdateApk");
