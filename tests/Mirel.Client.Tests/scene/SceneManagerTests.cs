@@ -20,6 +20,10 @@ public sealed class SceneManagerTests : IDisposable
     [InlineData("EmptyScene")]
     public void A_missing_or_empty_scene_name_is_refused_with_an_error_and_changes_nothing(string? name)
     {
+        var bloom = _world.Camera.SceneObject.AddComponent<BloomEffect>();
+        var blur = _world.Camera.SceneObject.AddComponent<BlurEffect>();
+        var previousBloom = Global.bloom;
+        Global.bloom = bloom;
         Logger.showLog = true;
         try
         {
@@ -28,8 +32,12 @@ public sealed class SceneManagerTests : IDisposable
         finally
         {
             Logger.showLog = false;
+            Global.bloom = previousBloom;
         }
         _world.Frame();
+
+        Assert.False(bloom.Enabled, "the bloom is off whatever the switch does");
+        Assert.False(blur.Enabled);
 
         Assert.True(_world.Test.Logged(LogLevel.Error, $"Switch Scene error, sceneName = {name ?? "null"}"));
         Assert.Equal(string.Empty, _world.Manager.currentScene);
