@@ -262,6 +262,7 @@ AssetType = {
 
 ---Preloads a batch of scripts and tables into memory: downloaded copies are read and deciphered on the job thread, package copies are read asynchronously, at most five at a time, and deciphered on the main thread. When the whole batch is in, the per-file actions and the end action run once, on the main thread, in a later frame. One batch at a time: the next begins after AsyncLoadFiles.Clear.
 ---@class AsyncLoadFiles
+---@field instance AsyncLoadFiles? (static, read-only)
 ---@overload fun(): AsyncLoadFiles
 AsyncLoadFiles = {}
 
@@ -298,6 +299,7 @@ AudioListener = {}
 ---The game's three sound channels: a looping music source, one source for UI sounds, and sources on scene objects for sounds that come from them. Volumes, the music and effects switches and the mute live here; object sources handed out are remembered so that the UI volume and the mute reach them later.
 ---@class AudioManager
 ---@field bgmName string (read-only) The name of the music last asked for by name; empty when none.
+---@field instance AudioManager? (static, read-only)
 ---@field sourceBg AudioSource? (read-only) The music source, once AudioManager.Initialize has made it.
 ---@field sourceUI AudioSource? (read-only)
 ---@overload fun(): AudioManager
@@ -1052,6 +1054,7 @@ function Clock.TimeSpanSecondToDateTime(second) end
 ---@field downLoadSize integer (read-only) Bytes to fetch.
 ---@field finish integer (read-only) Script files fetched and in place.
 ---@field finishSize integer (read-only) Bytes fetched so far, never more than CodePackHelper.downLoadSize.
+---@field instance CodePackHelper? (static, read-only)
 ---@field total integer (read-only) Script files to fetch.
 ---@overload fun(): CodePackHelper
 CodePackHelper = {}
@@ -1442,6 +1445,7 @@ function GameEngine:Step() end
 ---@class GameSetup
 ---@field apkUrl string (read-only) Where the update screen sends the player for a new package.
 ---@field cdnUrl string (read-only)
+---@field instance GameSetup? (static, read-only)
 ---@field ip string (read-only) Not read from the settings: the scripts choose their servers.
 ---@field platform boolean (read-only) A build with the publisher SDK.
 ---@field port integer (read-only)
@@ -2817,6 +2821,7 @@ function PointerEventData:Use() end
 ---@class PoolManager
 ---@field RootName string (static, read-only)
 ---@field RootPosition Vector3 (static, read-only) Where parked objects stand: far outside any scene.
+---@field instance PoolManager? (static, read-only)
 ---@overload fun(): PoolManager
 PoolManager = {}
 
@@ -3054,6 +3059,7 @@ function Renderer:SetPropertyBlock(block) end
 ---@field downLoadSize integer (read-only) Bytes of the base set.
 ---@field finish integer Files of the base set in place.
 ---@field finishSize integer (read-only) Bytes of the base set received so far, never more than ResPackHelper.downLoadSize.
+---@field instance ResPackHelper? (static, read-only)
 ---@field total integer (read-only) Files of the base set.
 ---@overload fun(): ResPackHelper
 ResPackHelper = {}
@@ -3114,6 +3120,7 @@ function ResPackHelper:SetFinishDownLoadType(type) end
 
 ---The asset manager: one Loader per bundle, counted references, manifest dependencies loaded before delivery, at most eight loads at a time from the per-frame step, and unloading when the last reference goes. It also reads the enciphered local files that scripts and tables come from.
 ---@class ResourceCenter
+---@field instance ResourceCenter? (static, read-only)
 ---@overload fun(): ResourceCenter
 ResourceCenter = {}
 
@@ -3200,6 +3207,7 @@ function ResourceCenter:ReleaseSerialize(name) end
 
 ---The split map: named bundles that live under "ResSplit_" + id + "/". A map that cannot be read is logged and counts as empty; of a name listed twice the first holds.
 ---@class ResourceSplitManager
+---@field instance ResourceSplitManager? (static, read-only)
 ---@overload fun(): ResourceSplitManager
 ResourceSplitManager = {}
 
@@ -3611,6 +3619,7 @@ Scene = {}
 ---Switches the world from one scene to the next, each scene in a bundle of its own: the bundle of the scene that is left is released and the world passes through the tiny scene "EmptyScene", so that the old scene's objects and assets are gone before the next bundle loads; on-demand resource types that a scene needs are fetched first. It is also the way to the world's shared objects: the scene camera, its follow camera and the player that camera follows, the scene shadows' settings and the outline highlighting.
 ---@class SceneManager
 ---@field done boolean (read-only) The current scene has finished loading and the scripts have been told.
+---@field instance SceneManager? (static, read-only)
 ---@field sceneCamera Camera? (read-only) The scene camera: the main camera.
 ---@overload fun(): SceneManager
 SceneManager = {}
@@ -4253,6 +4262,7 @@ function Timer:Execute() end
 
 ---The countdown timers, in the order they were added, counted down and run once a frame. A timer that is stopped or spent during a pass is only marked there and dropped when the pass ends, so whatever an action stops, no other timer is skipped or dropped in its place.
 ---@class TimerManager
+---@field instance TimerManager? (static, read-only)
 ---@overload fun(): TimerManager
 TimerManager = {}
 
@@ -6085,6 +6095,7 @@ VersionData = {}
 ---@field apkVersion VersionData? (read-only)
 ---@field cdnVersion VersionData? The content server's record; zero until its reply has arrived.
 ---@field curVersion VersionData? (read-only)
+---@field instance VersionHelper? (static, read-only)
 ---@field m_version_name string (static, read-only) The name of the version record in the package, on the device and on the server.
 ---@field state integer
 ---@overload fun(): VersionHelper
