@@ -905,6 +905,23 @@ function CameraFollow:StartCameraCollect(dir) end
 
 function CameraFollow:StopCameraCollect() end
 
+---Shakes the scene camera round the place where the follow camera would hold it, for a budget of scaled time after a delay, and keeps the follow camera paused while it shakes. Effect templates carry it; the effect starters arm it for the player's own effects.
+---@class CameraShake : Behaviour
+---@field activeShake boolean A shake is armed or running.
+---@field decreaseFactor number Budget used per second of scaled frame time.
+---@field shakeDelay number Seconds from arming to the first shaking frame.
+---@field shakeIntensityField number Largest change of the field of view in degrees, either way.
+---@field shakeIntensityX number Largest offset along x, either way.
+---@field shakeIntensityY number Largest offset along y, upwards only.
+---@field shakeIntensityZ number Largest offset along z, either way.
+---@field shakeTime number The shake's budget; a shake is armed only when it is above 0.
+---@overload fun(): CameraShake
+CameraShake = {}
+
+---Arms a shake, or disarms one with active false. Nothing happens while the follow camera is switched off: a camera that a path or a cut-scene flies is not shaken.
+---@param active boolean
+function CameraShake:SetCameraShake(active) end
+
 ---What the follow camera is doing: following the player, or rolling back to a point.
 ---@enum CameraState
 CameraState = {
@@ -2785,6 +2802,37 @@ function PlayableDirector:SetBinding(streamName, target) end
 ---Ends every clip and the graph, and goes back to the start.
 function PlayableDirector:Stop() end
 
+---The asset of a time-scale clip: each playable it makes starts PlayableTimeAsset.minStartTime seconds in, on its curve.
+---@class PlayableTimeAsset : Component
+---@field mCurve AnimationCurve?
+---@field minStartTime number
+---@field playableTime PlayableTimeBehaviour? The template whose settings every playable copies.
+---@overload fun(): PlayableTimeAsset
+PlayableTimeAsset = {}
+
+---Drives the engine's time scale from a curve while its clip plays: the curve's x axis runs from 0 to 1 over the clip. When the graph stops the time scale goes back to 1. A clip of no length does nothing.
+---@class PlayableTimeBehaviour
+---@field curTime number Seconds into the clip; set when the playable is made and kept across plays.
+---@field mCurve AnimationCurve?
+---@field maxTime number The clip's length in seconds.
+---@overload fun(): PlayableTimeBehaviour
+PlayableTimeBehaviour = {}
+
+---@param playable Playable?
+---@param info FrameData?
+function PlayableTimeBehaviour:OnBehaviourPlay(playable, info) end
+
+---@param playable Playable?
+function PlayableTimeBehaviour:OnGraphStop(playable) end
+
+---@param playable Playable?
+---@param info FrameData?
+function PlayableTimeBehaviour:PrepareFrame(playable, info) end
+
+---@param curve AnimationCurve?
+---@param startTime number
+function PlayableTimeBehaviour:SetAnimationCurve(curve, startTime) end
+
 ---One pointer's state as the event system hands it to handlers: where it is and was pressed, what it is over, what it pressed and drags, and whether it is dragging. Positions are window pixels from the lower left.
 ---@class PointerEventData
 ---@field ClickCount integer Presses in a row on the same object within a short time.
@@ -3053,6 +3101,15 @@ function Renderer:GetPropertyBlock(block) end
 
 ---@param block MaterialPropertyBlock?
 function Renderer:SetPropertyBlock(block) end
+
+---A debugging aid: holds the time scale at ReplayMerek.playSpeed and reloads the current scene when Space is released.
+---@class ReplayMerek : Behaviour
+---@field playSpeed number
+---@overload fun(): ReplayMerek
+ReplayMerek = {}
+
+---Reloads the current scene.
+function ReplayMerek:Merek() end
 
 ---The resource file lists of the package and of the content server, by which a bundle path becomes the name of its stored file; the base set that the start-up fetches; the on-demand types that are fetched later; and the finished types, kept in the stored settings across runs.
 ---@class ResPackHelper
@@ -3615,6 +3672,48 @@ function SDKInterfaceIOS:openNanoo() end
 ---@field Name string (read-only)
 ---@field Roots IReadOnlyList? (read-only)
 Scene = {}
+
+---Flies the scene camera along a scripted path of points and angles, a segment at a time, hiding the UI and switching the follow camera off for the flight unless the scripts say otherwise.
+---@class SceneCameraAnimator
+---@field isPauseCameraUpdate boolean (static) Leave the follow camera off after the flight.
+---@field isPlaying boolean (static)
+---@field playingDisableCameraUpdate boolean (static) Switch the follow camera off during the flight.
+---@field playingHideUI boolean (static) Hide the UI during the flight; true again after every SceneCameraAnimator.Reset.
+SceneCameraAnimator = {}
+
+---A point of the path, the camera's local angles there, and the seconds of the segment that starts there.
+---@param point Vector3
+---@param eulerAngle Vector3
+---@param time number
+function SceneCameraAnimator.AddPointData(point, eulerAngle, time) end
+
+---Puts the camera on the first point and flies; a single point finishes at once, none resets.
+function SceneCameraAnimator.Begin() end
+
+---@return boolean
+function SceneCameraAnimator.CheckDisableCameraUpdate() end
+
+---@return boolean
+function SceneCameraAnimator.CheckHideUI() end
+
+---Switches the follow camera component on or off.
+---@param active boolean
+function SceneCameraAnimator.DisableCameraUpdate(active) end
+
+---Ends the flight: the UI and the follow camera come back, the end action runs once.
+function SceneCameraAnimator.Finish() end
+
+---Shows the UI with active true, hides it with false; nothing before the UI root stands.
+---@param active boolean
+function SceneCameraAnimator.HideUI(active) end
+
+---Starts a new path: endAction runs once when the flight ends, and isPause leaves the follow camera off afterwards.
+---@param endAction fun()
+---@param isPause boolean
+function SceneCameraAnimator.Initialize(endAction, isPause) end
+
+---Drops the path without giving back the UI or the camera.
+function SceneCameraAnimator.Reset() end
 
 ---Switches the world from one scene to the next, each scene in a bundle of its own: the bundle of the scene that is left is released and the world passes through the tiny scene "EmptyScene", so that the old scene's objects and assets are gone before the next bundle loads; on-demand resource types that a scene needs are fetched first. It is also the way to the world's shared objects: the scene camera, its follow camera and the player that camera follows, the scene shadows' settings and the outline highlighting.
 ---@class SceneManager
@@ -4244,6 +4343,25 @@ function Texture2D:GetPixel(x, y) end
 ---@param y integer
 ---@param color Color?
 function Texture2D:SetPixel(x, y, color) end
+
+---Which object a cut-scene clones for the track of a stream name, and where the clone goes.
+---@class TimeLineBindingData
+---@field gameObject SceneObject? The object to clone.
+---@field isSelf boolean Clone the player instead of TimeLineBindingData.gameObject.
+---@field key string The stream name of the timeline output.
+---@field parent Transform? Where the clone is placed; the cut-scene's own object when unset.
+---@overload fun(): TimeLineBindingData
+TimeLineBindingData = {}
+
+---A cut-scene: binds clones of scene objects, or of the player, to the tracks of its director and plays it on the key P. The clones are destroyed after TimeLineManager.destroyTime seconds, or with the cut-scene.
+---@class TimeLineManager : Behaviour
+---@field bindingGoList List? What to clone for which stream name, set on the template.
+---@field destroyTime number Seconds of play after which the clones go; counted once, not restored.
+---@field director PlayableDirector?
+---@field isPlaying boolean
+---@field pos Vector3 The world position the cut-scene moves to when it is created.
+---@overload fun(): TimeLineManager
+TimeLineManager = {}
 
 ---A countdown whose action runs on the main thread from the timer pass.
 ---@class Timer

@@ -22,6 +22,8 @@ internal sealed class FollowRig : IDisposable
         Follow = camera.AddComponent<CameraFollow>();
         Follow.raycastUI = pos => OverUI?.Invoke(pos) == true ? [true, null] : [false, null];
         Follow.InitFollowParam(Player, camera.Transform, new Vector3(0f, 0f, -10f), new Vector3(20f, yaw, 0f), new Vector2(40f, 10f), 0f, 0f);
+        // The scripts look the player up through the switcher, which finds the follow camera on the way.
+        SceneManager.instance.GetCameraFollowTarget();
         Frame();
     }
 
@@ -38,10 +40,12 @@ internal sealed class FollowRig : IDisposable
     /// <summary>The scripts' UI test: true for a point over the UI.</summary>
     public Func<Vector3, bool>? OverUI { get; set; }
 
+    /// <summary>One frame of the engine, then the facade's tweens on its scaled time.</summary>
     public void Frame(float seconds = FrameSeconds)
     {
         Test.Time.AdvanceSeconds(seconds);
         Engine.Step();
+        Utility.tweens.Update(Engine.Time.DeltaTime);
     }
 
     public void Frames(float seconds)
