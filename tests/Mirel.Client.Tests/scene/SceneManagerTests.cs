@@ -173,6 +173,25 @@ public sealed class SceneManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_whose_bundle_is_not_on_the_device_is_fetched_with_its_type_after_the_empty_scene()
+    {
+        var fetched = _world.Withhold(SceneWorld.CaveBundle);
+        _world.Types.Complete.Add(Setup.commonDownLoadType);
+        _world.SwitchTo(SceneWorld.MeadowPath, "Meadow");
+
+        Assert.True(_world.Manager.SwitchScene(SceneWorld.CavePath, "Cave", 3));
+        _world.StepUntil(() => _world.ActiveScene == "EmptyScene", "the empty scene opens");
+        _world.Frame();
+        Assert.Equal([3], _world.Types.Requested);
+        Assert.False(_world.Manager.done);
+
+        fetched();
+        _world.Types.Finish(3);
+        _world.StepUntil(() => _world.Manager.done, "Cave is shown");
+        Assert.Equal(["Meadow", "EmptyScene", "Cave"], _world.LoadedScenes);
+    }
+
+    [Fact]
     public void Clear_without_a_scene_only_opens_the_empty_scene_and_a_later_switch_loads_directly()
     {
         _world.Manager.Clear();
