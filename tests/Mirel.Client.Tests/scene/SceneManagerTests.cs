@@ -95,6 +95,8 @@ public sealed class SceneManagerTests : IDisposable
 
         Assert.Equal("Cave", _world.ActiveScene);
         Assert.Equal(first, _world.Counts());
+        // The figures would also hold if nothing were ever released: the scene left must be gone.
+        Assert.Equal([SceneWorld.EmptyBundle, SceneWorld.CaveBundle], _world.Engine.Assets.LoadedBundles.Select(b => b.Name).Order(StringComparer.Ordinal));
         Assert.Equal(52, _world.Scripts.Calls.Count(c => c == "OnSceneLoaded"));
     }
 
