@@ -123,9 +123,7 @@ public sealed partial class ResPackHelper : Singleton<ResPackHelper>
             }
             if (!types.TryGetValue(type, out var record))
                 types.Add(type, record = new ResDownLoadType());
-            record.res.Add(new ResDownLoad(type, name, bytes));
-            record.totalCount++;
-            record.totalSize += bytes;
+            record.Add(new ResDownLoad(type, name, bytes));
         }
         m_down_load_files = baseSet;
         m_downLoad_types = types;
@@ -201,14 +199,14 @@ public sealed partial class ResPackHelper : Singleton<ResPackHelper>
     public int GetFinishDownLoadSizeByType(int type) => GetDownLoadByType(type)?.finishSize ?? 0;
 
     /// <summary>
-    /// Counts a stored on-demand file, once; the file that completes its type finishes the type. A file of a
-    /// type that is not in the table is dropped.
+    /// Counts a stored on-demand file, once; the file that completes its type finishes the type. A file that
+    /// is not one of its type's files to fetch, or of a type not in the table, is dropped.
     /// </summary>
     [NotBound]
     public void UpdateDownLoadTypeByName(long name)
     {
         var type = PackedName.GetResType(name);
-        if (GetDownLoadByType(type) is not { } record || record.finishCount >= record.totalCount || !record.Count(name))
+        if (GetDownLoadByType(type) is not { } record || !record.Holds(name) || record.finishCount >= record.totalCount || !record.Count(name))
             return;
         record.finishCount++;
         record.finishSize += PackedName.GetResSize(name);

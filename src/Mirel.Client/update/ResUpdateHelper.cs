@@ -310,6 +310,10 @@ public sealed class ResUpdateHelper : Singleton<ResUpdateHelper>
             if (Fits(data, size, error) && UpdateFiles.TryStore(path, data ?? []))
             {
                 _reDownLoaded.Add((name, path));
+                // The re-download took over a pending download of an on-demand file: the file still counts for its type.
+                if (StoredName.TryParse(name, out var packed) && _context.ResPack.GetDownLoadByType(PackedName.GetResType(packed)) is { } record
+                    && record.Holds(packed))
+                    m_resFinishList.Add(packed);
                 return;
             }
             // Given up for good: the waiting loader gets null and frees its slot.

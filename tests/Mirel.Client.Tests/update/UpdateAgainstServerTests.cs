@@ -133,6 +133,42 @@ public sealed class UpdateAgainstServerTests : IDisposable
     }
 
     [Fact]
+    public async Task ARedownloadThatTakesOverAPendingFileOfATypeStillCompletesTheType()
+    {
+        _tree.Version = _tree.Version with { minor = 2 };
+        _tree.Resource("scenes/forest", [9, 8, 7], type: 5).Resource("models/prefabs/wolf", [6, 5], type: 5);
+        _tree.Publish();
+        var forest = _tree.StoredResource("scenes/forest");
+        var held = new TaskCompletionSource();
+        await using var server = await Serve(async (context, _) =>
+        {
+            if (context.Request.Path.Value!.EndsWith("/" + forest, StringComparison.Ordinal))
+                await held.Task;
+            return false;
+        });
+        using var run = new UpdateRun(Data, ContentTree.EmptyPackage(), server.HttpAddress!);
+        Assert.Equal(UpdateScreenState.StateNone, run.Run());
+
+        var completions = new List<object?>();
+        run.Context.ResUpdate.DownLoadResByTypeLimitSpeed(5, completions.Add, false, 0);
+        Eventually.True(() => _fileRequests.Any(p => p.EndsWith("/" + forest, StringComparison.Ordinal)), "the forest is being fetched");
+        // The asset manager's road: the pending download is abandoned and the same file asked for again.
+        object? delivered = null;
+        run.Context.Downloads.AddIgnoreFiles(forest);
+        run.Context.ResUpdate.ReDownLoadRes(forest, path => delivered = path);
+        held.SetResult();
+
+        Eventually.True(() =>
+        {
+            run.Context.ResUpdate.Update();
+            return delivered is not null && completions.Count > 0;
+        }, "the re-download was handed over and the type completed");
+        Assert.Equal(run.Paths.PersistentPathPlatform + forest, delivered);
+        Assert.Equal([5], completions);
+        Assert.True(run.Context.ResPack.CheckResTypeFinish(5));
+    }
+
+    [Fact]
     public async Task ADamagedBundleIsFetchedAgainAndItsPathHandedOver()
     {
         await using var server = await Serve();
