@@ -26,15 +26,32 @@ public sealed class UIEventListenerTests : IDisposable
     public void ATapCallsEnterDownUpClickExitAndScalesOnlyWhilePressed()
     {
         var button = _scene.Button("Ok");
+        var local = Particles(button, ParticleScalingMode.Local, active: false);
+        var hierarchy = Particles(button, ParticleScalingMode.Hierarchy, active: true);
         Listen(button);
         _scene.Step();
 
         _scene.Down();
         Assert.Equal(new Vector3(1.06f, 1.06f, 1f), button.Transform.LocalScale);
+        // Particles that do not follow the object's scale are scaled with it, inactive ones included.
+        Assert.Equal(new Vector3(2f, 4f, 6f) * 1.06f, local.Transform.LocalScale);
+        Assert.Equal(new Vector3(2f, 4f, 6f), hierarchy.Transform.LocalScale);
         _scene.Up();
 
         Assert.Equal(["enter", "down", "up", "click", "exit"], _log);
         Assert.Equal(Vector3.One, button.Transform.LocalScale);
+        Assert.Equal(new Vector3(2f, 4f, 6f), local.Transform.LocalScale);
+    }
+
+    private static ParticleSystem Particles(SceneObject parent, ParticleScalingMode mode, bool active)
+    {
+        var go = new SceneObject("fx");
+        go.Transform.SetParent(parent.Transform, false);
+        go.Transform.LocalScale = new Vector3(2f, 4f, 6f);
+        var particles = go.AddComponent<ParticleSystem>();
+        particles.ScalingMode = mode;
+        go.SetActive(active);
+        return particles;
     }
 
     [Fact]
