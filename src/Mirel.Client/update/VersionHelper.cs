@@ -14,6 +14,9 @@ public sealed partial class VersionHelper : Singleton<VersionHelper>
     /// <summary>The name of the version record in the package, on the device and on the server.</summary>
     public const string m_version_name = "version";
 
+    // The content-server mode in which iOS clients take no update at all.
+    private const int NoUpdatesOnIos = 1;
+
     private readonly UpdateContext _context;
     private volatile int m_state;
     private VersionData m_apk_version;
@@ -168,6 +171,14 @@ public sealed partial class VersionHelper : Singleton<VersionHelper>
             return;
         }
         var setup = _context.Setup;
+        if (version.minor == NoUpdatesOnIos && Utility.IsIos())
+        {
+            // The server asks iOS clients to run as packed: the resource step then finishes at once.
+            setup.updateCode = false;
+            setup.updateRes = false;
+            _context.CodeUpdate.Finish();
+            return;
+        }
         if (m_apk_version.major != version.major)
             m_state = (int)VersionState.StateApkUpdate;
         else if (setup.updateCode)
