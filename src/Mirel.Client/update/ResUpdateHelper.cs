@@ -79,6 +79,21 @@ public sealed class ResUpdateHelper : Singleton<ResUpdateHelper>
         _context.Version.state = VersionState.StateResUpdateFinish;
     }
 
+    /// <summary>Fetches the base set with the service held until all are queued, or finishes at once when it is empty.</summary>
+    public void BeginDowLoadRes() => BeginDowLoadRes(Volatile.Read(ref _run));
+
+    private void BeginDowLoadRes(int run)
+    {
+        var files = _context.ResPack.downLoadFiles;
+        if (files.Count == 0)
+        {
+            Finish();
+            return;
+        }
+        UpdateFiles.QueueAll(_context.Downloads, _context.Paths.CdnUrlRes, files, PackedName.GetResSize,
+            (name, size, data, error) => OnBaseResource(run, name, size, data, error));
+    }
+
     /// <summary>Once a frame on the main thread: counts the on-demand files stored and hands over the re-downloads.</summary>
     public void Update()
     {
@@ -218,20 +233,8 @@ public sealed class ResUpdateHelper : Singleton<ResUpdateHelper>
 
     private void Plan(int run, Dictionary<int, long> files)
     {
-        var lists = _context.ResPack;
-        lists.ReadFiles(files, _context.Version.CheckUseResSplit());
-        BeginDowLoadRes(run, lists.downLoadFiles);
-    }
-
-    private void BeginDowLoadRes(int run, IReadOnlyList<long> files)
-    {
-        if (files.Count == 0)
-        {
-            Finish();
-            return;
-        }
-        UpdateFiles.QueueAll(_context.Downloads, _context.Paths.CdnUrlRes, files, PackedName.GetResSize,
-            (name, size, data, error) => OnBaseResource(run, name, size, data, error));
+        _context.ResPack.ReadFiles(files, _context.Version.CheckUseResSplit());
+        BeginDowLoadRes(run);
     }
 
     // On a download worker's thread; several store files at once.
