@@ -168,6 +168,79 @@ public sealed class UpdateAgainstServerTests : IDisposable
         Assert.True(run.Context.ResPack.CheckResTypeFinish(5));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task AStoredListThatDoesNotParseIsFetchedAgain(bool scriptList)
+    {
+        await using var server = await Serve();
+        var name = (scriptList ? _tree.Version.codeVersion : _tree.Version.resVersion).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string stored;
+        using (var first = new UpdateRun(Data, ContentTree.EmptyPackage(), server.HttpAddress!))
+        {
+            Assert.Equal(UpdateScreenState.StateNone, first.Run());
+            stored = first.Paths.PersistentPathPlatform + name;
+        }
+        Assert.True(File.Exists(stored));
+        File.WriteAllBytes(stored, [1, 0, 0, 0, 7]);
+
+        using var second = new UpdateRun(Data, ContentTree.EmptyPackage(), server.HttpAddress!);
+        Assert.Equal(UpdateScreenState.StateNone, second.Run());
+        Assert.Equal(File.ReadAllBytes(Path.Combine(_tree.Android, name)), File.ReadAllBytes(stored));
+    }
+
+    [Fact]
+    public async Task AFileOfATypeGivenUpOnIsQueuedAfreshWhenTheTypeIsStartedAgain()
+    {
+        _tree.Version = _tree.Version with { minor = 2 };
+        _tree.Resource("scenes/forest", [9, 8, 7], type: 5).Resource("models/prefabs/wolf", [6, 5], type: 5);
+        _tree.Publish();
+        var forest = "/android/Resources/" + _tree.StoredResource("scenes/forest");
+        var missing = true;
+        await using var server = await Serve((context, _) => missing && context.Request.Path == forest ? Inflict(context, "404") : Task.FromResult(false));
+        using var run = new UpdateRun(Data, ContentTree.EmptyPackage(), server.HttpAddress!);
+        Assert.Equal(UpdateScreenState.StateNone, run.Run());
+
+        var completions = new List<object?>();
+        run.Context.ResUpdate.DownLoadResByTypeLimitSpeed(5, completions.Add, false, 0);
+        Eventually.True(() => _fileRequests.Count(p => p == forest) == HttperLimit.Element.CountedAttempts, "the forest was asked for five times",
+            10_000);
+        for (var frame = 0; frame < 20; frame++)
+        {
+            run.Context.ResUpdate.Update();
+            Thread.Sleep(10);
+        }
+        Assert.Empty(completions);
+        Assert.True(run.Context.ResPack.CheckIsDownLoading(5));
+
+        missing = false;
+        run.Context.ResUpdate.DownLoadResByTypeLimitSpeed(5, completions.Add, false, 0);
+        Eventually.True(() =>
+        {
+            run.Context.ResUpdate.Update();
+            return completions.Count > 0;
+        }, "the type completed");
+        Assert.Equal([5], completions);
+        Assert.Equal(_tree.ResourceBytes("scenes/forest"), run.Stored(_tree.StoredResource("scenes/forest")));
+    }
+
+    [Fact]
+    public async Task ARedownloadOfAFileTheServerDoesNotHaveHandsOverNull()
+    {
+        await using var server = await Serve();
+        using var run = new UpdateRun(Data, ContentTree.EmptyPackage(), server.HttpAddress!);
+        Assert.Equal(UpdateScreenState.StateNone, run.Run());
+
+        var delivered = new List<object?>();
+        run.Context.ResUpdate.ReDownLoadRes(StoredName.Of(PackedName.ForResource(77u, 0, 3)), delivered.Add);
+        Eventually.True(() =>
+        {
+            run.Context.ResUpdate.Update();
+            return delivered.Count > 0;
+        }, "the re-download ended", 10_000);
+        Assert.Equal([null], delivered);
+    }
+
     [Fact]
     public async Task ADamagedBundleIsFetchedAgainAndItsPathHandedOver()
     {
