@@ -60,16 +60,10 @@ public sealed class CodeUpdateHelper : Singleton<CodeUpdateHelper>
     /// </summary>
     public bool LoadFileList(string path)
     {
-        var files = FileList.TryRead(File.ReadAllBytes(path), out var error);
-        if (files is null)
-        {
-            Logger.Error("------------ CodeUpdateHelper stored list damaged, path = {0}, msg = {1}", path, error);
-            File.Delete(path);
-            return false;
-        }
-        _context.CodePack.ReadFiles(files);
-        BeginDowLoadCode(Volatile.Read(ref _run));
-        return true;
+        if (_context.CodePack.LoadCdnFiles(path, true))
+            return true;
+        File.Delete(path);
+        return false;
     }
 
     /// <summary>Asks the content server for the script list of its code version.</summary>

@@ -84,6 +84,30 @@ public sealed partial class ResPackHelper : Singleton<ResPackHelper>
         _packageNames = [.. files.Values];
     }
 
+    /// <summary>
+    /// Reads the content server's resource list stored at <paramref name="path"/>; with
+    /// <paramref name="checkUpdate"/> it also sorts what is missing and starts the base downloads. False,
+    /// with the reason logged, when the list does not parse.
+    /// </summary>
+    [NotBound]
+    public bool LoadCdnFiles(string path, bool checkUpdate)
+    {
+        var files = FileList.TryRead(File.ReadAllBytes(path), out var error);
+        if (files is null)
+        {
+            Logger.Error("------------ ResPackHelper stored list damaged, path = {0}, msg = {1}", path, error);
+            return false;
+        }
+        if (!checkUpdate)
+        {
+            SetCdnFiles(files);
+            return true;
+        }
+        ReadFiles(files, _context.Version.CheckUseResSplit());
+        _context.ResUpdate.BeginDowLoadRes();
+        return true;
+    }
+
     /// <summary>Takes the content server's resource list, already read.</summary>
     [NotBound]
     public void SetCdnFiles(Dictionary<int, long> files)

@@ -58,14 +58,9 @@ public sealed class ResUpdateHelper : Singleton<ResUpdateHelper>
         var path = _context.Paths.PersistentPathPlatform + version.ToString(CultureInfo.InvariantCulture);
         if (File.Exists(path))
         {
-            var files = FileList.TryRead(File.ReadAllBytes(path), out var error);
-            if (files is not null)
-            {
-                Plan(run, files);
+            if (lists.LoadCdnFiles(path, true))
                 return;
-            }
             // A stored list that does not parse is not trusted; the server's copy replaces it.
-            Logger.Error("------------ ResUpdateHelper stored list damaged, path = {0}, msg = {1}", path, error);
             File.Delete(path);
         }
         var url = _context.Paths.CdnUrl + version.ToString(CultureInfo.InvariantCulture) + "?time="
