@@ -189,6 +189,25 @@ public sealed class UpdateAgainstServerTests : IDisposable
         Assert.Equal(File.ReadAllBytes(Path.Combine(_tree.Android, name)), File.ReadAllBytes(stored));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task AServedListThatDoesNotParseIsNeverStoredAndEndsInTheErrorPanel(bool scriptList)
+    {
+        var name = (scriptList ? _tree.Version.codeVersion : _tree.Version.resVersion).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        await using var server = await ContentServer.ContentServer.StartAsync(_tree.Root, intercept: async context =>
+        {
+            if (context.Request.Path != "/android/" + name)
+                return false;
+            context.Response.ContentLength = 5;
+            await context.Response.Body.WriteAsync(new byte[] { 1, 0, 0, 0, 7 });
+            return true;
+        });
+        using var run = new UpdateRun(Data, ContentTree.EmptyPackage(), server.HttpAddress!);
+        Assert.Equal(UpdateScreenState.StateNetError, run.Run());
+        Assert.False(File.Exists(run.Paths.PersistentPathPlatform + name));
+    }
+
     [Fact]
     public async Task AFileOfATypeGivenUpOnIsQueuedAfreshWhenTheTypeIsStartedAgain()
     {
