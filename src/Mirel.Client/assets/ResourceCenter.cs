@@ -28,6 +28,9 @@ public sealed class ResourceCenter : Singleton<ResourceCenter>
     private readonly Dictionary<string, string> m_cache_names = new(StringComparer.Ordinal);
     private readonly List<Loader> m_released = [];
     private readonly Dictionary<string, List<WaitingRequest>> m_reDownLoading = new(StringComparer.Ordinal);
+
+    // The parent whose dependency walk is requesting, so that a dependency made later still counts as its.
+    private Loader? m_requestingParent;
     private LocalScriptFiles? m_localFiles;
     private readonly IBundleFiles m_files;
     private readonly Func<string, string> m_splitName;
@@ -136,7 +139,7 @@ public sealed class ResourceCenter : Singleton<ResourceCenter>
     /// </summary>
     private bool ReDownLoad(string name, string? assetName, Loader.LoadHandler? handler, bool applyDep, AssetType type)
     {
-        var request = new WaitingRequest(assetName, handler, applyDep, type);
+        var request = new WaitingRequest(assetName, handler, applyDep, type, m_requestingParent);
         if (m_reDownLoading.TryGetValue(name, out var waiting))
         {
             waiting.Add(request);
@@ -158,13 +161,19 @@ public sealed class ResourceCenter : Singleton<ResourceCenter>
         var saved = path is string file && File.Exists(file);
         for (var i = 0; i < waiting.Count; i++)
         {
-            var (assetName, handler, applyDep, type) = waiting[i];
+            var (assetName, handler, applyDep, type, parent) = waiting[i];
             if (!saved)
+            {
                 handler?.Invoke(null);
-            else if (i == 0)
+                continue;
+            }
+            if (i == 0)
                 CreateLoader(name, assetName, handler, applyDep, type);
             else
                 Apply(name, assetName, handler, applyDep, false, type);
+            // The parent gives this reference back when it is released, as for a dependency found at once.
+            if (parent is not null && FindAnywhere(name).Loader is { } created)
+                parent.TookDependency(created);
         }
     }
 
@@ -377,7 +386,10 @@ public sealed class ResourceCenter : Singleton<ResourceCenter>
             var known = FindAnywhere(record.name).Loader;
             if (known is not null)
                 loader.TookDependency(known);
-            if (Apply(record.name, null, OnDependency, false, false, depType))
+            m_requestingParent = loader;
+            var requested = Apply(record.name, null, OnDependency, false, false, depType);
+            m_requestingParent = null;
+            if (requested)
             {
                 if (known is null && FindAnywhere(record.name).Loader is { } created)
                     loader.TookDependency(created);
@@ -437,5 +449,5 @@ public sealed class ResourceCenter : Singleton<ResourceCenter>
     }
 
     /// <summary>A request that waits for its bundle's file to be fetched.</summary>
-    private readonly record struct WaitingRequest(string? AssetName, Loader.LoadHandler? Handler, bool ApplyDep, AssetType Type);
+    private readonly record struct WaitingRequest(string? AssetName, Loader.LoadHandler? Handler, bool ApplyDep, AssetType Type, Loader? Parent);
 }

@@ -144,6 +144,12 @@ public sealed class ResourceCenterTests : IDisposable
         Assert.Equal(["models/hero.bundle", "models/wolf.bundle"], delivered.Order(StringComparer.Ordinal));
         Assert.Equal(fetched, IsLoaded("models/skin.bundle"));
         Assert.Equal(0, _center.GetLoadingCount());
+
+        // Each parent took a reference of the fetched dependency and gives it back.
+        Assert.True(_center.Release("models/hero.bundle", false));
+        Assert.Equal(fetched, IsLoaded("models/skin.bundle"));
+        Assert.True(_center.Release("models/wolf.bundle", false));
+        Assert.False(IsLoaded("models/skin.bundle"));
     }
 
     [Fact]
