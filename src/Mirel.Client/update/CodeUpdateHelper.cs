@@ -14,6 +14,7 @@ public sealed class CodeUpdateHelper : Singleton<CodeUpdateHelper>
 
     // Each start has its own number: the callbacks of an earlier start neither count nor fail this one.
     private int _run;
+    private string? _listRequest;
 
     public CodeUpdateHelper()
         : this(UpdateContext.Client)
@@ -73,6 +74,7 @@ public sealed class CodeUpdateHelper : Singleton<CodeUpdateHelper>
         var version = _context.Version.cdnVersion.codeVersion;
         var url = _context.Paths.CdnUrl + version.ToString(CultureInfo.InvariantCulture) + "?time="
             + UpdateContext.Ticks.ToString(CultureInfo.InvariantCulture);
+        UpdateFiles.Supersede(_context.Downloads, ref _listRequest, url);
         _context.Downloads.Apply(url, (data, _, error) => OnFileList(run, version, data, error), version, false, 0, 0, 0, true);
     }
 

@@ -22,6 +22,7 @@ public sealed class ResUpdateHelper : Singleton<ResUpdateHelper>
 
     // Each start has its own number: the callbacks of an earlier start neither count nor fail this one.
     private int _run;
+    private string? _listRequest;
 
     public ResUpdateHelper()
         : this(UpdateContext.Client)
@@ -65,6 +66,7 @@ public sealed class ResUpdateHelper : Singleton<ResUpdateHelper>
         }
         var url = _context.Paths.CdnUrl + version.ToString(CultureInfo.InvariantCulture) + "?time="
             + UpdateContext.Ticks.ToString(CultureInfo.InvariantCulture);
+        UpdateFiles.Supersede(_context.Downloads, ref _listRequest, url);
         _context.Downloads.Apply(url, (data, _, error) => OnFileList(run, path, data, error), version, false, 0, 0, 0, true);
     }
 

@@ -26,6 +26,7 @@ public sealed partial class VersionHelper : Singleton<VersionHelper>
 
     // Each version check has its own number, so that a reply to an earlier check changes nothing.
     private int _check;
+    private string? _versionRequest;
 
     public VersionHelper()
         : this(UpdateContext.Client)
@@ -108,6 +109,7 @@ public sealed partial class VersionHelper : Singleton<VersionHelper>
     {
         var check = Volatile.Read(ref _check);
         var url = _context.Paths.CdnUrl + m_version_name + "?time=" + UpdateContext.Ticks.ToString(CultureInfo.InvariantCulture);
+        UpdateFiles.Supersede(_context.Downloads, ref _versionRequest, url);
         _context.Downloads.Apply(url, (data, _, error) => OnVersion(check, data, error), m_version_name, false, 0, 0, 0, true);
     }
 

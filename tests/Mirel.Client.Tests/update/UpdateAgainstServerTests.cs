@@ -339,6 +339,32 @@ public sealed class UpdateAgainstServerTests : IDisposable
     }
 
     [Fact]
+    public async Task StartingTheUpdateOverAbandonsTheVersionRequestOfTheEarlierStart()
+    {
+        var asked = new ConcurrentQueue<string>();
+        await using var server = await ContentServer.ContentServer.StartAsync(_tree.Root, intercept: context =>
+        {
+            if (context.Request.Path != "/android/version")
+                return Task.FromResult(false);
+            asked.Enqueue(context.Request.QueryString.Value!);
+            context.Response.StatusCode = 503;
+            return Task.FromResult(true);
+        });
+        using var run = new UpdateRun(Data, ContentTree.EmptyPackage(), server.HttpAddress!);
+        run.Context.Version.LoadVersions();
+        Eventually.True(() => asked.Count >= 2, "the first version request is being retried");
+        var first = asked.First();
+
+        // The refresh button's road: the code-update state is entered again.
+        run.Context.Version.LoadVersions();
+        Eventually.True(() => asked.Any(q => q != first), "the second start asks for the version");
+        Thread.Sleep(300);
+        var earlier = asked.Count(q => q == first);
+        Thread.Sleep(3000);
+        Assert.Equal(earlier, asked.Count(q => q == first));
+    }
+
+    [Fact]
     public async Task AServerWithAnUntrustedCertificateIsNeverBelievedAndNothingIsStored()
     {
         using var certificate = SelfSigned();
