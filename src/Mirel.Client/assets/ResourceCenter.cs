@@ -159,15 +159,15 @@ public sealed class ResourceCenter : Singleton<ResourceCenter>
         if (!m_reDownLoading.Remove(name, out var waiting))
             return;
         var saved = path is string file && File.Exists(file);
-        for (var i = 0; i < waiting.Count; i++)
+        foreach (var (assetName, handler, applyDep, type, parent) in waiting)
         {
-            var (assetName, handler, applyDep, type, parent) = waiting[i];
             if (!saved)
             {
                 handler?.Invoke(null);
                 continue;
             }
-            if (i == 0)
+            // A loader made meanwhile, when the file arrived by another road, is joined like any later request.
+            if (FindAnywhere(name).Loader is null)
                 CreateLoader(name, assetName, handler, applyDep, type);
             else
                 Apply(name, assetName, handler, applyDep, false, type);
