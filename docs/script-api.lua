@@ -4949,7 +4949,7 @@ function UIEventListenerDrag:OnEndDrag(eventData) end
 
 ---The listener of an item inside a scroll view: its drags go on to the scroll view, so the items can be clicked and the list still scrolled by dragging on them. While a special click is armed the scroll view is switched off, so the list cannot move.
 ---@class UIEventListenerScrollRect : UIEventListenerDrag
----@field scroll Behaviour? The scroll view that receives the drags; without one only the drags are reported.
+---@field scroll ScrollRect? The scroll view that receives the drags; without one only the drags are reported.
 ---@overload fun(): UIEventListenerScrollRect
 UIEventListenerScrollRect = {}
 

@@ -21,6 +21,17 @@ internal static class UpdateFiles
         downloads.SetStartDownload(true);
     }
 
+    /// <summary>
+    /// Abandons the request made for an earlier run, which no one will read any more, and remembers
+    /// <paramref name="url"/> as the one that counts now.
+    /// </summary>
+    public static void Supersede(HttperLimitSpeed downloads, ref string? pending, string url)
+    {
+        if (pending is { } earlier && earlier != url)
+            downloads.RebindData(earlier, null, false, HttperLimitSpeed.IgnoreOrder, -1);
+        pending = url;
+    }
+
     /// <summary>False, with the reason logged, when the file could not be written (a full disk, a locked folder).</summary>
     public static bool TryStore(string path, ReadOnlySpan<byte> data)
     {
