@@ -204,6 +204,9 @@ internal sealed class SceneWorld : IDisposable
         public bool Exists(string name) => files.ContainsKey(name);
 
         public string UrlOf(string name) => files.GetValueOrDefault(name, "/nowhere/" + name);
+
+        // The folder holds every bundle the test has: there is no server to fetch a missing one from.
+        public bool ReDownLoad(string name, Utility.ObjectHandler saved) => false;
     }
 
     /// <summary>On-demand types that the test completes by hand.</summary>
