@@ -6,10 +6,9 @@ namespace Mirel.Client;
 /// <summary>
 /// One download worker: a background thread with its own queue that fetches requests into memory, one at a
 /// time, and reports each through <see cref="Handle"/> on a callback thread of its own, in the order they
-/// ended, while it goes on with the next. A fault that passes is tried
-/// again without limit, after a wait that grows with each failure in a row; a reply that asking again will
-/// not mend uses up one of five attempts. A failing request goes to the back of the queue, so it never
-/// keeps later ones from starting.
+/// ended, while it goes on with the next. A fault that passes is tried again without limit, after a wait
+/// that grows with each failure in a row; a reply that asking again will not mend uses up one of five
+/// attempts. A failing request goes to the back of the queue, so it never keeps later ones from starting.
 /// </summary>
 public sealed partial class HttperLimit
 {
@@ -263,7 +262,6 @@ public sealed partial class HttperLimit
         switch (result)
         {
             case AttemptResult.Completed:
-                Forget(element);
                 run.Delivery.Post(new Ending(this, element, data, data is null ? element.respTxt : element.param, false));
                 break;
             case AttemptResult.Abandoned:
@@ -280,7 +278,6 @@ public sealed partial class HttperLimit
                     Requeue(element, CountedWaitMs * (Element.CountedAttempts - element.retryNum));
                     break;
                 }
-                Forget(element);
                 run.Delivery.Post(new Ending(this, element, null, element.param, true));
                 break;
         }
@@ -307,11 +304,17 @@ public sealed partial class HttperLimit
         }
     }
 
+    // The address stays held until here, so a new request for it while this end waits takes this end, and
+    // never starts a second transfer that would write the same file at the same time.
     private void Deliver(Element element, byte[]? data, object? param, bool error)
     {
         Handle? handle;
         lock (m_list_lock)
+        {
             handle = element.handle;
+            if (m_map.TryGetValue(element.url, out var held) && ReferenceEquals(held, element))
+                m_map.Remove(element.url);
+        }
         if (handle is null)
             return;
         try
