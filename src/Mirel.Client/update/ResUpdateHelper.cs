@@ -239,7 +239,7 @@ public sealed class ResUpdateHelper : Singleton<ResUpdateHelper>
     {
         if (run != Volatile.Read(ref _run))
             return;
-        if (!Fits(data, size, error) || !UpdateFiles.TryStore(_context.Paths.PersistentPathPlatform + name, data ?? []))
+        if (!Fits(data, size, error) || !UpdateFiles.TryStore(_context.Paths.PersistentPathPlatform + name, data ?? [], UpdateFiles.BundleFlush))
         {
             Logger.Error("------------ UpdateState OnResource error !!! name = {0}", name);
             m_state = (int)UpdateState.StateNetAnomaly;
@@ -291,7 +291,7 @@ public sealed class ResUpdateHelper : Singleton<ResUpdateHelper>
         var name = StoredName.Of(file.name);
         lock (m_resFinishList)
         {
-            if (Fits(data, file.size, error) && UpdateFiles.TryStore(_context.Paths.PersistentPathPlatform + name, data ?? []))
+            if (Fits(data, file.size, error) && UpdateFiles.TryStore(_context.Paths.PersistentPathPlatform + name, data ?? [], UpdateFiles.BundleFlush))
             {
                 m_resFinishList.Add(file.name);
                 return;
@@ -307,7 +307,7 @@ public sealed class ResUpdateHelper : Singleton<ResUpdateHelper>
         var path = _context.Paths.PersistentPathPlatform + name;
         lock (m_resFinishList)
         {
-            if (Fits(data, size, error) && UpdateFiles.TryStore(path, data ?? []))
+            if (Fits(data, size, error) && UpdateFiles.TryStore(path, data ?? [], UpdateFiles.BundleFlush))
             {
                 _reDownLoaded.Add((name, path));
                 // The re-download took over a pending download of an on-demand file: the file still counts for its type.

@@ -32,12 +32,19 @@ internal static class UpdateFiles
         pending = url;
     }
 
+    /// <summary>
+    /// Bundles carry their own checksum, and one found damaged when loaded is fetched again, so a bundle
+    /// torn by a power cut mends itself: they are stored without waiting for the disk. Lists and scripts
+    /// have no such check and are flushed before they replace the old file.
+    /// </summary>
+    public const bool BundleFlush = false;
+
     /// <summary>False, with the reason logged, when the file could not be written (a full disk, a locked folder).</summary>
-    public static bool TryStore(string path, ReadOnlySpan<byte> data)
+    public static bool TryStore(string path, ReadOnlySpan<byte> data, bool flushToDisk = true)
     {
         try
         {
-            CHelper.ReplaceFile(path, data);
+            CHelper.ReplaceFile(path, data, flushToDisk);
             return true;
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
