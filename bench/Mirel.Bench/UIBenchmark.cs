@@ -57,6 +57,8 @@ public sealed class UIBenchmark : Benchmark
     /// <summary>A headless engine with one canvas holding images and texts in equal numbers.</summary>
     private sealed class UIRig : IDisposable
     {
+        private const int WarmUpFrames = 500;
+
         private readonly ManualTimeSource _time = new();
         private readonly GameEngine _engine;
         private readonly Canvas _canvas;
@@ -87,9 +89,15 @@ public sealed class UIBenchmark : Benchmark
             return (bytes, UISystem.Of(_engine).Updates.RebuildCount - rebuilds);
         }
 
-        /// <summary>Microseconds of a frame in which one text changes, best of several.</summary>
+        /// <summary>Microseconds of a frame in which one text changes, best of several once the frame's code is warm.</summary>
         public double TextChangeMicroseconds()
         {
+            // Enough frames for the runtime to finish optimising the frame's code, so both rigs are timed alike.
+            for (var round = 0; round < WarmUpFrames; round++)
+            {
+                _changing.Content = (++_round).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                Step();
+            }
             var best = double.MaxValue;
             for (var round = 0; round < 30; round++)
             {
