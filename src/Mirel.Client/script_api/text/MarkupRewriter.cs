@@ -1,17 +1,21 @@
+using System.Runtime.CompilerServices;
+
 namespace Mirel.Client;
 
 /// <summary>
 /// Takes markup pairs out of a text by the rule scripts rely on: find the first complete pair, replace every
 /// occurrence of its whole text by its content, again and again until none is left. The text is never copied:
 /// characters are taken out of an <see cref="AliveText"/>, the first pair is found from where the last one
-/// was, and the other occurrences of a pair's text are found by hash, so the work grows with the text and
-/// its pairs rather than with their product.
+/// was, and the other occurrences of a pair's text are found by hash, so each pair costs about the logarithm
+/// of the text rather than a pass over it.
 /// </summary>
 /// <remarks>
 /// An occurrence of a pair's text is itself a complete pair of the text as it then is: it opens the same
 /// way, its opening part ends at the same place, and its first closing token is its end. So occurrences are
-/// looked up among the pairs of the original text that nothing has touched yet, and among the few pairs that
-/// taking text out has changed, which end at closing tokens marked as such.
+/// looked up among the pairs of the original text that nothing has touched yet, and among the pairs that
+/// taking an occurrence out has changed, which end at closing tokens marked as such. Every pass looks at each
+/// marked token once; they are few, unless many opening tags left open share closing tokens with pairs whose
+/// text recurs.
 /// </remarks>
 internal sealed class MarkupRewriter
 {
@@ -38,18 +42,27 @@ internal sealed class MarkupRewriter
         IndexOriginalPairs();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static string Rewrite(MarkupSyntax syntax, string text)
     {
         if (text.IndexOf(syntax.Open, StringComparison.Ordinal) < 0 || text.IndexOf(syntax.Close, StringComparison.Ordinal) < 0)
             return text;
         var rewriter = new MarkupRewriter(syntax, text);
-        rewriter.Run();
-        return rewriter._text.ToString();
+        try
+        {
+            rewriter.Run();
+            return rewriter._text.ToString();
+        }
+        finally
+        {
+            rewriter._text.Dispose();
+        }
     }
 
     /// <summary>A complete pair: its opening token, the character that ends its opening part, and its closing token.</summary>
     private readonly record struct Pair(int Open, int OpenLast, int TagEnd, int Close, int CloseLast);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Run()
     {
         var from = 0;
@@ -80,6 +93,7 @@ internal sealed class MarkupRewriter
     /// Where the next first pair may start: a token can join across the opening part just taken out, and (for
     /// links) an opening token whose target ran into that part may now have one that ends at a "&gt;".
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int ResumeAt(int open)
     {
         var at = open;
@@ -101,6 +115,7 @@ internal sealed class MarkupRewriter
     }
 
     /// <summary>The first complete pair whose opening token starts at or after <paramref name="from"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Pair? FirstPair(int from)
     {
         for (var open = _opens.Next(from, out var openLast); open >= 0; open = _opens.Next(open + 1, out openLast))
@@ -127,6 +142,7 @@ internal sealed class MarkupRewriter
     /// The pair that an opening token starts, as the text is now. Without an end of its opening part, or a
     /// closing token after it, no later opening token has one either.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Outcome PairAt(int open, int openLast, out Pair pair)
     {
         pair = default;
@@ -144,6 +160,7 @@ internal sealed class MarkupRewriter
     }
 
     /// <summary>Adds to the found pairs every later pair whose text is the first's, as the text is now.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindOccurrences(Pair first, int length, ulong hash)
     {
         var from = first.CloseLast + 1;
@@ -204,12 +221,14 @@ internal sealed class MarkupRewriter
     /// at another closing token now: the nearest opening token before each is the last of those, and all of
     /// them end where it does, so its closing token is marked and their pairs are looked at again there.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MarkChangedAround(Pair removed)
     {
         MarkChangedPairBefore(removed.Open);
         MarkChangedPairBefore(removed.Close);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MarkChangedPairBefore(int at)
     {
         var open = _opens.Previous(at, out var openLast);
@@ -217,6 +236,7 @@ internal sealed class MarkupRewriter
             MarkChanged(pair.Close);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MarkChanged(int close)
     {
         if (close >= 0 && _changedCloseSet.Add(close))
@@ -224,6 +244,7 @@ internal sealed class MarkupRewriter
     }
 
     /// <summary>Records the tokens that now run across the place where the characters up to <paramref name="cutLast"/> were taken out.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void JoinAcross(int cutFirst, int cutLast, int rest)
     {
         var reach = Math.Max(_syntax.Open.Length, _syntax.Close.Length) - 1;
@@ -241,6 +262,7 @@ internal sealed class MarkupRewriter
         Join(window[..count], before, _syntax.Close, _closes, isOpen: false, rest);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Join(Span<int> window, int junction, string token, MarkupTokens tokens, bool isOpen, int rest)
     {
         for (var start = Math.Max(0, junction - token.Length + 1); start < junction && start + token.Length <= window.Length; start++)
@@ -260,6 +282,7 @@ internal sealed class MarkupRewriter
     }
 
     /// <summary>Every complete pair of the original text, by the length and hash of its whole text.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void IndexOriginalPairs()
     {
         for (var open = _opens.Next(0, out var openLast); open >= 0; open = _opens.Next(open + 1, out openLast))

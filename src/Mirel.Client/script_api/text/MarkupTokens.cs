@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Mirel.Client;
 
 /// <summary>
@@ -42,6 +44,7 @@ internal sealed class MarkupTokens
     }
 
     /// <summary>The first token in that starts at or after <paramref name="from"/>; -1 when none.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Next(int from, out int last)
     {
         var index = Live(LowerBound(from));
@@ -57,6 +60,7 @@ internal sealed class MarkupTokens
     }
 
     /// <summary>The last token in that starts before <paramref name="before"/>; -1 when none.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Previous(int before, out int last)
     {
         var slot = LiveBefore(LowerBound(before));
@@ -80,6 +84,7 @@ internal sealed class MarkupTokens
     }
 
     /// <summary>Whether a token in starts exactly at <paramref name="start"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool StartsAt(int start, out int last)
     {
         var index = LowerBound(start);
@@ -95,6 +100,7 @@ internal sealed class MarkupTokens
     }
 
     /// <summary>Records a token joined across a place where text was taken out; false when it is known already.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool AddJoined(int start, int last)
     {
         if (!_joined.Add(start))
@@ -106,6 +112,7 @@ internal sealed class MarkupTokens
     private bool IsIn(int first, int last) => _text.IsIn(first) && _text.IsIn(last);
 
     /// <summary>The first original token at or after slot <paramref name="index"/> that is still in, skipping the rest for good.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Live(int index)
     {
         var at = index;
@@ -123,6 +130,7 @@ internal sealed class MarkupTokens
     }
 
     /// <summary>One past the last original token before slot <paramref name="end"/> that is still in; 0 when none.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int LiveBefore(int end)
     {
         // _skipBack[i] leads from "the tokens before slot i" to a slot with the same live tokens before it.
@@ -140,6 +148,7 @@ internal sealed class MarkupTokens
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int FirstJoined(int from)
     {
         if (_joined.Count == 0)
@@ -152,12 +161,14 @@ internal sealed class MarkupTokens
         return -1;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int LowerBound(int value)
     {
         var index = Array.BinarySearch(_starts, value);
         return index >= 0 ? index : ~index;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int[] Find(string text, string token)
     {
         var starts = new List<int>();
@@ -166,6 +177,7 @@ internal sealed class MarkupTokens
         return [.. starts];
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int[] FindAll(string text, Func<char, bool> matches)
     {
         var starts = new List<int>();
