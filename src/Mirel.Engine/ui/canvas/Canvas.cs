@@ -334,10 +334,10 @@ public sealed class Canvas : Behaviour
             }
             if (_changed.Count == 0)
                 return;
-            if (WriteChangedInPlace())
-                BatchBuildCount++;
-            else
+            if (!WriteChangedInPlace(out var wrote))
                 BuildAll();
+            else if (wrote)
+                BatchBuildCount++;
         }
         finally
         {
@@ -346,8 +346,9 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>Writes each changed graphic into its slot; false, leaving the rest to a full build, when one cannot be.</summary>
-    private bool WriteChangedInPlace()
+    private bool WriteChangedInPlace(out bool wrote)
     {
+        wrote = false;
         var canvasFromWorld = Transform.WorldToLocal;
         var mesh = Mesh;
         for (var c = 0; c < _changed.Count; c++)
@@ -377,6 +378,7 @@ public sealed class Canvas : Behaviour
                 var indexAt = batch.FirstIndex + slot.IndexStart;
                 WriteGraphic(graphic, slot, toCanvas, indexAt);
                 WriteMeshPart(mesh, slot, indexAt);
+                wrote = true;
             }
             slot.MeshVersion = graphic.MeshVersion;
             slot.WorldVersion = slot.Rect.WorldVersion;
