@@ -89,6 +89,9 @@ public sealed class UIBenchmark : Benchmark
         for (var i = 0; i < count; i++)
             list.Add(new TweenDataPosition(new SceneObject($"t{i}"), Vector3.Zero, new Vector3(1000, 0, 0), true, 1e6f, null));
         var bytes = AllocatedBytes(() => list.Update(0.016f));
+        // Warm, so that the larger list, timed first, is not timed with code the runtime has yet to optimise.
+        for (var round = 0; round < 100; round++)
+            list.Update(0.016f);
         var best = double.MaxValue;
         for (var round = 0; round < 20; round++)
         {
