@@ -72,6 +72,61 @@ public sealed class MarkupTests
         }
     }
 
+    /// <summary>Texts built to defeat a single left-to-right pass: recurring pairs, opening tags left open, deep nesting.</summary>
+    public static TheoryData<string> Adversarial =>
+    [
+        "dangling colour", "recurring colour", "recurring with open tags between", "nested opens then closes",
+        "recurrence inside a label", "dangling link", "recurring links", "links in colour, recurring",
+    ];
+
+    internal static string AdversarialText(string kind, int length)
+    {
+        var text = new StringBuilder();
+        for (var i = 0; text.Length < length; i++)
+        {
+            text.Append(kind switch
+            {
+                "dangling colour" => i == 0 ? "<color=#ff0000>" : $"<color=#ffcc00>[玩家{i}]</color> ",
+                "recurring colour" => $"<color=#ffcc00>[玩家{i % 40}]</color>: 你好 ",
+                "recurring with open tags between" => i % 5 == 0 ? "<color=#00ff00>" : $"<color=#ffcc00>[{i % 7}]</color> ",
+                "nested opens then closes" => i < length / 40 ? "<color=#a>" : "</color>",
+                "recurrence inside a label" => i % 3 == 0 ? "<a href=x><a href=y>b</a>" : "<a href=y>b</a></a> ",
+                "dangling link" => i == 0 ? "<a href=x>" : $"<a href=p{i}>[玩家{i}]</a> ",
+                "recurring links" => $"<a href=p{i % 30}>[玩家{i % 30}]</a> ",
+                _ => $"<color=#ffcc00>[<a href=player_{i % 25}>玩家{i % 25}</a>]</color> hi ",
+            });
+        }
+        return text.ToString();
+    }
+
+    [Theory]
+    [MemberData(nameof(Adversarial))]
+    public void AdversarialTextsGiveThePatternsResults(string kind)
+    {
+        var text = AdversarialText(kind, 3_000);
+        Assert.Equal(ByPatternColor(text), Utility.ConvertColorStr(text));
+        Assert.Equal(ByPatternLinks(text), Utility.ConvertHerfStr(text));
+    }
+
+    [Fact]
+    public void LongRandomTextsOfRecurringPairsGiveThePatternsResults()
+    {
+        // Few distinct pieces, so whole pairs recur and opening tags are left open between them.
+        string[] pieces = ["<color=a>", "<color=b>", "</color>", "x", "y", "<color", ">", "</col", "or>", "<a href=p>", "<a href=q>", "</a>", " ",
+            "<a href=", "<color=a>x</color>", "<a href=p>x</a>"];
+        var random = new Random(4321);
+        for (var round = 0; round < 2000; round++)
+        {
+            var text = new StringBuilder();
+            var count = random.Next(1, 60);
+            for (var i = 0; i < count; i++)
+                text.Append(pieces[random.Next(pieces.Length)]);
+            var input = text.ToString();
+            Assert.True(ByPatternColor(input) == Utility.ConvertColorStr(input), $"colour: {input}");
+            Assert.True(ByPatternLinks(input) == Utility.ConvertHerfStr(input), $"link: {input}");
+        }
+    }
+
     [Fact]
     public void TenTimesTheLinksTakeFarLessThanAHundredTimesAsLong()
     {
