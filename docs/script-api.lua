@@ -984,7 +984,7 @@ CameraState = {
     MOVE_TO_TARGET = 2,
 }
 
----The root of a tree of UI graphics, which it draws as one mesh of a few batches. A root canvas sizes its rectangle to the screen divided by its scale factor; a canvas below another draws its own subtree and stays where its rectangle puts it. The mesh is rebuilt only in a frame in which something it shows changed: an unchanged canvas costs a check of each graphic and allocates nothing.
+---The root of a tree of UI graphics, which it draws as one mesh of a few batches. A root canvas sizes its rectangle to the screen divided by its scale factor; a canvas below another draws its own subtree and stays where its rectangle puts it. Each graphic keeps a slot of the mesh: a graphic that changes within its slot and its batch is rewritten alone, and the device gets only its vertices, so one changed text costs about the same among thousands of graphics as among a few. Only a change of what is drawn, in which order or batch, lays everything out again. An unchanged canvas costs a compare of each graphic's versions and allocates nothing.
 ---@class Canvas : Behaviour
 ---@field AdditionalShaderChannels AdditionalCanvasShaderChannels
 ---@field Graphics IReadOnlyList? (read-only) The enabled graphics this canvas draws, in drawing order (depth first in child order).

@@ -170,6 +170,7 @@ public sealed unsafe class GLDevice : IGraphicsDevice
                 _gl.BufferSubData(BufferTargetARB.ElementArrayBuffer, (nint)((long)firstIndex * sizeof(int)), (nuint)(indices.Length * sizeof(int)), i);
         }
         _gl.BindVertexArray(_emptyVao);
+        _boundVao = _emptyVao;
         Check("UpdateMeshPart");
     }
 
