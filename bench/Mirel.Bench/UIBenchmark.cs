@@ -32,6 +32,8 @@ public sealed class UIBenchmark : Benchmark
 
         var markup = WorstMarkupMilliseconds();
         yield return new BenchResult("UI: colour and link markup off the slowest adversarial 60,000-character text (ms)", markup, "< 16", markup < 16.0);
+        var scaling = MarkupMilliseconds(DistinctLinks(60_000)) / MarkupMilliseconds(DistinctLinks(6_000));
+        yield return new BenchResult("UI: markup off 60,000 characters of distinct links against 6,000 (time ratio)", scaling, "<= 15", scaling <= 15.0);
 
         var (tenThousand, allocated) = TweenPass(10_000);
         var (thousand, _) = TweenPass(1_000);
@@ -47,17 +49,30 @@ public sealed class UIBenchmark : Benchmark
     {
         var worst = 0.0;
         foreach (var text in AdversarialMarkup(60_000))
-        {
-            var best = double.MaxValue;
-            for (var round = 0; round < 20; round++)
-            {
-                var watch = Stopwatch.StartNew();
-                Utility.ConvertHerfStr(Utility.ConvertColorStr(text));
-                best = Math.Min(best, watch.Elapsed.TotalMilliseconds);
-            }
-            worst = Math.Max(worst, best);
-        }
+            worst = Math.Max(worst, MarkupMilliseconds(text));
         return worst;
+    }
+
+    /// <summary>Milliseconds to take colour and then link markup off a text, best of several.</summary>
+    private static double MarkupMilliseconds(string text)
+    {
+        var best = double.MaxValue;
+        for (var round = 0; round < 20; round++)
+        {
+            var watch = Stopwatch.StartNew();
+            Utility.ConvertHerfStr(Utility.ConvertColorStr(text));
+            best = Math.Min(best, watch.Elapsed.TotalMilliseconds);
+        }
+        return best;
+    }
+
+    /// <summary>Chat lines of coloured links, each to another player, up to <paramref name="length"/> characters.</summary>
+    private static string DistinctLinks(int length)
+    {
+        var chat = new System.Text.StringBuilder();
+        for (var i = 0; chat.Length < length; i++)
+            chat.Append("<color=#ffcc00>[<a href=player_").Append(i).Append(">玩家").Append(i).Append("</a>]</color> ");
+        return chat.ToString();
     }
 
     private static IEnumerable<string> AdversarialMarkup(int length)
