@@ -200,6 +200,19 @@ function Animator:Play(name, normalizedTime) end
 ---@return boolean
 function Animator:PlayInFixedTime(name, seconds) end
 
+---Plays named states on a character model through its animator or, without one, its legacy animation. A run requested while the character's mover is still starting its move or planning its path waits, and starts on the first frame the mover is ready; any other request drops the waiting one.
+---@class AnimatorController : Behaviour
+---@field animator Animator? (read-only)
+---@field currentState string (read-only) The state last started; empty before the first.
+---@field m_fade_time number (static, read-only) Cross-fade length: seconds on the legacy path, a fraction of the state's length on the animator.
+---@overload fun(): AnimatorController
+AnimatorController = {}
+
+---@param state string
+---@param force boolean
+---@param speed number
+function AnimatorController:PlayAnim(state, force, speed) end
+
 ---A named animation of an animator: a clip of bone motion, tracks of object properties, or both, over a length of seconds, played once or looping.
 ---@class AnimatorState
 ---@field Clip AnimationClip? The bone motion of the state, sampled below the animator's object.
@@ -423,6 +436,48 @@ AudioSource = {}
 function AudioSource:Play() end
 
 function AudioSource:Stop() end
+
+---What a character model wears: its clothes model and a weapon record per bind point, so that equipping an unchanged item loads nothing. The records change only once an item is really attached or taken off.
+---@class AvatarBinder : Component
+---@field clothesBundle string
+---@field m_data List?
+---@overload fun(): AvatarBinder
+AvatarBinder = {}
+
+---@param bundle string
+---@return boolean
+function AvatarBinder:CheckUpdateClothes(bundle) end
+
+---The record of the bind point, whatever it holds, or none.
+---@param bundle string
+---@param point string
+---@return AvatarBinderData?
+function AvatarBinder:FindCurData(bundle, point) end
+
+---The record of that model at that bind point, or none.
+---@param bundle string
+---@param point string
+---@return AvatarBinderData?
+function AvatarBinder:FindData(bundle, point) end
+
+---Records the clothes model; false when it is the one already worn.
+---@param bundle string
+---@return boolean
+function AvatarBinder:UpdateColthes(bundle) end
+
+---Records the weapon at a bind point; false when it is the one already there. An empty name keeps the record, emptied.
+---@param bundle string
+---@param point string
+---@return boolean
+function AvatarBinder:UpdateWeapon(bundle, point) end
+
+---What a character wears at one bind point: the model's name, empty once taken off.
+---@class AvatarBinderData
+---@field bindPoint string
+---@field bundle string
+---@overload fun(): AvatarBinderData
+---@overload fun(bundle: string, bindPoint: string): AvatarBinderData
+AvatarBinderData = {}
 
 ---A component that can be switched on and off and that the engine calls back. Only the steps a subclass overrides cost anything: the engine lists a behaviour for a step just when its type overrides it.
 ---@class Behaviour : Component
@@ -1318,10 +1373,31 @@ EngineObject = {}
 ---Destroys the object at the end of the current frame.
 function EngineObject:Destroy() end
 
+---Destroys the object now rather than at the end of the frame, for a caller that replaces it at once.
+function EngineObject:DestroyImmediate() end
+
 ---True for a null reference or a destroyed object.
 ---@param obj EngineObject?
 ---@return boolean
 function EngineObject.IsDead(obj) end
+
+---Decides whether an entity is in view by its ground distance to the target that the scripts set and to the scene camera, and calls the scripts' actions as it enters and leaves. Each frame tests distance alone; the renderers' visibility adds enter and leave steps between frames. The view flag changes before the actions run, and stays changed when one of them fails.
+---@class EntityAttacher : Behaviour
+---@field castDynamicShadow boolean Held for the scripts.
+---@field isInView boolean (read-only)
+---@field isSelf boolean Held for the scripts.
+---@field onBecameInvisible fun()
+---@field onBecameVisible fun()
+---@field target Transform?
+---@field visibleDist number Ground distance to the target within which the entity is in view; twice this around the camera.
+---@overload fun(): EntityAttacher
+EntityAttacher = {}
+
+---Drops both actions.
+function EntityAttacher:Clear() end
+
+---Leaves the view when the entity is in it but no longer within distance.
+function EntityAttacher:Initialize() end
 
 ---Turns the frame's pointer events into UI events, before the frame steps. The mouse is finger 0 and behaves as a touch: it is over something only while pressed, so a tap gives enter, down, up, click, exit. A press goes to the nearest down handler up the hierarchy; the release clicks when it ends over the nearest click handler of the pressed object; a move past the drag threshold begins a drag of the nearest drag handler, which then drags, drops on what is under the pointer and ends with the release.
 ---@class EventSystem : Behaviour
@@ -1732,6 +1808,27 @@ function Input:GetTouch(index) end
 ---@param pointer integer
 ---@return boolean
 function Input:IsPointerHeld(pointer) end
+
+---Moves its object along a ballistic arc to a destination in a given flight time, stepped with the physics. The jump ends when the flight time is used up, on the destination itself, whether it lies level, above or below, and then calls its end action once.
+---@class JumpController : Behaviour
+---@field Gravity Vector3 Velocity gained from gravity so far; only its height is used.
+---@field dTime number
+---@field destinatePos Vector3
+---@field endHandle fun()
+---@field g number Gravity in units per second squared; negative is down.
+---@field isJumping boolean
+---@field pointA Transform? The jumping object: the component's own, set by JumpController.JumpAction.
+---@field pointB Transform? Held for the scripts; the jump does not use it.
+---@field speed Vector3
+---@field time number Flight time of the jump in seconds.
+---@overload fun(): JumpController
+JumpController = {}
+
+---Starts a jump from where the object stands, restarting one in progress.
+---@param dest Vector3
+---@param jumpTime number
+---@param handle fun()
+function JumpController:JumpAction(dest, jumpTime, handle) end
 
 ---Role data for the publisher's statistics, sent to the SDK as JSON.
 ---@class KavoExtraGameData
@@ -2241,6 +2338,20 @@ function MaterialPropertyBlock:SetTexture(name, value) end
 ---@overload fun(self: MaterialPropertyBlock, id: integer, value: Vector4)
 function MaterialPropertyBlock:SetVector(name, value) end
 
+---The bone names of a skinned mesh in the order of its bone list, kept with a clothes template, so that the clothes can be bound to another model's skeleton by name.
+---@class MeshBonesAttacher : Component
+---@field bones List?
+---@overload fun(): MeshBonesAttacher
+MeshBonesAttacher = {}
+
+---Prepares every skinned mesh below the object, inactive ones included.
+---@param go SceneObject?
+function MeshBonesAttacher.AddMeshBonesAttacker(go) end
+
+---Takes the mesh's bone names and clears its root bone; a mesh without a root bone leaves the list empty.
+---@param mesh SkinnedMeshRenderer?
+function MeshBonesAttacher:InitializeBones(mesh) end
+
 ---The triangles of a mesh as a surface that rays hit from either side: ground, walls, terrain. Its triangles are indexed once per mesh version, so a ray costs about the logarithm of the triangle count. In trigger events it meets the convex shapes (boxes, spheres, capsules); two mesh colliders never touch each other.
 ---@class MeshCollider : Collider
 ---@field SharedMesh Mesh? The mesh whose triangles make the surface; the mesh belongs to whoever made it.
@@ -2258,6 +2369,49 @@ MeshFilter = {}
 ---@field Bounds Bounds? (read-only)
 ---@overload fun(): MeshRenderer
 MeshRenderer = {}
+
+---Shows a 3D model in the raw image on its own object. Each preview owns an off-screen camera object, "ModelView", that renders the model into a temporary render texture which the image displays. Previews hold an index from 1 to 255 and stand 800 units apart along x, eight times the camera's far plane, so that no preview camera sees another's model. Of several requests only the model last requested is shown.
+---@class ModelView : Behaviour
+---@field cameraField number Field of view of the preview camera in degrees; applied at once when the camera exists.
+---@field farModelPos Vector3 (static) Where the model stands under the camera for the facade's far-position calls.
+---@field goModel SceneObject?
+---@field goModelView SceneObject? (read-only) The camera object.
+---@field index integer (read-only) The preview index, 1 to 255; 0 while the preview holds none.
+---@field model string The name of the model last requested.
+---@field modelViewCamera Camera?
+---@field nearModelPos Vector3 (static) Where the model stands under the camera for requests without a position.
+---@field order integer
+---@field renderTexSize Vector2 Size of the render texture; takes effect when the camera's texture is next made or checked.
+---@field useDefault boolean Once set, the model keeps the placement it has in its template, for the rest of the component's life.
+---@overload fun(): ModelView
+ModelView = {}
+
+---Requests a model at the near position.
+---@param img RawImage?
+---@param model string
+---@param rotation Vector3
+---@param scale Vector3
+---@param handle fun()
+---@return boolean
+---@overload fun(self: ModelView, img: RawImage?, model: string, rotation: Vector3, scale: Vector3, pos: Vector3, handle: fun()): boolean
+function ModelView:CreateModel(img, model, rotation, scale, handle) end
+
+---Keeps the template's own placement, for this and every later request of this component.
+---@param img RawImage?
+---@param model string
+---@param handle fun()
+---@return boolean
+function ModelView:CreateModelByDefault(img, model, handle) end
+
+---Frees the camera object, its texture and the model, and gives the index back.
+function ModelView:DestroyModel() end
+
+---Stops the preview camera rendering; the camera object, texture, model and index stay.
+function ModelView:DisableCamera() end
+
+---Turns the model about its up axis by rotate degrees.
+---@param rotate number
+function ModelView:RotateModel(rotate) end
 
 ---What a scroll view does at the edges of its content.
 ---@enum MovementType
@@ -2390,6 +2544,89 @@ function NavMeshPath:GetCorner(index) end
 ---@field Data NavMeshData?
 ---@overload fun(): NavMeshSurface
 NavMeshSurface = {}
+
+---Walks a character over the navigation mesh for the scripts: starts, redirects and stops its agent, decides arrival, reports begin, stop and reach through three actions, tests whether a point can be walked to, and predicts where the character may be reported for position synchronisation. The agent is switched on only while a move is in progress. Arrival reports stop first, then reach.
+---@class NavMoveController : Behaviour
+---@field areaMask integer (read-only)
+---@field dist Vector3 (read-only) The destination of the move in progress; zero when idle.
+---@field m_min_move number (static, read-only) The player's character does not move to a destination nearer than this.
+---@field m_min_reach number (static, read-only) The remaining distance at which the destination counts as reached.
+---@field state integer (read-only)
+---@overload fun(): NavMoveController
+NavMoveController = {}
+
+---Lets the agent walk every area; the character's own areas stay as they are.
+function NavMoveController:ActiveAllAreaMask() end
+
+---Adds or removes navigation area mask (an area number) and gives the mask to the agent.
+---@param mask integer
+---@param active boolean
+function NavMoveController:ActiveAreaMask(mask, active) end
+
+---1 when the point can be walked to, -1 when not, 0 while the agent's own path is still being computed and the point lies off every mesh; the out values are the point taken onto the mesh when one is near.
+---@param posX number
+---@param posY number
+---@param posZ number
+---@return integer
+---@return number x
+---@return number y
+---@return number z
+function NavMoveController:CheckPositionWalkable(posX, posY, posZ) end
+
+---Whether a run animation may start: no move, or one whose path is no longer being computed.
+---@return boolean
+function NavMoveController:CheckReady() end
+
+---@return integer
+function NavMoveController:GetAreaMask() end
+
+---Where the character may be reported: along the path's first stretch by the distance it may have walked since the last synchronisation, at most one unit, or the stretch's end when that is nearer.
+---@return number x
+---@return number y
+---@return number z
+function NavMoveController:GetNextMovePosition() end
+
+---Whether a point of the character's areas lies within range; out values that point, else the given one.
+---@param range number
+---@param posX number
+---@param posY number
+---@param posZ number
+---@return boolean
+---@return number x
+---@return number y
+---@return number z
+function NavMoveController:GetSamplePosition(range, posX, posY, posZ) end
+
+---Keeps the character's transform and the three actions, and sets the agent up, switched off.
+---@param mainPlayer boolean
+---@param beginHandle fun()
+---@param reachHandle fun()
+---@param stopHandle fun()
+function NavMoveController:Initialize(mainPlayer, beginHandle, reachHandle, stopHandle) end
+
+---Starts a move or redirects the one in progress.
+---@param position Vector3
+function NavMoveController:MoveTo(position) end
+
+---Back to the default walkable area and the side area.
+function NavMoveController:ResetAreaMask() end
+
+---@param val integer
+function NavMoveController:SetAreaMask(val) end
+
+---@param isJoystick boolean
+function NavMoveController:SetIsJoysticMove(isJoystick) end
+
+---@param speed number
+function NavMoveController:SetMoveSpeed(speed) end
+
+function NavMoveController:StopMove() end
+
+---Stops without the stop action.
+function NavMoveController:StopMoveDirect() end
+
+---Restarts the synchronisation interval.
+function NavMoveController:UpdateSyncMove() end
 
 ---The scripts' way to the network session: logins, sends and the way back to login; and the session's way to the scripts. Without a session (before the game state, after shutdown) a call answers false or does nothing.
 ---@class NetHelper
@@ -3090,7 +3327,7 @@ function RenderTexture:Resize(width, height) end
 ---@class Renderer : Behaviour
 ---@field Bounds Bounds? (read-only) World-space box that holds everything the renderer draws.
 ---@field IsVisible boolean (read-only) Whether a camera drew the renderer in the last frame.
----@field Material Material? The renderer's own copy of its first material, made on first use.
+---@field Material Material? The renderer's own copy of its first material, made on first use; a clone shares the shared ones instead.
 ---@field SharedMaterial Material? The first shared material; setting it makes the renderer use just that one.
 ---@field SortingOrder integer
 Renderer = {}
@@ -3664,6 +3901,12 @@ function SDKInterfaceIOS:openCafe() end
 
 function SDKInterfaceIOS:openNanoo() end
 
+---Detaches its object from its parent after a delay, keeping it where it is in the world.
+---@class SaveObjectToScene : Behaviour
+---@field time number Seconds of frame time until the object is detached.
+---@overload fun(): SaveObjectToScene
+SaveObjectToScene = {}
+
 ---A set of root objects that load and unload together.
 ---@class Scene
 ---@field BuildIndex integer (read-only) The scene's place in the package's scene list; -1 for a scene made at run time.
@@ -3715,8 +3958,87 @@ function SceneCameraAnimator.Initialize(endAction, isPause) end
 ---Drops the path without giving back the UI or the camera.
 function SceneCameraAnimator.Reset() end
 
+---An obstacle that offers itself to the scripts when it is created; they show and hide it.
+---@class SceneDynamicObstacle : Behaviour
+---@field obstacleLayer integer
+---@field sceneObstacleId integer
+---@field target SceneObject? What is shown and hidden; the component's own object when unset.
+---@overload fun(): SceneDynamicObstacle
+SceneDynamicObstacle = {}
+
+function SceneDynamicObstacle:Register() end
+
+---@param show boolean
+function SceneDynamicObstacle:ShowObstacle(show) end
+
+---A volume that tells the scripts, by its number, when the player comes in and goes out. It registers once, when it starts; the scripts learn of the scene's end from the scene events.
+---@class SceneEventTriggerBase : Behaviour
+---@field triggerID integer
+---@overload fun(): SceneEventTriggerBase
+SceneEventTriggerBase = {}
+
+---Hands the event volumes' registrations and the player's entries and exits to the scripts, by number.
+---@class SceneEventTriggerManager
+---@field instance SceneEventTriggerManager? (static, read-only)
+---@overload fun(): SceneEventTriggerManager
+SceneEventTriggerManager = {}
+
+---@param trigger SceneEventTriggerBase?
+function SceneEventTriggerManager:NotifyTriggerEnter(trigger) end
+
+---@param trigger SceneEventTriggerBase?
+function SceneEventTriggerManager:NotifyTriggerExit(trigger) end
+
+---@param trigger SceneEventTriggerBase?
+function SceneEventTriggerManager:RegisterTrigger(trigger) end
+
+---@param trigger SceneEventTriggerBase?
+function SceneEventTriggerManager:UnRegisterTrigger(trigger) end
+
+---A volume that runs one built-in reaction on its target when the player comes in, and its counterpart when the player goes out, without the scripts. A one-time volume (SceneInteractionTrigger.repeat off) acts once each way.
+---@class SceneInteractionTrigger : Behaviour
+---@field activeAlways boolean The show and hide reactions do not undo on exit.
+---@field alpha number
+---@field audioClip AudioClip?
+---@field audioSpeed number
+---@field delayTime number Seconds between entry and the sound; 0 plays at once.
+---@field endPos Vector3 The world position the move reaction goes to.
+---@field enterAnimName string
+---@field exitAnimName string
+---@field repeat boolean React on every entry and loop the sound; off: once only.
+---@field state TriggerState (read-only)
+---@field stopPlayEffectWhenExit boolean The effect reactions stop on exit; off: they play again on exit.
+---@field target SceneObject?
+---@field time number Seconds of the move reaction.
+---@field timeScale number
+---@field trigger SceneObject? Settable for the scene data; the reactions do not use it.
+---@field type SceneInteractionType
+---@field volume number The sound's volume before the UI volume's factor.
+---@overload fun(): SceneInteractionTrigger
+SceneInteractionTrigger = {}
+
+function SceneInteractionTrigger:DealTriggerEnter() end
+
+function SceneInteractionTrigger:DealTriggerExit() end
+
+---The built-in reaction of an interaction volume.
+---@enum SceneInteractionType
+SceneInteractionType = {
+    TypeNone = 0,
+    TypeTweenMove = 1,
+    TypeShowAndHide = 2,
+    TypeHideAndShow = 3,
+    TypePlayAnim = 4,
+    TypeTransparent = 5,
+    TypePlayEffect = 6,
+    TypePlayCameraEffect = 7,
+    TypeTimeScale = 8,
+    TypePlayAudio = 9,
+}
+
 ---Switches the world from one scene to the next, each scene in a bundle of its own: the bundle of the scene that is left is released and the world passes through the tiny scene "EmptyScene", so that the old scene's objects and assets are gone before the next bundle loads; on-demand resource types that a scene needs are fetched first. It is also the way to the world's shared objects: the scene camera, its follow camera and the player that camera follows, the scene shadows' settings and the outline highlighting.
 ---@class SceneManager
+---@field cameraFollow CameraFollow? (read-only) The follow camera on the scene camera, for the scripts to set up; null when there is none.
 ---@field done boolean (read-only) The current scene has finished loading and the scripts have been told.
 ---@field instance SceneManager? (static, read-only)
 ---@field sceneCamera Camera? (read-only) The scene camera: the main camera.
@@ -4532,6 +4854,14 @@ function Transform:TransformDirection(local) end
 ---@return Vector3
 function Transform:TransformPoint(local) end
 
+---Where the player is relative to an interaction volume; a one-time volume ends on its exit.
+---@enum TriggerState
+TriggerState = {
+    StateNone = 0,
+    StateTriggerEnter = 1,
+    StateTriggerExit = 2,
+}
+
 ---One running tween of the facade's list: it changes one property of one target at a constant speed on the engine's scaled frame time, snaps to the end value when its time runs out and then runs its end action once. A duration of 0 or less counts as one second. A tween whose target is destroyed does nothing more and leaves the list at the next pass without its action.
 ---@class TweenData
 ---@field gameObject SceneObject? (read-only) The animated object, by which the list finds an object's tweens.
@@ -4566,7 +4896,7 @@ TweenDataCameraField = {}
 ---@param execute boolean
 function TweenDataCameraField:EndTween(execute) end
 
----Moves an object's local position and its grid layout's cell size to their targets together; never loops.
+---Moves an object's local position and its grid layout's cell size to their targets together; never loops. An object without a grid layout is refused with an argument error.
 ---@class TweenDataGridCellSize : TweenData
 ---@overload fun(go: SceneObject?, begin: Vector3, end: Vector3, time: number, cellSize: Vector2, action: fun()): TweenDataGridCellSize
 TweenDataGridCellSize = {}
@@ -4885,7 +5215,7 @@ function UIRect:SetSize(axis, size) end
 ---Stretches the rectangle over its whole parent.
 function UIRect:Stretch() end
 
----On the root canvas: a screen at least as wide as the reference matches height, a narrower one width.
+---On the root canvas: a screen at least as wide as the reference matches height, a narrower one width, so the reference area always fits. It looks again whenever the window changes size.
 ---@class UIResolutionAdjust : Behaviour
 ---@field refHeight integer
 ---@field refWidth integer
@@ -5132,6 +5462,12 @@ function Utility.BitUlongOr(src, dst) end
 ---@return string
 function Utility.ByteToString(data) end
 
+---Whether the animator has a state of that name.
+---@param animator Animator?
+---@param state string
+---@return boolean
+function Utility.CheckAnimHasState(animator, state) end
+
 ---@param src integer
 ---@param dst integer
 ---@return boolean
@@ -5331,6 +5667,9 @@ function Utility.DateTimeSubtract(d1, d2) end
 ---@param go SceneObject?
 function Utility.DestoryEffect(name, go) end
 
+---@param img RawImage?
+function Utility.DestroyModel(img) end
+
 ---Removes the update screen once the game has taken over.
 function Utility.DestroyPreLoad() end
 
@@ -5387,6 +5726,26 @@ function Utility.EndTween(go, execute) end
 ---@param execute boolean
 function Utility.EndTweenPosition(go, execute) end
 
+---Clothes bound to the character's whole hierarchy as the skeleton.
+---@param name string
+---@param character SceneObject?
+---@param action fun()
+function Utility.EquipClothes(name, character, action) end
+
+---Clothes bound to the bones of the given components, a sequence of the script's table.
+---@param name string
+---@param character SceneObject?
+---@param skeleton LuaTable?
+---@param action fun()
+function Utility.EquipClothesBySkeleton(name, character, skeleton, action) end
+
+---Loads the weapon model and clones it below the bind point; an item already there loads nothing.
+---@param name string
+---@param character SceneObject?
+---@param bindPoint string
+---@param action fun()
+function Utility.EquipWeapon(name, character, bindPoint, action) end
+
 ---The text trimmed, with each listed bad word replaced by stars.
 ---@param str string
 ---@return string
@@ -5413,6 +5772,18 @@ function Utility.FindGameObjectInSubChild(parent, name) end
 ---@param name string
 ---@return Transform?
 function Utility.FindTransform(go, name) end
+
+---Seconds of the first clip of that name among the animator's states; 0 when there is none.
+---@param animator Animator?
+---@param name string
+---@return number
+function Utility.GetAnimClipLength(animator, name) end
+
+---A legacy animation of the hierarchy answers first, even without that clip; else the first animator.
+---@param go SceneObject?
+---@param name string
+---@return number
+function Utility.GetAnimClipLengthByGameObject(go, name) end
 
 ---The preloaded bytes of the file and whether there were any.
 ---@param fileName string
@@ -5585,6 +5956,16 @@ function Utility.GetUlong(num) end
 ---@return boolean
 function Utility.HasAttribute(node, name) end
 
+---Stops the image's preview camera rendering.
+---@param img RawImage?
+function Utility.HideModelView(img) end
+
+---Outlines the object in the colour for the given seconds. The scene camera's outline pass stays on while any timed highlight runs; each timer switches off only its own object's outline.
+---@param go SceneObject?
+---@param color Color?
+---@param seconds number
+function Utility.HighLightingGameObject(go, color, seconds) end
+
 ---@param h integer
 ---@return integer
 function Utility.HourToMilliSec(h) end
@@ -5695,10 +6076,42 @@ function Utility.ParseEnumToInt(e) end
 
 function Utility.PauseDownLoad() end
 
+---Cross-fades into the state over fade of its length, or switches at once with force.
+---@param animator Animator?
+---@param state string
+---@param fade number
+---@param force boolean
+---@overload fun(animator: Animator?, state: string)
+---@overload fun(animator: Animator?, state: string, time: number)
+function Utility.PlayAnim(animator, state, fade, force) end
+
+---@param go SceneObject?
+---@param state string
+function Utility.PlayAnimByGameObject(go, state) end
+
+---Through the object's animator at that speed, else through its legacy animation.
+---@param go SceneObject?
+---@param state string
+---@param fade number
+---@param force boolean
+---@param speed number
+function Utility.PlayAnimDetalByGameObject(go, state, fade, force, speed) end
+
+---@param animation Animation?
+---@param name string
+function Utility.PlayAnimation(animation, name) end
+
 ---Activates the object and restarts every active particle system below it.
 ---@param go SceneObject?
 ---@overload fun(go: SceneObject?, order: integer)
 function Utility.PlayEffect(go) end
+
+---Plays an effect with its camera shake and sound switched by isSelf: only the player's own effects shake and sound. The delay argument has no effect.
+---@param go SceneObject?
+---@param delay integer
+---@param delayTarget SceneObject?
+---@param isSelf boolean
+function Utility.PlayEffectByDelay(go, delay, delayTarget, isSelf) end
 
 ---Plays the object with its particles scaled: any scale but exactly 1 switches a system to its own local scale; 1 gives back the unit scale and leaves the mode.
 ---@param go SceneObject?
@@ -5719,10 +6132,12 @@ function Utility.PlayPlotMovie(path) end
 ---Requests the clip's bundle; the clip is neither played nor kept, as sound is the audio manager's.
 ---@param go SceneObject?
 ---@param name string
+---@overload fun(go: SceneObject?, clip: AudioClip?)
 function Utility.PlaySound(go, name) end
 
 ---@param go SceneObject?
 ---@param name string
+---@overload fun(go: SceneObject?, clip: AudioClip?)
 function Utility.PlaySoundImmediate(go, name) end
 
 function Utility.QuitApplication() end
@@ -5733,7 +6148,7 @@ function Utility.QuitApplication() end
 ---@return number
 function Utility.RandomFloat(min, max) end
 
----min included, max excluded; min when they are equal.
+---min included, max excluded; min when they are equal, and above max up to min when the ends come reversed.
 ---@param min integer
 ---@param max integer
 ---@return integer
@@ -5807,6 +6222,15 @@ function Utility.ScreenPointToWorldPointInRectangleDetail(rect, screenX, screenY
 ---@return number x
 ---@return number y
 function Utility.ScreenPointXYToUIPointXY(screenX, screenY) end
+
+---The world point under a screen point, sz in front of the scene camera.
+---@param sx number
+---@param sy number
+---@param sz number
+---@return number x
+---@return number y
+---@return number z
+function Utility.ScreenPositionToWorldPosition(sx, sy, sz) end
 
 ---@param s number
 ---@return integer
@@ -5886,6 +6310,62 @@ function Utility.SetLayer(go, layer) end
 ---@param num integer
 ---@param str string
 function Utility.SetLong(num, str) end
+
+---@param img RawImage?
+---@param model string
+---@param handle fun()
+---@return ModelView?
+---@return boolean succ
+function Utility.SetModel(img, model, handle) end
+
+---Field of view and texture size are set on the view before the model is requested.
+---@param img RawImage?
+---@param model string
+---@param rotation Vector3
+---@param scale Vector3
+---@param pos Vector3
+---@param field number
+---@param texSize Vector2
+---@param handle fun()
+---@return ModelView?
+---@return boolean succ
+function Utility.SetModelAllDetail(img, model, rotation, scale, pos, field, texSize, handle) end
+
+---The model keeps the placement of its template.
+---@param img RawImage?
+---@param model string
+---@param handle fun()
+---@return ModelView?
+---@return boolean succ
+function Utility.SetModelByDefault(img, model, handle) end
+
+---@param img RawImage?
+---@param model string
+---@param rotation Vector3
+---@param scale Vector3
+---@param pos Vector3
+---@param handle fun()
+---@return ModelView?
+---@return boolean succ
+function Utility.SetModelByPos(img, model, rotation, scale, pos, handle) end
+
+---@param img RawImage?
+---@param model string
+---@param rotation Vector3
+---@param scale Vector3
+---@param handle fun()
+---@return ModelView?
+---@return boolean succ
+function Utility.SetModelByRotateAndScale(img, model, rotation, scale, handle) end
+
+---@param img RawImage?
+---@param model string
+---@return ModelView?
+---@return boolean succ
+---@overload fun(img: RawImage?, model: string, rotation: Vector3): ModelView?, boolean
+---@overload fun(img: RawImage?, model: string, rotation: Vector3, scale: Vector3): ModelView?, boolean
+---@overload fun(img: RawImage?, model: string, rotation: Vector3, scale: Vector3, pos: Vector3): ModelView?, boolean
+function Utility.SetModelFar(img, model) end
 
 ---Sets the session's state, which takes it only while logged in to the game server and allowed to.
 ---@param state integer
@@ -6187,6 +6667,14 @@ function Utility.TweenScale(go, begin, end, time, endHandle) end
 ---@param action fun()
 function Utility.TweenValueChange(com, begin, end, time, action) end
 
+---@param character SceneObject?
+function Utility.UnEquipClothes(character) end
+
+---Destroys the first child of the bind point and records it empty.
+---@param character SceneObject?
+---@param bindPoint string
+function Utility.UnEquipWeapon(character, bindPoint) end
+
 ---The ground-plane point (x, z) of a world point.
 ---@param point Vector3
 ---@return Vector2
@@ -6196,6 +6684,26 @@ function Utility.WorldPointToGridPoint(point) end
 ---@param point Vector3
 ---@return Vector2
 function Utility.WorldPointToScreenPoint(point) end
+
+---@param point Vector3
+---@return number x
+---@return number y
+function Utility.WorldPositionToScreenPosition(point) end
+
+---@param point Vector3
+---@return number x
+---@return number y
+---@return number z
+function Utility.WorldPositionToScreenPositionAll(point) end
+
+---The scene camera's screen point of a world point; z is its depth in front of the camera.
+---@param wx number
+---@param wy number
+---@param wz number
+---@return number x
+---@return number y
+---@return number z
+function Utility.WorldPositionToScreenPositionDetail(wx, wy, wz) end
 
 ---The version record, also the file "version": five little-endian signed 32-bit numbers. A longer reply is read by its first VersionData.Size bytes.
 ---@class VersionData
@@ -6247,7 +6755,7 @@ VideoEvent = {
     Closing = 2,
 }
 
----Plays a video file into a texture of its own, shown by the raw image on its object when there is one. It opens its VideoPlayer.Url when its object becomes active (with VideoPlayer.PlayOnAwake), paces the pictures by the unscaled clock and reports the first picture, the end and the closing through VideoPlayer.onEvent. A path in the package is read out of it first; a path whose file is missing but exists without its extension (stored files have none) plays that file. A player that cannot open or decode its video logs why and reports closing, so whoever waits for its end is not left waiting. Picture only: the sound of the video is not played.
+---Plays a video file into a texture of its own, shown by the raw image on its object when there is one. It opens its VideoPlayer.Url when its object becomes active (with VideoPlayer.PlayOnAwake), paces the pictures by the unscaled clock and reports the first picture, the end and the closing through VideoPlayer.onEvent. A path in the package is read out of it first; a path whose file is missing but exists without its extension (stored files have none) plays that file. A player that cannot open or decode its video logs why and reports closing, so whoever waits for its end is not left waiting. The video's sound plays through the audio source on the same object (added when there is none, so its volume and mute apply): it is decoded whole beside the pictures and joins them at the picture clock's time once it is ready, and it stops when the video closes.
 ---@class VideoPlayer : Behaviour
 ---@field FrameRate number Pictures per second the video is shown at.
 ---@field Height integer
@@ -6266,6 +6774,11 @@ function VideoPlayer:Close() end
 
 ---Opens VideoPlayer.Url and plays it from the start, closing whatever played before.
 function VideoPlayer:Play() end
+
+---The war zones in which its object is shown; scene data for the scripts.
+---@class VorelNodeWarZoneInfo : Behaviour
+---@overload fun(): VorelNodeWarZoneInfo
+VorelNodeWarZoneInfo = {}
 
 ---What happens past the ends of a curve or a clip.
 ---@enum WrapMode
