@@ -162,7 +162,9 @@ local function LoadHero(sceneName, spawn)
         follow = SceneManager.instance.cameraFollow
         local camera = SceneManager.instance.sceneCamera
         if follow ~= nil and camera ~= nil then
-            follow:InitFollowParam(hero.Transform, camera.Transform, Vector3(0, 9, -12), Vector3(36, 0, 0), Vector2(70, 12), 40, 0)
+            -- Behind the hero as it stands at the spawn point, looking down the way it faces.
+            local yaw = spawn.Transform.EulerAngles.y
+            follow:InitFollowParam(hero.Transform, camera.Transform, Vector3(0, 8, -10.5), Vector3(37, yaw, 0), Vector2(70, 15), 40, 0)
             follow:InitRotateParam(0.25, 0.2, 70, 12)
         end
 
@@ -397,7 +399,9 @@ local function ReadPointer(input)
         if touch.FingerId == 0 then
             if touch.Phase == TouchPhase.Began then
                 press = { start = touch.Position, overUI = CheckRaycastUI(touch.Position) }
-            elseif press ~= nil and (touch.Phase == TouchPhase.Ended) then
+            elseif touch.Phase == TouchPhase.Ended then
+                -- A quick click may begin and end within one frame: then it is seen ended only.
+                press = press or { start = touch.Position, overUI = CheckRaycastUI(touch.Position) }
                 local dx, dy = touch.Position.x - press.start.x, touch.Position.y - press.start.y
                 if not press.overUI and dx * dx + dy * dy <= CLICK_SLOP * CLICK_SLOP then
                     WalkTo(touch.Position)
