@@ -122,12 +122,15 @@ local function Play(state)
     end
 end
 
+local throughEmpty = false
+
 local function SwitchTo(name)
     local scene = SCENES[name]
     if switching ~= nil or scene == nil then
         return
     end
     switching = name
+    throughEmpty = false
     Log("switching to " .. name)
     if placeLabel ~= nil then
         placeLabel.Content = "正在前往… · Travelling…"
@@ -154,8 +157,10 @@ local function LoadHero(sceneName, spawn)
         jumper = hero:AddComponent("JumpController")
         jumper.g = -24
         mover = hero:AddComponent("NavMoveController")
-        mover:Initialize(true, function() Play(Setup.run) end, function() Play(Setup.idle) end,
-            function() Play(Setup.idle) end)
+        mover:Initialize(true, function() Play(Setup.run) end, function()
+            Play(Setup.idle)
+            Log("hero reached " .. Format(hero.Transform.Position))
+        end, function() Play(Setup.idle) end)
         mover:SetMoveSpeed(RUN_SPEED)
         Play(Setup.idle)
 
@@ -429,7 +434,16 @@ local function SyncPosition()
     end
 end
 
+-- Travels to a scene by name ("Meadow", "Grove"), as its gate does.
+function World.Travel(name)
+    SwitchTo(name)
+end
+
 function World.Update()
+    if switching ~= nil and not throughEmpty and GameEngine.Current.Scenes.ActiveScene.Name == "EmptyScene" then
+        throughEmpty = true
+        Log("through EmptyScene on the way to " .. switching)
+    end
     if not entered then
         if NetSession.InGame() then
             Enter()
