@@ -120,16 +120,16 @@ public sealed partial class TcpConnect : Connection
         return true;
     }
 
-    /// <summary>Shuts the socket down and drops it; the pending receive then fails and reports the break.</summary>
+    /// <summary>
+    /// Shuts the socket down and closes it; the pending receive then fails on the I/O thread and reports the
+    /// break, unless the connection has already ended. The socket is let go by the clean-up that follows.
+    /// </summary>
     public override void Break()
     {
         lock (_gate)
         {
             if (m_socket is { } socket)
-            {
-                m_socket = null;
                 Discard(socket);
-            }
         }
     }
 
@@ -163,8 +163,11 @@ public sealed partial class TcpConnect : Connection
             }
             catch (Exception error) when (error is ObjectDisposedException or InvalidOperationException)
             {
-                // The socket was closed between the two steps: whoever closed it reports what is to be reported.
+                // The socket was closed between the two steps. A close has ended the connection already and is
+                // not reported; a break of the socket alone is, as it would be by the receive it ended.
                 Logger.Error("-------- TcpConnect receive error, invalid operation : {0}", error.Message);
+                if (!m_terminate)
+                    Disconnect(State.DisconnectRecvError);
                 return;
             }
             catch (SocketException error)
@@ -263,6 +266,7 @@ public sealed partial class TcpConnect : Connection
             {
                 Logger.Debug("---------- TcpConnect close socket failed, msg = {0}", error.Message);
             }
+            m_socket = null;
             m_recv = null;
             m_pos = 0;
         }
