@@ -45,6 +45,7 @@ public sealed class NetworkRoadTests : IDisposable
         Assert.Contains("probe: heard guest-", log);
         Assert.DoesNotContain("probe: net state", log);
         Assert.DoesNotContain("gametoken", log);
+        Assert.DoesNotContain("has no receiver", log);
         string[] said;
         lock (_serverLog)
             said = [.. _serverLog];
