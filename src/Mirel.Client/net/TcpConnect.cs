@@ -114,7 +114,7 @@ public sealed partial class TcpConnect : Connection
         catch (Exception error) when (error is SocketException or ObjectDisposedException)
         {
             Logger.Error("---------- TcpConnect send error, msg = {0}", error.Message);
-            Disconnect(State.DisconnectSendError);
+            Disconnect(State.DisconnectSendError, socket);
             return false;
         }
         return true;
@@ -167,13 +167,13 @@ public sealed partial class TcpConnect : Connection
                 // not reported; a break of the socket alone is, as it would be by the receive it ended.
                 Logger.Error("-------- TcpConnect receive error, invalid operation : {0}", error.Message);
                 if (!m_terminate)
-                    Disconnect(State.DisconnectRecvError);
+                    Disconnect(State.DisconnectRecvError, socket);
                 return;
             }
             catch (SocketException error)
             {
                 Logger.Error("--------- TcpConnect OnReceive exception, msg = {0}", error.Message);
-                Disconnect(State.DisconnectRecvError);
+                Disconnect(State.DisconnectRecvError, socket);
                 return;
             }
             if (!HandleReceived(receive))
@@ -192,10 +192,12 @@ public sealed partial class TcpConnect : Connection
     {
         if (m_terminate)
             return false;
+        if (receive.UserToken is not Socket socket)
+            return false;
         lock (_gate)
         {
             // A receive of a socket that was dropped since, or of a connection that ended, delivers nothing.
-            if (receive.UserToken is not Socket socket || socket != m_socket || state > State.Connected)
+            if (socket != m_socket || state > State.Connected)
                 return false;
             try
             {
@@ -219,7 +221,7 @@ public sealed partial class TcpConnect : Connection
                 Logger.Error("--------- TcpConnect OnReceive exception, msg = {0}", error.Message);
             }
         }
-        Disconnect(State.DisconnectRecvError);
+        Disconnect(State.DisconnectRecvError, socket);
         return false;
     }
 
@@ -237,21 +239,33 @@ public sealed partial class TcpConnect : Connection
         m_pos = left;
     }
 
-    /// <summary>Reports the first break of the connection, and only that one.</summary>
-    private void Disconnect(State reason)
+    /// <summary>
+    /// Reports the first break of the connection, and only that one. A break seen on a socket that a new connect
+    /// has replaced meanwhile is the old socket's and ends nothing: the test and the change of state are made
+    /// under the gate, under which a connect installs its socket.
+    /// </summary>
+    private void Disconnect(State reason, Socket broken)
+    {
+        lock (_gate)
+        {
+            if (broken != m_socket || !TryEnd(reason))
+                return;
+        }
+        CloseAndJoin();
+        disconnectHandle?.Invoke(reason);
+    }
+
+    private bool TryEnd(State reason)
     {
         var current = Volatile.Read(ref m_state);
         while (current <= (int)State.Connected)
         {
             var seen = Interlocked.CompareExchange(ref m_state, (int)reason, current);
             if (seen == current)
-            {
-                CloseAndJoin();
-                disconnectHandle?.Invoke(reason);
-                return;
-            }
+                return true;
             current = seen;
         }
+        return false;
     }
 
     private void CloseAndJoin()
