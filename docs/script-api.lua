@@ -2993,7 +2993,7 @@ function PhoneInfoIOS:GetResolution() end
 ---The statistics link of a type 1 to 4 on the statistics host of the settings: type 2 registers, the others count; "" for any other type.
 ---@param type integer
 ---@return string
-function PhoneInfoIOS.GetStatisticsLink(type) end
+function PhoneInfoIOS:GetStatisticsLink(type) end
 
 ---@return string
 function PhoneInfoIOS:GetTotalMemory() end

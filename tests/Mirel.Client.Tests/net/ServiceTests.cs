@@ -186,6 +186,19 @@ public sealed class ServiceTests
     }
 
     [Fact]
+    public void BreakingTheGameSocketIsReportedAsABreakAndReconnects()
+    {
+        using var session = new SessionFixture();
+        using var game = session.LoginGame();
+        session.Service.Break();
+        // The first attempt starts in the frame that sees the break, and the server is still there.
+        session.FramesUntil(() => session.Host.GatewayLogins == 2, "the break is seen and the session reconnects");
+        using var again = session.Game.Accept();
+        Assert.Equal(Service.StateType.Normal, session.Service.state);
+        Assert.All(session.NetStates, s => Assert.Equal(0, s));
+    }
+
+    [Fact]
     public void ClosingWhileFramesPourInNeitherThrowsNorReportsABreak()
     {
         using var session = new SessionFixture();
