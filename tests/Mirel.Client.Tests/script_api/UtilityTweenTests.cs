@@ -4,6 +4,7 @@ using Mirel.Engine;
 namespace Mirel.Client.Tests.ScriptApi;
 
 /// <summary>The starters' rules over the process's one list; every test works on objects of its own.</summary>
+[Collection(nameof(TweenStepCollection))]
 public sealed class UtilityTweenTests
 {
     [Fact]
