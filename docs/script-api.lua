@@ -2134,6 +2134,13 @@ LayoutGroup = {}
 ---@return number
 function LayoutGroup:GetPreferredSize(axis) end
 
+---The axis along which a scroll helper counts its cells.
+---@enum LayoutType
+LayoutType = {
+    Horizontal = 0,
+    Vertical = 1,
+}
+
 ---What a layout asks of a child: its preferred size along an axis (0 width, 1 height) and whether it takes part.
 ---@class LayoutUtility
 LayoutUtility = {}
@@ -2412,6 +2419,13 @@ function ModelView:DisableCamera() end
 ---Turns the model about its up axis by rotate degrees.
 ---@param rotate number
 function ModelView:RotateModel(rotate) end
+
+---Where a drag lets a centring helper go: the nearest cell, or one page on by the drag's length.
+---@enum MoveCenterType
+MoveCenterType = {
+    Center = 0,
+    Offset = 1,
+}
 
 ---What a scroll view does at the edges of its content.
 ---@enum MovementType
@@ -4206,6 +4220,24 @@ function ScrollRect:OnScroll(eventData) end
 ---Stops the glide at once.
 function ScrollRect:StopMovement() end
 
+---The list's value-changed event: its listeners hear the normalized position, in the order they were added.
+---@class ScrollRectEvent
+---@field listenerCount integer (read-only)
+---@overload fun(): ScrollRectEvent
+ScrollRectEvent = {}
+
+---@param listener fun(obj: Vector2)
+function ScrollRectEvent:AddListener(listener) end
+
+---A listener added or removed by another's call takes effect from the next raise.
+---@param value Vector2
+function ScrollRectEvent:Invoke(value) end
+
+function ScrollRectEvent:RemoveAllListeners() end
+
+---@param listener fun(obj: Vector2)
+function ScrollRectEvent:RemoveListener(listener) end
+
 ---A bar whose handle shows a value from 0 to 1 and how much of the whole is in view (Scrollbar.Size). Dragging the handle or pressing the bar moves the value; a scroll view keeps it in step with its content. The handle's rectangle is placed by its anchors within the bar's own.
 ---@class Scrollbar : Selectable
 ---@field Direction ScrollDirection
@@ -4227,6 +4259,16 @@ function Scrollbar:OnInitializePotentialDrag(eventData) end
 
 ---@param value number
 function Scrollbar:SetValueWithoutNotify(value) end
+
+---When a list's scrollbar shows.
+---@enum ScrollbarVisibility
+ScrollbarVisibility = {
+    Permanent = 0,
+    ---Only while the content is larger than the view on the bar's axis.
+    AutoHide = 1,
+    ---As ScrollbarVisibility.AutoHide, and the viewport takes the bar's room while it is hidden.
+    AutoHideAndExpandViewport = 2,
+}
 
 ---Something the user can press: it tints its target graphic by state (normal, under the pointer, pressed, not interactable). It is interactable while its own switch is on and no canvas group above it says otherwise.
 ---@class Selectable : Behaviour
@@ -5092,6 +5134,64 @@ function UIEventListenerScrollRect:OnDrag(eventData) end
 ---@param eventData PointerEventData?
 function UIEventListenerScrollRect:OnEndDrag(eventData) end
 
+---A pool of children cloned from UIGridAdjust.template, item i named "i": grown on demand, and hidden beyond the size asked for. Clones are never destroyed. With UIGridAdjust.isToggle, the toggle of item UIGridAdjust.toggleIndex is switched on the first time that item is made.
+---@class UIGridAdjust : Behaviour
+---@field count integer (read-only)
+---@field isToggle boolean
+---@field template SceneObject?
+---@field toggleIndex integer
+---@overload fun(): UIGridAdjust
+UIGridAdjust = {}
+
+---Item index, shown; beyond the pool one more item is made, named by its place in the pool.
+---@param index integer
+---@return SceneObject?
+function UIGridAdjust:Get(index) end
+
+---@param size integer
+function UIGridAdjust:ResetSize(size) end
+
+---At least size items, new ones shown only with show; every item from size on is hidden.
+---@param size integer
+---@param show boolean
+function UIGridAdjust:ResetSizeEnable(size, show) end
+
+---Snaps a scroll view's content to its cells, UIGridCenter.gridLength apart from where the content began: after a drag to the nearest cell (MoveCenterType.Center), or a page on or back once the drag is longer than UIGridCenter.offset pixels (MoveCenterType.Offset). Horizontally cell i lies i cells to the left, vertically i cells up. Moves are position tweens of the content.
+---@class UIGridCenter : Behaviour
+---@field aniTime number Seconds of an animated move.
+---@field curIndex integer
+---@field gridLength integer Cell pitch in UI units.
+---@field maxGrids integer
+---@field moveType MoveCenterType
+---@field offset integer Drag length in pixels that turns a page.
+---@field onMoveEndFunc fun()
+---@field onUpdateIndex fun(index: integer)
+---@field type LayoutType
+---@overload fun(): UIGridCenter
+UIGridCenter = {}
+
+---The cell the content stands on, to the nearest; halves go to the even one.
+---@return integer
+function UIGridCenter:GetIndex() end
+
+---@param eventData PointerEventData?
+function UIGridCenter:OnBeginDrag(eventData) end
+
+---@param eventData PointerEventData?
+function UIGridCenter:OnEndDrag(eventData) end
+
+function UIGridCenter:ResetCurIndex() end
+
+---At once: the content stands on the cell, then the index is reported and the move's end.
+---@param index integer
+function UIGridCenter:SetHorizontalIdxNoAni(index) end
+
+---@param index integer
+function UIGridCenter:SetHorizontalIndex(index) end
+
+---@param index integer
+function UIGridCenter:SetVerticalIndex(index) end
+
 ---The UI root: a template cloned once at start-up and kept across scene loads, its canvas, scaler, UI camera and three display roots, the UI event system, and small conveniences for the scripts.
 ---@class UIHelper
 ---@field eventSystem EventSystem? (static)
@@ -5192,6 +5292,130 @@ function UILineInfo:Deconstruct() end
 ---@return boolean
 function UILineInfo:Equals(other) end
 
+---A recycling list whose items run left to right; a grid content has a fixed number of rows.
+---@class UILoopHorizontalScrollRect : UILoopScrollRect
+---@overload fun(): UILoopHorizontalScrollRect
+UILoopHorizontalScrollRect = {}
+
+---A scrolling list that keeps alive only the items covering its view plus UILoopScrollRect.threshold: items come from a cache or from UILoopScrollRect.template as they scroll in, are parked as they scroll out, and are filled by the script handle registered for their index. The content's own layout arranges the live items; the list moves the content and keeps the visible items still while rows come and go at either end. Optional head and tail objects stand at the first and last index. The two orientations are UILoopHorizontalScrollRect and UILoopVerticalScrollRect.
+---@class UILoopScrollRect : Behaviour
+---@field content UIRect? The content, whose children are the live items in index order.
+---@field decelerationRate number The share of its speed the content keeps after a second of gliding.
+---@field elasticity number Seconds the content takes to spring back inside its edges.
+---@field flexibleHeight number (read-only)
+---@field flexibleWidth number (read-only)
+---@field goHead SceneObject?
+---@field goTail SceneObject?
+---@field handleCount integer (read-only) How many fill handles are registered.
+---@field horizontal boolean
+---@field horizontalNormalizedPosition number
+---@field horizontalScrollbar Scrollbar?
+---@field horizontalScrollbarSpacing number Gap between the viewport and the horizontal scrollbar when the bar takes room from it.
+---@field horizontalScrollbarVisibility ScrollbarVisibility
+---@field inertia boolean
+---@field itemTypeEnd integer One past the last live index.
+---@field itemTypeStart integer The first live index.
+---@field layoutPriority integer (read-only)
+---@field minHeight number (read-only)
+---@field minWidth number (read-only)
+---@field movementType MovementType
+---@field normalizedPosition Vector2 Both axes: 0 shows the first item at the view's left or top, 1 the last at its right or bottom.
+---@field onValueChanged ScrollRectEvent? (read-only) Raised with the normalized position whenever the content, its bounds or the view changed in a frame.
+---@field preferredHeight number (read-only)
+---@field preferredWidth number (read-only)
+---@field reverseDirection boolean The content is anchored at its end: refills run backwards and end-side changes keep the view still.
+---@field rubberScale number Factor on the rubber band while dragging past an edge.
+---@field scrollSensitivity number Factor on the wheel's movement.
+---@field template EngineObject? The item template; hidden when the list is created.
+---@field threshold number How far past the view a row may lie before it is parked; grows to fit the largest row added.
+---@field totalCount integer Indices including head and tail; negative for a list without end in either direction.
+---@field velocity Vector2 Units a second.
+---@field vertical boolean
+---@field verticalNormalizedPosition number
+---@field verticalScrollbar Scrollbar?
+---@field verticalScrollbarSpacing number
+---@field verticalScrollbarVisibility ScrollbarVisibility
+---@field viewport UIRect? The visible area; the list's own rectangle when unset.
+UILoopScrollRect = {}
+
+---Registers the fill of an index. An index already registered is replaced; a larger one is appended at the end whatever its value, so handles are expected in increasing order; a negative one changes nothing.
+---@param index integer
+---@param param any
+---@param handle fun(index: integer, item: SceneObject?, param: any)
+function UILoopScrollRect:AddScrollRectHandle(index, param, handle) end
+
+function UILoopScrollRect:CalculateLayoutInputHorizontal() end
+
+function UILoopScrollRect:CalculateLayoutInputVertical() end
+
+function UILoopScrollRect:ClearAllHandles() end
+
+---Parks every item and empties the list.
+function UILoopScrollRect:ClearCells() end
+
+function UILoopScrollRect:GraphicUpdateComplete() end
+
+---Active, and with a content to move.
+---@return boolean
+function UILoopScrollRect:IsActive() end
+
+function UILoopScrollRect:LayoutComplete() end
+
+---@param eventData PointerEventData?
+function UILoopScrollRect:OnBeginDrag(eventData) end
+
+---@param eventData PointerEventData?
+function UILoopScrollRect:OnDrag(eventData) end
+
+---@param eventData PointerEventData?
+function UILoopScrollRect:OnEndDrag(eventData) end
+
+---@param eventData PointerEventData?
+function UILoopScrollRect:OnInitializePotentialDrag(eventData) end
+
+---@param eventData PointerEventData?
+function UILoopScrollRect:OnScroll(eventData) end
+
+---Before layout the bars are looked at again; after it the list measures itself and shows its bars.
+---@param executing CanvasUpdate
+function UILoopScrollRect:Rebuild(executing) end
+
+---Rebuilds the live items forwards from index offset (backwards from the end when reversed).
+---@param offset integer
+function UILoopScrollRect:RefillCells(offset) end
+
+---Rebuilds the live items backwards from offset indices before the end, so that the view ends at the last item; only for a bounded list of one item per row.
+---@param offset integer
+function UILoopScrollRect:RefillCellsFromEnd(offset) end
+
+---Relabels the live items from UILoopScrollRect.itemTypeStart and fills each again; items beyond the count are parked. The tail stays where it is, unfilled, until the next row added at the end takes it in again.
+function UILoopScrollRect:RefreshCells() end
+
+---Drops one index and its handle, then relabels and fills the live items.
+---@param index integer
+function UILoopScrollRect:RemoveItem(index) end
+
+---Sizes the viewport: a bar that expands it takes its room only while its axis needs scrolling.
+function UILoopScrollRect:SetLayoutHorizontal() end
+
+---Lays out the bars beside the viewport.
+function UILoopScrollRect:SetLayoutVertical() end
+
+---Live items start at index, relabelled and filled in place.
+---@param index integer
+function UILoopScrollRect:SetStartIndex(index) end
+
+---The count of data items; a head and a tail add one index each.
+---@param count integer
+function UILoopScrollRect:SetTotalCount(count) end
+
+function UILoopScrollRect:StopMovement() end
+
+---A recycling list whose items run top to bottom; a grid content has a fixed number of columns.
+---@class UILoopVerticalScrollRect : UILoopScrollRect
+---@overload fun(): UILoopVerticalScrollRect
+UILoopVerticalScrollRect = {}
+
 ---The transform of a UI object: a rectangle placed by anchors in its parent's rectangle. The anchored position is the pivot's offset from the anchors' reference point; the local position follows from it and is kept in step whenever this rectangle or its parent's changes. Origins are at the lower left.
 ---@class UIRect : Transform
 ---@field AnchorMax Vector2
@@ -5231,6 +5455,116 @@ UIResolutionAdjust = {}
 ---@field weakActive boolean
 ---@overload fun(): UIScaler
 UIScaler = {}
+
+---Horizontal paging counted from 1: after a drag the content moves to the nearest page, within 1 and the content's child count less UIScrollRectCenter.max_offset. Page i lies i - 1 pages of UIScrollRectCenter.gridLength left of where the content began.
+---@class UIScrollRectCenter : Behaviour
+---@field aniTime number
+---@field curIndex integer
+---@field gridLength integer
+---@field maxGrids integer Held for the scripts; paging does not read it.
+---@field max_offset integer Children at the end of the content that are no page of their own.
+---@field moveType MoveCenterType
+---@field offset integer Held for the scripts; paging does not read it.
+---@field onMoveEndFunc fun()
+---@field onUpdateIndex fun(index: integer)
+---@field type LayoutType
+---@overload fun(): UIScrollRectCenter
+UIScrollRectCenter = {}
+
+---@param eventData PointerEventData?
+function UIScrollRectCenter:OnBeginDrag(eventData) end
+
+---@param eventData PointerEventData?
+function UIScrollRectCenter:OnEndDrag(eventData) end
+
+---An animated move to the page, clamped to the pages there are.
+---@param index integer
+function UIScrollRectCenter:SetHorizontalIndex(index) end
+
+---One scroll view inside another that scrolls the other way: the drag's direction at its start decides which of the two takes it, and the outer view hears every drag so that it can take over. Both are enabled again when the drag ends.
+---@class UIScrollRectInSet : Behaviour
+---@field anotherScrollRect ScrollRect?
+---@field thisIsUpAndDown boolean This view scrolls up and down, the other sideways.
+---@overload fun(): UIScrollRectInSet
+UIScrollRectInSet = {}
+
+---@param eventData PointerEventData?
+function UIScrollRectInSet:OnBeginDrag(eventData) end
+
+---@param eventData PointerEventData?
+function UIScrollRectInSet:OnDrag(eventData) end
+
+---@param eventData PointerEventData?
+function UIScrollRectInSet:OnEndDrag(eventData) end
+
+---Puts a scroll view's content at a cell at once, past any fixed rectangles in front of the cells.
+---@class UIScrollRectLocalize : Behaviour
+---@field gridLength integer
+---@field index integer The cell, counted from 1.
+---@field ingnoreFront List? Rectangles before the first cell, whose size the cells start after.
+---@field offset integer
+---@field scrollRect ScrollRect?
+---@field type LayoutType
+---@overload fun(): UIScrollRectLocalize
+UIScrollRectLocalize = {}
+
+---The content moves to cell i at once; the index is not clamped.
+---@param i integer
+function UIScrollRectLocalize:LocalizeIndex(i) end
+
+---Shrinks a scroll view's children the further they are, sideways, from a centre mark.
+---@class UIScrollScale : Behaviour
+---@field centerTran Transform?
+---@field halfSpace number World distance over which children are scaled; those further keep their scale.
+---@field radio number (read-only) The last distance ratio measured.
+---@field rect ScrollRect?
+---@field scaler number Scale lost at a distance of one UIScrollScale.halfSpace.
+---@overload fun(): UIScrollScale
+UIScrollScale = {}
+
+---Rescales the measured children; the value is not read.
+---@param value Vector2
+function UIScrollScale:OnScrollMove(value) end
+
+---Measures the content's children afresh and follows the view's scrolling, once however often it is called.
+function UIScrollScale:ResetChildTrans() end
+
+---A row of items seen as a carousel: the centre item whole and raised, each step out smaller, lower and closer to its inner neighbour, nearer ones drawn over farther ones. Items follow a sideways drag, and when it ends the row settles on the item that came closest to full size. With UIScrollViewPerspective.loop the row wraps round. The items are those of the UIGridAdjust on the same object.
+---@class UIScrollViewPerspective : Behaviour
+---@field curIndex integer (read-only)
+---@field gridWidth number Distance between the centre and its neighbours at full size.
+---@field isTweening boolean (read-only)
+---@field loop boolean
+---@field mask Transform? Drawn over every side item and under the centre one; drags on it move the row too.
+---@field scaleOffset number Scale lost per step from the centre.
+---@field speed number Factor on the pointer's movement.
+---@field tweenTime number Seconds of a one-step animation.
+---@field yOffset number Height of the centre item.
+---@field yOffsetFactor number Share of UIScrollViewPerspective.yOffset lost per step from the centre.
+---@overload fun(): UIScrollViewPerspective
+UIScrollViewPerspective = {}
+
+---Builds the row of size items with item index in the centre; endHandle hears every settle.
+---@param size integer
+---@param index integer
+---@param endHandle fun()
+function UIScrollViewPerspective:Initialize(size, index, endHandle) end
+
+---One drag step: only the pointer's sideways movement counts.
+---@param go SceneObject?
+---@param eventData PointerEventData?
+function UIScrollViewPerspective:OnDragItem(go, eventData) end
+
+---The drag ended: the row settles on the candidate centre, or back on the centre it had.
+---@param go SceneObject?
+---@param eventData PointerEventData?
+function UIScrollViewPerspective:OnEndDragItem(go, eventData) end
+
+---Moves the centre to index: at once for tweenType 0, else one animated step to the left (-1) or right. False while animating, for the centre itself, and outside the row without UIScrollViewPerspective.loop.
+---@param index integer
+---@param tweenType integer
+---@return boolean
+function UIScrollViewPerspective:SetIndex(index, tweenType) end
 
 ---Offsets the sorting order and render queue of the renderers of a panel (such as effects shown in the UI), keeping the template's own values plus the order applied last.
 ---@class UISortingOrder : Behaviour
