@@ -51,6 +51,8 @@ public sealed class ServiceTests
         using var platform = session.LoginPlatform();
         var oversize = Frames.Make(1, new byte[65_526]);
         platform.Send(Frames.Make(0, [5]));
+        // Frames still queued when the session fails are dropped, so the whole frame is seen before the break.
+        session.FramesUntil(() => session.Host.Frames.Count == 1, "the whole frame arrives");
         Background(() =>
         {
             try
