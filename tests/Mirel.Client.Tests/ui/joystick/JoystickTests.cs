@@ -4,6 +4,7 @@ using Mirel.Engine;
 namespace Mirel.Client.Tests.UI;
 
 /// <summary>The joystick under real pointer events, driving the hero through the follow camera's heading.</summary>
+[Collection(nameof(LogSwitchCollection))]
 public sealed class JoystickTests
 {
     [Theory]
