@@ -31,6 +31,13 @@ function AnimSoundController:PlaySound(animName) end
 
 function AnimSoundController:StopSound() end
 
+---The axis a panel slides along.
+---@enum AnimType
+AnimType = {
+    TypeHorizontal = 0,
+    TypeVertical = 1,
+}
+
 ---What a track of an animator state drives on its target object.
 ---@enum AnimatedProperty
 AnimatedProperty = {
@@ -436,6 +443,15 @@ AudioSource = {}
 function AudioSource:Play() end
 
 function AudioSource:Stop() end
+
+---Keeps the edge-anchored panels of a full-screen window clear of the display cut-out: when the phone turns between the two landscape orientations, panels on the side of the cut-out move in by the offset, panels that had moved move back, and their slides' resting places move with them.
+---@class AutoSetFullScreen : Behaviour
+---@overload fun(): AutoSetFullScreen
+AutoSetFullScreen = {}
+
+---Starts watching the orientation; offset is the shift in canvas units.
+---@param offset number
+function AutoSetFullScreen:Initialize(offset) end
 
 ---What a character model wears: its clothes model and a weapon record per bind point, so that equipping an unchanged item loads nothing. The records change only once an item is really attached or taken off.
 ---@class AvatarBinder : Component
@@ -1809,6 +1825,23 @@ function Input:GetTouch(index) end
 ---@return boolean
 function Input:IsPointerHeld(pointer) end
 
+---The on-screen stick: a knob follows the finger inside a circle, and while the stick is pushed past its dead zone it reports each frame a unit direction on the ground (world x and z), turned by the scene camera's heading. The finger is the one that began the drag on the area, so a second finger may turn the camera.
+---@class Joystick : Behaviour
+---@field area Transform? The drag area whose drag listener drives the stick.
+---@field arrow Transform? Optional arrow turned toward the knob.
+---@field beginHandle fun()
+---@field deadZone number Knob offset at which the stick starts reporting.
+---@field endHandle fun()
+---@field moveHandle fun(x: number, y: number)
+---@field radius number Largest knob offset, in the UI's world units.
+---@field touch Transform? The knob.
+---@field triggered boolean (read-only) Whether the stick is pushed past its dead zone in the current drag.
+---@overload fun(): Joystick
+Joystick = {}
+
+---Stops reporting and puts the knob back at its centre.
+function Joystick:ResetToBegin() end
+
 ---Moves its object along a ballistic arc to a destination in a given flight time, stepped with the physics. The jump ends when the flight time is used up, on the destination itself, whether it lies level, above or below, and then calls its end action once.
 ---@class JumpController : Behaviour
 ---@field Gravity Vector3 Velocity gained from gravity so far; only its height is used.
@@ -2377,6 +2410,21 @@ MeshFilter = {}
 ---@overload fun(): MeshRenderer
 MeshRenderer = {}
 
+---Which part of its rectangle a mirrored image draws from its texture, and where its copies go.
+---@enum MirrorType
+MirrorType = {
+    ---The picture in the left half, its mirror image in the right.
+    Horizontal = 0,
+    ---The flipped picture in the left half, the picture itself in the right.
+    Horizontal2 = 1,
+    ---The picture in the bottom half, its mirror image in the top.
+    Vertical = 2,
+    ---The flipped picture in the bottom half, the picture itself in the top.
+    Vertical2 = 3,
+    ---The picture in the lower left quarter, mirrored into the other three.
+    Quarter = 4,
+}
+
 ---Shows a 3D model in the raw image on its own object. Each preview owns an off-screen camera object, "ModelView", that renders the model into a temporary render texture which the image displays. Previews hold an index from 1 to 255 and stand 800 units apart along x, eight times the camera's far plane, so that no preview camera sees another's model. Of several requests only the model last requested is shown.
 ---@class ModelView : Behaviour
 ---@field cameraField number Field of view of the preview camera in degrees; applied at once when the camera exists.
@@ -2425,6 +2473,12 @@ function ModelView:RotateModel(rotate) end
 MoveCenterType = {
     Center = 0,
     Offset = 1,
+}
+
+---@enum MoveType
+MoveType = {
+    Horizontal = 0,
+    Vertical = 1,
 }
 
 ---What a scroll view does at the edges of its content.
@@ -5029,6 +5083,53 @@ function TweenList:End(go, execute, positionsOnly) end
 ---@param go SceneObject?
 function TweenList:Stop(go) end
 
+---Slides a panel in from, or out to, a hidden place UIActiveAnimation.animDistance beside its resting place, through the facade's position tweens. The resting place is the local position at UIActiveAnimation.Initialize, possibly shifted sideways away from a display cut-out.
+---@class UIActiveAnimation : Behaviour
+---@field animDistance number Offset of the hidden place along the axis, in local units; its sign chooses the side.
+---@field animType AnimType
+---@field autoPlay boolean Kept for the scripts.
+---@field time number Seconds of a slide.
+---@overload fun(): UIActiveAnimation
+UIActiveAnimation = {}
+
+---@return AnimType
+function UIActiveAnimation:GetAnimType() end
+
+---Records the resting place and the particle masks under the panel.
+function UIActiveAnimation:Initialize() end
+
+---Slides in from the hidden place; the masks follow when it arrives. Nothing before UIActiveAnimation.Initialize.
+---@param show boolean
+function UIActiveAnimation:PlayAnim(show) end
+
+---Slides in (true) or out (false).
+---@param isEnter boolean
+function UIActiveAnimation:PlayAnimRecycle(isEnter) end
+
+function UIActiveAnimation:ResetPosition() end
+
+---Moves the resting place sideways; a horizontal slide's distance changes by distOffset each call.
+---@param offset number
+---@param distOffset number
+---@param reset boolean
+function UIActiveAnimation:SetAdjustOriginalPos(offset, distOffset, reset) end
+
+function UIActiveAnimation:SetPosition() end
+
+---Ping-pongs a UI graphic's colour and its scale between two values, a pass every UIAnimation.animTime seconds.
+---@class UIAnimation : Behaviour
+---@field activeAnim boolean
+---@field activeCol boolean
+---@field activeScale boolean
+---@field animTime number Seconds per pass, above 0.
+---@field beginScale number
+---@field colBegin Color?
+---@field colEnd Color?
+---@field endScale number
+---@field loop boolean Without it the values of the first pass's end stay.
+---@overload fun(): UIAnimation
+UIAnimation = {}
+
 ---A laid-out UTF-16 unit: where the pen stood (x on its line, y of the line's top) and its advance.
 ---@class UICharInfo
 ---@field CharWidth number (read-only)
@@ -5044,6 +5145,14 @@ function UICharInfo:Deconstruct() end
 ---@param other UICharInfo?
 ---@return boolean
 function UICharInfo:Equals(other) end
+
+---An id, an index and a text that the scripts keep on a UI object.
+---@class UIData : Component
+---@field id integer
+---@field index integer
+---@field param string
+---@overload fun(): UIData
+UIData = {}
 
 ---The pointer listener of a UI object: turns the event system's pointer calls into the handler fields that scripts set (click, press, release, enter, exit, drop, long press and long click), with the conveniences every button shares: a click cool-down shown by a fill image, a press scale, a select effect moved under the clicked object and a one-shot special click. Attached on demand by UIEventListener.Get.
 ---@class UIEventListener : Behaviour
@@ -5274,6 +5383,16 @@ function UIHelper.SetUIAlpha(go, alpha) end
 ---@overload fun(): UIImageBinder
 UIImageBinder = {}
 
+---Draws a symmetric picture from half (or a quarter) of it: the image's mesh is squeezed into one half of its rectangle and mirrored copies fill the rest. A tiled image mirrors every other tile instead, and a filled one is left alone.
+---@class UIImageMirror : Behaviour
+---@field m_MirrorType MirrorType
+---@field mirrorType MirrorType
+---@overload fun(): UIImageMirror
+UIImageMirror = {}
+
+---Sizes the rectangle to the sprite's native size, doubled along the mirrored axes.
+function UIImageMirror:SetNativeSize() end
+
 ---A laid-out line: the index of its first UTF-16 unit, its height and the y of its top.
 ---@class UILineInfo
 ---@field Height number (read-only)
@@ -5416,6 +5535,91 @@ function UILoopScrollRect:StopMovement() end
 ---@overload fun(): UILoopVerticalScrollRect
 UILoopVerticalScrollRect = {}
 
+---The big map, on the map camera: places scene positions on the map image, and turns a click on the map image into a point of the ground, searching rings around the click when it misses the ground. Map points are local points of the map image measured from its pivot; canvas points are local points of the root canvas. Only the heights set the scale, for both axes.
+---@class UIMapTransform : Behaviour
+---@field onClickHandle fun(success: boolean, groundPoint: Vector3, mapPoint: Vector2) Held for the scripts, which call it themselves.
+---@field sceneLeftBottom Transform?
+---@field sceneMapCamera Camera?
+---@field sceneRightTop Transform?
+---@overload fun(): UIMapTransform
+UIMapTransform = {}
+
+---@param screenPosition Vector2
+---@return boolean
+---@return Vector3 groundPoint
+---@return Vector2 mapPoint
+function UIMapTransform:CheckClickMapGround(screenPosition) end
+
+---Where a scene position lies on the map image, from the map's centre, in map-image units.
+---@param scenePosition Vector3
+---@return Vector3
+function UIMapTransform:GetPointInMap(scenePosition) end
+
+---Tests twelve points on a circle of r pixels, counter-clockwise from +x; the first hit wins.
+---@param screenPoint Vector2
+---@param r number
+---@return boolean
+---@return Vector3 groundPoint
+function UIMapTransform:GetRoundPosition(screenPoint, r) end
+
+---The corner markers, when set, win over the corners given.
+---@param img RawImage?
+---@param leftBottom Vector3
+---@param rightTop Vector3
+function UIMapTransform:Initialize(img, leftBottom, rightTop) end
+
+---@param leftBottom Vector3
+---@param rightTop Vector3
+function UIMapTransform:ResetData(leftBottom, rightTop) end
+
+---Outlines a graphic in its own shader, "UI/OutlineExtension": every triangle grows by the width, and its vertices carry what the shader needs to draw the outline around the picture inside it. The spare channels hold, per vertex: uv1 and uv2 the triangle's texture rectangle before it grew, uv3 the colour's red and green, the tangent (0, 0, blue, alpha), the normal (0, 0, width).
+---@class UIOutlineExtension : Behaviour
+---@field OutlineColor Color?
+---@field OutlineWidth integer In the graphic's local units; templates use 0 to 6.
+---@field ShaderName string (static, read-only)
+---@overload fun(): UIOutlineExtension
+UIOutlineExtension = {}
+
+---Rewrites the mesh; also open to the scripts, which may outline a mesh of their own.
+---@param mesh VertexHelper?
+function UIOutlineExtension:ModifyMesh(mesh) end
+
+---A mask that also clips the particles below it: their materials learn the mask's world rectangle ("_MinX", "_MinY", "_MaxX", "_MaxY", switched on by "_Active"), outside which the particle shaders show nothing. A mask that moves or changes size must be applied again.
+---@class UIParticleMask : Mask
+---@overload fun(): UIParticleMask
+UIParticleMask = {}
+
+---Pushes the rectangle to the own material of every renderer below, inactive ones included.
+function UIParticleMask:SetParticleMask() end
+
+---The same over the materials found on the first call, so that later calls search and copy nothing.
+function UIParticleMask:SetParticleMaskNormal() end
+
+---A dotted path: dots cloned from a template every UIPointLine.spacing units along a list of points, none on the path's ends, one on each inner point. Dots are reused from path to path, and collected as something walks along the path.
+---@class UIPointLine : Behaviour
+---@field dotCount integer (read-only) The dots in use, in path order.
+---@field parent Transform? Where new dots are placed.
+---@field spacing number Distance between dots, in local units.
+---@field template Template?
+---@overload fun(): UIPointLine
+UIPointLine = {}
+
+---@param point Vector3
+function UIPointLine:AddPoint(point) end
+
+---Forgets the points; the dots stay.
+function UIPointLine:ClearPoints() end
+
+---Collects the first dots when pos is within dist of them: the second and the first, or the first.
+---@param pos Vector3
+---@param dist integer
+function UIPointLine:CollectNearPoint(pos, dist) end
+
+---Lays the dots along the points, reusing the dots of the last path.
+function UIPointLine:Create() end
+
+function UIPointLine:FinishPath() end
+
 ---The transform of a UI object: a rectangle placed by anchors in its parent's rectangle. The anchored position is the pivot's offset from the anchors' reference point; the local position follows from it and is kept in step whenever this rectangle or its parent's changes. Origins are at the lower left.
 ---@class UIRect : Transform
 ---@field AnchorMax Vector2
@@ -5445,6 +5649,38 @@ function UIRect:Stretch() end
 ---@field refWidth integer
 ---@overload fun(): UIResolutionAdjust
 UIResolutionAdjust = {}
+
+---Turns its object continuously about one axis, or, when not turning, bobs it up and down.
+---@class UIRotate : Behaviour
+---@field activeRotate boolean
+---@field clockwise boolean
+---@field isTweenPos boolean
+---@field rotateX boolean The axis to turn about; the first one set wins.
+---@field rotateY boolean
+---@field rotateZ boolean
+---@field selfRotate boolean Turn about UIRotate.selfRotateDir in its own space instead.
+---@field selfRotateDir Vector3
+---@field speed number Degrees a second when turning, degrees a frame when turning about its own axis, units a second when bobbing.
+---@field tweenPosY number Bobbing amplitude, in local units.
+---@overload fun(): UIRotate
+UIRotate = {}
+
+---Puts back the start angles of the other axes; the turning axis goes on from where it is.
+function UIRotate:Reset() end
+
+---Turns a model shown in the UI while the player drags over a response area. A camera found under the model is moved beside it, so that turning the model does not turn its view.
+---@class UIRotateModel : Behaviour
+---@field responseArea SceneObject?
+---@field rotateTarget Transform?
+---@field speed number
+---@field uiRotate UIRotate? When set, the drag turns the model about this component's own axis.
+---@overload fun(): UIRotateModel
+UIRotateModel = {}
+
+---@param target Transform?
+---@param area SceneObject?
+---@overload fun(self: UIRotateModel, target: Transform?, area: SceneObject?, rotateDelay: number)
+function UIRotateModel:Initialize(target, area) end
 
 ---Stretches one object to the screen's aspect, once, when it is created.
 ---@class UIScaler : Behaviour
@@ -5566,6 +5802,18 @@ function UIScrollViewPerspective:OnEndDragItem(go, eventData) end
 ---@return boolean
 function UIScrollViewPerspective:SetIndex(index, tweenType) end
 
+---Switches a widget subtree between its normal look and a grey one: graphics draw with the grey material and, when UISetDefaultGray.includeText is set, texts turn grey. The graphics are collected once, inactive ones included; graphics added later are not switched.
+---@class UISetDefaultGray : Behaviour
+---@field grayMat Material?
+---@field includeText boolean
+---@field isGray boolean (read-only) Whether the subtree is grey now.
+---@field keepTextColor boolean
+---@overload fun(): UISetDefaultGray
+UISetDefaultGray = {}
+
+---@param gray boolean
+function UISetDefaultGray:SetDefalutGray(gray) end
+
 ---Offsets the sorting order and render queue of the renderers of a panel (such as effects shown in the UI), keeping the template's own values plus the order applied last.
 ---@class UISortingOrder : Behaviour
 ---@field order integer
@@ -5590,6 +5838,34 @@ function UISortingOrder:SetSortingOrder(baseOrder) end
 UISoundClick = {}
 
 function UISoundClick:PlaySE() end
+
+---Plays a list of turns about the z axis one after another, through the facade's rotation tweens.
+---@class UISwing : Behaviour
+---@field isSwing boolean (read-only)
+---@field swingDatas List?
+---@overload fun(): UISwing
+UISwing = {}
+
+---@param angle number
+---@param time number
+function UISwing:AddSwingData(angle, time) end
+
+---Nothing while already swinging or without steps.
+function UISwing:BeginSwing() end
+
+---As UISwing.BeginSwing, calling handle whenever a chain ends.
+---@param handle fun()
+function UISwing:BeginSwingWithHandle(handle) end
+
+---Ends the chain: the step under way finishes its turn, and no further step follows.
+function UISwing:EndSwing() end
+
+---One step of a swing: degrees added to the z angle over a number of seconds.
+---@class UISwingData
+---@field angle number
+---@field time number
+---@overload fun(): UISwingData
+UISwingData = {}
 
 ---The UI of one engine: its canvases, the rebuild queues, the event system in charge and the immediate-mode UI. It is made on first use and steps twice a frame: pointer events before the frame steps, then layout, meshes and batches after the late steps.
 ---@class UISystem
@@ -6473,6 +6749,16 @@ function Utility.PlaySound(go, name) end
 ---@param name string
 ---@overload fun(go: SceneObject?, clip: AudioClip?)
 function Utility.PlaySoundImmediate(go, name) end
+
+---Slides the panel in; nothing without one.
+---@param anim UIActiveAnimation?
+---@param show boolean
+function Utility.PlayUIActiveAnim(anim, show) end
+
+---Slides the panel in (true) or out (false); nothing without one.
+---@param anim UIActiveAnimation?
+---@param isEnter boolean
+function Utility.PlayUIActiveAnimRecycle(anim, isEnter) end
 
 function Utility.QuitApplication() end
 
