@@ -4142,6 +4142,7 @@ function SceneManager:OnLevelWasLoaded(level) end
 
 function SceneManager:OnSceneDestroy() end
 
+---Tells the scripts that the scene is ready.
 function SceneManager:OnSceneLoaded() end
 
 ---Switches the follow camera component itself on or off, once a lookup has found it.
