@@ -169,7 +169,7 @@ local function LoadHero(sceneName, spawn)
         if follow ~= nil and camera ~= nil then
             -- Behind the hero as it stands at the spawn point, looking down the way it faces.
             local yaw = spawn.Transform.EulerAngles.y
-            follow:InitFollowParam(hero.Transform, camera.Transform, Vector3(0, 8, -10.5), Vector3(37, yaw, 0), Vector2(70, 15), 40, 0)
+            follow:InitFollowParam(hero.Transform, camera.Transform, Vector3(0, 12, -16), Vector3(37, yaw, 0), Vector2(70, 15), 45, 0)
             follow:InitRotateParam(0.25, 0.2, 70, 12)
         end
 
