@@ -6,7 +6,7 @@ namespace Mirel.Engine;
 /// effects can find each character's quad. Glyphs come from the font's atlas at the canvas's pixel scale.
 /// </summary>
 [Bound]
-public sealed class Text : Graphic, ILayoutElement
+public class Text : Graphic, ILayoutElement
 {
     private readonly TextGenerator _generator = new();
     private readonly TextGenerator _measure = new();
