@@ -344,7 +344,6 @@ public sealed partial class UIChatText : Behaviour
         bool? noImages = null;
         foreach (var end in m_lineEnds)
         {
-            var lineWidth = 0;
             var lineHasImage = false;
             for (var i = start; i < end; i++)
             {
@@ -358,14 +357,12 @@ public sealed partial class UIChatText : Behaviour
                     label.FontSize = element.fontSize;
                     label.FontStyle = FontStyle.Normal;
                     label.Color = element.color;
-                    lineWidth += (int)label.PreferredWidth;
                     child = label.RectTransform;
                 }
                 else
                 {
                     var image = TakeImage();
                     image.Sprite = element.sprite;
-                    lineWidth += (int)image.PreferredWidth;
                     lineHasImage = true;
                     child = image.RectTransform;
                 }
@@ -373,7 +370,12 @@ public sealed partial class UIChatText : Behaviour
                 child.LocalScale = Vector3.One;
                 child.AnchoredPosition = element.pos + shift;
             }
-            realLineWidth = Math.Max(realLineWidth, lineWidth);
+            // The line ends where the layout's pen does, trailing spaces included, so nothing lies beyond it.
+            if (end > start)
+            {
+                var last = m_lineElements[end - 1];
+                realLineWidth = Math.Max(realLineWidth, (int)MathF.Ceiling(last.pos.X + last.advance));
+            }
             noImages = (noImages ?? true) && !lineHasImage;
             start = end;
         }
