@@ -23,7 +23,9 @@ public abstract class LinkText : Text, IPointerClickHandler
     /// <summary>Vertices of one UTF-16 unit's quad in the text's mesh.</summary>
     private const int VerticesPerUnit = 4;
 
-    private static readonly StringBuilder s_TextBuilder = new();
+    // One work buffer serves every link text of a thread: engines on different threads each get their own.
+    [ThreadStatic]
+    private static StringBuilder? s_TextBuilder;
 
     private readonly List<HrefInfo> m_HrefInfos = [];
     private string m_OutputText = string.Empty;
@@ -128,7 +130,7 @@ public abstract class LinkText : Text, IPointerClickHandler
             return;
         m_source = text;
         m_HrefInfos.Clear();
-        var output = s_TextBuilder.Clear();
+        var output = (s_TextBuilder ??= new StringBuilder()).Clear();
         var at = 0;
         while (NextLink(text, at, out var open, out var name, out var label, out var close))
         {

@@ -37,6 +37,18 @@ internal sealed class Emoticons
         return chat;
     }
 
+    public UIChatScroll Attach(UIChatScroll list)
+    {
+        list.Atlases = Request;
+        return list;
+    }
+
+    public UIDiamnyImage Attach(UIDiamnyImage flipbook)
+    {
+        flipbook.Atlases = Request;
+        return flipbook;
+    }
+
     public void AnswerAll()
     {
         var answers = Pending.ToList();
@@ -49,7 +61,7 @@ internal sealed class Emoticons
     {
         Assert.Equal(AssetType.TypeAtlas, type);
         Requests++;
-        var atlas = bundle[Setup.atlasPath.Length..];
+        var atlas = bundle.StartsWith(Setup.atlasPath, StringComparison.Ordinal) ? bundle[Setup.atlasPath.Length..] : "";
         if (!_atlases.ContainsKey(atlas))
             return false;
         if (Loading.Contains(atlas))
