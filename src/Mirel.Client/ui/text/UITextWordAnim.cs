@@ -100,9 +100,10 @@ public sealed class UITextWordAnim : Behaviour
         var next = 0;
         while (next < m_list.Count)
         {
-            // An opening tag shows up with its first character; one that ends the text just ends the reveal.
-            if (Take(m_list[next++]) && next < m_list.Count)
-                Take(m_list[next++]);
+            // Opening tags show up with their first character; ones that end the text just end the reveal.
+            while (Take(m_list[next++]) && next < m_list.Count)
+            {
+            }
             m_text!.Content = m_sb.ToString();
             if (m_rate == 1)
                 yield return normal;
