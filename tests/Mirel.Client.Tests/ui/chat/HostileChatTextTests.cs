@@ -8,6 +8,7 @@ namespace Mirel.Client.Tests.Chat;
 /// Chat text comes from other players: whatever they send is laid out within the widget, or dropped, without an
 /// error, a deep stack, an unfinished line or a frame-long stall.
 /// </summary>
+[Collection(nameof(TimedCollection))]
 public sealed class HostileChatTextTests : IDisposable
 {
     private const int MaxLineWidth = 300;
