@@ -104,14 +104,14 @@ public sealed class TextPictureTests : IDisposable
             var row = LitBox(image, plain);
             Assert.True(column.Height > 2.5f * column.Width, $"the vertical text's lit box is {column.Width}x{column.Height}");
             Assert.True(row.Width > 2.5f * row.Height, $"the plain text's lit box is {row.Width}x{row.Height}");
-            // The first character is at the top: each third of the column holds one character.
+            // One character a row: each third of the column holds one.
             for (var third = 0; third < 3; third++)
             {
                 var y0 = column.Y + third * column.Height / 3;
                 var lit = 0;
                 for (var y = y0; y < y0 + column.Height / 3; y++)
-                for (var x = column.X; x < column.X + column.Width; x++)
-                    lit += Lit(image, x, y) ? 1 : 0;
+                    for (var x = column.X; x < column.X + column.Width; x++)
+                        lit += Lit(image, x, y) ? 1 : 0;
                 Assert.True(lit > 10, $"third {third} of the column is empty");
             }
         });
@@ -125,15 +125,15 @@ public sealed class TextPictureTests : IDisposable
         var (x1, y1) = Pixel(graphic, new Vector3(rect.XMax, rect.YMax, 0f));
         int minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
         for (var y = Math.Max(0, y0); y < Math.Min(Height, y1); y++)
-        for (var x = Math.Max(0, x0); x < Math.Min(Width, x1); x++)
-        {
-            if (!Lit(image, x, y))
-                continue;
-            minX = Math.Min(minX, x);
-            minY = Math.Min(minY, y);
-            maxX = Math.Max(maxX, x);
-            maxY = Math.Max(maxY, y);
-        }
+            for (var x = Math.Max(0, x0); x < Math.Min(Width, x1); x++)
+            {
+                if (!Lit(image, x, y))
+                    continue;
+                minX = Math.Min(minX, x);
+                minY = Math.Min(minY, y);
+                maxX = Math.Max(maxX, x);
+                maxY = Math.Max(maxY, y);
+            }
         Assert.True(maxX >= 0, "nothing of the text is lit");
         return new RectInt(minX, minY, maxX - minX + 1, maxY - minY + 1);
     }
