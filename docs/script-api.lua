@@ -2187,6 +2187,14 @@ LinearLayoutGroup = {}
 ---@return number
 function LinearLayoutGroup:GetPreferredSize(axis) end
 
+---A text whose links, written "<a href=name>label</a>", show as coloured labels that catch clicks: the label of each link gets a hit box per line it covers, and a click is handed to the kind of link text with the name of the link under it, or none. The two kinds differ in colour and in what a click does.
+---@class LinkText : Text
+---@field outputText string (read-only) The text as shown: links replaced by their coloured labels.
+LinkText = {}
+
+---@param eventData PointerEventData?
+function LinkText:OnPointerClick(eventData) end
+
 ---The log console on the main camera's object: while enabled it records the engine's log lines, and while visible it shows them in a draggable window with a clear button and a collapse switch. Lines may come from any thread; they are taken over on the main thread once a frame.
 ---@class LogGUI : Behaviour
 ---@field WindowId integer (static, read-only)
@@ -5209,7 +5217,7 @@ function UILineInfo:Deconstruct() end
 function UILineInfo:Equals(other) end
 
 ---A chat text with links in green; a click tells UILinkText.onHrefClick the link's name, or "" off the links.
----@class UILinkText : Text
+---@class UILinkText : LinkText
 ---@field onHrefClick fun(name: string)
 ---@overload fun(): UILinkText
 UILinkText = {}

@@ -14,6 +14,7 @@ namespace Mirel.Client;
 /// players may be long and unbalanced. A name holds no "&gt;" and no white space; the label runs to the first
 /// "&lt;/a&gt;", line feeds included.
 /// </remarks>
+[Bound]
 public abstract class LinkText : Text, IPointerClickHandler
 {
     private const string OpenStart = "<a href=";

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Engine;
+using Mirel.Lua;
 
 namespace Mirel.Client.Tests.Chat;
 
@@ -106,5 +107,31 @@ public sealed class LinkTextTests : IDisposable
         notice.ShowNotice("", null);
         Assert.Empty(notice.Links);
         Assert.DoesNotContain("<a", notice.outputText, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AScriptHearsTheNameOfTheLinkClickedAndSizesABubbleFromAChatLine()
+    {
+        using var lua = new LuaState();
+        ScriptBindings.Register(lua);
+        var link = Place<UILinkText>("see <a href=shop>the shop</a>");
+        var line = new SceneObject("Line", ui: true);
+        line.Transform.SetParent(_scene.Canvas.Transform, keepWorld: false);
+        lua.SetGlobal("link", link);
+        lua.SetGlobal("line", line.AddComponent<UIChatText>());
+        lua.DoString("""
+            clicked = {}
+            link.onHrefClick = function(name) clicked[#clicked + 1] = name end
+            line.maxLineWidth = 1000
+            line.padding = Vector2(6, 4)
+            line:SetChatTxt("hello <a href=x>there</a>")
+            """);
+
+        var box = link.Links[0].boxes[0];
+        _scene.Tap(ScreenOf(link, box).X, ScreenOf(link, box).Y);
+        var result = lua.DoString("return clicked[1], #clicked, line.RealLineWidth > 0, line.RealLineHeight, link.outputText");
+
+        var font = UISystem.Of(_scene.Engine).DefaultFont;
+        Assert.Equal(["shop", 1L, true, (long)(int)(font.LineHeight * 30), "see <color=#00ff00>the shop</color>"], result);
     }
 }
