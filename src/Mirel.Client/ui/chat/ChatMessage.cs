@@ -19,6 +19,36 @@ internal static class ChatMessage
 
     public readonly record struct RecordMessage(string Length, float Seconds);
 
+    private const string SizeStart = "<size=";
+    private const string SizeEnd = "</size>";
+
+    /// <summary>
+    /// The message without size markup: a player's size tag could ask for glyphs thousands of pixels tall, each
+    /// filling the glyph atlas on its own. Colours, links and everything else stay.
+    /// </summary>
+    public static string WithoutSizeMarkup(string message)
+    {
+        if (message.IndexOf(SizeStart, StringComparison.OrdinalIgnoreCase) < 0 && message.IndexOf(SizeEnd, StringComparison.OrdinalIgnoreCase) < 0)
+            return message;
+        var kept = new System.Text.StringBuilder(message.Length);
+        for (var i = 0; i < message.Length;)
+        {
+            if (string.Compare(message, i, SizeEnd, 0, SizeEnd.Length, StringComparison.OrdinalIgnoreCase) == 0)
+            {
+                i += SizeEnd.Length;
+                continue;
+            }
+            if (string.Compare(message, i, SizeStart, 0, SizeStart.Length, StringComparison.OrdinalIgnoreCase) == 0
+                && message.IndexOf('>', i) is var close and > 0)
+            {
+                i = close + 1;
+                continue;
+            }
+            kept.Append(message[i++]);
+        }
+        return kept.ToString();
+    }
+
     public static EmoticonMessage? Emoticon(string message)
     {
         if (!message.Contains(EmoticonTag, StringComparison.Ordinal) || !TryFields(message, out var second, out var third))

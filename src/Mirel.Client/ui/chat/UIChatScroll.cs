@@ -16,6 +16,7 @@ namespace Mirel.Client;
 /// "PanelExpression" with the image "Expression", and a <see cref="UILinkText"/> "Text"; a system bubble holds a
 /// <see cref="UILinkText"/>. A message "…[tu:atlas:frame-frame…]" is an emoticon, one "…[record:…:seconds]" a
 /// voice record; one whose fields are missing, or whose length is not a finite non-negative number, is text.
+/// Players' text keeps its colours and links but loses any size markup.
 /// </remarks>
 [Bound]
 public sealed class UIChatScroll : Behaviour
@@ -348,7 +349,7 @@ public sealed class UIChatScroll : Behaviour
         Show(content, record, expression);
         if (Utility.FindGameObject(bubble, "Text")?.GetComponent<UILinkText>() is not { } text)
             return;
-        text.Content = message;
+        text.Content = ChatMessage.WithoutSizeMarkup(message);
         var width = text.PreferredWidth;
         var bubbleWidth = width >= MaxBubbleWidth ? MaxBubbleWidth : Math.Max(Math.Min(width + msgAddWidth, MaxBubbleWidth), msgMinWidth);
         var bubbleHeight = Math.Max(text.PreferredHeight + 10f, msgMinHeight);

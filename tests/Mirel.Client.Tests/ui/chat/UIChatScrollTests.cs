@@ -81,6 +81,16 @@ public sealed class UIChatScrollTests : IDisposable
             Assert.Equal(message, Find(bubble, "Text").GetComponent<UILinkText>()!.Content);
     }
 
+    [Theory]
+    [InlineData("<size=3000>huge</size> <color=#ff0000>red</color>", "huge <color=#ff0000>red</color>")]
+    [InlineData("<SIZE=40>a</Size><a href=x>b</a>", "a<a href=x>b</a>")]
+    [InlineData("<size=9", "<size=9")]
+    public void APlayersTextKeepsColoursAndLinksButNoSizeMarkup(string message, string shown)
+    {
+        var bubble = _list.OnAddChatMsg(UIChatScroll.OtherMsg, message, isCalculate: true)!;
+        Assert.Equal(shown, Find(bubble, "Text").GetComponent<UILinkText>()!.Content);
+    }
+
     [Fact]
     public void AVoiceRecordIsAsWideAsItsLengthAndItsClosingBracketIsNoPartOfIt()
     {
