@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using Mirel.Engine;
 
@@ -6,15 +5,11 @@ namespace Mirel.Client.Tests.Chat;
 
 /// <summary>
 /// Chat text comes from other players: whatever they send is laid out within the widget, or dropped, without an
-/// error, a deep stack, an unfinished line or a frame-long stall.
+/// error, a deep stack or an unfinished line. What the worst of it costs is measured by the benchmark.
 /// </summary>
-[Collection(nameof(TimedCollection))]
 public sealed class HostileChatTextTests : IDisposable
 {
     private const int MaxLineWidth = 300;
-
-    /// <summary>The worst message may cost this many times the longest plain one: markup must not add work.</summary>
-    private const double CostRatio = 4.0;
 
     private static readonly string[] s_pieces =
     [
@@ -49,29 +44,14 @@ public sealed class HostileChatTextTests : IDisposable
         return text.ToString();
     }
 
-    /// <summary>
-    /// Lays out the plain longest message and every piece once, so that the font's first look-up of a character,
-    /// paid once in the process's life, is not counted, and returns the plain message's typical cost.
-    /// </summary>
-    private double Warm(string[] alphabet)
-    {
-        Send(string.Concat(alphabet));
-        var plain = new string('W', UIChatText.MaxMessageLength);
-        Send(plain);
-        return Enumerable.Range(0, 5).Select(_ => Send(plain)).Order().ElementAt(2);
-    }
-
-    /// <summary>Sets the message, answers every atlas still loading, and returns the seconds it all took.</summary>
-    private double Send(string message)
+    /// <summary>Sets the message, answers every atlas still loading, and checks the layout it ends in.</summary>
+    private void Send(string message)
     {
         _chat.SetChatTxt("marker");
-        var watch = Stopwatch.StartNew();
         _chat.SetChatTxt(message);
         while (_emoticons.Pending.Count > 0)
             _emoticons.AnswerAll();
-        watch.Stop();
         CheckLaidOut(message);
-        return watch.Elapsed.TotalSeconds;
     }
 
     private void CheckLaidOut(string message)
@@ -92,27 +72,17 @@ public sealed class HostileChatTextTests : IDisposable
     }
 
     [Fact]
-    public void RandomHostileMessagesAreLaidOutWithinTheWidgetAndCostNoMoreThanThePlainLongestMessage()
+    public void RandomHostileMessagesAreLaidOutWithinTheWidget()
     {
         var random = new Random(7108);
         var alphabet = Alphabet(random);
-        var plainCost = Warm(alphabet);
-
-        var worst = 0.0;
         for (var round = 0; round < 300; round++)
-        {
-            // The better of two tries: a collection or the pool's first growth to this many children is no cost of the text.
-            var message = Message(random, alphabet, random.Next(1, 400));
-            worst = Math.Max(worst, Math.Min(Send(message), Send(message)));
-        }
-
-        Assert.True(worst <= CostRatio * plainCost, $"a hostile message cost {worst / plainCost:F1} times the longest plain one");
+            Send(Message(random, alphabet, random.Next(1, 400)));
     }
 
     [Fact]
-    public void HugeMessagesAndThousandsOfTagsAreCutDownAndNeitherStallNorDeepenTheStack()
+    public void HugeMessagesAndThousandsOfTagsAreCutDownWithoutDeepeningTheStack()
     {
-        var plainCost = Warm(s_pieces);
         string[] hostile =
         [
             string.Concat(Enumerable.Repeat("中a😀 ", 15_000)),
@@ -124,8 +94,7 @@ public sealed class HostileChatTextTests : IDisposable
         foreach (var message in hostile)
         {
             var requests = _emoticons.Requests;
-            var cost = Math.Min(Send(message), Send(message));
-            Assert.True(cost <= CostRatio * plainCost, $"{message[..8]}... cost {cost / plainCost:F1} times the longest plain message");
+            Send(message);
             Assert.True(_emoticons.Requests - requests <= 2 * UIChatText.MaxEmoticons);
         }
         Send(string.Concat(Enumerable.Repeat("[tu:face:smile]", 5_000)));
