@@ -275,6 +275,7 @@ AssetType = {
 
 ---Preloads a batch of scripts and tables into memory: downloaded copies are read and deciphered on the job thread, package copies are read asynchronously, at most five at a time, and deciphered on the main thread. When the whole batch is in, the per-file actions and the end action run once, on the main thread, in a later frame. One batch at a time: the next begins after AsyncLoadFiles.Clear.
 ---@class AsyncLoadFiles
+---@field instance AsyncLoadFiles? (static, read-only)
 ---@overload fun(): AsyncLoadFiles
 AsyncLoadFiles = {}
 
@@ -311,6 +312,7 @@ AudioListener = {}
 ---The game's three sound channels: a looping music source, one source for UI sounds, and sources on scene objects for sounds that come from them. Volumes, the music and effects switches and the mute live here; object sources handed out are remembered so that the UI volume and the mute reach them later.
 ---@class AudioManager
 ---@field bgmName string (read-only) The name of the music last asked for by name; empty when none.
+---@field instance AudioManager? (static, read-only)
 ---@field sourceBg AudioSource? (read-only) The music source, once AudioManager.Initialize has made it.
 ---@field sourceUI AudioSource? (read-only)
 ---@overload fun(): AudioManager
@@ -958,6 +960,23 @@ function CameraFollow:StartCameraCollect(dir) end
 
 function CameraFollow:StopCameraCollect() end
 
+---Shakes the scene camera round the place where the follow camera would hold it, for a budget of scaled time after a delay, and keeps the follow camera paused while it shakes. Effect templates carry it; the effect starters arm it for the player's own effects.
+---@class CameraShake : Behaviour
+---@field activeShake boolean A shake is armed or running.
+---@field decreaseFactor number Budget used per second of scaled frame time.
+---@field shakeDelay number Seconds from arming to the first shaking frame.
+---@field shakeIntensityField number Largest change of the field of view in degrees, either way.
+---@field shakeIntensityX number Largest offset along x, either way.
+---@field shakeIntensityY number Largest offset along y, upwards only.
+---@field shakeIntensityZ number Largest offset along z, either way.
+---@field shakeTime number The shake's budget; a shake is armed only when it is above 0.
+---@overload fun(): CameraShake
+CameraShake = {}
+
+---Arms a shake, or disarms one with active false. Nothing happens while the follow camera is switched off: a camera that a path or a cut-scene flies is not shaken.
+---@param active boolean
+function CameraShake:SetCameraShake(active) end
+
 ---What the follow camera is doing: following the player, or rolling back to a point.
 ---@enum CameraState
 CameraState = {
@@ -1107,6 +1126,7 @@ function Clock.TimeSpanSecondToDateTime(second) end
 ---@field downLoadSize integer (read-only) Bytes to fetch.
 ---@field finish integer (read-only) Script files fetched and in place.
 ---@field finishSize integer (read-only) Bytes fetched so far, never more than CodePackHelper.downLoadSize.
+---@field instance CodePackHelper? (static, read-only)
 ---@field total integer (read-only) Script files to fetch.
 ---@overload fun(): CodePackHelper
 CodePackHelper = {}
@@ -1518,6 +1538,7 @@ function GameEngine:Step() end
 ---@class GameSetup
 ---@field apkUrl string (read-only) Where the update screen sends the player for a new package.
 ---@field cdnUrl string (read-only)
+---@field instance GameSetup? (static, read-only)
 ---@field ip string (read-only) Not read from the settings: the scripts choose their servers.
 ---@field platform boolean (read-only) A build with the publisher SDK.
 ---@field port integer (read-only)
@@ -3018,6 +3039,37 @@ function PlayableDirector:SetBinding(streamName, target) end
 ---Ends every clip and the graph, and goes back to the start.
 function PlayableDirector:Stop() end
 
+---The asset of a time-scale clip: each playable it makes starts PlayableTimeAsset.minStartTime seconds in, on its curve.
+---@class PlayableTimeAsset : Component
+---@field mCurve AnimationCurve?
+---@field minStartTime number
+---@field playableTime PlayableTimeBehaviour? The template whose settings every playable copies.
+---@overload fun(): PlayableTimeAsset
+PlayableTimeAsset = {}
+
+---Drives the engine's time scale from a curve while its clip plays: the curve's x axis runs from 0 to 1 over the clip. When the graph stops the time scale goes back to 1. A clip of no length does nothing.
+---@class PlayableTimeBehaviour
+---@field curTime number Seconds into the clip; set when the playable is made and kept across plays.
+---@field mCurve AnimationCurve?
+---@field maxTime number The clip's length in seconds.
+---@overload fun(): PlayableTimeBehaviour
+PlayableTimeBehaviour = {}
+
+---@param playable Playable?
+---@param info FrameData?
+function PlayableTimeBehaviour:OnBehaviourPlay(playable, info) end
+
+---@param playable Playable?
+function PlayableTimeBehaviour:OnGraphStop(playable) end
+
+---@param playable Playable?
+---@param info FrameData?
+function PlayableTimeBehaviour:PrepareFrame(playable, info) end
+
+---@param curve AnimationCurve?
+---@param startTime number
+function PlayableTimeBehaviour:SetAnimationCurve(curve, startTime) end
+
 ---One pointer's state as the event system hands it to handlers: where it is and was pressed, what it is over, what it pressed and drags, and whether it is dragging. Positions are window pixels from the lower left.
 ---@class PointerEventData
 ---@field ClickCount integer Presses in a row on the same object within a short time.
@@ -3054,6 +3106,7 @@ function PointerEventData:Use() end
 ---@class PoolManager
 ---@field RootName string (static, read-only)
 ---@field RootPosition Vector3 (static, read-only) Where parked objects stand: far outside any scene.
+---@field instance PoolManager? (static, read-only)
 ---@overload fun(): PoolManager
 PoolManager = {}
 
@@ -3286,11 +3339,21 @@ function Renderer:GetPropertyBlock(block) end
 ---@param block MaterialPropertyBlock?
 function Renderer:SetPropertyBlock(block) end
 
+---A debugging aid: holds the time scale at ReplayMerek.playSpeed and reloads the current scene when Space is released.
+---@class ReplayMerek : Behaviour
+---@field playSpeed number
+---@overload fun(): ReplayMerek
+ReplayMerek = {}
+
+---Reloads the current scene.
+function ReplayMerek:Merek() end
+
 ---The resource file lists of the package and of the content server, by which a bundle path becomes the name of its stored file; the base set that the start-up fetches; the on-demand types that are fetched later; and the finished types, kept in the stored settings across runs.
 ---@class ResPackHelper
 ---@field downLoadSize integer (read-only) Bytes of the base set.
 ---@field finish integer Files of the base set in place.
 ---@field finishSize integer (read-only) Bytes of the base set received so far, never more than ResPackHelper.downLoadSize.
+---@field instance ResPackHelper? (static, read-only)
 ---@field total integer (read-only) Files of the base set.
 ---@overload fun(): ResPackHelper
 ResPackHelper = {}
@@ -3351,6 +3414,7 @@ function ResPackHelper:SetFinishDownLoadType(type) end
 
 ---The asset manager: one Loader per bundle, counted references, manifest dependencies loaded before delivery, at most eight loads at a time from the per-frame step, and unloading when the last reference goes. It also reads the enciphered local files that scripts and tables come from.
 ---@class ResourceCenter
+---@field instance ResourceCenter? (static, read-only)
 ---@overload fun(): ResourceCenter
 ResourceCenter = {}
 
@@ -3437,6 +3501,7 @@ function ResourceCenter:ReleaseSerialize(name) end
 
 ---The split map: named bundles that live under "ResSplit_" + id + "/". A map that cannot be read is logged and counts as empty; of a name listed twice the first holds.
 ---@class ResourceSplitManager
+---@field instance ResourceSplitManager? (static, read-only)
 ---@overload fun(): ResourceSplitManager
 ResourceSplitManager = {}
 
@@ -3851,6 +3916,48 @@ SaveObjectToScene = {}
 ---@field Roots IReadOnlyList? (read-only)
 Scene = {}
 
+---Flies the scene camera along a scripted path of points and angles, a segment at a time, hiding the UI and switching the follow camera off for the flight unless the scripts say otherwise.
+---@class SceneCameraAnimator
+---@field isPauseCameraUpdate boolean (static) Leave the follow camera off after the flight.
+---@field isPlaying boolean (static)
+---@field playingDisableCameraUpdate boolean (static) Switch the follow camera off during the flight.
+---@field playingHideUI boolean (static) Hide the UI during the flight; true again after every SceneCameraAnimator.Reset.
+SceneCameraAnimator = {}
+
+---A point of the path, the camera's local angles there, and the seconds of the segment that starts there.
+---@param point Vector3
+---@param eulerAngle Vector3
+---@param time number
+function SceneCameraAnimator.AddPointData(point, eulerAngle, time) end
+
+---Puts the camera on the first point and flies; a single point finishes at once, none resets.
+function SceneCameraAnimator.Begin() end
+
+---@return boolean
+function SceneCameraAnimator.CheckDisableCameraUpdate() end
+
+---@return boolean
+function SceneCameraAnimator.CheckHideUI() end
+
+---Switches the follow camera component on or off.
+---@param active boolean
+function SceneCameraAnimator.DisableCameraUpdate(active) end
+
+---Ends the flight: the UI and the follow camera come back, the end action runs once.
+function SceneCameraAnimator.Finish() end
+
+---Shows the UI with active true, hides it with false; nothing before the UI root stands.
+---@param active boolean
+function SceneCameraAnimator.HideUI(active) end
+
+---Starts a new path: endAction runs once when the flight ends, and isPause leaves the follow camera off afterwards.
+---@param endAction fun()
+---@param isPause boolean
+function SceneCameraAnimator.Initialize(endAction, isPause) end
+
+---Drops the path without giving back the UI or the camera.
+function SceneCameraAnimator.Reset() end
+
 ---An obstacle that offers itself to the scripts when it is created; they show and hide it.
 ---@class SceneDynamicObstacle : Behaviour
 ---@field obstacleLayer integer
@@ -3872,6 +3979,7 @@ SceneEventTriggerBase = {}
 
 ---Hands the event volumes' registrations and the player's entries and exits to the scripts, by number.
 ---@class SceneEventTriggerManager
+---@field instance SceneEventTriggerManager? (static, read-only)
 ---@overload fun(): SceneEventTriggerManager
 SceneEventTriggerManager = {}
 
@@ -3931,6 +4039,7 @@ SceneInteractionType = {
 ---Switches the world from one scene to the next, each scene in a bundle of its own: the bundle of the scene that is left is released and the world passes through the tiny scene "EmptyScene", so that the old scene's objects and assets are gone before the next bundle loads; on-demand resource types that a scene needs are fetched first. It is also the way to the world's shared objects: the scene camera, its follow camera and the player that camera follows, the scene shadows' settings and the outline highlighting.
 ---@class SceneManager
 ---@field done boolean (read-only) The current scene has finished loading and the scripts have been told.
+---@field instance SceneManager? (static, read-only)
 ---@field sceneCamera Camera? (read-only) The scene camera: the main camera.
 ---@overload fun(): SceneManager
 SceneManager = {}
@@ -4556,6 +4665,25 @@ function Texture2D:GetPixel(x, y) end
 ---@param color Color?
 function Texture2D:SetPixel(x, y, color) end
 
+---Which object a cut-scene clones for the track of a stream name, and where the clone goes.
+---@class TimeLineBindingData
+---@field gameObject SceneObject? The object to clone.
+---@field isSelf boolean Clone the player instead of TimeLineBindingData.gameObject.
+---@field key string The stream name of the timeline output.
+---@field parent Transform? Where the clone is placed; the cut-scene's own object when unset.
+---@overload fun(): TimeLineBindingData
+TimeLineBindingData = {}
+
+---A cut-scene: binds clones of scene objects, or of the player, to the tracks of its director and plays it on the key P. The clones are destroyed after TimeLineManager.destroyTime seconds, or with the cut-scene.
+---@class TimeLineManager : Behaviour
+---@field bindingGoList List? What to clone for which stream name, set on the template.
+---@field destroyTime number Seconds of play after which the clones go; counted once, not restored.
+---@field director PlayableDirector?
+---@field isPlaying boolean
+---@field pos Vector3 The world position the cut-scene moves to when it is created.
+---@overload fun(): TimeLineManager
+TimeLineManager = {}
+
 ---A countdown whose action runs on the main thread from the timer pass.
 ---@class Timer
 ---@field handle fun() What runs; cleared after a one-shot run or a failure.
@@ -4573,6 +4701,7 @@ function Timer:Execute() end
 
 ---The countdown timers, in the order they were added, counted down and run once a frame. A timer that is stopped or spent during a pass is only marked there and dropped when the pass ends, so whatever an action stops, no other timer is skipped or dropped in its place.
 ---@class TimerManager
+---@field instance TimerManager? (static, read-only)
 ---@overload fun(): TimerManager
 TimerManager = {}
 
@@ -6591,6 +6720,7 @@ VersionData = {}
 ---@field apkVersion VersionData? (read-only)
 ---@field cdnVersion VersionData? The content server's record; zero until its reply has arrived.
 ---@field curVersion VersionData? (read-only)
+---@field instance VersionHelper? (static, read-only)
 ---@field m_version_name string (static, read-only) The name of the version record in the package, on the device and on the server.
 ---@field state integer
 ---@overload fun(): VersionHelper

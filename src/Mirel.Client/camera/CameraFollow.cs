@@ -471,7 +471,9 @@ public sealed class CameraFollow : Behaviour
         if (m_rotationX == m_collectTargetDir)
             return;
         var raw = m_rotationX + collectDirSpeed * deltaTime;
-        if (raw < 0f || raw > 360f)
+        // A step that lands exactly on 360 has crossed too: it wraps to 0, and a turn that missed the crossing
+        // would never arrive.
+        if (raw < 0f || raw >= 360f)
             m_collectTurn = true;
         m_rotationX = raw % 360f;
         if (HasArrived(m_rotationX))

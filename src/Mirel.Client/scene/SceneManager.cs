@@ -76,6 +76,9 @@ public sealed class SceneManager : Singleton<SceneManager>
     /// </summary>
     public bool SwitchScene(string? scenePath, string? sceneName, int resType)
     {
+        // The full-screen effects of the scene that is left never carry over, not even into a refused switch.
+        Utility.EnableSceneBlur(false);
+        Utility.EnabelBloom(false);
         if (string.IsNullOrEmpty(sceneName) || sceneName == m_empty_scene)
         {
             Logger.Error(ErrorText, sceneName ?? "null");
@@ -274,6 +277,9 @@ public sealed class SceneManager : Singleton<SceneManager>
     private void DestroyScene(string bundle)
     {
         OnSceneDestroy();
+        // Stopping forgets the name of the music that the release needs.
+        AudioManager.instance.ReleaseBgm();
+        AudioManager.instance.StopBgm();
         if (!m_resources.Release(bundle, false))
         {
             if (bundle.Contains(NormalFolder, StringComparison.Ordinal))

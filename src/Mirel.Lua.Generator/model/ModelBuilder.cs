@@ -176,6 +176,13 @@ internal sealed class ModelBuilder
             .Where(m => m.DeclaredAccessibility == Accessibility.Public && !m.IsImplicitlyDeclared || m is IMethodSymbol { MethodKind: MethodKind.Constructor, IsImplicitlyDeclared: true, DeclaredAccessibility: Accessibility.Public })
             .Where(m => wholeType ? !HasNotBound(m) : HasBound(m))
             .ToList();
+        // A generic base is no class of its own for the scripts: its bound statics, such as the one instance
+        // of a manager, belong to each class made from it.
+        for (var b = type.BaseType; b is not null; b = b.BaseType)
+        {
+            if (b.IsGenericType)
+                chosen.AddRange(b.GetMembers().Where(m => m.IsStatic && m.DeclaredAccessibility == Accessibility.Public && !m.IsImplicitlyDeclared && HasBound(m)));
+        }
         var members = new List<Member>();
 
         var constructors = chosen.OfType<IMethodSymbol>()

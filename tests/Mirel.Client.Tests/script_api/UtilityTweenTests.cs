@@ -4,6 +4,8 @@ using Mirel.Engine;
 namespace Mirel.Client.Tests.ScriptApi;
 
 /// <summary>The starters' rules over the process's one list; every test works on objects of its own.</summary>
+// Updating the one list moves the tweens of the camera-path tests too.
+[Collection(nameof(LogSwitchCollection))]
 public sealed class UtilityTweenTests
 {
     [Fact]

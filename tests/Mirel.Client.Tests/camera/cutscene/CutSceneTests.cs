@@ -1,0 +1,107 @@
+using System.Numerics;
+using Mirel.Engine;
+
+namespace Mirel.Client.Tests;
+
+/// <summary>Cut-scenes: clones bound to their tracks by stream name and cleared after their time, and the time-scale clip.</summary>
+[Collection(nameof(LogSwitchCollection))]
+public sealed class CutSceneTests : IDisposable
+{
+    private readonly FollowRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    private static TimelineTrack Track(string name) =>
+        new() { Name = name, Kind = TimelineTrackKind.Animation, Clips = [new TimelineClip { Start = 0f, Duration = 4f }] };
+
+    [Fact]
+    public void A_cut_scene_binds_clones_by_stream_name_the_first_output_of_a_name_only_and_clears_them_after_its_time()
+    {
+        var guard = new SceneObject("Guard");
+        guard.Transform.Position = new Vector3(7f, 0f, 7f);
+        // Made inactive, so that the fields are set before the components are created, as content sets them.
+        var movie = new SceneObject("Movie");
+        movie.SetActive(false);
+        var director = movie.AddComponent<PlayableDirector>();
+        director.PlayOnAwake = false;
+        var first = Track("Hero");
+        var second = Track("Hero");
+        var prop = Track("Guard");
+        director.Timeline = new TimelineAsset { Tracks = [first, second, prop, Track("Nobody")] };
+        var manager = movie.AddComponent<TimeLineManager>();
+        manager.pos = new Vector3(1f, 2f, 3f);
+        manager.director = director;
+        manager.bindingGoList = [new TimeLineBindingData { key = "Hero", isSelf = true }, new TimeLineBindingData { key = "Guard", gameObject = guard }];
+        movie.SetActive(true);
+        _rig.Frame();
+        Assert.Equal(new Vector3(1f, 2f, 3f), movie.Transform.Position);
+
+        manager.PlayMovie();
+
+        Assert.Equal(2, manager.clones.Count);
+        Assert.Equal("Player", director.GetGenericBinding(first)?.Name);
+        Assert.Null(director.GetGenericBinding(second));
+        var guardClone = director.GetGenericBinding(prop)!;
+        Assert.Same(movie.Transform, guardClone.Transform.Parent);
+        Assert.Equal(Vector3.Zero, guardClone.Transform.LocalPosition);
+        Assert.True(director.IsPlaying);
+
+        _rig.Frames(2.9f);
+        Assert.True(guardClone.IsAlive);
+        _rig.Frames(0.2f);
+        Assert.False(guardClone.IsAlive);
+        Assert.Empty(manager.clones);
+    }
+
+    private (PlayableDirector Director, PlayableTimeAsset Asset) TimeScaleClip(float duration)
+    {
+        var movie = new SceneObject("Slow motion");
+        var asset = movie.AddComponent<PlayableTimeAsset>();
+        asset.mCurve = AnimationCurve.Linear(0f, 1f, 1f, 0.2f);
+        var director = movie.AddComponent<PlayableDirector>();
+        director.PlayOnAwake = false;
+        director.Timeline = new TimelineAsset
+        {
+            Tracks =
+            [
+                new TimelineTrack
+                {
+                    Name = "Time",
+                    Kind = TimelineTrackKind.Playable,
+                    Clips = [new TimelineClip { Name = "Slow", Start = 0f, Duration = duration, Asset = asset }],
+                },
+                Track("Hero"),
+            ],
+        };
+        _rig.Frame();
+        return (director, asset);
+    }
+
+    [Fact]
+    public void A_time_scale_clip_follows_its_curve_to_the_end_and_the_time_scale_is_one_again_when_the_graph_stops()
+    {
+        var (director, _) = TimeScaleClip(2f);
+        director.Play();
+        _rig.Frame();
+        // 0.1 s skipped at the start and one frame in: the curve a little past 0.05 of its way.
+        Assert.Equal(1f - 0.8f * (0.1f + FollowRig.FrameSeconds) / 2f, _rig.Engine.Time.TimeScale, 2);
+        for (var i = 0; i < 400 && _rig.Engine.Time.TimeScale > 0.2001f; i++)
+            _rig.Frame();
+        Assert.Equal(0.2f, _rig.Engine.Time.TimeScale, 4);
+
+        director.Stop();
+        Assert.Equal(1f, _rig.Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_time_scale_clip_of_no_length_leaves_the_time_scale_alone()
+    {
+        var (director, _) = TimeScaleClip(0f);
+        _rig.Engine.Time.TimeScale = 0.5f;
+        director.Play();
+        _rig.Frames(0.2f);
+        director.Stop();
+
+        Assert.Equal(0.5f, _rig.Engine.Time.TimeScale);
+    }
+}
