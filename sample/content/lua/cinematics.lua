@@ -1,0 +1,121 @@
+-- The camera's show pieces, each from a HUD button: a shake, a flight round the village that hands back
+-- to the follow camera, and a cut-scene at the well in which a double of the hero runs there and stumbles.
+require("widgets")
+
+Cinematics = {}
+
+local SHAKE = "camerashake"
+local SHAKE_SECONDS = 1.5
+local MOVIE = "wellscene"
+
+-- The flight: points round the village, the camera's angles there, and the seconds to the next point.
+local FLIGHT = {
+    { Vector3(10, 9, -6), Vector3(28, -62, 0), 2.5 },
+    { Vector3(-4, 11, -12), Vector3(32, -20, 0), 2.5 },
+    { Vector3(-26, 9, -2), Vector3(26, 40, 0), 2.5 },
+    { Vector3(-28, 8, 24), Vector3(24, 130, 0), 2.5 },
+    { Vector3(-4, 10, 30), Vector3(28, 200, 0), 2.5 },
+}
+-- The cut-scene's camera: it watches the double come from the meadow and stops on him at the well.
+local MOVIE_SHOTS = {
+    { Vector3(-1.5, 3.4, 0.5), Vector3(14, -42, 0), 2.6 },
+    { Vector3(-5.5, 2.6, 4.2), Vector3(12, -46, 0), 2.4 },
+    { Vector3(-6.8, 2.2, 5.6), Vector3(10, -48, 0), 0 },
+}
+
+local busy = false
+
+local function CameraPose()
+    local camera = SceneManager.instance.sceneCamera
+    return camera.Transform.Position, camera.Transform.LocalEulerAngles
+end
+
+-- Flies the points, then from the last one back to where the follow camera holds the view.
+local function Fly(points, hideUI, finished)
+    SceneCameraAnimator.Initialize(finished, false)
+    SceneCameraAnimator.playingHideUI = hideUI
+    for _, point in ipairs(points) do
+        SceneCameraAnimator.AddPointData(point[1], point[2], point[3])
+    end
+    local position, angles = SceneManager.instance:GetCameraFollowPositionAndEulerAngles()
+    SceneCameraAnimator.AddPointData(position, angles, 0)
+    SceneCameraAnimator.Begin()
+end
+
+function Cinematics.Shake()
+    if busy then
+        return
+    end
+    Utility.LoadEffect(SHAKE, function(asset)
+        local effect = Utility.InstantiateEffect(asset, SHAKE)
+        if effect == nil then
+            return
+        end
+        -- The player's own effect: it shakes the camera.
+        Utility.PlayEffectByDelay(effect, 0, nil, true)
+        Logger.Debug("cinematics: shake started")
+        Utility.AddTimer(SHAKE_SECONDS, function()
+            Utility.DestoryEffect(SHAKE, effect)
+            Logger.Debug("cinematics: shake ended")
+        end)
+    end)
+end
+
+function Cinematics.Fly()
+    if busy or not SceneManager.instance:GetCameraFollowEnabled() then
+        return
+    end
+    busy = true
+    local position, angles = CameraPose()
+    local points = { { position, angles, 2 } }
+    for _, point in ipairs(FLIGHT) do
+        table.insert(points, point)
+    end
+    Logger.Debug("cinematics: flight started")
+    Fly(points, true, function()
+        busy = false
+        Logger.Debug("cinematics: flight ended")
+    end)
+end
+
+-- Waits for the cut-scene to make its double of the hero, hides the hero meanwhile, and gives everything
+-- back once the cut-scene has let its double go.
+local function Watch(movie, hero)
+    local runner = Utility.FindTransform(movie, "Runner")
+    while runner.ChildCount == 0 do
+        coroutine.wait(1)
+    end
+    hero:SetActive(false)
+    Logger.Debug("cinematics: cut-scene started")
+    Fly(MOVIE_SHOTS, true, function() end)
+    while runner.ChildCount > 0 do
+        coroutine.wait(1)
+    end
+    hero:SetActive(true)
+    movie:Destroy()
+    busy = false
+    Logger.Debug("cinematics: cut-scene ended")
+end
+
+function Cinematics.CutScene()
+    if busy or World.hero == nil or not SceneManager.instance:GetCameraFollowEnabled() then
+        return
+    end
+    busy = true
+    Utility.LoadModel(MOVIE, function(asset)
+        local movie = Utility.Instantiate(asset)
+        if movie == nil then
+            busy = false
+            Logger.Error("cinematics: the cut-scene " .. MOVIE .. " did not load")
+            return
+        end
+        coroutine.start(Watch, movie, World.hero)
+    end)
+end
+
+-- The HUD's buttons, once the world has put up its HUD.
+function Cinematics.Install()
+    Widgets.HudButton("Shake", "震动 · Shake", Cinematics.Shake)
+    Widgets.HudButton("Fly", "飞行 · Fly", Cinematics.Fly)
+    Widgets.HudButton("CutScene", "过场 · Cut-scene", Cinematics.CutScene)
+end

@@ -1,0 +1,209 @@
+-- The equipment panel, opened by the HUD's "Equipment" button: the hero turning in a model preview, and
+-- buttons that change his weapon and his clothes. What the buttons choose is put on the preview's model
+-- and on the hero in the world alike, so the two always wear the same.
+require("widgets")
+
+Preview = {}
+
+local Node = Widgets.Node
+local Place = Widgets.Place
+
+local MODEL = "hero"
+local BIND_POINT = "WeaponPoint"
+local POSE = "idle_ui"
+-- Degrees a second while nobody drags, and degrees per pixel of a drag.
+local TURN_SPEED = 24
+local DRAG_TURN = 0.6
+-- The texture keeps the image's proportions, so the hero is not stretched.
+local IMAGE_SIZE = Vector2(300, 380)
+local TEXTURE_SIZE = Vector2(450, 570)
+local FIELD_OF_VIEW = 13
+
+local WEAPONS = {
+    { caption = "空手 · None" },
+    { caption = "剑 · Sword", item = "sword" },
+    { caption = "斧 · Axe", item = "axe" },
+}
+local CLOTHES = {
+    { caption = "布衣 · None" },
+    { caption = "短衫 · Tunic", item = "tunic" },
+    { caption = "板甲 · Plate", item = "plate" },
+}
+
+local PANEL = Color(0.09, 0.11, 0.17, 0.9)
+local BACKDROP = Color(0.2, 0.25, 0.34, 1)
+local IDLE = Color(0.74, 0.77, 0.84, 1)
+local CHOSEN = Color(0.95, 0.8, 0.42, 1)
+local GOLD = Color(0.95, 0.84, 0.55, 1)
+
+local panel, image, view, turning
+local dragging = false
+-- What the hero wears, by kind: the item name, or nil for none.
+local worn = { weapon = nil, clothes = nil }
+local rows = {}
+
+-- Puts one kind of item on a character, or takes it off for nil; done runs once it is in place.
+local function Dress(character, kind, item, done)
+    if kind == "weapon" then
+        if item ~= nil then
+            Utility.EquipWeapon(item, character, BIND_POINT, done)
+        else
+            Utility.UnEquipWeapon(character, BIND_POINT)
+            done()
+        end
+    elseif item ~= nil then
+        Utility.EquipClothes(item, character, done)
+    else
+        Utility.UnEquipClothes(character)
+        done()
+    end
+end
+
+local function Shown()
+    if view == nil or Utility.CheckNullGameObject(view.goModel) then
+        return nil
+    end
+    return view.goModel
+end
+
+-- Dresses the preview and the hero in what is worn, each of them as soon as it stands.
+local function DressAll(kind)
+    local item = worn[kind]
+    local name = item or "none"
+    local model = Shown()
+    if model ~= nil then
+        Dress(model, kind, item, function() Logger.Debug("preview: " .. kind .. " " .. name .. " on the preview") end)
+    end
+    World.OnHeroReady(function(hero)
+        Dress(hero, kind, item, function() Logger.Debug("preview: " .. kind .. " " .. name .. " on the hero") end)
+    end)
+end
+
+local function Highlight(kind)
+    for _, entry in ipairs(rows[kind]) do
+        entry.image.Color = entry.item == worn[kind] and CHOSEN or IDLE
+    end
+end
+
+local function Choose(kind, item)
+    worn[kind] = item
+    Highlight(kind)
+    DressAll(kind)
+end
+
+-- The preview's model has arrived, or was asked for again: it takes the pose and what the hero wears.
+local function OnModel()
+    local model = Shown()
+    if model == nil then
+        return
+    end
+    Utility.PlayAnimByGameObject(model, POSE)
+    for _, kind in ipairs({ "weapon", "clothes" }) do
+        local item = worn[kind]
+        if item ~= nil then
+            Dress(model, kind, item, function() end)
+        end
+    end
+    Logger.Debug("preview: model shown")
+end
+
+local function Turn()
+    while true do
+        if not dragging and view ~= nil then
+            view:RotateModel(TURN_SPEED * Clock.deltaTimeSec)
+        end
+        coroutine.wait(1)
+    end
+end
+
+local function Row(parent, kind, y, entries)
+    rows[kind] = {}
+    for i, entry in ipairs(entries) do
+        local item = entry.item
+        local node, face = Widgets.Button(parent, kind .. (item or "none"), entry.caption, 18, IDLE, function()
+            Choose(kind, item)
+        end)
+        Place(node, -132 + (i - 1) * 132, y, 124, 42)
+        table.insert(rows[kind], { item = item, image = face })
+    end
+    Highlight(kind)
+end
+
+local function Caption(parent, text, y)
+    local label = Place(Node("Caption", parent), 0, y, 380, 28):AddComponent("Text")
+    label.Content = text
+    label.FontSize = 18
+    label.Color = GOLD
+    label.Alignment = TextAnchor.MiddleCenter
+end
+
+local function Build()
+    panel = Place(Node("EquipmentPanel", UIHelper.hudsRoot), 200, 0, 420, 660)
+    panel:AddComponent("Image").Color = PANEL
+    Caption(panel.Transform, "装备 · Equipment", 306)
+
+    local backdrop = Place(Node("Backdrop", panel.Transform), 0, 96, IMAGE_SIZE.x + 16, IMAGE_SIZE.y + 16)
+    backdrop:AddComponent("Image").Color = BACKDROP
+    image = Place(Node("Model", backdrop.Transform), 0, 0, IMAGE_SIZE.x, IMAGE_SIZE.y):AddComponent("RawImage")
+    -- Made here rather than by the first request: a model already loaded arrives before that request returns.
+    view = image.SceneObject:AddComponent("ModelView")
+    -- Dragging over the preview turns the hero; letting go gives the slow turn back.
+    local listener = UIHelper.Register(image.SceneObject, true)
+    listener.activeClickScale = false
+    listener.onBeginDrag = function() dragging = true end
+    listener.onDrag = function(_, data)
+        if view ~= nil then
+            view:RotateModel(-data.Delta.x * DRAG_TURN)
+        end
+    end
+    listener.onEndDrag = function() dragging = false end
+
+    Caption(panel.Transform, "武器 · Weapon", -120)
+    Row(panel.Transform, "weapon", -156, WEAPONS)
+    Caption(panel.Transform, "衣服 · Clothes", -200)
+    Row(panel.Transform, "clothes", -236, CLOTHES)
+    local close = Widgets.Button(panel.Transform, "Close", "关闭 · Close", 18, IDLE, function() Preview.Close() end)
+    Place(close, 0, -294, 160, 40)
+end
+
+function Preview.Open()
+    if panel == nil then
+        Build()
+    end
+    panel:SetActive(true)
+    local _, ok = Utility.SetModelAllDetail(image, MODEL, Vector3(0, 180, 0), Vector3(1, 1, 1), ModelView.nearModelPos,
+        FIELD_OF_VIEW, TEXTURE_SIZE, OnModel)
+    if not ok then
+        Logger.Error("preview: the preview refused the model " .. MODEL)
+    end
+    if turning == nil then
+        turning = coroutine.start(Turn)
+    end
+    Logger.Debug("preview: opened")
+end
+
+-- Hides the panel; its camera stops drawing but keeps the model for the next opening.
+function Preview.Close()
+    if panel ~= nil then
+        panel:SetActive(false)
+    end
+    if turning ~= nil then
+        coroutine.stop(turning)
+        turning = nil
+    end
+    dragging = false
+    Logger.Debug("preview: closed")
+end
+
+function Preview.Toggle()
+    if panel ~= nil and panel.ActiveSelf then
+        Preview.Close()
+    else
+        Preview.Open()
+    end
+end
+
+-- The HUD's button, once the world has put up its HUD.
+function Preview.Install()
+    Widgets.HudButton("Equipment", "装备 · Equipment", Preview.Toggle)
+end
