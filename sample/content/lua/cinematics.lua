@@ -10,11 +10,11 @@ local MOVIE = "wellscene"
 
 -- The flight: points round the village, the camera's angles there, and the seconds to the next point.
 local FLIGHT = {
-    { Vector3(10, 9, -6), Vector3(28, -62, 0), 2.5 },
-    { Vector3(-4, 11, -12), Vector3(32, -20, 0), 2.5 },
-    { Vector3(-26, 9, -2), Vector3(26, 40, 0), 2.5 },
-    { Vector3(-28, 8, 24), Vector3(24, 130, 0), 2.5 },
-    { Vector3(-4, 10, 30), Vector3(28, 200, 0), 2.5 },
+    { Vector3(10, 11, -6), Vector3(30, -62, 0), 2.5 },
+    { Vector3(-4, 13, -14), Vector3(34, -20, 0), 2.5 },
+    { Vector3(-28, 12, -2), Vector3(30, 40, 0), 2.5 },
+    { Vector3(-30, 11, 26), Vector3(28, 130, 0), 2.5 },
+    { Vector3(-4, 12, 32), Vector3(30, 200, 0), 2.5 },
 }
 -- The cut-scene's camera: it watches the double come from the meadow and stops on him at the well.
 local MOVIE_SHOTS = {
@@ -24,6 +24,12 @@ local MOVIE_SHOTS = {
 }
 
 local busy = false
+
+-- Whether the follow camera holds the hero now; asking for its target also makes the switcher find it.
+local function Following()
+    local scenes = SceneManager.instance
+    return scenes:GetCameraFollowTarget() ~= nil and scenes:GetCameraFollowEnabled()
+end
 
 local function CameraPose()
     local camera = SceneManager.instance.sceneCamera
@@ -43,7 +49,7 @@ local function Fly(points, hideUI, finished)
 end
 
 function Cinematics.Shake()
-    if busy then
+    if busy or not Following() then
         return
     end
     Utility.LoadEffect(SHAKE, function(asset)
@@ -62,7 +68,7 @@ function Cinematics.Shake()
 end
 
 function Cinematics.Fly()
-    if busy or not SceneManager.instance:GetCameraFollowEnabled() then
+    if busy or not Following() then
         return
     end
     busy = true
@@ -98,7 +104,7 @@ local function Watch(movie, hero)
 end
 
 function Cinematics.CutScene()
-    if busy or World.hero == nil or not SceneManager.instance:GetCameraFollowEnabled() then
+    if busy or World.hero == nil or not Following() then
         return
     end
     busy = true
@@ -113,9 +119,13 @@ function Cinematics.CutScene()
     end)
 end
 
--- The HUD's buttons, once the world has put up its HUD.
+-- The HUD's buttons, once for each HUD the world puts up.
 function Cinematics.Install()
-    Widgets.HudButton("Shake", "震动 · Shake", Cinematics.Shake)
-    Widgets.HudButton("Fly", "飞行 · Fly", Cinematics.Fly)
-    Widgets.HudButton("CutScene", "过场 · Cut-scene", Cinematics.CutScene)
+    if World.hud:Find("Shake") == nil then
+        Widgets.HudButton("Shake", "震动 · Shake", Cinematics.Shake)
+        Widgets.HudButton("Fly", "飞行 · Fly", Cinematics.Fly)
+        Widgets.HudButton("CutScene", "过场 · Cut-scene", Cinematics.CutScene)
+    end
 end
+
+World.OnHeroReady(function() Cinematics.Install() end)

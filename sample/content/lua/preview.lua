@@ -66,17 +66,20 @@ local function Shown()
     return view.goModel
 end
 
--- Dresses the preview and the hero in what is worn, each of them as soon as it stands.
+local function Said(kind, item, where)
+    return function() Logger.Debug("preview: " .. kind .. " " .. (item or "none") .. " on " .. where) end
+end
+
+-- Dresses the preview and the hero in what is worn of one kind.
 local function DressAll(kind)
     local item = worn[kind]
-    local name = item or "none"
     local model = Shown()
     if model ~= nil then
-        Dress(model, kind, item, function() Logger.Debug("preview: " .. kind .. " " .. name .. " on the preview") end)
+        Dress(model, kind, item, Said(kind, item, "the preview"))
     end
-    World.OnHeroReady(function(hero)
-        Dress(hero, kind, item, function() Logger.Debug("preview: " .. kind .. " " .. name .. " on the hero") end)
-    end)
+    if World.hero ~= nil then
+        Dress(World.hero, kind, item, Said(kind, item, "the hero"))
+    end
 end
 
 local function Highlight(kind)
@@ -203,7 +206,19 @@ function Preview.Toggle()
     end
 end
 
--- The HUD's button, once the world has put up its HUD.
+-- The HUD's button, once for each HUD the world puts up.
 function Preview.Install()
-    Widgets.HudButton("Equipment", "装备 · Equipment", Preview.Toggle)
+    if World.hud:Find("Equipment") == nil then
+        Widgets.HudButton("Equipment", "装备 · Equipment", Preview.Toggle)
+    end
 end
+
+-- Each hero the world makes gets the HUD's button and what the player chose for him.
+World.OnHeroReady(function(hero)
+    Preview.Install()
+    for _, kind in ipairs({ "weapon", "clothes" }) do
+        if worn[kind] ~= nil then
+            Dress(hero, kind, worn[kind], Said(kind, worn[kind], "the hero"))
+        end
+    end
+end)
