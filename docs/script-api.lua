@@ -4038,6 +4038,7 @@ SceneInteractionType = {
 
 ---Switches the world from one scene to the next, each scene in a bundle of its own: the bundle of the scene that is left is released and the world passes through the tiny scene "EmptyScene", so that the old scene's objects and assets are gone before the next bundle loads; on-demand resource types that a scene needs are fetched first. It is also the way to the world's shared objects: the scene camera, its follow camera and the player that camera follows, the scene shadows' settings and the outline highlighting.
 ---@class SceneManager
+---@field cameraFollow CameraFollow? (read-only) The follow camera on the scene camera, for the scripts to set up; null when there is none.
 ---@field done boolean (read-only) The current scene has finished loading and the scripts have been told.
 ---@field instance SceneManager? (static, read-only)
 ---@field sceneCamera Camera? (read-only) The scene camera: the main camera.

@@ -2,6 +2,7 @@
 require("title")
 require("net")
 require("login")
+require("world")
 
 function Main()
     Logger.showLog = true
@@ -11,4 +12,5 @@ end
 
 function OnUpdate()
     TitleScreen.Update()
+    World.Update()
 end

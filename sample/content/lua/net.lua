@@ -17,6 +17,8 @@ local Id = {
     GameLoginResult = 2002,
     TimeSyncRequest = 2003,
     TimeSync = 2004,
+    Position = 2007,
+    PlayerPosition = 2008,
     Logout = 2010,
 }
 
@@ -97,6 +99,33 @@ local handlers = {
     [Id.GameLoginResult] = OnGameLoginResult,
     [Id.TimeSync] = OnTimeSync,
 }
+
+-- Where the world hears of the other players: fn(playerId, Vector3) for every relayed position.
+local positionListener
+
+handlers[Id.PlayerPosition] = function(reader)
+    local playerId = reader:ReadUInt32()
+    local x, y, z = reader:ReadFloat(), reader:ReadFloat(), reader:ReadFloat()
+    if positionListener ~= nil then
+        positionListener(playerId, Vector3(x, y, z))
+    end
+end
+
+function NetSession.OnPlayerPosition(fn)
+    positionListener = fn
+end
+
+-- Tells the game server where the player stands; false while the player is not in the game.
+function NetSession.SendPosition(position)
+    if not inGame then
+        return false
+    end
+    local writer = Begin(Id.Position)
+    writer:WriteFloat(position.x)
+    writer:WriteFloat(position.y)
+    writer:WriteFloat(position.z)
+    return Send(writer)
+end
 
 -- Starts the road through the SDK's login; false while a road is already under way or done.
 function NetSession.Start(onLine)

@@ -158,6 +158,14 @@ public sealed class Main : Behaviour
     /// <summary>100-ns ticks of a clock that a change of the wall clock or of daylight saving does not move.</summary>
     private static long MonotonicTicks() => Stopwatch.GetElapsedTime(0).Ticks;
 
-    private void OnSceneLoaded(Scene scene) =>
+    /// <summary>
+    /// A loaded scene's own main camera becomes the main camera before anyone hears of the scene, so the scene
+    /// camera that the scripts and the follow camera use is never the dead one of the scene before.
+    /// </summary>
+    private void OnSceneLoaded(Scene scene)
+    {
+        if (scene.Engine.Scenes.FindWithTag("MainCamera")?.GetComponent<Camera>() is { } camera)
+            Global.mainCamera = camera;
         StateMachine.instance.activeState?.OnLevelWasLoaded(scene.BuildIndex);
+    }
 }

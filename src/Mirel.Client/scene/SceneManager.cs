@@ -151,6 +151,9 @@ public sealed class SceneManager : Singleton<SceneManager>
         SwitchEmptyScene();
     }
 
+    /// <summary>The follow camera on the scene camera, for the scripts to set up; null when there is none.</summary>
+    public CameraFollow? cameraFollow => FindCameraFollow();
+
     /// <summary>The player: the follow camera's target, or null.</summary>
     public Transform? GetCameraFollowTarget() => FindCameraFollow()?.target;
 

@@ -44,11 +44,16 @@ internal sealed class ServedSample : IAsyncDisposable
     public IReadOnlyCollection<string> FileRequests => _fileRequests;
 
     /// <summary>Packs a copy of the sample with the extra server-only scripts and starts serving it.</summary>
-    public static async Task<ServedSample> StartAsync(string folder, params (string Name, int Size)[] extraScripts)
+    public static Task<ServedSample> StartAsync(string folder, params (string Name, int Size)[] extraScripts) =>
+        StartAsync(folder, static _ => { }, extraScripts);
+
+    /// <summary>As above, with the copied content folder changed by <paramref name="edit"/> before it is packed.</summary>
+    public static async Task<ServedSample> StartAsync(string folder, Action<string> edit, params (string Name, int Size)[] extraScripts)
     {
         var port = FreePort();
         var sample = new ServedSample(folder, new Uri($"http://127.0.0.1:{port}/"));
         var content = SampleContent.CopyForServer(Path.Combine(folder, "content"), sample.Address, extraScripts);
+        edit(content);
         new Packer.Packer(content).Pack(Path.Combine(folder, "packed"));
         sample._server = await ContentServer.ContentServer.StartAsync(sample.ServerTree, httpPort: port, intercept: sample.Intercept);
         return sample;

@@ -49,6 +49,9 @@ internal sealed class VirtualDisplay : IDisposable
     /// <summary>A real press and release of the left button at a point of the window, in pixels from its top left.</summary>
     public void Click(long window, int x, int y) => Run("xdotool", $"mousemove --window {window} {x} {y} click 1");
 
+    /// <summary>A real press and release of a key (an xdotool key name such as "space") in the window, focused first.</summary>
+    public void Key(long window, string key) => Run("xdotool", $"windowfocus --sync {window} key {key}");
+
     /// <summary>Waits until the window's pixel at a point (from its top left) is near <paramref name="expected"/>.</summary>
     public void WaitForPixel(long window, int x, int y, SKColor expected, TimeSpan deadline)
     {

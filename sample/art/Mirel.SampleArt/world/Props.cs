@@ -116,6 +116,18 @@ internal static class Props
         return mesh;
     }
 
+    /// <summary>A wooden arch over the path, with a glowing board under its lintel, open along z.</summary>
+    public static ModelMesh Gate(string name)
+    {
+        var mesh = new ModelMesh(name);
+        foreach (var x in new[] { -1.5f, 1.5f })
+            mesh.Box("WoodDark", new Vector3(x, 1.5f, 0f), new Vector3(0.3f, 3f, 0.3f));
+        mesh.Box("Wood", new Vector3(0f, 3.1f, 0f), new Vector3(3.9f, 0.3f, 0.45f));
+        mesh.Box("Roof", new Vector3(0f, 3.35f, 0f), new Vector3(4.3f, 0.18f, 0.7f));
+        mesh.Box("Glow", new Vector3(0f, 2.65f, 0f), new Vector3(1.6f, 0.4f, 0.08f));
+        return mesh;
+    }
+
     /// <summary>A stack of three crates, the obstacle on the path.</summary>
     public static ModelMesh Crates(string name)
     {

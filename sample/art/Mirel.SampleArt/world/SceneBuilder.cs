@@ -81,13 +81,32 @@ internal sealed class SceneBuilder
         }]);
     }
 
-    /// <summary>An object with no mesh of its own (a spawn point, a sound spot) at a spot on the ground.</summary>
+    /// <summary>
+    /// An object with no mesh of its own (a spawn point, a gate) at a spot on the ground, under the group
+    /// "Markers", which the scripts find by its tag.
+    /// </summary>
     public JsonObject Marker(string name, float x, float z, float yaw = 0f, JsonArray? components = null)
     {
         var marker = Object(name, Terrain.Ground(x, z), new Vector3(0f, yaw, 0f), 1f, components ?? []);
-        _objects.Add(marker);
+        Group("Markers").Add(marker);
         return marker;
     }
+
+    /// <summary>
+    /// A trigger volume that tells the scripts, by its number, when the player comes in and goes out: a box
+    /// of <paramref name="size"/> standing on its object's origin.
+    /// </summary>
+    public static JsonArray EventVolume(int id, Vector3 size) =>
+    [
+        new JsonObject
+        {
+            ["type"] = "BoxCollider",
+            ["isTrigger"] = true,
+            ["center"] = Numbers(0f, size.Y / 2f, 0f),
+            ["size"] = Numbers(size.X, size.Y, size.Z),
+        },
+        new JsonObject { ["type"] = "SceneEventTriggerBase", ["triggerID"] = id },
+    ];
 
     public void Add(JsonObject sceneObject) => _objects.Add(sceneObject);
 
@@ -101,6 +120,7 @@ internal sealed class SceneBuilder
         var back = Rotate(new Vector2(0f, -distance), yaw);
         var position = target + new Vector3(back.X, height, back.Y);
         var pitch = MathF.Atan2(height, distance) * 180f / MathF.PI;
+        // The follow camera waits for the scripts to give it the hero.
         var camera = Object("Main Camera", position, new Vector3(pitch, yaw, 0f), 1f, new JsonArray(new JsonObject
         {
             ["type"] = "Camera",
@@ -109,7 +129,7 @@ internal sealed class SceneBuilder
             ["fieldOfView"] = 45,
             ["nearClipPlane"] = 0.3,
             ["farClipPlane"] = 260,
-        }));
+        }, new JsonObject { ["type"] = "CameraFollow" }));
         camera["tag"] = "MainCamera";
         _objects.Insert(0, camera);
     }
@@ -156,7 +176,8 @@ internal sealed class SceneBuilder
             return children;
         children = [];
         _groups[group] = children;
-        _objects.Add(new JsonObject { ["name"] = group, ["children"] = children });
+        // Tagged with its own name, so that the scripts find a group without walking the scene.
+        _objects.Add(new JsonObject { ["name"] = group, ["tag"] = group, ["children"] = children });
         return children;
     }
 

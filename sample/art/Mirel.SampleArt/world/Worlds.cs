@@ -11,6 +11,14 @@ internal static class Worlds
 {
     public static readonly Vector2 Village = new(-14f, 12f);
     public static readonly Vector2 MeadowSpawn = new(12f, 0.5f);
+    public static readonly Vector2 GroveSpawn = new(22f, 0f);
+
+    // The numbers of the trigger volumes, as the scripts know them: the doors of the four houses count up
+    // from the first.
+    public const int DoorTrigger = 1;
+    public const int PondTrigger = 10;
+    public const int GroveGateTrigger = 100;
+    public const int MeadowGateTrigger = 200;
 
     public static SceneBuilder Meadow()
     {
@@ -41,12 +49,19 @@ internal static class Worlds
             var house = scene.Boxed("Village", $"House{i + 1}", "House", h.X, h.Y, yaw, Props.HouseSize + new Vector3(0f, 0.3f, 0f),
                 new Vector3(0f, (Props.HouseSize.Y + 0.3f) / 2f, 0f));
             // The door stands in the gap of the front wall, hinged at the gap's left edge, and swings inwards.
-            house["children"] = new JsonArray(SceneBuilder.Object("Door", new Vector3(-Props.DoorWidth / 2f, 0.3f, -Props.HouseSize.Z / 2f + 0.1f), Vector3.Zero, 1f,
-                new JsonArray(
-                    new JsonObject { ["type"] = "MeshFilter", ["mesh"] = scene.MeshAsset("Door") },
-                    new JsonObject { ["type"] = "MeshRenderer", ["sharedMaterials"] = scene.Materials("Door") })));
+            // In front of the door, on the walkable ground beyond the house's footprint, a volume tells the
+            // scripts that the hero comes near, and they swing the door open.
+            house["children"] = new JsonArray(
+                SceneBuilder.Object("Door", new Vector3(-Props.DoorWidth / 2f, 0.3f, -Props.HouseSize.Z / 2f + 0.1f), Vector3.Zero, 1f,
+                    new JsonArray(
+                        new JsonObject { ["type"] = "MeshFilter", ["mesh"] = scene.MeshAsset("Door") },
+                        new JsonObject { ["type"] = "MeshRenderer", ["sharedMaterials"] = scene.Materials("Door") })),
+                SceneBuilder.Object("DoorVolume", new Vector3(0f, 0f, -Props.HouseSize.Z / 2f - 1.4f), Vector3.Zero, 1f,
+                    SceneBuilder.EventVolume(DoorTrigger + i, new Vector3(3f, 2.5f, 3f))));
             taken.Add((h, 6.5f));
         }
+        scene.Mesh(Props.Gate("Gate"));
+        taken.Add((new Vector2(40f, -12f), 4f));
         scene.Boxed("Village", "Crates", "Crates", 2f, 2.2f, 12f, new Vector3(4f, 1.9f, 1.6f), new Vector3(-0.8f, 0.95f, 0.1f));
         taken.Add((new Vector2(2f, 2.2f), 3.5f));
 
@@ -63,8 +78,12 @@ internal static class Worlds
         scene.Marker("SpawnPoint", MeadowSpawn.X, MeadowSpawn.Y, -90f);
         scene.Marker("NpcVillager", Village.X + 3f, Village.Y - 4f, 200f);
         scene.Marker("NpcGuard", 30f, -4.5f, 250f);
-        scene.Marker("GroveGate", 40f, -12f, 120f);
+        Gate(scene, "GroveGate", 40f, -12f, 120f, GroveGateTrigger);
+        // The shore all round the pond: a square volume just wider than the water, so that walking along any
+        // bank reaches the scripts.
         scene.Marker("PondShore", terrain.Pond.X - terrain.PondRadius - 1.5f, terrain.Pond.Y + 1f);
+        scene.Add(SceneBuilder.Object("PondVolume", new Vector3(terrain.Pond.X, Terrain.WaterLevel - 1f, terrain.Pond.Y), Vector3.Zero, 1f,
+            SceneBuilder.EventVolume(PondTrigger, new Vector3((terrain.PondRadius + 2f) * 2f, 4f, (terrain.PondRadius + 2f) * 2f))));
         return scene;
     }
 
@@ -83,7 +102,7 @@ internal static class Worlds
         scene.Mesh(Props.Rock("Rock"));
         scene.Mesh(Props.Shrine("Shrine"));
         scene.Round("Shrine", "Shrine", "Shrine", 0f, 0f, 2.2f, 3f);
-        var taken = new List<(Vector2, float)> { (Vector2.Zero, 6f), (terrain.Pond, terrain.PondRadius + 3f), (new Vector2(26f, 0f), 5f) };
+        var taken = new List<(Vector2, float)> { (Vector2.Zero, 6f), (terrain.Pond, terrain.PondRadius + 3f), (GroveSpawn, 5f), (new Vector2(27f, 0f), 4f) };
         var random = new Random32(7);
         Scatter(terrain, random, taken, count: 70, inner: 8f, outer: 37f, (name, x, z, r) =>
         {
@@ -92,10 +111,18 @@ internal static class Worlds
         }, "Tree");
         Scatter(terrain, random, taken, count: 10, inner: 6f, outer: 30f, (name, x, z, r) =>
             scene.Round("Rocks", name, "Rock", x, z, 1.0f, 1.2f, r.Range(0f, 360f), r.Range(0.5f, 1.1f)), "Rock");
-        scene.Camera(26f, 0f, -90f, 14f, 11f, 0.52f, 0.6f, 0.72f);
-        scene.Marker("SpawnPoint", 26f, 0f, -90f);
-        scene.Marker("MeadowGate", 32f, 0f, 90f);
+        scene.Mesh(Props.Gate("Gate"));
+        scene.Camera(GroveSpawn.X, GroveSpawn.Y, -90f, 14f, 11f, 0.52f, 0.6f, 0.72f);
+        scene.Marker("SpawnPoint", GroveSpawn.X, GroveSpawn.Y, -90f);
+        Gate(scene, "MeadowGate", 27f, 0f, 90f, MeadowGateTrigger);
         return scene;
+    }
+
+    /// <summary>A wooden arch on the path that leads to the other scene, with the volume that takes the hero there.</summary>
+    private static void Gate(SceneBuilder scene, string name, float x, float z, float yaw, int trigger)
+    {
+        scene.Place("Gates", name + "Arch", "Gate", x, z, yaw);
+        scene.Marker(name, x, z, yaw, SceneBuilder.EventVolume(trigger, new Vector3(2.4f, 2.5f, 1.6f)));
     }
 
     private static void Palette(SceneBuilder scene, (float R, float G, float B) leaves, (float R, float G, float B) leavesLight, (float R, float G, float B) grass)

@@ -1,0 +1,462 @@
+-- The world: once the guest login is in the game, the meadow opens with the hero at its spawn point. A click on
+-- the ground walks the hero there, a drag turns the follow camera and the wheel zooms it; Space or the HUD's
+-- jump button jumps. Doors swing open as the hero comes near, the pond tells the scripts the hero is at its
+-- shore, and the gates switch between the meadow and the grove, which the content server hands out the first
+-- time it is entered. The other players' positions come from the game server and walk their own heroes.
+require("widgets")
+
+World = {
+    -- The hero's scene object; nil until the hero of the current scene has loaded.
+    hero = nil,
+    -- A stretched UI node above the scene for the world's buttons; nil before the world opens.
+    hud = nil,
+}
+
+local Node = Widgets.Node
+local Place = Widgets.Place
+
+local GROUND_MASK = 256 -- the Ground layer alone
+local RUN_SPEED = 5.5
+local CLICK_SLOP = 12 -- window pixels a press may wander and still be a click, not a drag
+local JUMP_TIME = 0.7
+local JUMP_REACH = 5
+local SYNC_SECONDS = 0.2
+
+-- The scenes: bundle folder, scene name, on-demand type (0: in the package), music.
+local SCENES = {
+    Meadow = { folder = "meadow", type = 0, music = "bgm_meadow" },
+    Grove = { folder = "grove", type = 2, music = "bgm_grove" },
+}
+
+-- The trigger volumes' numbers, as the scene files give them.
+local DOOR_TRIGGERS = { [1] = "House1", [2] = "House2", [3] = "House3", [4] = "House4" }
+local POND_TRIGGER = 10
+local GATE_TRIGGERS = { [100] = "Grove", [200] = "Meadow" }
+
+local heroListeners = {}
+local entered = false
+local switching = nil
+local mover, jumper, animator, follow
+local heroScene
+local press -- the press of finger 0 that may become a click: { start = Vector2, overUI = bool }
+local lastTarget
+local syncTimer = 0
+local lastSent
+local doors = {}
+local others = {}
+
+local function Log(line)
+    Logger.Debug("---------- world: " .. line)
+end
+
+local function Format(v)
+    return string.format("%.2f, %.2f, %.2f", v.x, v.y, v.z)
+end
+
+local function Distance2(a, b)
+    local dx, dz = a.x - b.x, a.z - b.z
+    return dx * dx + dz * dz
+end
+
+local function Marker(name)
+    local markers = GameEngine.Current.Scenes:FindWithTag("Markers")
+    return markers ~= nil and Utility.FindGameObject(markers, name) or nil
+end
+
+-- Calls fn with the hero now if it has loaded, and with every hero loaded after (one each scene).
+function World.OnHeroReady(fn)
+    heroListeners[#heroListeners + 1] = fn
+    if World.hero ~= nil then
+        fn(World.hero)
+    end
+end
+
+-- Where the touch over the scene is left to the UI: the follow camera asks before turning and zooming.
+function CheckRaycastUI(position)
+    local events = UIHelper.eventSystem
+    return events ~= nil and events:ObjectUnder(Vector2(position.x, position.y)) ~= nil
+end
+
+local function HudButton(name, caption, x, y, onClick)
+    local node = Place(Node(name, World.hud.Transform), x, y, 150, 64)
+    node.Transform.AnchorMin = Vector2(1, 0)
+    node.Transform.AnchorMax = Vector2(1, 0)
+    node:AddComponent("Image").Color = Color(0.13, 0.15, 0.21, 0.82)
+    local button = node:AddComponent("Button")
+    local label = Node("Label", node.Transform):AddComponent("Text")
+    label.SceneObject.Transform:Stretch()
+    label.Content = caption
+    label.FontSize = 24
+    label.Alignment = TextAnchor.MiddleCenter
+    label.Color = Color(0.95, 0.84, 0.55, 1)
+    button.onClick = onClick
+    return node
+end
+
+local placeLabel
+
+local function BuildHud()
+    World.hud = Node("WorldHud", UIHelper.hudsRoot)
+    World.hud.Transform:Stretch()
+    HudButton("Jump", "跳 · Jump", -100, 60, function() World.Jump() end)
+    local place = Place(Node("Place", World.hud.Transform), 170, -30, 300, 40)
+    place.Transform.AnchorMin = Vector2(0, 1)
+    place.Transform.AnchorMax = Vector2(0, 1)
+    placeLabel = place:AddComponent("Text")
+    placeLabel.FontSize = 22
+    placeLabel.Color = Color(1, 1, 1, 0.9)
+    placeLabel.Alignment = TextAnchor.MiddleLeft
+    local hint = Place(Node("Hint", World.hud.Transform), 0, 24, 900, 30)
+    hint.Transform.AnchorMin = Vector2(0.5, 0)
+    hint.Transform.AnchorMax = Vector2(0.5, 0)
+    local hintText = hint:AddComponent("Text")
+    hintText.Content = "点击行走 · click to walk   拖动转向 · drag to turn   滚轮缩放 · wheel to zoom   空格跳跃 · Space to jump"
+    hintText.FontSize = 18
+    hintText.Color = Color(1, 1, 1, 0.75)
+    hintText.Alignment = TextAnchor.MiddleCenter
+end
+
+local function Play(state)
+    if animator ~= nil then
+        animator:PlayAnim(state, false, 1)
+    end
+end
+
+local throughEmpty = false
+
+local function SwitchTo(name)
+    local scene = SCENES[name]
+    if switching ~= nil or scene == nil then
+        return
+    end
+    switching = name
+    throughEmpty = false
+    Log("switching to " .. name)
+    if placeLabel ~= nil then
+        placeLabel.Content = "正在前往… · Travelling…"
+    end
+    SceneManager.instance:SwitchScene(scene.folder, name, scene.type)
+end
+
+-- The hero of a scene: a clone of the hero model at the spawn point, walked by a mover over the navigation
+-- mesh, animated by its character animator, with a capsule that the trigger volumes feel.
+local function LoadHero(sceneName, spawn)
+    Utility.LoadModel("hero", function(asset)
+        if asset == nil or heroScene ~= sceneName then
+            return
+        end
+        local hero = Utility.Instantiate(asset)
+        hero.Name = "Hero"
+        hero.Transform.Position = spawn.Transform.Position
+        hero.Transform.EulerAngles = spawn.Transform.EulerAngles
+        local body = hero:AddComponent("CapsuleCollider")
+        body.Center = Vector3(0, 0.9, 0)
+        body.Radius = 0.35
+        body.Height = 1.8
+        animator = hero:AddComponent("AnimatorController")
+        jumper = hero:AddComponent("JumpController")
+        jumper.g = -24
+        mover = hero:AddComponent("NavMoveController")
+        mover:Initialize(true, function() Play(Setup.run) end, function()
+            Play(Setup.idle)
+            Log("hero reached " .. Format(hero.Transform.Position))
+        end, function() Play(Setup.idle) end)
+        mover:SetMoveSpeed(RUN_SPEED)
+        Play(Setup.idle)
+
+        follow = SceneManager.instance.cameraFollow
+        local camera = SceneManager.instance.sceneCamera
+        if follow ~= nil and camera ~= nil then
+            -- Behind the hero as it stands at the spawn point, looking down the way it faces.
+            local yaw = spawn.Transform.EulerAngles.y
+            follow:InitFollowParam(hero.Transform, camera.Transform, Vector3(0, 8, -10.5), Vector3(37, yaw, 0), Vector2(70, 15), 40, 0)
+            follow:InitRotateParam(0.25, 0.2, 70, 12)
+        end
+
+        World.hero = hero
+        lastSent = nil
+        Log("hero at " .. Format(hero.Transform.Position) .. " in " .. sceneName)
+        for _, fn in ipairs(heroListeners) do
+            fn(hero)
+        end
+    end)
+end
+
+-- An NPC idling at its marker.
+local function LoadNpc(model, markerName)
+    local marker = Marker(markerName)
+    if marker == nil then
+        return
+    end
+    local sceneName = heroScene
+    Utility.LoadModel(model, function(asset)
+        if asset == nil or heroScene ~= sceneName then
+            return
+        end
+        local npc = Utility.Instantiate(asset)
+        npc.Transform.Position = marker.Transform.Position
+        npc.Transform.EulerAngles = marker.Transform.EulerAngles
+        npc:AddComponent("AnimatorController"):PlayAnim(Setup.idle, true, 1)
+    end)
+end
+
+-- Another player: a hero model that walks to each point the game server relays.
+local function OnOtherPlayer(playerId, position)
+    if heroScene == nil or World.hero == nil then
+        return
+    end
+    local other = others[playerId]
+    if other == nil then
+        other = { target = position }
+        others[playerId] = other
+        local sceneName = heroScene
+        Utility.LoadModel("hero", function(asset)
+            if asset == nil or heroScene ~= sceneName or others[playerId] ~= other then
+                return
+            end
+            local body = Utility.Instantiate(asset)
+            body.Name = "Player" .. playerId
+            body.Transform.Position = other.target
+            other.body = body
+            other.animator = body:AddComponent("AnimatorController")
+            other.mover = body:AddComponent("NavMoveController")
+            other.mover:Initialize(false, function() other.animator:PlayAnim(Setup.run, false, 1) end,
+                function() other.animator:PlayAnim(Setup.idle, false, 1) end,
+                function() other.animator:PlayAnim(Setup.idle, false, 1) end)
+            other.mover:SetMoveSpeed(RUN_SPEED)
+            other.animator:PlayAnim(Setup.idle, true, 1)
+            Log("player " .. playerId .. " joins at " .. Format(other.target))
+        end)
+        return
+    end
+    other.target = position
+    if other.mover ~= nil then
+        -- A player far from its body (one who jumped or changed scene) is put there at once.
+        if Distance2(other.body.Transform.Position, position) > 100 then
+            other.mover:StopMoveDirect()
+            other.body.Transform.Position = position
+        else
+            other.mover:MoveTo(position)
+        end
+    end
+end
+
+local function OnMeadow()
+    local village = GameEngine.Current.Scenes:FindWithTag("Village")
+    for id, house in pairs(DOOR_TRIGGERS) do
+        local door = village ~= nil and Utility.FindGameObject(Utility.FindGameObject(village, house), "Door") or nil
+        doors[id] = { door = door, open = false, house = house }
+    end
+    LoadNpc("villager", "NpcVillager")
+    LoadNpc("guard", "NpcGuard")
+end
+
+function OnSceneLoaded()
+    local scene = GameEngine.Current.Scenes.ActiveScene.Name
+    local info = SCENES[scene]
+    if info == nil then
+        return
+    end
+    switching = nil
+    heroScene = scene
+    Log("scene " .. scene .. " ready")
+    if placeLabel ~= nil then
+        placeLabel.Content = scene == "Meadow" and "晨光草地 · The Meadow" or "松林圣所 · The Grove"
+    end
+    AudioManager.instance:PlayBgmByName(info.music)
+    if scene == "Meadow" then
+        OnMeadow()
+    end
+    local spawn = Marker("SpawnPoint")
+    if spawn == nil then
+        Log("the scene " .. scene .. " has no SpawnPoint")
+        return
+    end
+    LoadHero(scene, spawn)
+end
+
+function OnSceneDestroy()
+    Log("scene " .. tostring(heroScene) .. " left")
+    heroScene = nil
+    World.hero = nil
+    mover, jumper, animator, follow = nil, nil, nil, nil
+    press, lastTarget = nil, nil
+    doors = {}
+    others = {}
+end
+
+local function SwingDoor(entry, open)
+    if entry == nil or entry.door == nil or entry.open == open then
+        return
+    end
+    entry.open = open
+    local closed, opened = Vector3(0, 0, 0), Vector3(0, 105, 0)
+    if open then
+        Utility.TweenRotation(entry.door, closed, opened, 0.6, nil)
+    else
+        Utility.TweenRotation(entry.door, opened, closed, 0.8, nil)
+    end
+    AudioManager.instance:PlaySoundByName(entry.door, "door", false, 1, open and 1 or 0.85)
+end
+
+function RegisterSceneEvent(id)
+    Log("trigger " .. id .. " registered")
+end
+
+function UnRegisterSceneEvent(id)
+end
+
+function OnSceneEventEnter(id)
+    Log("trigger " .. id .. " entered")
+    if DOOR_TRIGGERS[id] ~= nil then
+        Log("door of " .. DOOR_TRIGGERS[id] .. " opens")
+        SwingDoor(doors[id], true)
+    elseif id == POND_TRIGGER then
+        Log("at the pond")
+        AudioManager.instance:PlaySoundByName(World.hero, "chime", false, 0.8, 1)
+        if placeLabel ~= nil then
+            placeLabel.Content = "池塘边 · By the pond"
+        end
+    elseif GATE_TRIGGERS[id] ~= nil then
+        SwitchTo(GATE_TRIGGERS[id])
+    end
+end
+
+function OnSceneEventExit(id)
+    if DOOR_TRIGGERS[id] ~= nil then
+        SwingDoor(doors[id], false)
+    elseif id == POND_TRIGGER and placeLabel ~= nil then
+        placeLabel.Content = "晨光草地 · The Meadow"
+    end
+end
+
+-- The ground under a window pixel, by a ray from the scene camera onto the Ground layer.
+local function GroundUnder(screen)
+    local camera = SceneManager.instance.sceneCamera
+    if camera == nil then
+        return nil
+    end
+    local hit, info = Physics.Raycast(camera:ScreenPointToRay(Vector3(screen.x, screen.y, 0)), 500, GROUND_MASK)
+    if not hit then
+        return nil
+    end
+    return info.Point
+end
+
+local function WalkTo(screen)
+    local point = GroundUnder(screen)
+    if point == nil or mover == nil or (jumper ~= nil and jumper.isJumping) then
+        return
+    end
+    local walkable, x, y, z = mover:CheckPositionWalkable(point.x, point.y, point.z)
+    if walkable == -1 then
+        Log("cannot walk to " .. Format(point))
+        return
+    end
+    lastTarget = Vector3(x, y, z)
+    Log("walk to " .. Format(lastTarget))
+    mover:MoveTo(lastTarget)
+end
+
+-- Jumps to the point last clicked when it is near, else a few steps ahead, landing on the ground there.
+function World.Jump()
+    local hero = World.hero
+    if hero == nil or jumper == nil or jumper.isJumping then
+        return
+    end
+    local from = hero.Transform.Position
+    local dest = lastTarget
+    if dest == nil or Distance2(dest, from) > JUMP_REACH * JUMP_REACH or Distance2(dest, from) < 0.25 then
+        local forward = hero.Transform.Forward
+        dest = Vector3(from.x + forward.x * 3.5, from.y, from.z + forward.z * 3.5)
+    end
+    local walkable, x, y, z = mover:CheckPositionWalkable(dest.x, dest.y, dest.z)
+    if walkable ~= 1 then
+        x, y, z = from.x, from.y, from.z
+    end
+    local landing = Vector3(x, y, z)
+    mover:StopMoveDirect()
+    lastTarget = nil
+    Play(Setup.run)
+    Log("jump to " .. Format(landing))
+    jumper:JumpAction(landing, JUMP_TIME, function()
+        Play(Setup.idle)
+        Log("jump landed at " .. Format(World.hero.Transform.Position))
+    end)
+end
+
+local function Enter()
+    entered = true
+    local login = Utility.FindGameObject(UIHelper.titleRootActive.SceneObject, "LoginScreen")
+    if login ~= nil then
+        login:SetActive(false)
+    end
+    BuildHud()
+    NetSession.OnPlayerPosition(OnOtherPlayer)
+    Log("entering the world")
+    SwitchTo("Meadow")
+end
+
+-- Finger 0 (the mouse) pressed and let go without wandering is a click; the follow camera takes drags.
+local function ReadPointer(input)
+    for i = 0, input.TouchCount - 1 do
+        local touch = input:GetTouch(i)
+        if touch.FingerId == 0 then
+            if touch.Phase == TouchPhase.Began then
+                press = { start = touch.Position, overUI = CheckRaycastUI(touch.Position) }
+            elseif touch.Phase == TouchPhase.Ended then
+                -- A quick click may begin and end within one frame: then it is seen ended only.
+                press = press or { start = touch.Position, overUI = CheckRaycastUI(touch.Position) }
+                local dx, dy = touch.Position.x - press.start.x, touch.Position.y - press.start.y
+                if not press.overUI and dx * dx + dy * dy <= CLICK_SLOP * CLICK_SLOP then
+                    WalkTo(touch.Position)
+                end
+                press = nil
+            elseif touch.Phase == TouchPhase.Canceled then
+                press = nil
+            end
+        end
+    end
+end
+
+local function SyncPosition()
+    syncTimer = syncTimer + Clock.deltaTimeSec
+    if syncTimer < SYNC_SECONDS or World.hero == nil then
+        return
+    end
+    syncTimer = 0
+    local position = World.hero.Transform.Position
+    if lastSent ~= nil and Distance2(lastSent, position) < 0.0025 then
+        return
+    end
+    if NetSession.SendPosition(position) then
+        lastSent = position
+    end
+end
+
+-- Travels to a scene by name ("Meadow", "Grove"), as its gate does.
+function World.Travel(name)
+    SwitchTo(name)
+end
+
+function World.Update()
+    if switching ~= nil and not throughEmpty and GameEngine.Current.Scenes.ActiveScene.Name == "EmptyScene" then
+        throughEmpty = true
+        Log("through EmptyScene on the way to " .. switching)
+    end
+    if not entered then
+        if NetSession.InGame() then
+            Enter()
+        end
+        return
+    end
+    if World.hero == nil then
+        return
+    end
+    local input = GameEngine.Current.Input
+    ReadPointer(input)
+    if input:GetKeyDown(KeyCode.Space) then
+        World.Jump()
+    end
+    SyncPosition()
+end
