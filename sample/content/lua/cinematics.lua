@@ -16,11 +16,12 @@ local FLIGHT = {
     { Vector3(-30, 11, 26), Vector3(28, 130, 0), 2.5 },
     { Vector3(-4, 12, 32), Vector3(30, 200, 0), 2.5 },
 }
--- The cut-scene's camera: it watches the double come from the meadow and stops on him at the well.
+-- The cut-scene's camera: it watches the double come along the path
+-- from the north-east and closes in on him at the well, the villager looking on behind.
 local MOVIE_SHOTS = {
-    { Vector3(-1.5, 3.4, 0.5), Vector3(14, -42, 0), 2.6 },
-    { Vector3(-5.5, 2.6, 4.2), Vector3(12, -46, 0), 2.4 },
-    { Vector3(-6.8, 2.2, 5.6), Vector3(10, -48, 0), 0 },
+    { Vector3(-3, 3.2, 20.5), Vector3(14, -146, 0), 2.6 },
+    { Vector3(-6.5, 2.8, 17.5), Vector3(13, -129, 0), 2.4 },
+    { Vector3(-8.5, 2.3, 16), Vector3(14, -130, 0), 0 },
 }
 
 local busy = false
@@ -121,7 +122,7 @@ end
 
 -- The HUD's buttons, once for each HUD the world puts up.
 function Cinematics.Install()
-    if World.hud:Find("Shake") == nil then
+    if World.hud.Transform:Find("Shake") == nil then
         Widgets.HudButton("Shake", "震动 · Shake", Cinematics.Shake)
         Widgets.HudButton("Fly", "飞行 · Fly", Cinematics.Fly)
         Widgets.HudButton("CutScene", "过场 · Cut-scene", Cinematics.CutScene)

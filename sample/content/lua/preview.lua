@@ -18,6 +18,11 @@ local DRAG_TURN = 0.6
 local IMAGE_SIZE = Vector2(300, 380)
 local TEXTURE_SIZE = Vector2(450, 570)
 local FIELD_OF_VIEW = 13
+-- A choice turns the hero to this angle, from the front and a little to his right where both hands show,
+-- and holds him there for a moment before the slow turn goes on.
+local SHOW_YAW = 215
+local SHOW_TURN_SECONDS = 0.35
+local SHOW_HOLD_SECONDS = 2.5
 
 local WEAPONS = {
     { caption = "空手 · None" },
@@ -35,9 +40,11 @@ local BACKDROP = Color(0.2, 0.25, 0.34, 1)
 local IDLE = Color(0.74, 0.77, 0.84, 1)
 local CHOSEN = Color(0.95, 0.8, 0.42, 1)
 local GOLD = Color(0.95, 0.84, 0.55, 1)
+local INK = Color(0.12, 0.08, 0.03, 1)
 
 local panel, image, view, turning
 local dragging = false
+local holding = 0
 -- What the hero wears, by kind: the item name, or nil for none.
 local worn = { weapon = nil, clothes = nil }
 local rows = {}
@@ -88,10 +95,22 @@ local function Highlight(kind)
     end
 end
 
+-- Turns the preview's hero the shorter way to face the player as a choice is made.
+local function ShowFront()
+    local model = Shown()
+    if model == nil then
+        return
+    end
+    local from = model.Transform.LocalEulerAngles
+    Utility.TweenRotationNearestVal(model, from, Vector3(from.x, SHOW_YAW, from.z), SHOW_TURN_SECONDS, nil)
+    holding = SHOW_HOLD_SECONDS
+end
+
 local function Choose(kind, item)
     worn[kind] = item
     Highlight(kind)
     DressAll(kind)
+    ShowFront()
 end
 
 -- The preview's model has arrived, or was asked for again: it takes the pose and what the hero wears.
@@ -112,7 +131,9 @@ end
 
 local function Turn()
     while true do
-        if not dragging and view ~= nil then
+        if holding > 0 then
+            holding = holding - Clock.deltaTimeSec
+        elseif not dragging and view ~= nil then
             view:RotateModel(TURN_SPEED * Clock.deltaTimeSec)
         end
         coroutine.wait(1)
@@ -123,7 +144,7 @@ local function Row(parent, kind, y, entries)
     rows[kind] = {}
     for i, entry in ipairs(entries) do
         local item = entry.item
-        local node, face = Widgets.Button(parent, kind .. (item or "none"), entry.caption, 18, IDLE, function()
+        local node, face = Widgets.Button(parent, kind .. (item or "none"), entry.caption, 18, IDLE, INK, function()
             Choose(kind, item)
         end)
         Place(node, -132 + (i - 1) * 132, y, 124, 42)
@@ -141,7 +162,8 @@ local function Caption(parent, text, y)
 end
 
 local function Build()
-    panel = Place(Node("EquipmentPanel", UIHelper.hudsRoot), 200, 0, 420, 660)
+    -- Clear of the HUD's buttons on the right and of its hint line at the bottom.
+    panel = Place(Node("EquipmentPanel", UIHelper.hudsRoot), 200, 18, 420, 660)
     panel:AddComponent("Image").Color = PANEL
     Caption(panel.Transform, "装备 · Equipment", 306)
 
@@ -153,7 +175,10 @@ local function Build()
     -- Dragging over the preview turns the hero; letting go gives the slow turn back.
     local listener = UIHelper.Register(image.SceneObject, true)
     listener.activeClickScale = false
-    listener.onBeginDrag = function() dragging = true end
+    listener.onBeginDrag = function()
+        dragging = true
+        holding = 0
+    end
     listener.onDrag = function(_, data)
         if view ~= nil then
             view:RotateModel(-data.Delta.x * DRAG_TURN)
@@ -165,7 +190,7 @@ local function Build()
     Row(panel.Transform, "weapon", -156, WEAPONS)
     Caption(panel.Transform, "衣服 · Clothes", -200)
     Row(panel.Transform, "clothes", -236, CLOTHES)
-    local close = Widgets.Button(panel.Transform, "Close", "关闭 · Close", 18, IDLE, function() Preview.Close() end)
+    local close = Widgets.Button(panel.Transform, "Close", "关闭 · Close", 18, IDLE, INK, function() Preview.Close() end)
     Place(close, 0, -294, 160, 40)
 end
 
@@ -208,7 +233,7 @@ end
 
 -- The HUD's button, once for each HUD the world puts up.
 function Preview.Install()
-    if World.hud:Find("Equipment") == nil then
+    if World.hud.Transform:Find("Equipment") == nil then
         Widgets.HudButton("Equipment", "装备 · Equipment", Preview.Toggle)
     end
 end

@@ -17,9 +17,9 @@ function Widgets.Place(node, x, y, width, height)
     return node
 end
 
--- A flat button with a centred caption; onClick gets the caption's text component. Returns the node and
--- its image, for a caller that recolours it.
-function Widgets.Button(parent, name, caption, size, color, onClick)
+-- A flat button with a centred caption in the colour given; onClick gets the caption's text component.
+-- Returns the node and its image, for a caller that recolours it.
+function Widgets.Button(parent, name, caption, size, color, textColor, onClick)
     local node = Widgets.Node(name, parent)
     local image = node:AddComponent("Image")
     image.Color = color
@@ -29,21 +29,24 @@ function Widgets.Button(parent, name, caption, size, color, onClick)
     label.Content = caption
     label.FontSize = size
     label.Alignment = TextAnchor.MiddleCenter
-    label.Color = Color(0.12, 0.08, 0.03, 1)
+    label.Color = textColor
     button.onClick = function() onClick(label) end
     return node, image
 end
 
--- A button of the world's HUD. Each new one stands below the last along the top right edge, or takes its
--- place in the HUD's own layout when it has one.
+-- How many top-right buttons each HUD holds.
+local hudSlots = setmetatable({}, { __mode = "k" })
+
+-- A button of the world's HUD, in the HUD's colours. Each new one stands below the last along the top
+-- right edge.
 function Widgets.HudButton(name, caption, onClick)
     local hud = World.hud
-    local slot = hud.ChildCount
-    local node = Widgets.Button(hud, name, caption, 20, Color(0.93, 0.8, 0.5, 0.92), onClick)
-    node:AddComponent("LayoutElement").PreferredHeight = 44
+    local slot = hudSlots[hud] or 0
+    hudSlots[hud] = slot + 1
+    local node = Widgets.Button(hud.Transform, name, caption, 20, Color(0.13, 0.15, 0.21, 0.82), Color(0.95, 0.84, 0.55, 1), onClick)
     local rect = node.Transform
     rect.AnchorMin = Vector2(1, 1)
     rect.AnchorMax = Vector2(1, 1)
-    Widgets.Place(node, -100, -36 - slot * 54, 176, 44)
+    Widgets.Place(node, -96, -36 - slot * 54, 172, 46)
     return node
 end

@@ -1,0 +1,145 @@
+using System.Net;
+using Mirel.SampleServer;
+using SkiaSharp;
+
+namespace Mirel.Desktop.Tests.Road;
+
+/// <summary>
+/// The sample's equipment panel and camera show pieces as a player uses them, in the real executable against
+/// its servers: the preview changes with each weapon and outfit while the hero in the world wears the same,
+/// the camera shakes, flies round the village with the HUD hidden and comes back, and the cut-scene at the
+/// well starts and gives control back.
+/// </summary>
+[Collection(GLCollection.Name)]
+public sealed class PreviewRoadTests : IDisposable
+{
+    // Places in the 1280x720 window: the title's start and the login's guest button, the HUD's buttons down
+    // the top right edge, and the equipment panel's preview and its two rows of choices.
+    private const int StartX = 640, StartY = 520;
+    private const int GuestX = 970, GuestY = 532;
+    private const int HudX = 1184, EquipmentY = 36, ShakeY = 90, FlyY = 144, CutSceneY = 198;
+    private const int WeaponY = 498, ClothesY = 578, NoneX = 708, FirstX = 840, SecondX = 972;
+    private static readonly SKRectI s_preview = new(690, 56, 990, 436);
+    // A spot of the Fly button's face beside its caption.
+    private const int FlyFaceX = HudX - 78, FlyFaceY = FlyY + 17;
+
+    // A choice differs from the picture before it in this many preview pixels at least; the hero's idle
+    // sway alone changes far fewer.
+    private const int ChangedPixels = 400;
+
+    private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(60);
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("mirel-preview-road-").FullName;
+    private readonly string _pictures = Path.Combine(Repository.Artifacts, "road");
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public async Task The_preview_dresses_the_hero_and_the_camera_shakes_flies_and_plays_the_cut_scene()
+    {
+        using var server = new SampleServer.SampleServer(Tickets.FromKeyFile(Path.Combine(_folder, "ticket.key")), TimeProvider.System, _ => { });
+        server.Start(IPAddress.Loopback, 0, 0);
+        await using var sample = await ServedSample.StartAsync(_folder, content =>
+        {
+            var net = Path.Combine(content, "lua", "net.lua");
+            File.WriteAllText(net, File.ReadAllText(net).Replace("PLATFORM_PORT = 7101",
+                $"PLATFORM_PORT = {server.PlatformEndPoint.Port}", StringComparison.Ordinal));
+        });
+        using var display = new VirtualDisplay();
+        using var client = new ClientProcess(sample.Package, sample.NewDataFolder("data"), display.Name, "--size", "1280x720");
+        var window = display.WaitForWindow("Mirel", Deadline);
+        client.WaitForLine("title screen shown", Deadline);
+        display.Click(window, StartX, StartY);
+        Thread.Sleep(1500);
+        display.Click(window, GuestX, GuestY);
+        client.WaitForLine("world: hero at", Deadline);
+        Thread.Sleep(500);
+
+        display.Click(window, HudX, EquipmentY);
+        client.WaitForLine("preview: model shown", Deadline);
+        // The first choice is the empty hand the hero already has: it only turns him to face the player.
+        display.Click(window, NoneX, WeaponY);
+        Thread.Sleep(1000);
+        var before = Picture(display, window, "preview-0-plain");
+        foreach (var (x, y, kind, item) in (ReadOnlySpan<(int, int, string, string)>)[
+            (FirstX, WeaponY, "weapon", "sword"), (SecondX, WeaponY, "weapon", "axe"),
+            (FirstX, ClothesY, "clothes", "tunic"), (SecondX, ClothesY, "clothes", "plate")])
+        {
+            display.Click(window, x, y);
+            client.WaitForLine($"preview: {kind} {item} on the preview", Deadline);
+            client.WaitForLine($"preview: {kind} {item} on the hero", Deadline);
+            Thread.Sleep(1000);
+            using var after = Picture(display, window, $"preview-{kind}-{item}");
+            Assert.True(Changed(before, after, s_preview) >= ChangedPixels, $"the preview looked the same after choosing the {item}");
+            before.Dispose();
+            before = after.Copy();
+        }
+        before.Dispose();
+        display.Click(window, NoneX + 132, ClothesY + 58);
+        client.WaitForLine("preview: closed", Deadline);
+
+        display.Click(window, HudX, ShakeY);
+        client.WaitForLine("cinematics: shake started", Deadline);
+        display.WindowPicture(window, Path.Combine(_pictures, "camera-shake.png"));
+        client.WaitForLine("cinematics: shake ended", Deadline);
+
+        display.Click(window, HudX, FlyY);
+        client.WaitForLine("cinematics: flight started", Deadline);
+        Thread.Sleep(2500);
+        using (var early = Picture(display, window, "camera-flight-1"))
+        {
+            Thread.Sleep(1500);
+            using var late = Picture(display, window, "camera-flight-2");
+            // The HUD is hidden, and nothing of it or of a still picture stays anywhere on the moving view.
+            Assert.False(IsHudButton(late.GetPixel(FlyFaceX, FlyFaceY)), "the HUD showed during the flight");
+            foreach (var quarter in Quarters(late))
+                Assert.True(Changed(early, late, quarter) > quarter.Width * quarter.Height / 5, $"the view stood still in {quarter}");
+        }
+        client.WaitForLine("cinematics: flight ended", Deadline);
+        Thread.Sleep(500);
+        using (var back = Picture(display, window, "camera-flight-back"))
+            Assert.True(IsHudButton(back.GetPixel(FlyFaceX, FlyFaceY)), "the HUD did not come back after the flight");
+
+        display.Click(window, HudX, CutSceneY);
+        client.WaitForLine("cinematics: cut-scene started", Deadline);
+        Thread.Sleep(2800);
+        display.WindowPicture(window, Path.Combine(_pictures, "cut-scene.png"));
+        client.WaitForLine("cinematics: cut-scene ended", Deadline);
+
+        display.RequestClose(window);
+        Assert.Equal(0, client.WaitForExit(Deadline));
+        Assert.DoesNotContain(client.Lines, l => l.StartsWith("error:", StringComparison.Ordinal) && l.Contains("lua", StringComparison.OrdinalIgnoreCase));
+    }
+
+    private SKBitmap Picture(VirtualDisplay display, long window, string name)
+    {
+        var path = Path.Combine(_pictures, name + ".png");
+        display.WindowPicture(window, path);
+        return SKBitmap.Decode(path) ?? throw new InvalidOperationException($"no picture at {path}");
+    }
+
+    /// <summary>Pixels of the region whose colour moved by more than a faint shading step.</summary>
+    private static int Changed(SKBitmap a, SKBitmap b, SKRectI region)
+    {
+        var count = 0;
+        for (var y = region.Top; y < region.Bottom; y++)
+        {
+            for (var x = region.Left; x < region.Right; x++)
+            {
+                SKColor p = a.GetPixel(x, y), q = b.GetPixel(x, y);
+                if (Math.Abs(p.Red - q.Red) + Math.Abs(p.Green - q.Green) + Math.Abs(p.Blue - q.Blue) > 48)
+                    count++;
+            }
+        }
+        return count;
+    }
+
+    private static IEnumerable<SKRectI> Quarters(SKBitmap picture)
+    {
+        int w = picture.Width / 2, h = picture.Height / 2;
+        return [new(0, 0, w, h), new(w, 0, 2 * w, h), new(0, h, w, 2 * h), new(w, h, 2 * w, 2 * h)];
+    }
+
+    // The HUD's dark slate, over whatever the scene shows behind it.
+    private static bool IsHudButton(SKColor c) => c.Red < 70 && c.Green < 70 && c.Blue < 90;
+}
