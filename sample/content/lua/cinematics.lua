@@ -37,8 +37,23 @@ local function CameraPose()
     return camera.Transform.Position, camera.Transform.LocalEulerAngles
 end
 
+-- A scene left during a flight takes its camera and the flight's tweens with it: then the flight is
+-- finished here, so that the UI and the buttons come back rather than wait for an end that never comes.
+local function Guard(camera)
+    coroutine.start(function()
+        while SceneCameraAnimator.isPlaying do
+            if Utility.CheckNullGameObject(camera) then
+                SceneCameraAnimator.Finish()
+                return
+            end
+            coroutine.wait(1)
+        end
+    end)
+end
+
 -- Flies the points, then from the last one back to where the follow camera holds the view.
 local function Fly(points, hideUI, finished)
+    Guard(SceneManager.instance.sceneCamera.SceneObject)
     SceneCameraAnimator.Initialize(finished, false)
     SceneCameraAnimator.playingHideUI = hideUI
     for _, point in ipairs(points) do
@@ -86,20 +101,29 @@ function Cinematics.Fly()
 end
 
 -- Waits for the cut-scene to make its double of the hero, hides the hero meanwhile, and gives everything
--- back once the cut-scene has let its double go.
+-- back once the cut-scene has let its double go, or once a scene switch has taken the cut-scene away.
 local function Watch(movie, hero)
     local runner = Utility.FindTransform(movie, "Runner")
-    while runner.ChildCount == 0 do
+    local function Gone()
+        return Utility.CheckNullTransform(runner)
+    end
+    while not Gone() and runner.ChildCount == 0 do
         coroutine.wait(1)
     end
-    hero:SetActive(false)
-    Logger.Debug("cinematics: cut-scene started")
-    Fly(MOVIE_SHOTS, true, function() end)
-    while runner.ChildCount > 0 do
-        coroutine.wait(1)
+    if not Gone() then
+        hero:SetActive(false)
+        Logger.Debug("cinematics: cut-scene started")
+        Fly(MOVIE_SHOTS, true, function() end)
+        while not Gone() and runner.ChildCount > 0 do
+            coroutine.wait(1)
+        end
     end
-    hero:SetActive(true)
-    movie:Destroy()
+    if not Utility.CheckNullGameObject(hero) then
+        hero:SetActive(true)
+    end
+    if not Utility.CheckNullGameObject(movie) then
+        movie:Destroy()
+    end
     busy = false
     Logger.Debug("cinematics: cut-scene ended")
 end
