@@ -37,23 +37,8 @@ local function CameraPose()
     return camera.Transform.Position, camera.Transform.LocalEulerAngles
 end
 
--- A scene left during a flight takes its camera and the flight's tweens with it: then the flight is
--- finished here, so that the UI and the buttons come back rather than wait for an end that never comes.
-local function Guard(camera)
-    coroutine.start(function()
-        while SceneCameraAnimator.isPlaying do
-            if Utility.CheckNullGameObject(camera) then
-                SceneCameraAnimator.Finish()
-                return
-            end
-            coroutine.wait(1)
-        end
-    end)
-end
-
 -- Flies the points, then from the last one back to where the follow camera holds the view.
 local function Fly(points, hideUI, finished)
-    Guard(SceneManager.instance.sceneCamera.SceneObject)
     SceneCameraAnimator.Initialize(finished, false)
     SceneCameraAnimator.playingHideUI = hideUI
     for _, point in ipairs(points) do

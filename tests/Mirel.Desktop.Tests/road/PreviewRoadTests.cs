@@ -7,8 +7,8 @@ namespace Mirel.Desktop.Tests.Road;
 /// <summary>
 /// The sample's equipment panel and camera show pieces as a player uses them, in the real executable against
 /// its servers: the preview changes with each weapon and outfit while the hero in the world wears the same,
-/// the camera shakes, flies round the village with the HUD hidden and comes back, and the cut-scene at the
-/// well starts and gives control back.
+/// the camera shakes, flies round the village with the HUD hidden and comes back, also when a scene switch
+/// cuts the flight short, and the cut-scene at the well starts and gives control back.
 /// </summary>
 [Collection(GLCollection.Name)]
 public sealed class PreviewRoadTests : IDisposable
@@ -44,6 +44,17 @@ public sealed class PreviewRoadTests : IDisposable
             var net = Path.Combine(content, "lua", "net.lua");
             File.WriteAllText(net, File.ReadAllText(net).Replace("PLATFORM_PORT = 7101",
                 $"PLATFORM_PORT = {server.PlatformEndPoint.Port}", StringComparison.Ordinal));
+            // The G key travels to the grove as its gate does, so a switch can cut a flight short.
+            File.AppendAllText(Path.Combine(content, "lua", "LuaMain.lua"), """
+
+                local frameStep = OnUpdate
+                function OnUpdate()
+                    frameStep()
+                    if GameEngine.Current.Input:GetKeyDown(KeyCode.G) then
+                        World.Travel("Grove")
+                    end
+                end
+                """);
         });
         using var display = new VirtualDisplay();
         using var client = new ClientProcess(sample.Package, sample.NewDataFolder("data"), display.Name, "--size", "1280x720");
@@ -105,6 +116,24 @@ public sealed class PreviewRoadTests : IDisposable
         Thread.Sleep(2800);
         display.WindowPicture(window, Path.Combine(_pictures, "cut-scene.png"));
         client.WaitForLine("cinematics: cut-scene ended", Deadline);
+
+        // A scene switch in mid-flight takes the flight's camera away; the HUD comes back in the new scene and
+        // its buttons work again.
+        display.Click(window, HudX, FlyY);
+        client.WaitForLine("cinematics: flight started", Deadline);
+        Thread.Sleep(1000);
+        display.Key(window, "g");
+        client.WaitForLine("cinematics: flight ended", Deadline);
+        client.WaitForLine("in Grove", Deadline);
+        // Ended as the meadow went, not when its path would have run out long after the grove stood.
+        var lines = client.Lines.ToList();
+        Assert.True(lines.FindLastIndex(l => l.Contains("cinematics: flight ended", StringComparison.Ordinal))
+            < lines.FindIndex(l => l.Contains("in Grove", StringComparison.Ordinal)), "the cut-short flight ran on into the grove");
+        Thread.Sleep(500);
+        using (var grove = Picture(display, window, "camera-flight-cut-short"))
+            Assert.True(IsHudButton(grove.GetPixel(FlyFaceX, FlyFaceY)), "the HUD stayed hidden after a switch cut the flight short");
+        display.Click(window, HudX, ShakeY);
+        client.WaitForLine("cinematics: shake started", Deadline);
 
         display.RequestClose(window);
         Assert.Equal(0, client.WaitForExit(Deadline));
