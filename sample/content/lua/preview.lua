@@ -22,7 +22,7 @@ local FIELD_OF_VIEW = 13
 -- and holds him there for a moment before the slow turn goes on.
 local SHOW_YAW = 215
 local SHOW_TURN_SECONDS = 0.35
-local SHOW_HOLD_SECONDS = 2.5
+local SHOW_HOLD_SECONDS = 3
 
 local WEAPONS = {
     { caption = "空手 · None" },
@@ -175,10 +175,7 @@ local function Build()
     -- Dragging over the preview turns the hero; letting go gives the slow turn back.
     local listener = UIHelper.Register(image.SceneObject, true)
     listener.activeClickScale = false
-    listener.onBeginDrag = function()
-        dragging = true
-        holding = 0
-    end
+    listener.onBeginDrag = function() dragging = true end
     listener.onDrag = function(_, data)
         if view ~= nil then
             view:RotateModel(-data.Delta.x * DRAG_TURN)

@@ -23,10 +23,6 @@ public sealed class PreviewRoadTests : IDisposable
     // A spot of the Fly button's face beside its caption.
     private const int FlyFaceX = HudX - 78, FlyFaceY = FlyY + 17;
 
-    // A choice differs from the picture before it in this many preview pixels at least; the hero's idle
-    // sway alone changes far fewer.
-    private const int ChangedPixels = 400;
-
     private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(60);
 
     private readonly string _folder = Directory.CreateTempSubdirectory("mirel-preview-road-").FullName;
@@ -71,21 +67,37 @@ public sealed class PreviewRoadTests : IDisposable
         // The first choice is the empty hand the hero already has: it only turns him to face the player.
         display.Click(window, NoneX, WeaponY);
         Thread.Sleep(1000);
-        var before = Picture(display, window, "preview-0-plain");
-        foreach (var (x, y, kind, item) in (ReadOnlySpan<(int, int, string, string)>)[
-            (FirstX, WeaponY, "weapon", "sword"), (SecondX, WeaponY, "weapon", "axe"),
-            (FirstX, ClothesY, "clothes", "tunic"), (SecondX, ClothesY, "clothes", "plate")])
+        using (var plain = Picture(display, window, "preview-0-plain"))
+        {
+            var look = Look.Of(plain, s_preview);
+            Assert.True(look is { Steel: < 20, Gold: < 10, Green: < 20 }, $"the plain hero already showed {look}");
+        }
+        // Each choice shows its own colours, whatever the hero's idle sway does to the outline.
+        foreach (var (x, y, kind, item, shows) in (ReadOnlySpan<(int, int, string, string, Func<Look, bool>)>)[
+            (FirstX, WeaponY, "weapon", "sword", l => l is { Steel: >= 200, Gold: >= 40 }),
+            (SecondX, WeaponY, "weapon", "axe", l => l is { Steel: >= 40, Gold: < 10 }),
+            (FirstX, ClothesY, "clothes", "tunic", l => l is { Green: >= 2000 }),
+            (SecondX, ClothesY, "clothes", "plate", l => l is { Steel: >= 1200, Green: < 20 })])
         {
             display.Click(window, x, y);
             client.WaitForLine($"preview: {kind} {item} on the preview", Deadline);
             client.WaitForLine($"preview: {kind} {item} on the hero", Deadline);
             Thread.Sleep(1000);
             using var after = Picture(display, window, $"preview-{kind}-{item}");
-            Assert.True(Changed(before, after, s_preview) >= ChangedPixels, $"the preview looked the same after choosing the {item}");
-            before.Dispose();
-            before = after.Copy();
+            var look = Look.Of(after, s_preview);
+            Assert.True(shows(look), $"the preview showed {look} after choosing the {item}");
         }
-        before.Dispose();
+        // A drag over the preview turns the hero while a choice holds him facing the player: it changes far
+        // more of the picture than his sway does in the same while.
+        using (var still = Picture(display, window, "preview-held-1"))
+        {
+            Thread.Sleep(700);
+            using var held = Picture(display, window, "preview-held-2");
+            display.Drag(window, s_preview.MidX + 120, s_preview.MidY, s_preview.MidX - 120, s_preview.MidY);
+            using var turned = Picture(display, window, "preview-dragged");
+            var sway = Changed(still, held, s_preview);
+            Assert.True(Changed(held, turned, s_preview) > 2 * sway + 1000, $"a drag over the preview changed no more than the sway's {sway} pixels");
+        }
         display.Click(window, NoneX + 132, ClothesY + 58);
         client.WaitForLine("preview: closed", Deadline);
 
@@ -138,6 +150,33 @@ public sealed class PreviewRoadTests : IDisposable
         display.RequestClose(window);
         Assert.Equal(0, client.WaitForExit(Deadline));
         Assert.DoesNotContain(client.Lines, l => l.StartsWith("error:", StringComparison.Ordinal) && l.Contains("lua", StringComparison.OrdinalIgnoreCase));
+    }
+
+    /// <summary>
+    /// Pixels of the items' own colours in a region: light steel (of both weapons and the plate), the gold of
+    /// the sword's guard and the plate's trim, and the tunic's green. The hero himself has none of them.
+    /// </summary>
+    private readonly record struct Look(int Steel, int Gold, int Green)
+    {
+        public static Look Of(SKBitmap picture, SKRectI region)
+        {
+            var look = new Look();
+            for (var y = region.Top; y < region.Bottom; y++)
+            {
+                for (var x = region.Left; x < region.Right; x++)
+                {
+                    // Hue in degrees, saturation and value in percent.
+                    picture.GetPixel(x, y).ToHsv(out var h, out var s, out var v);
+                    if (s < 15f && v > 62f)
+                        look = look with { Steel = look.Steel + 1 };
+                    else if (h is >= 35f and <= 55f && s > 60f && v > 60f)
+                        look = look with { Gold = look.Gold + 1 };
+                    else if (h is >= 90f and <= 150f && s > 30f)
+                        look = look with { Green = look.Green + 1 };
+                }
+            }
+            return look;
+        }
     }
 
     private SKBitmap Picture(VirtualDisplay display, long window, string name)
