@@ -7,6 +7,8 @@ Cinematics = {}
 local SHAKE = "camerashake"
 local SHAKE_SECONDS = 1.5
 local MOVIE = "wellscene"
+-- The flight and the cut-scene are set in the meadow's village; elsewhere only the shake is offered.
+local VILLAGE_SCENE = "Meadow"
 
 -- The flight: points round the village, the camera's angles there, and the seconds to the next point.
 local FLIGHT = {
@@ -16,8 +18,8 @@ local FLIGHT = {
     { Vector3(-30, 11, 26), Vector3(28, 130, 0), 2.5 },
     { Vector3(-4, 12, 32), Vector3(30, 200, 0), 2.5 },
 }
--- The cut-scene's camera: it watches the double come along the path
--- from the north-east and closes in on him at the well, the villager looking on behind.
+-- The cut-scene's camera: it watches the double come along the path from the north-east and closes in on
+-- him at the well, the villager looking on behind.
 local MOVIE_SHOTS = {
     { Vector3(-3, 3.2, 20.5), Vector3(14, -146, 0), 2.6 },
     { Vector3(-6.5, 2.8, 17.5), Vector3(13, -129, 0), 2.4 },
@@ -38,9 +40,8 @@ local function CameraPose()
 end
 
 -- Flies the points, then from the last one back to where the follow camera holds the view.
-local function Fly(points, hideUI, finished)
+local function Fly(points, finished)
     SceneCameraAnimator.Initialize(finished, false)
-    SceneCameraAnimator.playingHideUI = hideUI
     for _, point in ipairs(points) do
         SceneCameraAnimator.AddPointData(point[1], point[2], point[3])
     end
@@ -79,7 +80,7 @@ function Cinematics.Fly()
         table.insert(points, point)
     end
     Logger.Debug("cinematics: flight started")
-    Fly(points, true, function()
+    Fly(points, function()
         busy = false
         Logger.Debug("cinematics: flight ended")
     end)
@@ -98,7 +99,7 @@ local function Watch(movie, hero)
     if not Gone() then
         hero:SetActive(false)
         Logger.Debug("cinematics: cut-scene started")
-        Fly(MOVIE_SHOTS, true, function() end)
+        Fly(MOVIE_SHOTS, function() end)
         while not Gone() and runner.ChildCount > 0 do
             coroutine.wait(1)
         end
@@ -129,13 +130,17 @@ function Cinematics.CutScene()
     end)
 end
 
--- The HUD's buttons, once for each HUD the world puts up.
+-- The HUD's buttons, once for each HUD the world puts up; the village's own show only in the village.
 function Cinematics.Install()
-    if World.hud.Transform:Find("Shake") == nil then
+    local hud = World.hud.Transform
+    if hud:Find("Shake") == nil then
         Widgets.HudButton("Shake", "震动 · Shake", Cinematics.Shake)
         Widgets.HudButton("Fly", "飞行 · Fly", Cinematics.Fly)
         Widgets.HudButton("CutScene", "过场 · Cut-scene", Cinematics.CutScene)
     end
+    local village = GameEngine.Current.Scenes.ActiveScene.Name == VILLAGE_SCENE
+    hud:Find("Fly").SceneObject:SetActive(village)
+    hud:Find("CutScene").SceneObject:SetActive(village)
 end
 
 World.OnHeroReady(function() Cinematics.Install() end)

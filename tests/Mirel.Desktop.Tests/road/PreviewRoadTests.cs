@@ -20,8 +20,8 @@ public sealed class PreviewRoadTests : IDisposable
     private const int HudX = 1184, EquipmentY = 36, ShakeY = 90, FlyY = 144, CutSceneY = 198;
     private const int WeaponY = 498, ClothesY = 578, NoneX = 708, FirstX = 840, SecondX = 972;
     private static readonly SKRectI s_preview = new(690, 56, 990, 436);
-    // A spot of the Fly button's face beside its caption.
-    private const int FlyFaceX = HudX - 78, FlyFaceY = FlyY + 17;
+    // Spots of the Shake and Fly buttons' faces beside their captions.
+    private const int FaceX = HudX - 78, ShakeFaceY = ShakeY + 17, FlyFaceY = FlyY + 17;
 
     private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(60);
 
@@ -77,7 +77,9 @@ public sealed class PreviewRoadTests : IDisposable
             (FirstX, WeaponY, "weapon", "sword", l => l is { Steel: >= 200, Gold: >= 40 }),
             (SecondX, WeaponY, "weapon", "axe", l => l is { Steel: >= 40, Gold: < 10 }),
             (FirstX, ClothesY, "clothes", "tunic", l => l is { Green: >= 2000 }),
-            (SecondX, ClothesY, "clothes", "plate", l => l is { Steel: >= 1200, Green: < 20 })])
+            (SecondX, ClothesY, "clothes", "plate", l => l is { Steel: >= 1200, Green: < 20, Blue: < 2000 }),
+            // Taken off, the plate leaves the hero's own shirt, not a hero without a body.
+            (NoneX, ClothesY, "clothes", "none", l => l is { Steel: < 900, Blue: >= 3000 })])
         {
             display.Click(window, x, y);
             client.WaitForLine($"preview: {kind} {item} on the preview", Deadline);
@@ -114,14 +116,14 @@ public sealed class PreviewRoadTests : IDisposable
             Thread.Sleep(1500);
             using var late = Picture(display, window, "camera-flight-2");
             // The HUD is hidden, and nothing of it or of a still picture stays anywhere on the moving view.
-            Assert.False(IsHudButton(late.GetPixel(FlyFaceX, FlyFaceY)), "the HUD showed during the flight");
+            Assert.False(IsHudButton(late.GetPixel(FaceX, FlyFaceY)), "the HUD showed during the flight");
             foreach (var quarter in Quarters(late))
                 Assert.True(Changed(early, late, quarter) > quarter.Width * quarter.Height / 5, $"the view stood still in {quarter}");
         }
         client.WaitForLine("cinematics: flight ended", Deadline);
         Thread.Sleep(500);
         using (var back = Picture(display, window, "camera-flight-back"))
-            Assert.True(IsHudButton(back.GetPixel(FlyFaceX, FlyFaceY)), "the HUD did not come back after the flight");
+            Assert.True(IsHudButton(back.GetPixel(FaceX, FlyFaceY)), "the HUD did not come back after the flight");
 
         display.Click(window, HudX, CutSceneY);
         client.WaitForLine("cinematics: cut-scene started", Deadline);
@@ -130,7 +132,8 @@ public sealed class PreviewRoadTests : IDisposable
         client.WaitForLine("cinematics: cut-scene ended", Deadline);
 
         // A scene switch in mid-flight takes the flight's camera away; the HUD comes back in the new scene and
-        // its buttons work again.
+        // its buttons work again. The grove offers the shake alone: the flight and the cut-scene are the
+        // village's.
         display.Click(window, HudX, FlyY);
         client.WaitForLine("cinematics: flight started", Deadline);
         Thread.Sleep(1000);
@@ -143,7 +146,7 @@ public sealed class PreviewRoadTests : IDisposable
             < lines.FindIndex(l => l.Contains("in Grove", StringComparison.Ordinal)), "the cut-short flight ran on into the grove");
         Thread.Sleep(500);
         using (var grove = Picture(display, window, "camera-flight-cut-short"))
-            Assert.True(IsHudButton(grove.GetPixel(FlyFaceX, FlyFaceY)), "the HUD stayed hidden after a switch cut the flight short");
+            Assert.True(IsHudButton(grove.GetPixel(FaceX, ShakeFaceY)), "the HUD stayed hidden after a switch cut the flight short");
         display.Click(window, HudX, ShakeY);
         client.WaitForLine("cinematics: shake started", Deadline);
 
@@ -154,9 +157,10 @@ public sealed class PreviewRoadTests : IDisposable
 
     /// <summary>
     /// Pixels of the items' own colours in a region: light steel (of both weapons and the plate), the gold of
-    /// the sword's guard and the plate's trim, and the tunic's green. The hero himself has none of them.
+    /// the sword's guard and the plate's trim, and the tunic's green, none of which the hero himself has; and
+    /// the blue of his shirt, which clothes cover.
     /// </summary>
-    private readonly record struct Look(int Steel, int Gold, int Green)
+    private readonly record struct Look(int Steel, int Gold, int Green, int Blue)
     {
         public static Look Of(SKBitmap picture, SKRectI region)
         {
@@ -173,6 +177,8 @@ public sealed class PreviewRoadTests : IDisposable
                         look = look with { Gold = look.Gold + 1 };
                     else if (h is >= 90f and <= 150f && s > 30f)
                         look = look with { Green = look.Green + 1 };
+                    else if (h is >= 205f and <= 235f && s > 50f && v > 30f)
+                        look = look with { Blue = look.Blue + 1 };
                 }
             }
             return look;
