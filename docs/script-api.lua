@@ -31,6 +31,13 @@ function AnimSoundController:PlaySound(animName) end
 
 function AnimSoundController:StopSound() end
 
+---The axis a panel slides along.
+---@enum AnimType
+AnimType = {
+    TypeHorizontal = 0,
+    TypeVertical = 1,
+}
+
 ---What a track of an animator state drives on its target object.
 ---@enum AnimatedProperty
 AnimatedProperty = {
@@ -436,6 +443,15 @@ AudioSource = {}
 function AudioSource:Play() end
 
 function AudioSource:Stop() end
+
+---Keeps the edge-anchored panels of a full-screen window clear of the display cut-out: when the phone turns between the two landscape orientations, panels on the side of the cut-out move in by the offset, panels that had moved move back, and their slides' resting places move with them.
+---@class AutoSetFullScreen : Behaviour
+---@overload fun(): AutoSetFullScreen
+AutoSetFullScreen = {}
+
+---Starts watching the orientation; offset is the shift in canvas units.
+---@param offset number
+function AutoSetFullScreen:Initialize(offset) end
 
 ---What a character model wears: its clothes model and a weapon record per bind point, so that equipping an unchanged item loads nothing. The records change only once an item is really attached or taken off.
 ---@class AvatarBinder : Component
@@ -984,7 +1000,7 @@ CameraState = {
     MOVE_TO_TARGET = 2,
 }
 
----The root of a tree of UI graphics, which it draws as one mesh of a few batches. A root canvas sizes its rectangle to the screen divided by its scale factor; a canvas below another draws its own subtree and stays where its rectangle puts it. The mesh is rebuilt only in a frame in which something it shows changed: an unchanged canvas costs a check of each graphic and allocates nothing.
+---The root of a tree of UI graphics, which it draws as one mesh of a few batches. A root canvas sizes its rectangle to the screen divided by its scale factor; a canvas below another draws its own subtree and stays where its rectangle puts it. Each graphic keeps a slot of the mesh: a graphic that changes within its slot and its batch is rewritten alone, and the device gets only its vertices, so one changed text costs about the same among thousands of graphics as among a few. Only a change of what is drawn, in which order or batch, lays everything out again. An unchanged canvas costs a compare of each graphic's versions and allocates nothing.
 ---@class Canvas : Behaviour
 ---@field AdditionalShaderChannels AdditionalCanvasShaderChannels
 ---@field Graphics IReadOnlyList? (read-only) The enabled graphics this canvas draws, in drawing order (depth first in child order).
@@ -1809,6 +1825,23 @@ function Input:GetTouch(index) end
 ---@return boolean
 function Input:IsPointerHeld(pointer) end
 
+---The on-screen stick: a knob follows the finger inside a circle, and while the stick is pushed past its dead zone it reports each frame a unit direction on the ground (world x and z), turned by the scene camera's heading. The finger is the one that began the drag on the area, so a second finger may turn the camera.
+---@class Joystick : Behaviour
+---@field area Transform? The drag area whose drag listener drives the stick.
+---@field arrow Transform? Optional arrow turned toward the knob.
+---@field beginHandle fun()
+---@field deadZone number Knob offset at which the stick starts reporting.
+---@field endHandle fun()
+---@field moveHandle fun(x: number, y: number)
+---@field radius number Largest knob offset, in the UI's world units.
+---@field touch Transform? The knob.
+---@field triggered boolean (read-only) Whether the stick is pushed past its dead zone in the current drag.
+---@overload fun(): Joystick
+Joystick = {}
+
+---Stops reporting and puts the knob back at its centre.
+function Joystick:ResetToBegin() end
+
 ---Moves its object along a ballistic arc to a destination in a given flight time, stepped with the physics. The jump ends when the flight time is used up, on the destination itself, whether it lies level, above or below, and then calls its end action once.
 ---@class JumpController : Behaviour
 ---@field Gravity Vector3 Velocity gained from gravity so far; only its height is used.
@@ -2134,6 +2167,13 @@ LayoutGroup = {}
 ---@return number
 function LayoutGroup:GetPreferredSize(axis) end
 
+---The axis along which a scroll helper counts its cells.
+---@enum LayoutType
+LayoutType = {
+    Horizontal = 0,
+    Vertical = 1,
+}
+
 ---What a layout asks of a child: its preferred size along an axis (0 width, 1 height) and whether it takes part.
 ---@class LayoutUtility
 LayoutUtility = {}
@@ -2370,6 +2410,21 @@ MeshFilter = {}
 ---@overload fun(): MeshRenderer
 MeshRenderer = {}
 
+---Which part of its rectangle a mirrored image draws from its texture, and where its copies go.
+---@enum MirrorType
+MirrorType = {
+    ---The picture in the left half, its mirror image in the right.
+    Horizontal = 0,
+    ---The flipped picture in the left half, the picture itself in the right.
+    Horizontal2 = 1,
+    ---The picture in the bottom half, its mirror image in the top.
+    Vertical = 2,
+    ---The flipped picture in the bottom half, the picture itself in the top.
+    Vertical2 = 3,
+    ---The picture in the lower left quarter, mirrored into the other three.
+    Quarter = 4,
+}
+
 ---Shows a 3D model in the raw image on its own object. Each preview owns an off-screen camera object, "ModelView", that renders the model into a temporary render texture which the image displays. Previews hold an index from 1 to 255 and stand 800 units apart along x, eight times the camera's far plane, so that no preview camera sees another's model. Of several requests only the model last requested is shown.
 ---@class ModelView : Behaviour
 ---@field cameraField number Field of view of the preview camera in degrees; applied at once when the camera exists.
@@ -2412,6 +2467,19 @@ function ModelView:DisableCamera() end
 ---Turns the model about its up axis by rotate degrees.
 ---@param rotate number
 function ModelView:RotateModel(rotate) end
+
+---Where a drag lets a centring helper go: the nearest cell, or one page on by the drag's length.
+---@enum MoveCenterType
+MoveCenterType = {
+    Center = 0,
+    Offset = 1,
+}
+
+---@enum MoveType
+MoveType = {
+    Horizontal = 0,
+    Vertical = 1,
+}
 
 ---What a scroll view does at the edges of its content.
 ---@enum MovementType
@@ -2993,7 +3061,7 @@ function PhoneInfoIOS:GetResolution() end
 ---The statistics link of a type 1 to 4 on the statistics host of the settings: type 2 registers, the others count; "" for any other type.
 ---@param type integer
 ---@return string
-function PhoneInfoIOS.GetStatisticsLink(type) end
+function PhoneInfoIOS:GetStatisticsLink(type) end
 
 ---@return string
 function PhoneInfoIOS:GetTotalMemory() end
@@ -4074,6 +4142,7 @@ function SceneManager:OnLevelWasLoaded(level) end
 
 function SceneManager:OnSceneDestroy() end
 
+---Tells the scripts that the scene is ready.
 function SceneManager:OnSceneLoaded() end
 
 ---Switches the follow camera component itself on or off, once a lookup has found it.
@@ -4206,6 +4275,24 @@ function ScrollRect:OnScroll(eventData) end
 ---Stops the glide at once.
 function ScrollRect:StopMovement() end
 
+---The list's value-changed event: its listeners hear the normalized position, in the order they were added.
+---@class ScrollRectEvent
+---@field listenerCount integer (read-only)
+---@overload fun(): ScrollRectEvent
+ScrollRectEvent = {}
+
+---@param listener fun(obj: Vector2)
+function ScrollRectEvent:AddListener(listener) end
+
+---A listener added or removed by another's call takes effect from the next raise.
+---@param value Vector2
+function ScrollRectEvent:Invoke(value) end
+
+function ScrollRectEvent:RemoveAllListeners() end
+
+---@param listener fun(obj: Vector2)
+function ScrollRectEvent:RemoveListener(listener) end
+
 ---A bar whose handle shows a value from 0 to 1 and how much of the whole is in view (Scrollbar.Size). Dragging the handle or pressing the bar moves the value; a scroll view keeps it in step with its content. The handle's rectangle is placed by its anchors within the bar's own.
 ---@class Scrollbar : Selectable
 ---@field Direction ScrollDirection
@@ -4227,6 +4314,16 @@ function Scrollbar:OnInitializePotentialDrag(eventData) end
 
 ---@param value number
 function Scrollbar:SetValueWithoutNotify(value) end
+
+---When a list's scrollbar shows.
+---@enum ScrollbarVisibility
+ScrollbarVisibility = {
+    Permanent = 0,
+    ---Only while the content is larger than the view on the bar's axis.
+    AutoHide = 1,
+    ---As ScrollbarVisibility.AutoHide, and the viewport takes the bar's room while it is hidden.
+    AutoHideAndExpandViewport = 2,
+}
 
 ---Something the user can press: it tints its target graphic by state (normal, under the pointer, pressed, not interactable). It is interactable while its own switch is on and no canvas group above it says otherwise.
 ---@class Selectable : Behaviour
@@ -4988,6 +5085,53 @@ function TweenList:End(go, execute, positionsOnly) end
 ---@param go SceneObject?
 function TweenList:Stop(go) end
 
+---Slides a panel in from, or out to, a hidden place UIActiveAnimation.animDistance beside its resting place, through the facade's position tweens. The resting place is the local position at UIActiveAnimation.Initialize, possibly shifted sideways away from a display cut-out.
+---@class UIActiveAnimation : Behaviour
+---@field animDistance number Offset of the hidden place along the axis, in local units; its sign chooses the side.
+---@field animType AnimType
+---@field autoPlay boolean Kept for the scripts.
+---@field time number Seconds of a slide.
+---@overload fun(): UIActiveAnimation
+UIActiveAnimation = {}
+
+---@return AnimType
+function UIActiveAnimation:GetAnimType() end
+
+---Records the resting place and the particle masks under the panel.
+function UIActiveAnimation:Initialize() end
+
+---Slides in from the hidden place; the masks follow when it arrives. Nothing before UIActiveAnimation.Initialize.
+---@param show boolean
+function UIActiveAnimation:PlayAnim(show) end
+
+---Slides in (true) or out (false).
+---@param isEnter boolean
+function UIActiveAnimation:PlayAnimRecycle(isEnter) end
+
+function UIActiveAnimation:ResetPosition() end
+
+---Moves the resting place sideways; a horizontal slide's distance changes by distOffset each call.
+---@param offset number
+---@param distOffset number
+---@param reset boolean
+function UIActiveAnimation:SetAdjustOriginalPos(offset, distOffset, reset) end
+
+function UIActiveAnimation:SetPosition() end
+
+---Ping-pongs a UI graphic's colour and its scale between two values, a pass every UIAnimation.animTime seconds.
+---@class UIAnimation : Behaviour
+---@field activeAnim boolean
+---@field activeCol boolean
+---@field activeScale boolean
+---@field animTime number Seconds per pass, above 0.
+---@field beginScale number
+---@field colBegin Color?
+---@field colEnd Color?
+---@field endScale number
+---@field loop boolean Without it the values of the first pass's end stay.
+---@overload fun(): UIAnimation
+UIAnimation = {}
+
 ---A laid-out UTF-16 unit: where the pen stood (x on its line, y of the line's top) and its advance.
 ---@class UICharInfo
 ---@field CharWidth number (read-only)
@@ -5003,6 +5147,14 @@ function UICharInfo:Deconstruct() end
 ---@param other UICharInfo?
 ---@return boolean
 function UICharInfo:Equals(other) end
+
+---An id, an index and a text that the scripts keep on a UI object.
+---@class UIData : Component
+---@field id integer
+---@field index integer
+---@field param string
+---@overload fun(): UIData
+UIData = {}
 
 ---The pointer listener of a UI object: turns the event system's pointer calls into the handler fields that scripts set (click, press, release, enter, exit, drop, long press and long click), with the conveniences every button shares: a click cool-down shown by a fill image, a press scale, a select effect moved under the clicked object and a one-shot special click. Attached on demand by UIEventListener.Get.
 ---@class UIEventListener : Behaviour
@@ -5080,7 +5232,7 @@ function UIEventListenerDrag:OnEndDrag(eventData) end
 
 ---The listener of an item inside a scroll view: its drags go on to the scroll view, so the items can be clicked and the list still scrolled by dragging on them. While a special click is armed the scroll view is switched off, so the list cannot move.
 ---@class UIEventListenerScrollRect : UIEventListenerDrag
----@field scroll Behaviour? The scroll view that receives the drags; without one only the drags are reported.
+---@field scroll ScrollRect? The scroll view that receives the drags; without one only the drags are reported.
 ---@overload fun(): UIEventListenerScrollRect
 UIEventListenerScrollRect = {}
 
@@ -5092,6 +5244,64 @@ function UIEventListenerScrollRect:OnDrag(eventData) end
 
 ---@param eventData PointerEventData?
 function UIEventListenerScrollRect:OnEndDrag(eventData) end
+
+---A pool of children cloned from UIGridAdjust.template, item i named "i": grown on demand, and hidden beyond the size asked for. Clones are never destroyed. With UIGridAdjust.isToggle, the toggle of item UIGridAdjust.toggleIndex is switched on the first time that item is made.
+---@class UIGridAdjust : Behaviour
+---@field count integer (read-only)
+---@field isToggle boolean
+---@field template SceneObject?
+---@field toggleIndex integer
+---@overload fun(): UIGridAdjust
+UIGridAdjust = {}
+
+---Item index, shown; beyond the pool one more item is made, named by its place in the pool.
+---@param index integer
+---@return SceneObject?
+function UIGridAdjust:Get(index) end
+
+---@param size integer
+function UIGridAdjust:ResetSize(size) end
+
+---At least size items, new ones shown only with show; every item from size on is hidden.
+---@param size integer
+---@param show boolean
+function UIGridAdjust:ResetSizeEnable(size, show) end
+
+---Snaps a scroll view's content to its cells, UIGridCenter.gridLength apart from where the content began: after a drag to the nearest cell (MoveCenterType.Center), or a page on or back once the drag is longer than UIGridCenter.offset pixels (MoveCenterType.Offset). Horizontally cell i lies i cells to the left, vertically i cells up. Moves are position tweens of the content.
+---@class UIGridCenter : Behaviour
+---@field aniTime number Seconds of an animated move.
+---@field curIndex integer
+---@field gridLength integer Cell pitch in UI units.
+---@field maxGrids integer
+---@field moveType MoveCenterType
+---@field offset integer Drag length in pixels that turns a page.
+---@field onMoveEndFunc fun()
+---@field onUpdateIndex fun(index: integer)
+---@field type LayoutType
+---@overload fun(): UIGridCenter
+UIGridCenter = {}
+
+---The cell the content stands on, to the nearest; halves go to the even one.
+---@return integer
+function UIGridCenter:GetIndex() end
+
+---@param eventData PointerEventData?
+function UIGridCenter:OnBeginDrag(eventData) end
+
+---@param eventData PointerEventData?
+function UIGridCenter:OnEndDrag(eventData) end
+
+function UIGridCenter:ResetCurIndex() end
+
+---At once: the content stands on the cell, then the index is reported and the move's end.
+---@param index integer
+function UIGridCenter:SetHorizontalIdxNoAni(index) end
+
+---@param index integer
+function UIGridCenter:SetHorizontalIndex(index) end
+
+---@param index integer
+function UIGridCenter:SetVerticalIndex(index) end
 
 ---The UI root: a template cloned once at start-up and kept across scene loads, its canvas, scaler, UI camera and three display roots, the UI event system, and small conveniences for the scripts.
 ---@class UIHelper
@@ -5175,6 +5385,16 @@ function UIHelper.SetUIAlpha(go, alpha) end
 ---@overload fun(): UIImageBinder
 UIImageBinder = {}
 
+---Draws a symmetric picture from half (or a quarter) of it: the image's mesh is squeezed into one half of its rectangle and mirrored copies fill the rest. A tiled image mirrors every other tile instead, and a filled one is left alone.
+---@class UIImageMirror : Behaviour
+---@field m_MirrorType MirrorType
+---@field mirrorType MirrorType
+---@overload fun(): UIImageMirror
+UIImageMirror = {}
+
+---Sizes the rectangle to the sprite's native size, doubled along the mirrored axes.
+function UIImageMirror:SetNativeSize() end
+
 ---A laid-out line: the index of its first UTF-16 unit, its height and the y of its top.
 ---@class UILineInfo
 ---@field Height number (read-only)
@@ -5192,6 +5412,215 @@ function UILineInfo:Deconstruct() end
 ---@param other UILineInfo?
 ---@return boolean
 function UILineInfo:Equals(other) end
+
+---A recycling list whose items run left to right; a grid content has a fixed number of rows.
+---@class UILoopHorizontalScrollRect : UILoopScrollRect
+---@overload fun(): UILoopHorizontalScrollRect
+UILoopHorizontalScrollRect = {}
+
+---A scrolling list that keeps alive only the items covering its view plus UILoopScrollRect.threshold: items come from a cache or from UILoopScrollRect.template as they scroll in, are parked as they scroll out, and are filled by the script handle registered for their index. The content's own layout arranges the live items; the list moves the content and keeps the visible items still while rows come and go at either end. Optional head and tail objects stand at the first and last index. The two orientations are UILoopHorizontalScrollRect and UILoopVerticalScrollRect.
+---@class UILoopScrollRect : Behaviour
+---@field content UIRect? The content, whose children are the live items in index order.
+---@field decelerationRate number The share of its speed the content keeps after a second of gliding.
+---@field elasticity number Seconds the content takes to spring back inside its edges.
+---@field flexibleHeight number (read-only)
+---@field flexibleWidth number (read-only)
+---@field goHead SceneObject?
+---@field goTail SceneObject?
+---@field handleCount integer (read-only) How many fill handles are registered.
+---@field horizontal boolean
+---@field horizontalNormalizedPosition number
+---@field horizontalScrollbar Scrollbar?
+---@field horizontalScrollbarSpacing number Gap between the viewport and the horizontal scrollbar when the bar takes room from it.
+---@field horizontalScrollbarVisibility ScrollbarVisibility
+---@field inertia boolean
+---@field itemTypeEnd integer One past the last live index.
+---@field itemTypeStart integer The first live index.
+---@field layoutPriority integer (read-only)
+---@field minHeight number (read-only)
+---@field minWidth number (read-only)
+---@field movementType MovementType
+---@field normalizedPosition Vector2 Both axes: 0 shows the first item at the view's left or top, 1 the last at its right or bottom.
+---@field onValueChanged ScrollRectEvent? (read-only) Raised with the normalized position whenever the content, its bounds or the view changed in a frame.
+---@field preferredHeight number (read-only)
+---@field preferredWidth number (read-only)
+---@field reverseDirection boolean The content is anchored at its end: refills run backwards and end-side changes keep the view still.
+---@field rubberScale number Factor on the rubber band while dragging past an edge.
+---@field scrollSensitivity number Factor on the wheel's movement.
+---@field template EngineObject? The item template; hidden when the list is created.
+---@field threshold number How far past the view a row may lie before it is parked; grows to fit the largest row added.
+---@field totalCount integer Indices including head and tail; negative for a list without end in either direction.
+---@field velocity Vector2 Units a second.
+---@field vertical boolean
+---@field verticalNormalizedPosition number
+---@field verticalScrollbar Scrollbar?
+---@field verticalScrollbarSpacing number
+---@field verticalScrollbarVisibility ScrollbarVisibility
+---@field viewport UIRect? The visible area; the list's own rectangle when unset.
+UILoopScrollRect = {}
+
+---Registers the fill of an index. An index already registered is replaced; a larger one is appended at the end whatever its value, so handles are expected in increasing order; a negative one changes nothing.
+---@param index integer
+---@param param any
+---@param handle fun(index: integer, item: SceneObject?, param: any)
+function UILoopScrollRect:AddScrollRectHandle(index, param, handle) end
+
+function UILoopScrollRect:CalculateLayoutInputHorizontal() end
+
+function UILoopScrollRect:CalculateLayoutInputVertical() end
+
+function UILoopScrollRect:ClearAllHandles() end
+
+---Parks every item and empties the list.
+function UILoopScrollRect:ClearCells() end
+
+function UILoopScrollRect:GraphicUpdateComplete() end
+
+---Active, and with a content to move.
+---@return boolean
+function UILoopScrollRect:IsActive() end
+
+function UILoopScrollRect:LayoutComplete() end
+
+---@param eventData PointerEventData?
+function UILoopScrollRect:OnBeginDrag(eventData) end
+
+---@param eventData PointerEventData?
+function UILoopScrollRect:OnDrag(eventData) end
+
+---@param eventData PointerEventData?
+function UILoopScrollRect:OnEndDrag(eventData) end
+
+---@param eventData PointerEventData?
+function UILoopScrollRect:OnInitializePotentialDrag(eventData) end
+
+---@param eventData PointerEventData?
+function UILoopScrollRect:OnScroll(eventData) end
+
+---Before layout the bars are looked at again; after it the list measures itself and shows its bars.
+---@param executing CanvasUpdate
+function UILoopScrollRect:Rebuild(executing) end
+
+---Rebuilds the live items forwards from index offset (backwards from the end when reversed).
+---@param offset integer
+function UILoopScrollRect:RefillCells(offset) end
+
+---Rebuilds the live items backwards from offset indices before the end, so that the view ends at the last item; only for a bounded list of one item per row.
+---@param offset integer
+function UILoopScrollRect:RefillCellsFromEnd(offset) end
+
+---Relabels the live items from UILoopScrollRect.itemTypeStart and fills each again; items beyond the count are parked. The tail stays where it is, unfilled, until the next row added at the end takes it in again.
+function UILoopScrollRect:RefreshCells() end
+
+---Drops one index and its handle, then relabels and fills the live items.
+---@param index integer
+function UILoopScrollRect:RemoveItem(index) end
+
+---Sizes the viewport: a bar that expands it takes its room only while its axis needs scrolling.
+function UILoopScrollRect:SetLayoutHorizontal() end
+
+---Lays out the bars beside the viewport.
+function UILoopScrollRect:SetLayoutVertical() end
+
+---Live items start at index, relabelled and filled in place.
+---@param index integer
+function UILoopScrollRect:SetStartIndex(index) end
+
+---The count of data items; a head and a tail add one index each.
+---@param count integer
+function UILoopScrollRect:SetTotalCount(count) end
+
+function UILoopScrollRect:StopMovement() end
+
+---A recycling list whose items run top to bottom; a grid content has a fixed number of columns.
+---@class UILoopVerticalScrollRect : UILoopScrollRect
+---@overload fun(): UILoopVerticalScrollRect
+UILoopVerticalScrollRect = {}
+
+---The big map, on the map camera: places scene positions on the map image, and turns a click on the map image into a point of the ground, searching rings around the click when it misses the ground. Map points are local points of the map image measured from its pivot; canvas points are local points of the root canvas. Only the heights set the scale, for both axes.
+---@class UIMapTransform : Behaviour
+---@field onClickHandle fun(success: boolean, groundPoint: Vector3, mapPoint: Vector2) Held for the scripts, which call it themselves.
+---@field sceneLeftBottom Transform?
+---@field sceneMapCamera Camera?
+---@field sceneRightTop Transform?
+---@overload fun(): UIMapTransform
+UIMapTransform = {}
+
+---@param screenPosition Vector2
+---@return boolean
+---@return Vector3 groundPoint
+---@return Vector2 mapPoint
+function UIMapTransform:CheckClickMapGround(screenPosition) end
+
+---Where a scene position lies on the map image, from the map's centre, in map-image units.
+---@param scenePosition Vector3
+---@return Vector3
+function UIMapTransform:GetPointInMap(scenePosition) end
+
+---Tests twelve points on a circle of r pixels, counter-clockwise from +x; the first hit wins.
+---@param screenPoint Vector2
+---@param r number
+---@return boolean
+---@return Vector3 groundPoint
+function UIMapTransform:GetRoundPosition(screenPoint, r) end
+
+---The corner markers, when set, win over the corners given.
+---@param img RawImage?
+---@param leftBottom Vector3
+---@param rightTop Vector3
+function UIMapTransform:Initialize(img, leftBottom, rightTop) end
+
+---@param leftBottom Vector3
+---@param rightTop Vector3
+function UIMapTransform:ResetData(leftBottom, rightTop) end
+
+---Outlines a graphic in its own shader, "UI/OutlineExtension": every triangle grows by the width, and its vertices carry what the shader needs to draw the outline around the picture inside it. The spare channels hold, per vertex: uv1 and uv2 the triangle's texture rectangle before it grew, uv3 the colour's red and green, the tangent (0, 0, blue, alpha), the normal (0, 0, width).
+---@class UIOutlineExtension : Behaviour
+---@field OutlineColor Color?
+---@field OutlineWidth integer In the graphic's local units; templates use 0 to 6.
+---@field ShaderName string (static, read-only)
+---@overload fun(): UIOutlineExtension
+UIOutlineExtension = {}
+
+---Rewrites the mesh; also open to the scripts, which may outline a mesh of their own.
+---@param mesh VertexHelper?
+function UIOutlineExtension:ModifyMesh(mesh) end
+
+---A mask that also clips the particles below it: their materials learn the mask's world rectangle ("_MinX", "_MinY", "_MaxX", "_MaxY", switched on by "_Active"), outside which the particle shaders show nothing. A mask that moves or changes size must be applied again.
+---@class UIParticleMask : Mask
+---@overload fun(): UIParticleMask
+UIParticleMask = {}
+
+---Pushes the rectangle to the own material of every renderer below, inactive ones included.
+function UIParticleMask:SetParticleMask() end
+
+---The same over the materials found on the first call, so that later calls search and copy nothing.
+function UIParticleMask:SetParticleMaskNormal() end
+
+---A dotted path: dots cloned from a template every UIPointLine.spacing units along a list of points, none on the path's ends, one on each inner point. Dots are reused from path to path, and collected as something walks along the path.
+---@class UIPointLine : Behaviour
+---@field dotCount integer (read-only) The dots in use, in path order.
+---@field parent Transform? Where new dots are placed.
+---@field spacing number Distance between dots, in local units.
+---@field template Template?
+---@overload fun(): UIPointLine
+UIPointLine = {}
+
+---@param point Vector3
+function UIPointLine:AddPoint(point) end
+
+---Forgets the points; the dots stay.
+function UIPointLine:ClearPoints() end
+
+---Collects the first dots when pos is within dist of them: the second and the first, or the first.
+---@param pos Vector3
+---@param dist integer
+function UIPointLine:CollectNearPoint(pos, dist) end
+
+---Lays the dots along the points, reusing the dots of the last path.
+function UIPointLine:Create() end
+
+function UIPointLine:FinishPath() end
 
 ---The transform of a UI object: a rectangle placed by anchors in its parent's rectangle. The anchored position is the pivot's offset from the anchors' reference point; the local position follows from it and is kept in step whenever this rectangle or its parent's changes. Origins are at the lower left.
 ---@class UIRect : Transform
@@ -5223,6 +5652,38 @@ function UIRect:Stretch() end
 ---@overload fun(): UIResolutionAdjust
 UIResolutionAdjust = {}
 
+---Turns its object continuously about one axis, or, when not turning, bobs it up and down.
+---@class UIRotate : Behaviour
+---@field activeRotate boolean
+---@field clockwise boolean
+---@field isTweenPos boolean
+---@field rotateX boolean The axis to turn about; the first one set wins.
+---@field rotateY boolean
+---@field rotateZ boolean
+---@field selfRotate boolean Turn about UIRotate.selfRotateDir in its own space instead.
+---@field selfRotateDir Vector3
+---@field speed number Degrees a second when turning, degrees a frame when turning about its own axis, units a second when bobbing.
+---@field tweenPosY number Bobbing amplitude, in local units.
+---@overload fun(): UIRotate
+UIRotate = {}
+
+---Puts back the start angles of the other axes; the turning axis goes on from where it is.
+function UIRotate:Reset() end
+
+---Turns a model shown in the UI while the player drags over a response area. A camera found under the model is moved beside it, so that turning the model does not turn its view.
+---@class UIRotateModel : Behaviour
+---@field responseArea SceneObject?
+---@field rotateTarget Transform?
+---@field speed number
+---@field uiRotate UIRotate? When set, the drag turns the model about this component's own axis.
+---@overload fun(): UIRotateModel
+UIRotateModel = {}
+
+---@param target Transform?
+---@param area SceneObject?
+---@overload fun(self: UIRotateModel, target: Transform?, area: SceneObject?, rotateDelay: number)
+function UIRotateModel:Initialize(target, area) end
+
 ---Stretches one object to the screen's aspect, once, when it is created.
 ---@class UIScaler : Behaviour
 ---@field active2X1 boolean
@@ -5232,6 +5693,128 @@ UIResolutionAdjust = {}
 ---@field weakActive boolean
 ---@overload fun(): UIScaler
 UIScaler = {}
+
+---Horizontal paging counted from 1: after a drag the content moves to the nearest page, within 1 and the content's child count less UIScrollRectCenter.max_offset. Page i lies i - 1 pages of UIScrollRectCenter.gridLength left of where the content began.
+---@class UIScrollRectCenter : Behaviour
+---@field aniTime number
+---@field curIndex integer
+---@field gridLength integer
+---@field maxGrids integer Held for the scripts; paging does not read it.
+---@field max_offset integer Children at the end of the content that are no page of their own.
+---@field moveType MoveCenterType
+---@field offset integer Held for the scripts; paging does not read it.
+---@field onMoveEndFunc fun()
+---@field onUpdateIndex fun(index: integer)
+---@field type LayoutType
+---@overload fun(): UIScrollRectCenter
+UIScrollRectCenter = {}
+
+---@param eventData PointerEventData?
+function UIScrollRectCenter:OnBeginDrag(eventData) end
+
+---@param eventData PointerEventData?
+function UIScrollRectCenter:OnEndDrag(eventData) end
+
+---An animated move to the page, clamped to the pages there are.
+---@param index integer
+function UIScrollRectCenter:SetHorizontalIndex(index) end
+
+---One scroll view inside another that scrolls the other way: the drag's direction at its start decides which of the two takes it, and the outer view hears every drag so that it can take over. Both are enabled again when the drag ends.
+---@class UIScrollRectInSet : Behaviour
+---@field anotherScrollRect ScrollRect?
+---@field thisIsUpAndDown boolean This view scrolls up and down, the other sideways.
+---@overload fun(): UIScrollRectInSet
+UIScrollRectInSet = {}
+
+---@param eventData PointerEventData?
+function UIScrollRectInSet:OnBeginDrag(eventData) end
+
+---@param eventData PointerEventData?
+function UIScrollRectInSet:OnDrag(eventData) end
+
+---@param eventData PointerEventData?
+function UIScrollRectInSet:OnEndDrag(eventData) end
+
+---Puts a scroll view's content at a cell at once, past any fixed rectangles in front of the cells.
+---@class UIScrollRectLocalize : Behaviour
+---@field gridLength integer
+---@field index integer The cell, counted from 1.
+---@field ingnoreFront List? Rectangles before the first cell, whose size the cells start after.
+---@field offset integer
+---@field scrollRect ScrollRect?
+---@field type LayoutType
+---@overload fun(): UIScrollRectLocalize
+UIScrollRectLocalize = {}
+
+---The content moves to cell i at once; the index is not clamped.
+---@param i integer
+function UIScrollRectLocalize:LocalizeIndex(i) end
+
+---Shrinks a scroll view's children the further they are, sideways, from a centre mark.
+---@class UIScrollScale : Behaviour
+---@field centerTran Transform?
+---@field halfSpace number World distance over which children are scaled; those further keep their scale.
+---@field radio number (read-only) The last distance ratio measured.
+---@field rect ScrollRect?
+---@field scaler number Scale lost at a distance of one UIScrollScale.halfSpace.
+---@overload fun(): UIScrollScale
+UIScrollScale = {}
+
+---Rescales the measured children; the value is not read.
+---@param value Vector2
+function UIScrollScale:OnScrollMove(value) end
+
+---Measures the content's children afresh and follows the view's scrolling, once however often it is called.
+function UIScrollScale:ResetChildTrans() end
+
+---A row of items seen as a carousel: the centre item whole and raised, each step out smaller, lower and closer to its inner neighbour, nearer ones drawn over farther ones. Items follow a sideways drag, and when it ends the row settles on the item that came closest to full size. With UIScrollViewPerspective.loop the row wraps round. The items are those of the UIGridAdjust on the same object.
+---@class UIScrollViewPerspective : Behaviour
+---@field curIndex integer (read-only)
+---@field gridWidth number Distance between the centre and its neighbours at full size.
+---@field isTweening boolean (read-only)
+---@field loop boolean
+---@field mask Transform? Drawn over every side item and under the centre one; drags on it move the row too.
+---@field scaleOffset number Scale lost per step from the centre.
+---@field speed number Factor on the pointer's movement.
+---@field tweenTime number Seconds of a one-step animation.
+---@field yOffset number Height of the centre item.
+---@field yOffsetFactor number Share of UIScrollViewPerspective.yOffset lost per step from the centre.
+---@overload fun(): UIScrollViewPerspective
+UIScrollViewPerspective = {}
+
+---Builds the row of size items with item index in the centre; endHandle hears every settle.
+---@param size integer
+---@param index integer
+---@param endHandle fun()
+function UIScrollViewPerspective:Initialize(size, index, endHandle) end
+
+---One drag step: only the pointer's sideways movement counts.
+---@param go SceneObject?
+---@param eventData PointerEventData?
+function UIScrollViewPerspective:OnDragItem(go, eventData) end
+
+---The drag ended: the row settles on the candidate centre, or back on the centre it had.
+---@param go SceneObject?
+---@param eventData PointerEventData?
+function UIScrollViewPerspective:OnEndDragItem(go, eventData) end
+
+---Moves the centre to index: at once for tweenType 0, else one animated step to the left (-1) or right. False while animating, for the centre itself, and outside the row without UIScrollViewPerspective.loop.
+---@param index integer
+---@param tweenType integer
+---@return boolean
+function UIScrollViewPerspective:SetIndex(index, tweenType) end
+
+---Switches a widget subtree between its normal look and a grey one: graphics draw with the grey material and, when UISetDefaultGray.includeText is set, texts turn grey. The graphics are collected once, inactive ones included; graphics added later are not switched.
+---@class UISetDefaultGray : Behaviour
+---@field grayMat Material?
+---@field includeText boolean
+---@field isGray boolean (read-only) Whether the subtree is grey now.
+---@field keepTextColor boolean
+---@overload fun(): UISetDefaultGray
+UISetDefaultGray = {}
+
+---@param gray boolean
+function UISetDefaultGray:SetDefalutGray(gray) end
 
 ---Offsets the sorting order and render queue of the renderers of a panel (such as effects shown in the UI), keeping the template's own values plus the order applied last.
 ---@class UISortingOrder : Behaviour
@@ -5257,6 +5840,34 @@ function UISortingOrder:SetSortingOrder(baseOrder) end
 UISoundClick = {}
 
 function UISoundClick:PlaySE() end
+
+---Plays a list of turns about the z axis one after another, through the facade's rotation tweens.
+---@class UISwing : Behaviour
+---@field isSwing boolean (read-only)
+---@field swingDatas List?
+---@overload fun(): UISwing
+UISwing = {}
+
+---@param angle number
+---@param time number
+function UISwing:AddSwingData(angle, time) end
+
+---Nothing while already swinging or without steps.
+function UISwing:BeginSwing() end
+
+---As UISwing.BeginSwing, calling handle whenever a chain ends.
+---@param handle fun()
+function UISwing:BeginSwingWithHandle(handle) end
+
+---Ends the chain: the step under way finishes its turn, and no further step follows.
+function UISwing:EndSwing() end
+
+---One step of a swing: degrees added to the z angle over a number of seconds.
+---@class UISwingData
+---@field angle number
+---@field time number
+---@overload fun(): UISwingData
+UISwingData = {}
 
 ---The UI of one engine: its canvases, the rebuild queues, the event system in charge and the immediate-mode UI. It is made on first use and steps twice a frame: pointer events before the frame steps, then layout, meshes and batches after the late steps.
 ---@class UISystem
@@ -6140,6 +6751,16 @@ function Utility.PlaySound(go, name) end
 ---@param name string
 ---@overload fun(go: SceneObject?, clip: AudioClip?)
 function Utility.PlaySoundImmediate(go, name) end
+
+---Slides the panel in; nothing without one.
+---@param anim UIActiveAnimation?
+---@param show boolean
+function Utility.PlayUIActiveAnim(anim, show) end
+
+---Slides the panel in (true) or out (false); nothing without one.
+---@param anim UIActiveAnimation?
+---@param isEnter boolean
+function Utility.PlayUIActiveAnimRecycle(anim, isEnter) end
 
 function Utility.QuitApplication() end
 

@@ -29,14 +29,14 @@ internal sealed class BenchClient : IDisposable
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, StoredSettings.FileName), """{"SureInfo": 1}""");
 
+        _package = Package.Open(Path.Combine(packed, "package.zip"));
         Engine = new GameEngine(new EngineOptions
         {
             Time = _clock,
             LogOutput = null,
             DataFolder = data,
-            Activity = new DesktopActivity("Main Camera", data),
+            Activity = new DesktopActivity("Main Camera", data, ClientStart.HasPublisherSdk(_package)),
         });
-        _package = Package.Open(Path.Combine(packed, "package.zip"));
         ClientStart.Start(Engine, _package);
         for (var frame = 0; !LuaManager.instance.initialized; frame++)
         {

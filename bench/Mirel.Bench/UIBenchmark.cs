@@ -30,10 +30,70 @@ public sealed class UIBenchmark : Benchmark
             yield return new BenchResult("UI: draws of 500 images of one atlas", draws, "1", draws == 1);
         }
 
+        var markup = WorstMarkupMilliseconds();
+        yield return new BenchResult("UI: colour and link markup off the slowest adversarial 60,000-character text (ms)", markup, "< 16", markup < 16.0);
+        var scaling = MarkupMilliseconds(DistinctLinks(60_000)) / MarkupMilliseconds(DistinctLinks(6_000));
+        yield return new BenchResult("UI: markup off 60,000 characters of distinct links against 6,000 (time ratio)", scaling, "<= 15", scaling <= 15.0);
+
         var (tenThousand, allocated) = TweenPass(10_000);
         var (thousand, _) = TweenPass(1_000);
         yield return new BenchResult("UI: bytes allocated stepping 10,000 tweens", allocated, "0", allocated == 0);
         yield return new BenchResult("UI: stepping 10,000 tweens against 1,000 (time ratio)", tenThousand / thousand, "<= 12", tenThousand / thousand <= 12.0);
+    }
+
+    /// <summary>
+    /// Milliseconds to take colour and then link markup off each of several 60,000-character texts made to defeat
+    /// a single pass (pairs whose text recurs, opening tags left open, deep nesting), best of several: the worst text.
+    /// </summary>
+    private static double WorstMarkupMilliseconds()
+    {
+        var worst = 0.0;
+        foreach (var text in AdversarialMarkup(60_000))
+            worst = Math.Max(worst, MarkupMilliseconds(text));
+        return worst;
+    }
+
+    /// <summary>Milliseconds to take colour and then link markup off a text, best of several.</summary>
+    private static double MarkupMilliseconds(string text)
+    {
+        var best = double.MaxValue;
+        for (var round = 0; round < 20; round++)
+        {
+            var watch = Stopwatch.StartNew();
+            Utility.ConvertHerfStr(Utility.ConvertColorStr(text));
+            best = Math.Min(best, watch.Elapsed.TotalMilliseconds);
+        }
+        return best;
+    }
+
+    /// <summary>Chat lines of coloured links, each to another player, up to <paramref name="length"/> characters.</summary>
+    private static string DistinctLinks(int length)
+    {
+        var chat = new System.Text.StringBuilder();
+        for (var i = 0; chat.Length < length; i++)
+            chat.Append("<color=#ffcc00>[<a href=player_").Append(i).Append(">玩家").Append(i).Append("</a>]</color> ");
+        return chat.ToString();
+    }
+
+    private static IEnumerable<string> AdversarialMarkup(int length)
+    {
+        Func<int, string>[] pieces =
+        [
+            i => i == 0 ? "<color=#ff0000>" : $"<color=#ffcc00>[玩家{i}]</color> ",
+            i => $"<color=#ffcc00>[玩家{i % 700}]</color>: 你好 ",
+            i => i % 7 == 0 ? "<color=#00ff00>" : $"<color=#ffcc00>[玩家{i % 300}]</color> ",
+            i => i < length / 24 ? "<color=#a>" : "</color>",
+            i => i == 0 ? "<a href=x>" : $"<a href=p{i}>[玩家{i}]</a> ",
+            i => $"<a href=p{i % 700}>[玩家{i % 700}]</a> ",
+            i => $"<color=#ffcc00>[<a href=player_{i % 400}>玩家{i % 400}</a>]</color> hi ",
+        ];
+        foreach (var piece in pieces)
+        {
+            var text = new System.Text.StringBuilder();
+            for (var i = 0; text.Length < length; i++)
+                text.Append(piece(i));
+            yield return text.ToString();
+        }
     }
 
     /// <summary>Microseconds of one pass over <paramref name="count"/> position tweens, best of several, and the bytes one pass allocates.</summary>
@@ -44,6 +104,9 @@ public sealed class UIBenchmark : Benchmark
         for (var i = 0; i < count; i++)
             list.Add(new TweenDataPosition(new SceneObject($"t{i}"), Vector3.Zero, new Vector3(1000, 0, 0), true, 1e6f, null));
         var bytes = AllocatedBytes(() => list.Update(0.016f));
+        // Warm, so that the larger list, timed first, is not timed with code the runtime has yet to optimise.
+        for (var round = 0; round < 100; round++)
+            list.Update(0.016f);
         var best = double.MaxValue;
         for (var round = 0; round < 20; round++)
         {
@@ -57,6 +120,8 @@ public sealed class UIBenchmark : Benchmark
     /// <summary>A headless engine with one canvas holding images and texts in equal numbers.</summary>
     private sealed class UIRig : IDisposable
     {
+        private const int WarmUpFrames = 500;
+
         private readonly ManualTimeSource _time = new();
         private readonly GameEngine _engine;
         private readonly Canvas _canvas;
@@ -87,9 +152,15 @@ public sealed class UIBenchmark : Benchmark
             return (bytes, UISystem.Of(_engine).Updates.RebuildCount - rebuilds);
         }
 
-        /// <summary>Microseconds of a frame in which one text changes, best of several.</summary>
+        /// <summary>Microseconds of a frame in which one text changes, best of several once the frame's code is warm.</summary>
         public double TextChangeMicroseconds()
         {
+            // Enough frames for the runtime to finish optimising the frame's code, so both rigs are timed alike.
+            for (var round = 0; round < WarmUpFrames; round++)
+            {
+                _changing.Content = (++_round).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                Step();
+            }
             var best = double.MaxValue;
             for (var round = 0; round < 30; round++)
             {

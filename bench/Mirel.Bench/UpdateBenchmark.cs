@@ -8,6 +8,8 @@ namespace Mirel.Bench;
 /// <summary>
 /// The hot update's speed: fetching and storing large files from a content server on loopback against
 /// three parallel curl transfers of the same files, and the classification of a file list as it grows.
+/// The client flushes every file to the disk before it counts it, and curl does not; the same transfers
+/// followed by a flush of their files show how much of the gap is the disk's.
 /// </summary>
 public sealed class UpdateBenchmark : Benchmark
 {
@@ -22,12 +24,15 @@ public sealed class UpdateBenchmark : Benchmark
         var folder = Directory.CreateTempSubdirectory("mirel-bench-update-").FullName;
         try
         {
-            var (client, curl) = Throughput(folder).GetAwaiter().GetResult();
+            // Classified first, while the disk is not still writing back the large files.
+            var growth = ClassificationGrowth(folder);
+            var (client, curl, curlFlushed) = Throughput(folder).GetAwaiter().GetResult();
             var ratio = client / curl;
             yield return new BenchResult("update: MB/s storing 256 MB of large files from loopback", client, "-", true);
             yield return new BenchResult("update: MB/s of three parallel curl processes, same files", curl, "-", true);
+            yield return new BenchResult("update: MB/s of the same curl transfers, their files then flushed", curlFlushed, "-", true);
             yield return new BenchResult("update: throughput against three parallel curl", ratio, ">= 0.7", ratio >= 0.7);
-            var growth = ClassificationGrowth(folder);
+            yield return new BenchResult("update: throughput against curl whose files are flushed", client / curlFlushed, "-", true);
             yield return new BenchResult("update: classifying 100,000 list records against 10,000 (time ratio)", growth, "<= 15", growth <= 15);
         }
         finally
@@ -36,7 +41,7 @@ public sealed class UpdateBenchmark : Benchmark
         }
     }
 
-    private static async Task<(double Client, double Curl)> Throughput(string folder)
+    private static async Task<(double Client, double Curl, double CurlFlushed)> Throughput(string folder)
     {
         var tree = Path.Combine(folder, "server");
         var resources = Path.Combine(tree, "android", "Resources");
@@ -60,13 +65,15 @@ public sealed class UpdateBenchmark : Benchmark
         var totalMegabytes = LargeFiles * (double)LargeFileBytes / (1024 * 1024);
         // Each side runs twice and keeps its better time, so that neither pays alone for a cold page cache.
         var curl = double.MaxValue;
+        var curlFlushed = double.MaxValue;
         var client = double.MaxValue;
         for (var round = 0; round < 2; round++)
         {
-            curl = Math.Min(curl, Curl(server.HttpAddress!, records, Path.Combine(folder, $"curl-{round}")));
+            curl = Math.Min(curl, Curl(server.HttpAddress!, records, Path.Combine(folder, $"curl-{round}"), flush: false));
+            curlFlushed = Math.Min(curlFlushed, Curl(server.HttpAddress!, records, Path.Combine(folder, $"curl-flushed-{round}"), flush: true));
             client = Math.Min(client, Update(server.HttpAddress!, version, Path.Combine(folder, $"client-{round}")));
         }
-        return (totalMegabytes / client, totalMegabytes / curl);
+        return (totalMegabytes / client, totalMegabytes / curl, totalMegabytes / curlFlushed);
     }
 
     /// <summary>Seconds for the update flow, from the version request to the game state, with every file stored.</summary>
@@ -107,8 +114,11 @@ public sealed class UpdateBenchmark : Benchmark
         }
     }
 
-    /// <summary>Seconds for three curl processes, each fetching every third file to disk.</summary>
-    private static double Curl(Uri server, List<KeyValuePair<int, long>> records, string target)
+    /// <summary>
+    /// Seconds for three curl processes, each fetching every third file to disk and, with
+    /// <paramref name="flush"/>, then flushing its files to the disk.
+    /// </summary>
+    private static double Curl(Uri server, List<KeyValuePair<int, long>> records, string target, bool flush)
     {
         Directory.CreateDirectory(target);
         var watch = Stopwatch.StartNew();
@@ -133,7 +143,20 @@ public sealed class UpdateBenchmark : Benchmark
                 throw new InvalidOperationException($"curl failed: {process.StandardError.ReadToEnd()}");
             process.Dispose();
         }
+        if (flush)
+            Flush(Directory.GetFiles(target));
         return watch.Elapsed.TotalSeconds;
+    }
+
+    private static void Flush(string[] files)
+    {
+        var info = new ProcessStartInfo("sync") { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var file in files)
+            info.ArgumentList.Add(file);
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("sync did not start");
+        process.WaitForExit();
+        if (process.ExitCode != 0)
+            throw new InvalidOperationException($"sync failed: {process.StandardError.ReadToEnd()}");
     }
 
     /// <summary>How many times longer a list ten times as long takes to sort into base set and on-demand types.</summary>

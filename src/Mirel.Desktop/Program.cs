@@ -20,7 +20,11 @@ public static class Program
             var options = HostOptions.Parse(args);
             var command = ClientCommand.Parse(options.Rest);
             using var package = OpenPackage(command.PackagePath);
-            var host = new DesktopHost(options, engine => ClientStart.Start(engine, package)) { DataFolder = command.DataFolder };
+            var host = new DesktopHost(options, engine => ClientStart.Start(engine, package))
+            {
+                DataFolder = command.DataFolder,
+                PublisherSdk = ClientStart.HasPublisherSdk(package),
+            };
             return host.Run();
         }
         catch (HostOptionsException error)

@@ -8,7 +8,8 @@ namespace Mirel.Packer;
 /// Turns a content folder into the package file and the content server's tree. Everything is checked first
 /// (unknown components and fields, dangling references, colliding CRC-32 keys, oversize files); only content
 /// without a problem is written. The output depends on the content alone, so unchanged content keeps its
-/// stored names and bytes.
+/// stored names and bytes; only the server's list versions also depend on the tree last published in the
+/// output folder (see <see cref="PublishedVersions"/>).
 /// </summary>
 public sealed class Packer
 {
@@ -67,11 +68,14 @@ public sealed class Packer
         bundles[ManifestBundle] = (manifest, WriteManifest(plans));
         var resources = ResourceRecords(bundles);
         var scripts = ScriptFiles();
+        var server = Path.Combine(Path.GetFullPath(outFolder), "server");
+        var platform = Path.Combine(server, Platform);
+        var published = _problems.Count > 0 ? _project.Versions
+            : PublishedVersions.Next(_project.Versions, platform, ScriptList(scripts), ResourceList(resources), _problems);
         if (_problems.Count > 0)
             throw new PackException(_problems);
 
-        var server = Path.Combine(Path.GetFullPath(outFolder), "server");
-        WriteServerTree(Path.Combine(server, Platform), bundles, resources, scripts);
+        WriteServerTree(platform, published, bundles, resources, scripts);
         var package = Path.Combine(Path.GetFullPath(outFolder), "package.zip");
         WritePackage(package, bundles, resources, scripts, WriteBundle(PackageLayout.ScenesBundle, builtIn, [], index));
         return new PackResult(package, server, bundles.Count, scripts.Count);
@@ -347,17 +351,17 @@ public sealed class Packer
         return map;
     }
 
-    private void WriteServerTree(string platform, SortedDictionary<string, (BundlePlan Plan, byte[] Bytes)> bundles,
+    /// <summary>The server's tree, its version record and list names being <paramref name="versions"/>; the package keeps the project's.</summary>
+    private static void WriteServerTree(string platform, VersionHelper.VersionData versions, SortedDictionary<string, (BundlePlan Plan, byte[] Bytes)> bundles,
         SortedDictionary<string, (int Key, long PackedName)> resources, SortedDictionary<string, (int Key, long PackedName, byte[] Bytes)> scripts)
     {
         if (Directory.Exists(platform))
             Directory.Delete(platform, recursive: true);
         Directory.CreateDirectory(Path.Combine(platform, "Lua"));
         Directory.CreateDirectory(Path.Combine(platform, "Resources"));
-        File.WriteAllBytes(Path.Combine(platform, "version"), _project.Versions.ToBytes());
-        File.WriteAllBytes(Path.Combine(platform, Decimal(_project.Versions.codeVersion)), ScriptList(scripts));
-        File.WriteAllBytes(Path.Combine(platform, Decimal(_project.Versions.resVersion)),
-            FileList.Write([.. resources.Values.Select(static r => KeyValuePair.Create(r.Key, r.PackedName))]));
+        File.WriteAllBytes(Path.Combine(platform, "version"), versions.ToBytes());
+        File.WriteAllBytes(Path.Combine(platform, Decimal(versions.codeVersion)), ScriptList(scripts));
+        File.WriteAllBytes(Path.Combine(platform, Decimal(versions.resVersion)), ResourceList(resources));
         foreach (var (_, packedName, bytes) in scripts.Values)
             File.WriteAllBytes(Path.Combine(platform, "Lua", StoredName.Of(packedName)), bytes);
         foreach (var (name, (_, bytes)) in bundles)
@@ -399,6 +403,9 @@ public sealed class Packer
             scripts.Values.Select(s => KeyValuePair.Create(StoredName.Of(s.PackedName), RC4Crypto.RC4.DecryptEx(s.Bytes, _key)!)), _key);
 
     private bool IsServerOnly(string contentPath) => _project.ServerOnly.Any(p => contentPath.StartsWith(p, StringComparison.Ordinal));
+
+    private static byte[] ResourceList(SortedDictionary<string, (int Key, long PackedName)> resources) =>
+        FileList.Write([.. resources.Values.Select(static r => KeyValuePair.Create(r.Key, r.PackedName))]);
 
     private static byte[] ScriptList(SortedDictionary<string, (int Key, long PackedName, byte[] Bytes)> scripts) =>
         FileList.Write([.. scripts.Values.Select(static s => KeyValuePair.Create(s.Key, s.PackedName))]);

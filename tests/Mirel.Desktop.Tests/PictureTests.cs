@@ -50,6 +50,33 @@ public sealed class PictureTests
         });
     }
 
+    [Fact]
+    public void A_mesh_written_in_place_shows_the_new_part_and_keeps_the_rest()
+    {
+        using var scene = new GLScene();
+        scene.Camera.Orthographic = true;
+        scene.Camera.OrthographicSize = 1f;
+        var red = new Color(1f, 0f, 0f, 1f);
+        var mesh = new Mesh("Halves") { Dynamic = true };
+        mesh.SetPositions([new(-1f, -1f, 0f), new(-1f, 1f, 0f), new(0f, 1f, 0f), new(0f, -1f, 0f),
+            new(0f, -1f, 0f), new(0f, 1f, 0f), new(1f, 1f, 0f), new(1f, -1f, 0f)]);
+        mesh.SetColors([red, red, red, red, red, red, red, red]);
+        mesh.SetUVs(0, new Vector2[8]);
+        mesh.SetIndices([0, 1, 2, 0, 2, 3, 4, 5, 6, 4, 6, 7]);
+        scene.Place("Halves", mesh, scene.Material("UI/Default"), new Vector3(0f, 0f, 1f));
+        scene.Render();
+
+        var blue = new Color(0f, 0f, 1f, 1f);
+        mesh.WriteColors(4, [blue, blue, blue, blue]);
+        var image = scene.Render();
+
+        Picture.Check(image, "mesh-part", () =>
+        {
+            Picture.Near(red, image.GetPixel(Mid / 2, Mid));
+            Picture.Near(blue, image.GetPixel(Mid + Mid / 2, Mid));
+        });
+    }
+
     [Theory]
     // A quad 1 wide at x = 1: the orthographic view of size 2 puts it at a quarter of the width from the
     // centre whatever its distance; the 90° perspective view at distance 2 puts its centre at (1/2)·half.

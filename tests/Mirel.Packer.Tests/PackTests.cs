@@ -24,6 +24,65 @@ public sealed class PackTests
     }
 
     [Fact]
+    public void Republishing_changed_content_gives_that_side_a_version_no_list_had_and_unchanged_content_keeps_its_own()
+    {
+        using var content = new ContentFolder();
+        var output = content.Out("out");
+        var android = Path.Combine(output, "server", "android");
+        var package = Path.Combine(output, "package.zip");
+        content.Pack(output);
+        var firstPackage = File.ReadAllBytes(package);
+
+        // Each step edits the content and packs into the same folder again; the project says code 10, res 20.
+        (string Step, Action Edit, int Code, int Res)[] steps =
+        [
+            ("nothing changed", () => { }, 10, 20),
+            ("a script", () => content.Write("lua/LuaMain.lua", "function Main() return 1 end"), 21, 20),
+            ("the same script again", () => { }, 21, 20),
+            ("a bundle", () => content.Write("uis/common/readme.txt", "other words"), 21, 22),
+            ("both", () =>
+            {
+                content.Write("lua/LuaMain.lua", "function Main() return 2 end");
+                content.Write("uis/common/readme.txt", "third words");
+            }, 23, 24),
+            ("a project naming higher versions", () => content.Write("project.json", ContentFolder.Project
+                .Replace("\"resVersion\": 20", "\"resVersion\": 40", StringComparison.Ordinal)
+                .Replace("\"codeVersion\": 10", "\"codeVersion\": 30", StringComparison.Ordinal)), 30, 40),
+            ("a new major version", () => content.Write("project.json", ContentFolder.Project
+                .Replace("\"major\": 1", "\"major\": 2", StringComparison.Ordinal)), 10, 20),
+        ];
+        foreach (var (step, edit, code, res) in steps)
+        {
+            edit();
+            content.Pack(output);
+            Assert.True(VersionHelper.VersionData.TryRead(File.ReadAllBytes(Path.Combine(android, "version")), out var version), step);
+            Assert.True((code, res) == (version.codeVersion, version.resVersion),
+                $"{step}: published code {version.codeVersion} and res {version.resVersion}, not {code} and {res}");
+            Assert.True(File.Exists(Path.Combine(android, $"{code}")) && File.Exists(Path.Combine(android, $"{res}")), step);
+            if (step == "nothing changed")
+                Assert.Equal(firstPackage, File.ReadAllBytes(package));
+        }
+    }
+
+    [Fact]
+    public void A_project_version_that_the_other_list_was_published_under_is_refused_and_the_tree_is_kept()
+    {
+        using var content = new ContentFolder();
+        var output = content.Out("out");
+        content.Pack(output);
+        var version = Path.Combine(output, "server", "android", "version");
+        var published = File.ReadAllBytes(version);
+        content.Write("project.json", ContentFolder.Project
+            .Replace("\"resVersion\": 20", "\"resVersion\": 50", StringComparison.Ordinal)
+            .Replace("\"codeVersion\": 10", "\"codeVersion\": 20", StringComparison.Ordinal));
+
+        var error = Assert.Throws<PackException>(() => content.Pack(output));
+
+        Assert.Contains(error.Problems, p => p.Contains("a client would read one list as the other", StringComparison.Ordinal));
+        Assert.Equal(published, File.ReadAllBytes(version));
+    }
+
+    [Fact]
     public void The_server_tree_holds_the_version_the_lists_and_every_file_under_its_stored_name()
     {
         using var content = new ContentFolder();

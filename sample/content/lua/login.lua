@@ -95,19 +95,28 @@ local function SignInPanel(root)
         Utility.TweenPositionTimes(panel, Vector3(330, -10, 0), Vector3(340, -10, 0), true, 0.05, nil, 4)
     end)
     Button(panel.Transform, "Guest", "游客进入 · Play as guest", function(label)
-        -- The net line follows the road from the SDK's login to the game server and every net state after.
+        -- The net line follows the road from the SDK's login to the game server and every net state after;
+        -- the status line shows what the other players say.
+        local heard
         if NetSession.Start(function(line)
             netLine.Content = "网络 · Net: " .. line
             if NetSession.InGame() then
                 label.Content = "游客 · Guest ✓"
-                status.Content = "已进入 · In the game"
+                status.Content = heard or "已进入 · In the game"
+            elseif NetSession.Reconnecting() then
+                label.Content = "重连中… · Reconnecting…"
+                status.Content = "连接中断，正在自动重连，请稍候 · The connection broke; getting it back, please wait"
             elseif NetSession.Busy() then
                 label.Content = "正在进入… · Joining…"
                 status.Content = "游客登录 · Guest login"
             else
+                heard = nil
                 label.Content = "游客进入 · Play as guest"
-                status.Content = "请登录 · Please sign in"
+                status.Content = "请再次点击游客进入 · Press Play as guest to join again"
             end
+        end, function(line)
+            heard = line
+            status.Content = line
         end) then
             label.Content = "正在进入… · Joining…"
             status.Content = "游客登录 · Guest login"

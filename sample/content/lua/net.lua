@@ -1,6 +1,7 @@
 -- The road into the game: the SDK's login gives the account, the platform server turns it into a ticket
 -- for the game server, and the game server admits the ticket. Every step and every change of the net state
--- reaches the one listener that NetSession.Start is given, as a line the screen can show.
+-- reaches the one listener that NetSession.Start is given, as a line the screen can show. In the game the
+-- player greets the others and tells them where it stands; what the others say reaches the chat listener.
 NetSession = {}
 
 -- Where the sample's platform server listens; it names the game server itself.
@@ -17,15 +18,27 @@ local Id = {
     GameLoginResult = 2002,
     TimeSyncRequest = 2003,
     TimeSync = 2004,
+    Chat = 2005,
+    ChatLine = 2006,
     Position = 2007,
     PlayerPosition = 2008,
     Logout = 2010,
 }
 
-local account, ticket, listener
+local account, ticket, listener, chatListener
 local inGame = false
+local reconnecting = false
 local stage = ""
 local player = ""
+local playerId = 0
+local serverTime = ""
+local logins = 0
+-- Where the other players stand, by player id, as their positions arrive.
+local others = {}
+local othersSeen = 0
+-- Where this player last said it stands (nil before the world has placed it), and who hears the others.
+local lastPosition
+local positionListener
 
 local function Tell(line)
     stage = line
@@ -53,10 +66,44 @@ end
 -- Gives up the road with a reason; the guest button can start it again.
 local function Fail(reason)
     inGame = false
+    reconnecting = false
+    logins = 0
+    others = {}
+    othersSeen = 0
+    serverTime = ""
     ticket = nil
     account = nil
     NetHelper.BackToLogin()
     Tell(reason)
+end
+
+-- The in-game line: who the player is, how many others it has seen, and the server's time.
+local function TellInGame()
+    local line = "已进入 · In the game — " .. player
+    if othersSeen > 0 then
+        line = line .. " · 见到 " .. othersSeen .. " 位玩家 · " .. othersSeen .. (othersSeen == 1 and " other" or " others")
+    end
+    if serverTime ~= "" then
+        line = line .. " · 服务器时间 server time " .. serverTime .. " UTC"
+    end
+    Tell(line)
+end
+
+-- Where this player stands: where the world last put it, else its own place on a ring around the square,
+-- given by its id.
+local function SendPosition()
+    local x, y, z
+    if lastPosition ~= nil then
+        x, y, z = lastPosition.x, lastPosition.y, lastPosition.z
+    else
+        local angle = playerId * 2.4
+        x, y, z = math.cos(angle) * 6, 0, math.sin(angle) * 6
+    end
+    local position = Begin(Id.Position)
+    position:WriteFloat(x)
+    position:WriteFloat(y)
+    position:WriteFloat(z)
+    return Send(position)
 end
 
 local function OnPlatformLoginResult(reader)
@@ -80,67 +127,97 @@ local function OnGameLoginResult(reader)
         Fail("游戏服务器拒绝登录 · The game server refused the login")
         return
     end
-    local playerId = reader:ReadUInt32()
+    playerId = reader:ReadUInt32()
     local name = reader:ReadString()
     inGame = true
+    reconnecting = false
+    logins = logins + 1
+    -- A server that started again numbers its players afresh: only positions heard from now on count.
+    others = {}
+    othersSeen = 0
     player = name .. " #" .. playerId
     Logger.Debug("---------- net: in the game as player " .. playerId)
-    Tell("已进入 · In the game — " .. player)
+    TellInGame()
+    local hello = Begin(Id.Chat)
+    hello:WriteString(logins == 1 and "你好 · hello" or "我回来了 · back again")
+    Send(hello)
+    SendPosition()
 end
 
 local function OnTimeSync(reader)
     reader:ReadUInt32()
-    local seconds = reader:ReadUInt32()
-    Tell("已进入 · In the game — " .. player .. " · 服务器时间 server time " .. os.date("!%H:%M:%S", seconds) .. " UTC")
+    serverTime = os.date("!%H:%M:%S", reader:ReadUInt32())
+    TellInGame()
+end
+
+local function OnChatLine(reader)
+    local from = reader:ReadUInt32()
+    local name = reader:ReadString()
+    local text = reader:ReadString()
+    if from ~= playerId and chatListener ~= nil then
+        chatListener(name .. ": " .. text)
+    end
+end
+
+-- A player seen for the first time learns where this one stands, so that two players know of each other
+-- whoever came first.
+local function OnPlayerPosition(reader)
+    local from = reader:ReadUInt32()
+    local x, y, z = reader:ReadFloat(), reader:ReadFloat(), reader:ReadFloat()
+    if others[from] == nil then
+        othersSeen = othersSeen + 1
+        SendPosition()
+    end
+    others[from] = { x, y, z }
+    TellInGame()
+    if positionListener ~= nil then
+        positionListener(from, Vector3(x, y, z))
+    end
 end
 
 local handlers = {
     [Id.PlatformLoginResult] = OnPlatformLoginResult,
     [Id.GameLoginResult] = OnGameLoginResult,
     [Id.TimeSync] = OnTimeSync,
+    [Id.ChatLine] = OnChatLine,
+    [Id.PlayerPosition] = OnPlayerPosition,
 }
 
--- Where the world hears of the other players: fn(playerId, Vector3) for every relayed position.
-local positionListener
-
-handlers[Id.PlayerPosition] = function(reader)
-    local playerId = reader:ReadUInt32()
-    local x, y, z = reader:ReadFloat(), reader:ReadFloat(), reader:ReadFloat()
-    if positionListener ~= nil then
-        positionListener(playerId, Vector3(x, y, z))
-    end
-end
-
-function NetSession.OnPlayerPosition(fn)
-    positionListener = fn
-end
-
--- Tells the game server where the player stands; false while the player is not in the game.
-function NetSession.SendPosition(position)
-    if not inGame then
-        return false
-    end
-    local writer = Begin(Id.Position)
-    writer:WriteFloat(position.x)
-    writer:WriteFloat(position.y)
-    writer:WriteFloat(position.z)
-    return Send(writer)
-end
-
--- Starts the road through the SDK's login; false while a road is already under way or done.
-function NetSession.Start(onLine)
+-- Starts the road through the SDK's login; false while a road is already under way or done. onChat, when
+-- given, hears the other players' chat lines.
+function NetSession.Start(onLine, onChat)
     if account ~= nil then
         return false
     end
     listener = onLine
+    chatListener = onChat
     account = ""
     Tell("正在通过 SDK 登录… · Signing in through the SDK…")
     KavoSDKInterface.instance:Login()
     return true
 end
 
+-- Where the world hears of the other players: fn(playerId, Vector3) for every relayed position.
+function NetSession.OnPlayerPosition(fn)
+    positionListener = fn
+end
+
+-- Tells the game server where the player stands; false while the player is not in the game.
+function NetSession.SendPosition(position)
+    lastPosition = position
+    if not inGame then
+        return false
+    end
+    return SendPosition()
+end
+
 function NetSession.InGame()
     return inGame
+end
+
+-- The game connection broke and the client is trying to get it back on its own.
+function NetSession.Reconnecting()
+    return reconnecting
 end
 
 -- A road under way: started and not yet given up, whether or not the game admitted the player.
@@ -197,11 +274,12 @@ end
 
 function UpdateNetState(state)
     if state == -1 then
-        Fail("网络中断 · The connection failed")
+        Fail("连接已断开 · The connection was lost")
     elseif state == 1 then
         -- The game login after the reconnect admits the player again.
         inGame = false
-        Tell("正在重新连接… · Reconnecting…")
+        reconnecting = true
+        Tell("连接中断，正在重新连接… · Connection lost, reconnecting…")
     elseif listener ~= nil then
         listener(stage)
     end

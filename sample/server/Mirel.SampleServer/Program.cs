@@ -29,7 +29,9 @@ for (var i = 0; i < args.Length; i++)
 }
 
 keyFile ??= Path.Combine(Path.GetTempPath(), "mirel-sample-server", "ticket.key");
-await using var server = new SampleServer(Tickets.FromKeyFile(keyFile), TimeProvider.System, line => Console.WriteLine(line));
+// The players' numbers stay beside the key, so that a restart gives every account its number again.
+var numbersFile = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(keyFile))!, "players.json");
+await using var server = new SampleServer(Tickets.FromKeyFile(keyFile), PlayerNumbers.InFile(numbersFile), TimeProvider.System, line => Console.WriteLine(line));
 try
 {
     server.Start(address, platformPort, gamePort);

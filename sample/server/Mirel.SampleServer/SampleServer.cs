@@ -16,16 +16,16 @@ public sealed class SampleServer : IAsyncDisposable, IDisposable
     private readonly Action<string> _log;
     private readonly CancellationTokenSource _stop = new();
     private readonly ConcurrentDictionary<Peer, Player> _players = new();
-    private readonly ConcurrentDictionary<string, uint> _playerIds = new(StringComparer.Ordinal);
+    private readonly PlayerNumbers _numbers;
     private readonly List<Task> _tasks = [];
     private TcpListener? _platform;
     private TcpListener? _game;
-    private int _lastPlayerId;
     private int _disposed;
 
-    public SampleServer(Tickets tickets, TimeProvider time, Action<string> log)
+    public SampleServer(Tickets tickets, PlayerNumbers numbers, TimeProvider time, Action<string> log)
     {
         _tickets = tickets;
+        _numbers = numbers;
         _time = time;
         _log = log;
     }
@@ -205,7 +205,7 @@ public sealed class SampleServer : IAsyncDisposable, IDisposable
             _log($"{peer.Remote}: a ticket this server did not issue");
             return null;
         }
-        var player = new Player(_playerIds.GetOrAdd(account, _ => (uint)Interlocked.Increment(ref _lastPlayerId)), account);
+        var player = new Player(_numbers.Of(account), account);
         _players[peer] = player;
         writer.WriteByte(0);
         writer.WriteUInt32(player.Id);

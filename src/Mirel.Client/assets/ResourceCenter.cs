@@ -27,6 +27,10 @@ public sealed class ResourceCenter : Singleton<ResourceCenter>
     private readonly LoaderList m_loadedEffect = new();
     private readonly Dictionary<string, string> m_cache_names = new(StringComparer.Ordinal);
     private readonly List<Loader> m_released = [];
+    private readonly Dictionary<string, List<WaitingRequest>> m_reDownLoading = new(StringComparer.Ordinal);
+
+    // The parent whose dependency walk is requesting, so that a dependency made later still counts as its.
+    private Loader? m_requestingParent;
     private LocalScriptFiles? m_localFiles;
     private readonly IBundleFiles m_files;
     private readonly Func<string, string> m_splitName;
@@ -130,22 +134,47 @@ public sealed class ResourceCenter : Singleton<ResourceCenter>
     /// <summary>
     /// A dependency or a scene bundle whose file is missing is fetched from the content server, and its
     /// loader made once the file is saved; when it cannot be had the handler receives null. A name in
-    /// neither file list has nothing to fetch.
+    /// neither file list has nothing to fetch. Requests of a bundle already being fetched wait for that
+    /// fetch, so none of them is lost.
     /// </summary>
     private bool ReDownLoad(string name, string? assetName, Loader.LoadHandler? handler, bool applyDep, AssetType type)
     {
-        var stored = GetFileCrc(name);
-        if (!StoredName.TryParse(stored, out var packed) || packed == 0)
-            return false;
-        HttperLimitSpeed.instance.AddIgnoreFiles(stored);
-        ResUpdateHelper.instance.ReDownLoadRes(stored, path =>
+        var request = new WaitingRequest(assetName, handler, applyDep, type, m_requestingParent);
+        if (m_reDownLoading.TryGetValue(name, out var waiting))
         {
-            if (path is string saved && File.Exists(saved))
+            waiting.Add(request);
+            return true;
+        }
+        waiting = [request];
+        m_reDownLoading.Add(name, waiting);
+        if (m_files.ReDownLoad(name, path => OnReDownLoaded(name, path)))
+            return true;
+        m_reDownLoading.Remove(name);
+        return false;
+    }
+
+    // On the main thread: the first waiting request makes the loader, the others join it as later requests do.
+    private void OnReDownLoaded(string name, object? path)
+    {
+        if (!m_reDownLoading.Remove(name, out var waiting))
+            return;
+        var saved = path is string file && File.Exists(file);
+        foreach (var (assetName, handler, applyDep, type, parent) in waiting)
+        {
+            if (!saved)
+            {
+                handler?.Invoke(null);
+                continue;
+            }
+            // A loader made meanwhile, when the file arrived by another road, is joined like any later request.
+            if (FindAnywhere(name).Loader is null)
                 CreateLoader(name, assetName, handler, applyDep, type);
             else
-                handler?.Invoke(null);
-        });
-        return true;
+                Apply(name, assetName, handler, applyDep, false, type);
+            // The parent gives this reference back when it is released, as for a dependency found at once.
+            if (parent is not null && FindAnywhere(name).Loader is { } created)
+                parent.TookDependency(created);
+        }
     }
 
     /// <summary>
@@ -357,7 +386,10 @@ public sealed class ResourceCenter : Singleton<ResourceCenter>
             var known = FindAnywhere(record.name).Loader;
             if (known is not null)
                 loader.TookDependency(known);
-            if (Apply(record.name, null, OnDependency, false, false, depType))
+            m_requestingParent = loader;
+            var requested = Apply(record.name, null, OnDependency, false, false, depType);
+            m_requestingParent = null;
+            if (requested)
             {
                 if (known is null && FindAnywhere(record.name).Loader is { } created)
                     loader.TookDependency(created);
@@ -415,4 +447,7 @@ public sealed class ResourceCenter : Singleton<ResourceCenter>
         var slash = path.LastIndexOf('/');
         return slash < 0 ? path : path[(slash + 1)..];
     }
+
+    /// <summary>A request that waits for its bundle's file to be fetched.</summary>
+    private readonly record struct WaitingRequest(string? AssetName, Loader.LoadHandler? Handler, bool ApplyDep, AssetType Type, Loader? Parent);
 }

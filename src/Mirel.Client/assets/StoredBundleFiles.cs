@@ -11,5 +11,16 @@ internal sealed class StoredBundleFiles : IBundleFiles
 
     public string UrlOf(string name) => CHelper.GetBundleUrl(StoredName(name));
 
+    public bool ReDownLoad(string name, Utility.ObjectHandler saved)
+    {
+        var stored = StoredName(name);
+        if (!Mirel.Client.StoredName.TryParse(stored, out var packed) || packed == 0)
+            return false;
+        // A throttled background copy of the same file is abandoned: this one is wanted now.
+        HttperLimitSpeed.instance.AddIgnoreFiles(stored);
+        ResUpdateHelper.instance.ReDownLoadRes(stored, saved);
+        return true;
+    }
+
     private static string StoredName(string name) => ResPackHelper.instance.GetFileName(Crc.GetCrc(name));
 }

@@ -15,6 +15,9 @@ public sealed class AnimSoundController : Behaviour
     private string m_curAnim = "";
     private List<AnimSound>? m_curPaths;
 
+    /// <summary>Loads a sound asset by name; the handler gets the clip, or null, later on the main thread.</summary>
+    internal Func<string, Loader.LoadHandler, bool> loadAudio { get; set; } = static (name, handler) => Utility.LoadAudio(name, handler);
+
     /// <summary>The animation whose sounds play; empty when none.</summary>
     public string curAnim => m_curAnim;
 
@@ -70,7 +73,7 @@ public sealed class AnimSoundController : Behaviour
             return;
         }
         source.Stop();
-        Utility.LoadAudio(sound.soundPath, asset =>
+        loadAudio(sound.soundPath, asset =>
         {
             if (asset is not AudioClip clip || !source.IsAlive)
             {

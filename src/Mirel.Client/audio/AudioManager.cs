@@ -55,7 +55,7 @@ public sealed class AudioManager : Singleton<AudioManager>
         if (!m_play_bgm || sourceBg is not { } source || Alive(m_clip_bgm) is not { } clip)
             return;
         source.Clip = clip;
-        source.Volume = m_source_bg_volume;
+        source.Volume = Audible(m_source_bg_volume);
         source.Play();
     }
 
@@ -111,7 +111,7 @@ public sealed class AudioManager : Singleton<AudioManager>
     {
         m_source_bg_volume = volume;
         if (sourceBg is { } source)
-            source.Volume = volume;
+            source.Volume = Audible(volume);
     }
 
     public float GetSourceBgmVolume() => m_source_bg_volume;
@@ -125,7 +125,7 @@ public sealed class AudioManager : Singleton<AudioManager>
         var old = m_source_ui_volume;
         m_source_ui_volume = volume == 0f ? SmallestUIVolume : volume;
         if (sourceUI is { } ui)
-            ui.Volume = m_source_ui_volume;
+            ui.Volume = Audible(m_source_ui_volume);
         foreach (var source in m_audioSource_list)
         {
             if (source.IsAlive)
@@ -161,6 +161,12 @@ public sealed class AudioManager : Singleton<AudioManager>
 
     public bool GetIsShieldVoice() => m_isShieldVoice;
 
+    /// <summary>
+    /// What a source is set to: silence while the game is muted, whoever sets it. Volumes asked for meanwhile
+    /// are kept, and the mute's end gives every channel its own back.
+    /// </summary>
+    private float Audible(float volume) => m_isShieldVoice ? 0f : volume;
+
     public void PlayUISound(AudioClip? clip)
     {
         if (!m_play_audio_effect || sourceUI is not { } source || Alive(clip) is not { } sound)
@@ -174,7 +180,7 @@ public sealed class AudioManager : Singleton<AudioManager>
     {
         if (!m_play_audio_effect || sourceUI is not { } source || Alive(clip) is null)
             return;
-        source.Volume = m_source_ui_volume * volume;
+        source.Volume = Audible(m_source_ui_volume * volume);
         PlayUISound(clip);
     }
 
@@ -205,7 +211,7 @@ public sealed class AudioManager : Singleton<AudioManager>
         var source = TakeSource(go!);
         source.Loop = loop;
         source.Clip = sound;
-        source.Volume = m_isShieldVoice ? 0f : volume;
+        source.Volume = Audible(volume);
         source.Pitch = speed;
         source.Play();
     }
@@ -231,7 +237,7 @@ public sealed class AudioManager : Singleton<AudioManager>
             return;
         var source = TakeSource(go!);
         source.Clip = clip;
-        source.Volume = vol;
+        source.Volume = Audible(vol);
         source.Play();
     }
 
@@ -265,7 +271,7 @@ public sealed class AudioManager : Singleton<AudioManager>
     {
         var source = go.GetComponent<AudioSource>() ?? go.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
-        source.Volume = m_source_ui_volume;
+        source.Volume = Audible(m_source_ui_volume);
         if (!m_audioSource_list.Contains(source))
             m_audioSource_list.Add(source);
         return source;

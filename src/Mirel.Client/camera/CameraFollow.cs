@@ -491,7 +491,9 @@ public sealed class CameraFollow : Behaviour
         var to = m_collectTargetDir;
         if (collectDirSpeed < 0f)
             return begin >= to ? yaw <= to : m_collectTurn && MathF.Abs(yaw) >= 360f - to;
-        return begin <= to ? yaw >= to : m_collectTurn && yaw >= to;
+        // Turning up to a heading just below 360, a step may carry the yaw past it and over 360 at once; having
+        // wrapped, it has passed the heading and would otherwise circle for ever.
+        return begin <= to ? yaw >= to || m_collectTurn : m_collectTurn && yaw >= to;
     }
 
     /// <summary>Starts or restarts the auto-turn from the camera's present heading with a speed for the way left.</summary>

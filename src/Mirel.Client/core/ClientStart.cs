@@ -19,4 +19,14 @@ public static class ClientStart
             throw new StartupException($"the package {package.FilePath} lists no scene to start with; pack it again");
         engine.Scenes.Load(package.Scenes[0]);
     }
+
+    /// <summary>
+    /// Whether the package is a build with the publisher SDK (its settings' "platform" above 0), which a host's
+    /// activity needs to know before the client starts; a package without settings is a build without it.
+    /// </summary>
+    public static bool HasPublisherSdk(Package package)
+    {
+        ArgumentNullException.ThrowIfNull(package);
+        return package.LoadBuiltIn(SettingFile.ResourceName) is { } bytes && SettingFile.Parse(bytes).Platform > 0;
+    }
 }

@@ -114,9 +114,11 @@ public sealed class Main : Behaviour
         StateMachine.instance.Initialize();
         if (GameSetup.instance.platform)
         {
-            // The SDK's start message opens the code update; it arrives at the main camera's object.
-            if (cameraObject is not null)
-                KavoSDKCallback.Initialize(cameraObject, new ScriptPlatformHost());
+            // The SDK's start message opens the code update; it arrives at the main camera's object, and
+            // without one the start would wait for it for ever.
+            KavoSDKCallback.Initialize(cameraObject ?? throw new StartupException(
+                "this build with the publisher SDK has no object tagged MainCamera to receive the SDK's messages; tag the main camera in the scene"),
+                new ScriptPlatformHost());
         }
         else
         {

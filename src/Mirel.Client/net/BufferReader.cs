@@ -42,6 +42,13 @@ public sealed class BufferReader
     [NotBound]
     public ReadOnlySpan<byte> Data => m_data.AsSpan(m_offset, m_length);
 
+    /// <summary>
+    /// A read-only stream over the loaded bytes, at the reader's position; reading it moves its own position,
+    /// not the reader's.
+    /// </summary>
+    [NotBound]
+    public MemoryStream stream => new(m_data, m_offset, m_length, writable: false) { Position = m_position };
+
     public int position => m_position;
 
     public void Load(byte[] data)

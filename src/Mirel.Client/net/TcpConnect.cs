@@ -114,22 +114,22 @@ public sealed partial class TcpConnect : Connection
         catch (Exception error) when (error is SocketException or ObjectDisposedException)
         {
             Logger.Error("---------- TcpConnect send error, msg = {0}", error.Message);
-            Disconnect(State.DisconnectSendError);
+            Disconnect(State.DisconnectSendError, socket);
             return false;
         }
         return true;
     }
 
-    /// <summary>Shuts the socket down and drops it; the pending receive then fails and reports the break.</summary>
+    /// <summary>
+    /// Shuts the socket down and closes it; the pending receive then fails on the I/O thread and reports the
+    /// break, unless the connection has already ended. The socket is let go by the clean-up that follows.
+    /// </summary>
     public override void Break()
     {
         lock (_gate)
         {
             if (m_socket is { } socket)
-            {
-                m_socket = null;
                 Discard(socket);
-            }
         }
     }
 
@@ -163,14 +163,17 @@ public sealed partial class TcpConnect : Connection
             }
             catch (Exception error) when (error is ObjectDisposedException or InvalidOperationException)
             {
-                // The socket was closed between the two steps: whoever closed it reports what is to be reported.
+                // The socket was closed between the two steps. A close has ended the connection already and is
+                // not reported; a break of the socket alone is, as it would be by the receive it ended.
                 Logger.Error("-------- TcpConnect receive error, invalid operation : {0}", error.Message);
+                if (!m_terminate)
+                    Disconnect(State.DisconnectRecvError, socket);
                 return;
             }
             catch (SocketException error)
             {
                 Logger.Error("--------- TcpConnect OnReceive exception, msg = {0}", error.Message);
-                Disconnect(State.DisconnectRecvError);
+                Disconnect(State.DisconnectRecvError, socket);
                 return;
             }
             if (!HandleReceived(receive))
@@ -189,10 +192,12 @@ public sealed partial class TcpConnect : Connection
     {
         if (m_terminate)
             return false;
+        if (receive.UserToken is not Socket socket)
+            return false;
         lock (_gate)
         {
             // A receive of a socket that was dropped since, or of a connection that ended, delivers nothing.
-            if (receive.UserToken is not Socket socket || socket != m_socket || state > State.Connected)
+            if (socket != m_socket || state > State.Connected)
                 return false;
             try
             {
@@ -216,7 +221,7 @@ public sealed partial class TcpConnect : Connection
                 Logger.Error("--------- TcpConnect OnReceive exception, msg = {0}", error.Message);
             }
         }
-        Disconnect(State.DisconnectRecvError);
+        Disconnect(State.DisconnectRecvError, socket);
         return false;
     }
 
@@ -234,21 +239,33 @@ public sealed partial class TcpConnect : Connection
         m_pos = left;
     }
 
-    /// <summary>Reports the first break of the connection, and only that one.</summary>
-    private void Disconnect(State reason)
+    /// <summary>
+    /// Reports the first break of the connection, and only that one. A break seen on a socket that a new connect
+    /// has replaced meanwhile is the old socket's and ends nothing: the test and the change of state are made
+    /// under the gate, under which a connect installs its socket.
+    /// </summary>
+    private void Disconnect(State reason, Socket broken)
+    {
+        lock (_gate)
+        {
+            if (broken != m_socket || !TryEnd(reason))
+                return;
+        }
+        CloseAndJoin();
+        disconnectHandle?.Invoke(reason);
+    }
+
+    private bool TryEnd(State reason)
     {
         var current = Volatile.Read(ref m_state);
         while (current <= (int)State.Connected)
         {
             var seen = Interlocked.CompareExchange(ref m_state, (int)reason, current);
             if (seen == current)
-            {
-                CloseAndJoin();
-                disconnectHandle?.Invoke(reason);
-                return;
-            }
+                return true;
             current = seen;
         }
+        return false;
     }
 
     private void CloseAndJoin()
@@ -263,6 +280,7 @@ public sealed partial class TcpConnect : Connection
             {
                 Logger.Debug("---------- TcpConnect close socket failed, msg = {0}", error.Message);
             }
+            m_socket = null;
             m_recv = null;
             m_pos = 0;
         }

@@ -36,7 +36,7 @@ public sealed class PhoneInfoIOS : PhoneInfo
     /// The statistics link of a type 1 to 4 on the statistics host of the settings: type 2 registers, the others
     /// count; "" for any other type.
     /// </summary>
-    public static string GetStatisticsLink(int type) => type switch
+    public string GetStatisticsLink(int type) => type switch
     {
         RegisterLinkType => GameSetup.instance.statUrl + "/api/register.php?",
         1 or 3 or 4 => GameSetup.instance.statUrl + "/api/tj.php?",

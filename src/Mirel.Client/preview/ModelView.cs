@@ -14,6 +14,7 @@ public sealed class ModelView : Behaviour
 {
     private const float FarClip = 100f;
     private const int DepthBits = 24;
+    private const string ResponseAreaName = "ResponseArea";
 
     private static readonly List<byte> ms_indexs = new(8);
     private static readonly Vector3 ms_camera_pos = new(800f, 0f, 0f);
@@ -305,8 +306,17 @@ public sealed class ModelView : Behaviour
             image.Enabled = true;
             image.Texture = m_camera?.TargetTexture;
             image.Color = Color.White;
+            AttachRotation(image.SceneObject, shown.Transform);
         }
         m_handle?.Invoke();
+    }
+
+    /// <summary>Dragging over the image's "ResponseArea" child, or over the image itself, turns the model.</summary>
+    private static void AttachRotation(SceneObject imageObject, Transform model)
+    {
+        var rotate = imageObject.GetComponent<UIRotateModel>() ?? imageObject.AddComponent<UIRotateModel>();
+        var area = imageObject.Transform.Find(ResponseAreaName)?.SceneObject ?? imageObject;
+        rotate.Initialize(model, area, 0f);
     }
 
     /// <summary>

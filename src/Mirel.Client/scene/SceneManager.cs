@@ -135,6 +135,9 @@ public sealed class SceneManager : Singleton<SceneManager>
         }
     }
 
+    /// <summary>Tells the scripts that the scene is ready.</summary>
+    // The scene's materials need no second shader lookup: a bundle's materials take their shaders by name
+    // from the running frame's own library as the bundle loads.
     public void OnSceneLoaded() => m_scripts.OnSceneLoaded();
 
     public void OnSceneDestroy() => m_scripts.OnSceneDestroy();

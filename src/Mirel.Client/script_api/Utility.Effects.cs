@@ -227,4 +227,18 @@ public static partial class Utility
                 material.Color = material.Color.WithAlpha(alphaOf(material.Color.A, value));
         }
     }
+
+    /// <summary>Slides the panel in; nothing without one.</summary>
+    public static void PlayUIActiveAnim(UIActiveAnimation? anim, bool show)
+    {
+        if (!EngineObject.IsDead(anim))
+            anim!.PlayAnim(show);
+    }
+
+    /// <summary>Slides the panel in (true) or out (false); nothing without one.</summary>
+    public static void PlayUIActiveAnimRecycle(UIActiveAnimation? anim, bool isEnter)
+    {
+        if (!EngineObject.IsDead(anim))
+            anim!.PlayAnimRecycle(isEnter);
+    }
 }

@@ -68,6 +68,8 @@ public class UIEventListener : Behaviour, IPointerEnterHandler, IPointerExitHand
     private bool m_can_click = true;
     private Image? m_cd_img;
     private Vector3 m_originalScale = s_notCaptured;
+    private ParticleSystem[]? m_particles;
+    private Vector3[]? m_particlesScale;
 
     /// <summary>The object itself was moved by the current drag, which cancels its click.</summary>
     protected bool m_is_dragging;
@@ -177,7 +179,10 @@ public class UIEventListener : Behaviour, IPointerEnterHandler, IPointerExitHand
         if (Vector3.DistanceSquared(m_originalScale, s_notCaptured) < 1e-10f)
             m_originalScale = transform.LocalScale;
         if (activeClickScale)
+        {
             transform.LocalScale = new Vector3(m_originalScale.X * clickScaleValue, m_originalScale.Y * clickScaleValue, 1f);
+            ScaleParticles(clickScaleValue);
+        }
         onDown?.Invoke(SceneObject, eventData);
     }
 
@@ -185,7 +190,10 @@ public class UIEventListener : Behaviour, IPointerEnterHandler, IPointerExitHand
     {
         m_deltime = 0f;
         if (activeClickScale)
+        {
             Transform.LocalScale = m_originalScale;
+            ScaleParticles(1f);
+        }
         if (m_longPress)
         {
             if (!m_pointerEnter)
@@ -284,6 +292,24 @@ public class UIEventListener : Behaviour, IPointerEnterHandler, IPointerExitHand
                 if (m_cd_img is { IsAlive: true } done)
                     done.Enabled = false;
             }
+        }
+    }
+
+    // The particles under the object, and their scales, are taken at the first press. Those that follow the
+    // object's whole scale grow with it already; the others are scaled by hand.
+    private void ScaleParticles(float factor)
+    {
+        if (m_particles is null)
+        {
+            m_particles = SceneObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+            m_particlesScale = new Vector3[m_particles.Length];
+            for (var i = 0; i < m_particles.Length; i++)
+                m_particlesScale[i] = m_particles[i].Transform.LocalScale;
+        }
+        for (var i = 0; i < m_particles.Length; i++)
+        {
+            if (m_particles[i] is { IsAlive: true } particles && particles.ScalingMode != ParticleScalingMode.Hierarchy)
+                particles.Transform.LocalScale = m_particlesScale![i] * factor;
         }
     }
 

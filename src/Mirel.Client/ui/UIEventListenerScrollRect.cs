@@ -11,14 +11,14 @@ namespace Mirel.Client;
 public sealed class UIEventListenerScrollRect : UIEventListenerDrag
 {
     /// <summary>The scroll view that receives the drags; without one only the drags are reported.</summary>
-    public Behaviour? scroll;
+    public ScrollRect? scroll;
 
     public override void OnBeginDrag(PointerEventData eventData)
     {
         if (HoldScroll())
             return;
         base.OnBeginDrag(eventData);
-        (scroll as IBeginDragHandler)?.OnBeginDrag(eventData);
+        LiveScroll?.OnBeginDrag(eventData);
     }
 
     public override void OnDrag(PointerEventData eventData)
@@ -26,7 +26,7 @@ public sealed class UIEventListenerScrollRect : UIEventListenerDrag
         if (HoldScroll())
             return;
         base.OnDrag(eventData);
-        (scroll as IDragHandler)?.OnDrag(eventData);
+        LiveScroll?.OnDrag(eventData);
     }
 
     public override void OnEndDrag(PointerEventData eventData)
@@ -34,13 +34,15 @@ public sealed class UIEventListenerScrollRect : UIEventListenerDrag
         if (HoldScroll())
             return;
         DealEndDrag(eventData);
-        (scroll as IEndDragHandler)?.OnEndDrag(eventData);
+        LiveScroll?.OnEndDrag(eventData);
     }
+
+    private ScrollRect? LiveScroll => scroll is { IsAlive: true } alive ? alive : null;
 
     // True while armed, with the scroll view off; else the scroll view is switched back on.
     private bool HoldScroll()
     {
-        var view = scroll is { IsAlive: true } alive ? alive : null;
+        var view = LiveScroll;
         if (Armed)
         {
             if (view is not null)

@@ -92,17 +92,19 @@ public static class CHelper
     }
 
     /// <summary>
-    /// Writes "path.tmp", flushes it to the disk and renames it over the target, so that a crash at any
-    /// point leaves either the old file or the new one under the target name, never a part of one.
+    /// Writes "path.tmp" and renames it over the target, so that a process ended at any point leaves either
+    /// the old file or the new one under the target name, never a part of one. With
+    /// <paramref name="flushToDisk"/> the bytes reach the disk before the rename, so that a power cut cannot
+    /// leave a torn file either; without it the system writes them back in its own time.
     /// </summary>
     [NotBound]
-    public static void ReplaceFile(string path, ReadOnlySpan<byte> data)
+    public static void ReplaceFile(string path, ReadOnlySpan<byte> data, bool flushToDisk = true)
     {
         var temporary = path + ".tmp";
         using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             stream.Write(data);
-            stream.Flush(flushToDisk: true);
+            stream.Flush(flushToDisk);
         }
         File.Move(temporary, path, overwrite: true);
     }

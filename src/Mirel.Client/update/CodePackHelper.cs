@@ -69,6 +69,30 @@ public sealed class CodePackHelper : Singleton<CodePackHelper>
         _packageNames = [.. m_package_files.Values];
     }
 
+    /// <summary>
+    /// Reads the content server's script list stored at <paramref name="path"/>; with
+    /// <paramref name="checkUpdate"/> it also plans the download and starts it. False, with the reason
+    /// logged, when the list does not parse.
+    /// </summary>
+    [NotBound]
+    public bool LoadCdnFiles(string path, bool checkUpdate)
+    {
+        var files = FileList.TryRead(File.ReadAllBytes(path), out var error);
+        if (files is null)
+        {
+            Logger.Error("------------ CodePackHelper stored list damaged, path = {0}, msg = {1}", path, error);
+            return false;
+        }
+        if (!checkUpdate)
+        {
+            SetCdnFiles(files);
+            return true;
+        }
+        ReadFiles(files);
+        _context.CodeUpdate.BeginDowLoadCode();
+        return true;
+    }
+
     /// <summary>Takes the content server's script list, already read.</summary>
     [NotBound]
     public void SetCdnFiles(Dictionary<int, long> files)

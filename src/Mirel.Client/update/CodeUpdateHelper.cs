@@ -14,6 +14,7 @@ public sealed class CodeUpdateHelper : Singleton<CodeUpdateHelper>
 
     // Each start has its own number: the callbacks of an earlier start neither count nor fail this one.
     private int _run;
+    private string? _listRequest;
 
     public CodeUpdateHelper()
         : this(UpdateContext.Client)
@@ -49,29 +50,73 @@ public sealed class CodeUpdateHelper : Singleton<CodeUpdateHelper>
     /// <summary>Takes the stored list of the server's code version, or fetches it.</summary>
     public void ApplyCdnCodeFileList()
     {
-        var run = Volatile.Read(ref _run);
-        var version = _context.Version.cdnVersion.codeVersion;
-        var path = ListPath(version);
-        if (File.Exists(path))
-        {
-            var files = FileList.TryRead(File.ReadAllBytes(path), out var error);
-            if (files is not null)
-            {
-                Plan(run, files);
-                return;
-            }
-            // A stored list that does not parse is not trusted; the server's copy replaces it.
-            Logger.Error("------------ CodeUpdateHelper stored list damaged, path = {0}, msg = {1}", path, error);
-            File.Delete(path);
-        }
-        ApplyFileList(run, version);
+        var path = ListPath(_context.Version.cdnVersion.codeVersion);
+        if (!File.Exists(path) || !LoadFileList(path))
+            ApplyFileList();
     }
 
-    private void ApplyFileList(int run, int version)
+    /// <summary>
+    /// Plans the download from the list stored at <paramref name="path"/>. A list that does not parse is not
+    /// trusted: it is deleted and false returned, so that the server's copy replaces it.
+    /// </summary>
+    public bool LoadFileList(string path)
     {
+        if (_context.CodePack.LoadCdnFiles(path, true))
+            return true;
+        File.Delete(path);
+        return false;
+    }
+
+    /// <summary>Asks the content server for the script list of its code version.</summary>
+    public void ApplyFileList()
+    {
+        var run = Volatile.Read(ref _run);
+        var version = _context.Version.cdnVersion.codeVersion;
         var url = _context.Paths.CdnUrl + version.ToString(CultureInfo.InvariantCulture) + "?time="
             + UpdateContext.Ticks.ToString(CultureInfo.InvariantCulture);
+        UpdateFiles.Supersede(_context.Downloads, ref _listRequest, url);
         _context.Downloads.Apply(url, (data, _, error) => OnFileList(run, version, data, error), version, false, 0, 0, 0, true);
+    }
+
+    /// <summary>Fetches the planned files, or finishes at once when there are none.</summary>
+    public void BeginDowLoadCode() => BeginDowLoadCode(Volatile.Read(ref _run));
+
+    /// <summary>Queues every planned file with the service held, so that they start in list order.</summary>
+    public void DownLoadCodes() => DownLoadCodes(Volatile.Read(ref _run));
+
+    /// <summary>Queues one script file by its stored name; its size, read from the name, is the size it must have.</summary>
+    public void ApplyResource(string name) => ApplyResource(Volatile.Read(ref _run), name);
+
+    private void BeginDowLoadCode(int run)
+    {
+        if (_context.CodePack.total == 0)
+            Finish();
+        else
+            DownLoadCodes(run);
+    }
+
+    private void DownLoadCodes(int run)
+    {
+        var downloads = _context.Downloads;
+        downloads.SetStartDownload(false);
+        foreach (var packed in _context.CodePack.downLoadFiles)
+            ApplyResource(run, StoredName.Of(packed));
+        downloads.SetStartDownload(true);
+    }
+
+    private void ApplyResource(int run, string name)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        var size = StoredName.TryParse(name, out var packed) ? PackedName.GetScriptSize(packed) : 0;
+        _context.Downloads.Apply(_context.Paths.CdnUrlCode + name, (data, _, error) => OnResource(run, name, size, data, error), name, false, 0,
+            size, 0, false);
+    }
+
+    /// <summary>Counts one file in place; the last one finishes the update, once.</summary>
+    public void OnUpdateFinish()
+    {
+        if (_context.CodePack.CountFinished())
+            Finish();
     }
 
     private string ListPath(int version) => _context.Paths.PersistentPathPlatform + version.ToString(CultureInfo.InvariantCulture);
@@ -88,25 +133,8 @@ public sealed class CodeUpdateHelper : Singleton<CodeUpdateHelper>
             m_state = (int)UpdateState.StateNetAnomaly;
             return;
         }
-        Plan(run, files);
-    }
-
-    private void Plan(int run, Dictionary<int, long> files)
-    {
-        var lists = _context.CodePack;
-        lists.ReadFiles(files);
-        BeginDowLoadCode(run, lists.downLoadFiles);
-    }
-
-    private void BeginDowLoadCode(int run, IReadOnlyList<long> files)
-    {
-        if (files.Count == 0)
-        {
-            Finish();
-            return;
-        }
-        UpdateFiles.QueueAll(_context.Downloads, _context.Paths.CdnUrlCode, files, PackedName.GetScriptSize,
-            (name, size, data, failed) => OnResource(run, name, size, data, failed));
+        _context.CodePack.ReadFiles(files);
+        BeginDowLoadCode(run);
     }
 
     // On a download worker's thread; several store files at once.
@@ -123,7 +151,6 @@ public sealed class CodeUpdateHelper : Singleton<CodeUpdateHelper>
             return;
         }
         // Counted only once it is on disk: the last count finishes the update.
-        if (_context.CodePack.CountFinished())
-            Finish();
+        OnUpdateFinish();
     }
 }

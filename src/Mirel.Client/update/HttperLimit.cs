@@ -5,16 +5,19 @@ namespace Mirel.Client;
 
 /// <summary>
 /// One download worker: a background thread with its own queue that fetches requests into memory, one at a
-/// time, and reports each on its own thread through <see cref="Handle"/>. A fault that passes is tried
-/// again without limit, after a wait that grows with each failure in a row; a reply that asking again will
-/// not mend uses up one of five attempts. A failing request goes to the back of the queue, so it never
-/// keeps later ones from starting.
+/// time, and reports each through <see cref="Handle"/> on a callback thread of its own, in the order they
+/// ended, while it goes on with the next. A fault that passes is tried again without limit, after a wait
+/// that grows with each failure in a row; a reply that asking again will not mend uses up one of five
+/// attempts. A failing request goes to the back of the queue, so it never keeps later ones from starting.
 /// </summary>
 public sealed partial class HttperLimit
 {
     private const int RequestTimeoutMs = 4000;
     private const int ReadTimeoutMs = 3500;
     private const int ChunkSize = 64 * 1024;
+
+    /// <summary>The largest read of a sized reply: big enough that large files cost few calls.</summary>
+    private const int LargeChunkSize = 1024 * 1024;
     private const int ThrottleStepMs = 100;
     private const int PausedCheckMs = 50;
     private const int IdleWaitMs = 50;
@@ -177,6 +180,7 @@ public sealed partial class HttperLimit
             return;
         var run = new Run(this);
         m_thread = run;
+        run.Delivery.Thread.Start();
         run.Thread.Start();
     }
 
@@ -258,8 +262,7 @@ public sealed partial class HttperLimit
         switch (result)
         {
             case AttemptResult.Completed:
-                Forget(element);
-                Deliver(element, data, data is null ? element.respTxt : element.param, false);
+                run.Delivery.Post(new Ending(this, element, data, data is null ? element.respTxt : element.param, false));
                 break;
             case AttemptResult.Abandoned:
                 Forget(element);
@@ -275,8 +278,7 @@ public sealed partial class HttperLimit
                     Requeue(element, CountedWaitMs * (Element.CountedAttempts - element.retryNum));
                     break;
                 }
-                Forget(element);
-                Deliver(element, null, element.param, true);
+                run.Delivery.Post(new Ending(this, element, null, element.param, true));
                 break;
         }
     }
@@ -302,11 +304,17 @@ public sealed partial class HttperLimit
         }
     }
 
+    // The address stays held until here, so a new request for it while this end waits takes this end, and
+    // never starts a second transfer that would write the same file at the same time.
     private void Deliver(Element element, byte[]? data, object? param, bool error)
     {
         Handle? handle;
         lock (m_list_lock)
+        {
             handle = element.handle;
+            if (m_map.TryGetValue(element.url, out var held) && ReferenceEquals(held, element))
+                m_map.Remove(element.url);
+        }
         if (handle is null)
             return;
         try
@@ -399,13 +407,16 @@ public sealed partial class HttperLimit
         out byte[]? data)
     {
         data = null;
-        var bytes = new byte[size];
+        // Every byte is written by the reads below before anyone sees the array.
+        var bytes = GC.AllocateUninitializedArray<byte>((int)size);
         var step = 1L;
         while (element.finishSize < size)
         {
             if (element.order == HttperLimitSpeed.IgnoreOrder)
                 return AttemptResult.Abandoned;
-            var read = ReadChunk(body, bytes.AsMemory((int)element.finishSize, (int)Math.Min(ChunkSize, size - element.finishSize)), timeout);
+            // A throttled request reads no more than one step of its allowance at a time.
+            var most = element.limitSpeed ? Math.Min(LargeChunkSize, m_limitSpeed) : LargeChunkSize;
+            var read = ReadChunk(body, bytes.AsMemory((int)element.finishSize, (int)Math.Min(most, size - element.finishSize)), timeout);
             if (read == 0)
             {
                 Logger.Error("HttperLimitSpeed HttpDownloadFile failed, url, ex = {0}, {1}", element.url,
@@ -466,6 +477,7 @@ public sealed partial class HttperLimit
         public Run(HttperLimit owner)
         {
             Token = _stop.Token;
+            Delivery = new Delivery(Token);
             Thread = new Thread(() => owner.Loop(this))
             {
                 Name = "Mirel download worker",
@@ -475,6 +487,8 @@ public sealed partial class HttperLimit
         }
 
         public Thread Thread { get; }
+
+        public Delivery Delivery { get; }
 
         public CancellationToken Token { get; }
 

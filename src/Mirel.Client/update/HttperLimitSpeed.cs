@@ -5,7 +5,7 @@ namespace Mirel.Client;
 
 /// <summary>
 /// The download service: three workers that share one HTTP client and take requests in turn. Every call
-/// is made on the main thread; callbacks come on the workers' threads. Server certificates are validated
+/// is made on the main thread; callbacks come on each worker's callback thread. Server certificates are validated
 /// by the platform's rules.
 /// </summary>
 public sealed class HttperLimitSpeed : Singleton<HttperLimitSpeed>

@@ -8,6 +8,7 @@ public sealed partial class ResPackHelper
     /// </summary>
     public sealed class ResDownLoadType
     {
+        private readonly HashSet<long> _names = [];
         private readonly HashSet<long> _counted = [];
         private readonly HashSet<long> _givenUp = [];
 
@@ -26,10 +27,22 @@ public sealed partial class ResPackHelper
         /// <summary>Called once, with the type, when the last file is counted.</summary>
         public Utility.ObjectHandler? finishHandle { get; internal set; }
 
+        /// <summary>Whether the file is one of this type's files to fetch.</summary>
+        public bool Holds(long name) => _names.Contains(name);
+
         /// <summary>Whether the file has been counted already.</summary>
         public bool IsCounted(long name) => _counted.Contains(name);
 
         internal bool Count(long name) => _counted.Add(name);
+
+        /// <summary>Adds a file to fetch, while the list is read and before anyone else sees the record.</summary>
+        internal void Add(ResDownLoad file)
+        {
+            res.Add(file);
+            _names.Add(file.name);
+            totalCount++;
+            totalSize += file.size;
+        }
 
         /// <summary>Notes a file that the download service gave up on; any thread.</summary>
         internal void GiveUp(long name)

@@ -84,6 +84,30 @@ public sealed partial class ResPackHelper : Singleton<ResPackHelper>
         _packageNames = [.. files.Values];
     }
 
+    /// <summary>
+    /// Reads the content server's resource list stored at <paramref name="path"/>; with
+    /// <paramref name="checkUpdate"/> it also sorts what is missing and starts the base downloads. False,
+    /// with the reason logged, when the list does not parse.
+    /// </summary>
+    [NotBound]
+    public bool LoadCdnFiles(string path, bool checkUpdate)
+    {
+        var files = FileList.TryRead(File.ReadAllBytes(path), out var error);
+        if (files is null)
+        {
+            Logger.Error("------------ ResPackHelper stored list damaged, path = {0}, msg = {1}", path, error);
+            return false;
+        }
+        if (!checkUpdate)
+        {
+            SetCdnFiles(files);
+            return true;
+        }
+        ReadFiles(files, _context.Version.CheckUseResSplit());
+        _context.ResUpdate.BeginDowLoadRes();
+        return true;
+    }
+
     /// <summary>Takes the content server's resource list, already read.</summary>
     [NotBound]
     public void SetCdnFiles(Dictionary<int, long> files)
@@ -123,9 +147,7 @@ public sealed partial class ResPackHelper : Singleton<ResPackHelper>
             }
             if (!types.TryGetValue(type, out var record))
                 types.Add(type, record = new ResDownLoadType());
-            record.res.Add(new ResDownLoad(type, name, bytes));
-            record.totalCount++;
-            record.totalSize += bytes;
+            record.Add(new ResDownLoad(type, name, bytes));
         }
         m_down_load_files = baseSet;
         m_downLoad_types = types;
@@ -201,14 +223,14 @@ public sealed partial class ResPackHelper : Singleton<ResPackHelper>
     public int GetFinishDownLoadSizeByType(int type) => GetDownLoadByType(type)?.finishSize ?? 0;
 
     /// <summary>
-    /// Counts a stored on-demand file, once; the file that completes its type finishes the type. A file of a
-    /// type that is not in the table is dropped.
+    /// Counts a stored on-demand file, once; the file that completes its type finishes the type. A file that
+    /// is not one of its type's files to fetch, or of a type not in the table, is dropped.
     /// </summary>
     [NotBound]
     public void UpdateDownLoadTypeByName(long name)
     {
         var type = PackedName.GetResType(name);
-        if (GetDownLoadByType(type) is not { } record || record.finishCount >= record.totalCount || !record.Count(name))
+        if (GetDownLoadByType(type) is not { } record || !record.Holds(name) || record.finishCount >= record.totalCount || !record.Count(name))
             return;
         record.finishCount++;
         record.finishSize += PackedName.GetResSize(name);

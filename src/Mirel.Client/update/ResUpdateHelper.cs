@@ -22,6 +22,7 @@ public sealed class ResUpdateHelper : Singleton<ResUpdateHelper>
 
     // Each start has its own number: the callbacks of an earlier start neither count nor fail this one.
     private int _run;
+    private string? _listRequest;
 
     public ResUpdateHelper()
         : this(UpdateContext.Client)
@@ -58,18 +59,14 @@ public sealed class ResUpdateHelper : Singleton<ResUpdateHelper>
         var path = _context.Paths.PersistentPathPlatform + version.ToString(CultureInfo.InvariantCulture);
         if (File.Exists(path))
         {
-            var files = FileList.TryRead(File.ReadAllBytes(path), out var error);
-            if (files is not null)
-            {
-                Plan(run, files);
+            if (lists.LoadCdnFiles(path, true))
                 return;
-            }
             // A stored list that does not parse is not trusted; the server's copy replaces it.
-            Logger.Error("------------ ResUpdateHelper stored list damaged, path = {0}, msg = {1}", path, error);
             File.Delete(path);
         }
         var url = _context.Paths.CdnUrl + version.ToString(CultureInfo.InvariantCulture) + "?time="
             + UpdateContext.Ticks.ToString(CultureInfo.InvariantCulture);
+        UpdateFiles.Supersede(_context.Downloads, ref _listRequest, url);
         _context.Downloads.Apply(url, (data, _, error) => OnFileList(run, path, data, error), version, false, 0, 0, 0, true);
     }
 
@@ -77,6 +74,21 @@ public sealed class ResUpdateHelper : Singleton<ResUpdateHelper>
     {
         m_state = (int)UpdateState.StateFinish;
         _context.Version.state = VersionState.StateResUpdateFinish;
+    }
+
+    /// <summary>Fetches the base set with the service held until all are queued, or finishes at once when it is empty.</summary>
+    public void BeginDowLoadRes() => BeginDowLoadRes(Volatile.Read(ref _run));
+
+    private void BeginDowLoadRes(int run)
+    {
+        var files = _context.ResPack.downLoadFiles;
+        if (files.Count == 0)
+        {
+            Finish();
+            return;
+        }
+        UpdateFiles.QueueAll(_context.Downloads, _context.Paths.CdnUrlRes, files, PackedName.GetResSize,
+            (name, size, data, error) => OnBaseResource(run, name, size, data, error));
     }
 
     /// <summary>Once a frame on the main thread: counts the on-demand files stored and hands over the re-downloads.</summary>
@@ -218,20 +230,8 @@ public sealed class ResUpdateHelper : Singleton<ResUpdateHelper>
 
     private void Plan(int run, Dictionary<int, long> files)
     {
-        var lists = _context.ResPack;
-        lists.ReadFiles(files, _context.Version.CheckUseResSplit());
-        BeginDowLoadRes(run, lists.downLoadFiles);
-    }
-
-    private void BeginDowLoadRes(int run, IReadOnlyList<long> files)
-    {
-        if (files.Count == 0)
-        {
-            Finish();
-            return;
-        }
-        UpdateFiles.QueueAll(_context.Downloads, _context.Paths.CdnUrlRes, files, PackedName.GetResSize,
-            (name, size, data, error) => OnBaseResource(run, name, size, data, error));
+        _context.ResPack.ReadFiles(files, _context.Version.CheckUseResSplit());
+        BeginDowLoadRes(run);
     }
 
     // On a download worker's thread; several store files at once.
@@ -239,7 +239,7 @@ public sealed class ResUpdateHelper : Singleton<ResUpdateHelper>
     {
         if (run != Volatile.Read(ref _run))
             return;
-        if (!Fits(data, size, error) || !UpdateFiles.TryStore(_context.Paths.PersistentPathPlatform + name, data ?? []))
+        if (!Fits(data, size, error) || !UpdateFiles.TryStore(_context.Paths.PersistentPathPlatform + name, data ?? [], UpdateFiles.BundleFlush))
         {
             Logger.Error("------------ UpdateState OnResource error !!! name = {0}", name);
             m_state = (int)UpdateState.StateNetAnomaly;
@@ -291,7 +291,7 @@ public sealed class ResUpdateHelper : Singleton<ResUpdateHelper>
         var name = StoredName.Of(file.name);
         lock (m_resFinishList)
         {
-            if (Fits(data, file.size, error) && UpdateFiles.TryStore(_context.Paths.PersistentPathPlatform + name, data ?? []))
+            if (Fits(data, file.size, error) && UpdateFiles.TryStore(_context.Paths.PersistentPathPlatform + name, data ?? [], UpdateFiles.BundleFlush))
             {
                 m_resFinishList.Add(file.name);
                 return;
@@ -307,9 +307,13 @@ public sealed class ResUpdateHelper : Singleton<ResUpdateHelper>
         var path = _context.Paths.PersistentPathPlatform + name;
         lock (m_resFinishList)
         {
-            if (Fits(data, size, error) && UpdateFiles.TryStore(path, data ?? []))
+            if (Fits(data, size, error) && UpdateFiles.TryStore(path, data ?? [], UpdateFiles.BundleFlush))
             {
                 _reDownLoaded.Add((name, path));
+                // The re-download took over a pending download of an on-demand file: the file still counts for its type.
+                if (StoredName.TryParse(name, out var packed) && _context.ResPack.GetDownLoadByType(PackedName.GetResType(packed)) is { } record
+                    && record.Holds(packed))
+                    m_resFinishList.Add(packed);
                 return;
             }
             // Given up for good: the waiting loader gets null and frees its slot.

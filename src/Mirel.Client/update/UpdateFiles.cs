@@ -21,12 +21,30 @@ internal static class UpdateFiles
         downloads.SetStartDownload(true);
     }
 
+    /// <summary>
+    /// Abandons the request made for an earlier run, which no one will read any more, and remembers
+    /// <paramref name="url"/> as the one that counts now.
+    /// </summary>
+    public static void Supersede(HttperLimitSpeed downloads, ref string? pending, string url)
+    {
+        if (pending is { } earlier && earlier != url)
+            downloads.RebindData(earlier, null, false, HttperLimitSpeed.IgnoreOrder, -1);
+        pending = url;
+    }
+
+    /// <summary>
+    /// Bundles carry their own checksum, and one found damaged when loaded is fetched again, so a bundle
+    /// torn by a power cut mends itself: they are stored without waiting for the disk. Lists and scripts
+    /// have no such check and are flushed before they replace the old file.
+    /// </summary>
+    public const bool BundleFlush = false;
+
     /// <summary>False, with the reason logged, when the file could not be written (a full disk, a locked folder).</summary>
-    public static bool TryStore(string path, ReadOnlySpan<byte> data)
+    public static bool TryStore(string path, ReadOnlySpan<byte> data, bool flushToDisk = true)
     {
         try
         {
-            CHelper.ReplaceFile(path, data);
+            CHelper.ReplaceFile(path, data, flushToDisk);
             return true;
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)

@@ -14,6 +14,9 @@ public sealed partial class VersionHelper : Singleton<VersionHelper>
     /// <summary>The name of the version record in the package, on the device and on the server.</summary>
     public const string m_version_name = "version";
 
+    // The content-server mode in which iOS clients take no update at all.
+    private const int NoUpdatesOnIos = 1;
+
     private readonly UpdateContext _context;
     private volatile int m_state;
     private VersionData m_apk_version;
@@ -23,6 +26,7 @@ public sealed partial class VersionHelper : Singleton<VersionHelper>
 
     // Each version check has its own number, so that a reply to an earlier check changes nothing.
     private int _check;
+    private string? _versionRequest;
 
     public VersionHelper()
         : this(UpdateContext.Client)
@@ -105,6 +109,7 @@ public sealed partial class VersionHelper : Singleton<VersionHelper>
     {
         var check = Volatile.Read(ref _check);
         var url = _context.Paths.CdnUrl + m_version_name + "?time=" + UpdateContext.Ticks.ToString(CultureInfo.InvariantCulture);
+        UpdateFiles.Supersede(_context.Downloads, ref _versionRequest, url);
         _context.Downloads.Apply(url, (data, _, error) => OnVersion(check, data, error), m_version_name, false, 0, 0, 0, true);
     }
 
@@ -168,6 +173,14 @@ public sealed partial class VersionHelper : Singleton<VersionHelper>
             return;
         }
         var setup = _context.Setup;
+        if (version.minor == NoUpdatesOnIos && Utility.IsIos())
+        {
+            // The server asks iOS clients to run as packed: the resource step then finishes at once.
+            setup.updateCode = false;
+            setup.updateRes = false;
+            _context.CodeUpdate.Finish();
+            return;
+        }
         if (m_apk_version.major != version.major)
             m_state = (int)VersionState.StateApkUpdate;
         else if (setup.updateCode)

@@ -19,13 +19,13 @@ public static partial class ZipUtility
         {
         }
 
-        /// <summary>Why the unpacking failed, just before <see cref="OnFinished"/> hears false.</summary>
-        public virtual void OnError(Exception error)
+        /// <summary>One file entry's bytes and the path it is meant for.</summary>
+        public virtual void OnPostUnzipData(MemoryStream ms, string fileName)
         {
         }
 
-        /// <summary>One file entry's bytes and the path it is meant for.</summary>
-        public virtual void OnPostUnzipData(MemoryStream ms, string fileName)
+        /// <summary>Why the unpacking failed, just before <see cref="OnFinished"/> hears false.</summary>
+        public virtual void OnError(Exception error)
         {
         }
     }

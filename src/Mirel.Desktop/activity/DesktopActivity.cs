@@ -12,7 +12,9 @@ namespace Mirel.Desktop;
 /// switch, exit, clipboard and the device queries, answering as a phone's SDK would, with messages to the
 /// receiver that are delivered between frames. What needs a phone or the publisher (payment, voice, push,
 /// the publisher's pages and statistics) fails with a reason, and where the SDK's answer carries a result,
-/// that result says failure. Nothing it cannot do is ever reported done.
+/// that result says failure. Nothing it cannot do is ever reported done. In a build without the publisher
+/// SDK there is nobody to answer: the SDK's start is nothing to wait for, its account calls fail, and no
+/// message is ever sent.
 /// </summary>
 public sealed class DesktopActivity : IActivity
 {
@@ -25,15 +27,18 @@ public sealed class DesktopActivity : IActivity
     private readonly string _receiver;
     private readonly string _guestId;
     private readonly string _deviceId;
+    private readonly bool _publisherSdk;
     private int _logins;
 
     /// <param name="receiver">The name of the object whose receiver takes the SDK's messages.</param>
     /// <param name="guestSeed">What tells apart the guests of one machine, such as the data folder.</param>
-    public DesktopActivity(string receiver, string guestSeed)
+    /// <param name="publisherSdk">Whether the package is a build with the publisher SDK, whose answers a receiver awaits.</param>
+    public DesktopActivity(string receiver, string guestSeed, bool publisherSdk)
     {
         ArgumentException.ThrowIfNullOrEmpty(receiver);
         ArgumentNullException.ThrowIfNull(guestSeed);
         _receiver = receiver;
+        _publisherSdk = publisherSdk;
         _deviceId = DeviceIdentity.Get();
         var digest = SHA256.HashData(Encoding.UTF8.GetBytes(_deviceId + "\n" + guestSeed));
         _guestId = "guest-" + Convert.ToHexStringLower(digest.AsSpan(0, 6));
@@ -56,6 +61,8 @@ public sealed class DesktopActivity : IActivity
     {
         ArgumentNullException.ThrowIfNull(method);
         ArgumentNullException.ThrowIfNull(arguments);
+        if (!_publisherSdk && WithoutSdk(method) is { } answer)
+            return answer;
         return method switch
         {
             // The boot component's early start, made once the receiver stands: the SDK answers that it runs.
@@ -99,6 +106,19 @@ public sealed class DesktopActivity : IActivity
 
     /// <summary>Queues a message for the receiver, as the SDK does when it answers; it arrives before the next frame.</summary>
     public void Post(string method, string payload) => _messages.Enqueue(new ActivityMessage(_receiver, method, payload));
+
+    /// <summary>
+    /// The answer of a build without the SDK to a call that the SDK would answer with a message; null for the
+    /// calls that do not depend on it.
+    /// </summary>
+    private static ActivityCallResult? WithoutSdk(string method) => method switch
+    {
+        // The activity's own start and the permission prompt: done, with no SDK to tell of it.
+        "OnInit" or "onReqPermission" => ActivityCallResult.Ok(),
+        "initSDK" or "login" or "logout" or "switchLogin" or "uploadVoice" or "downloadVoice" or "speechToText" =>
+            Cannot(method, "this package is a build without the publisher SDK"),
+        _ => null,
+    };
 
     private ActivityCallResult Answer(string method, string payload)
     {

@@ -147,6 +147,33 @@ public sealed unsafe class GLDevice : IGraphicsDevice
         Check("UpdateMesh");
     }
 
+    public void UpdateMeshPart(GpuHandle mesh, int firstVertex, ReadOnlySpan<float> vertices, int firstIndex, ReadOnlySpan<int> indices)
+    {
+        var obj = Get(mesh, GpuKind.Mesh);
+        var firstFloat = (long)firstVertex * obj.Stride;
+        if (firstVertex < 0 || obj.Stride == 0 || vertices.Length % obj.Stride != 0 || firstFloat + vertices.Length > obj.VertexFloats)
+            throw new ArgumentOutOfRangeException(nameof(firstVertex), firstVertex, $"{vertices.Length} floats from vertex {firstVertex} do not fit the mesh's {obj.VertexFloats}");
+        if (firstIndex < 0 || firstIndex + indices.Length > obj.IndexCount)
+            throw new ArgumentOutOfRangeException(nameof(firstIndex), firstIndex, $"{indices.Length} indices from {firstIndex} do not fit the mesh's {obj.IndexCount}");
+        // Binding an element buffer rebinds that of the bound vertex array: bind the mesh's own array first.
+        _gl.BindVertexArray(obj.Name);
+        if (!vertices.IsEmpty)
+        {
+            _gl.BindBuffer(BufferTargetARB.ArrayBuffer, obj.VertexBuffer);
+            fixed (float* v = vertices)
+                _gl.BufferSubData(BufferTargetARB.ArrayBuffer, (nint)(firstFloat * sizeof(float)), (nuint)(vertices.Length * sizeof(float)), v);
+        }
+        if (!indices.IsEmpty)
+        {
+            _gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, obj.IndexBuffer);
+            fixed (int* i = indices)
+                _gl.BufferSubData(BufferTargetARB.ElementArrayBuffer, (nint)((long)firstIndex * sizeof(int)), (nuint)(indices.Length * sizeof(int)), i);
+        }
+        _gl.BindVertexArray(_emptyVao);
+        _boundVao = _emptyVao;
+        Check("UpdateMeshPart");
+    }
+
     public GpuHandle CreateProgram(string vertexSource, string fragmentSource, out string? error)
     {
         var vertex = CompileStage(ShaderType.VertexShader, vertexSource, out error);
@@ -376,6 +403,8 @@ public sealed unsafe class GLDevice : IGraphicsDevice
         _gl.BindVertexArray(_emptyVao);
         _boundVao = _emptyVao;
         obj.IndexCount = indices.Length;
+        obj.VertexFloats = vertices.Length;
+        obj.Stride = VertexLayouts.Stride(layout);
     }
 
     private uint CompileStage(ShaderType type, string source, out string? error)
@@ -496,6 +525,8 @@ public sealed unsafe class GLDevice : IGraphicsDevice
         public uint IndexBuffer { get; init; }
         public bool Dynamic { get; init; }
         public int IndexCount { get; set; }
+        public int VertexFloats { get; set; }
+        public int Stride { get; set; }
         public int Width { get; init; }
         public int Height { get; init; }
         public TextureFormat Format { get; init; }

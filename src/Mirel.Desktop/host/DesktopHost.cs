@@ -29,6 +29,9 @@ public sealed class DesktopHost
     /// <summary>The object whose receiver takes the SDK's messages: the main camera's, as the scenes name it.</summary>
     public string SdkReceiver { get; init; } = "Main Camera";
 
+    /// <summary>Whether the package is a build with the publisher SDK, so that the activity answers as its SDK.</summary>
+    public bool PublisherSdk { get; init; }
+
     /// <summary>Check every OpenGL call for errors (slow).</summary>
     public bool CheckGLErrors { get; init; }
 
@@ -59,7 +62,7 @@ public sealed class DesktopHost
                 Window = window,
                 Graphics = device,
                 Audio = audio,
-                Activity = new DesktopActivity(SdkReceiver, DataFolder ?? ""),
+                Activity = new DesktopActivity(SdkReceiver, DataFolder ?? "", PublisherSdk),
                 DataFolder = DataFolder,
                 HeadlessWidth = _options.Width,
                 HeadlessHeight = _options.Height,

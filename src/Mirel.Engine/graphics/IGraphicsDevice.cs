@@ -70,6 +70,13 @@ public interface IGraphicsDevice : IDisposable
 
     void UpdateMesh(GpuHandle mesh, VertexLayout layout, ReadOnlySpan<float> vertices, ReadOnlySpan<int> indices);
 
+    /// <summary>
+    /// Overwrites part of a mesh's buffers in place, keeping their sizes and layout: whole vertices from vertex
+    /// <paramref name="firstVertex"/>, and indices from <paramref name="firstIndex"/>. Either span may be empty;
+    /// a range outside the buffers throws.
+    /// </summary>
+    void UpdateMeshPart(GpuHandle mesh, int firstVertex, ReadOnlySpan<float> vertices, int firstIndex, ReadOnlySpan<int> indices);
+
     /// <summary>Compiles and links a program; null with the compiler's words in <paramref name="error"/> on failure.</summary>
     GpuHandle CreateProgram(string vertexSource, string fragmentSource, out string? error);
 

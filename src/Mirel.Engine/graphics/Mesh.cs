@@ -4,7 +4,9 @@ namespace Mirel.Engine;
 
 /// <summary>
 /// Vertices in channels and triangle lists per sub-mesh, kept on the CPU and uploaded to the device when
-/// drawn after a change. The mesh owns its GPU copy and frees it when destroyed.
+/// drawn after a change. The mesh owns its GPU copy and frees it when destroyed. Setting a channel or a
+/// sub-mesh replaces the whole GPU copy; writing part of one in place (the <c>Write</c> methods) refreshes
+/// only the vertices and indices written, so a large mesh that changes in small places uploads little.
 /// </summary>
 public sealed class Mesh : EngineObject
 {
@@ -20,6 +22,10 @@ public sealed class Mesh : EngineObject
     private float[] _interleaved = [];
     private int[] _allIndices = [];
     private IGraphicsDevice? _device;
+    private int _dirtyVertexFirst = int.MaxValue;
+    private int _dirtyVertexEnd;
+    private int _dirtyIndexFirst = int.MaxValue;
+    private int _dirtyIndexEnd;
 
     public Mesh(string name = "Mesh") : base(name)
     {
@@ -146,6 +152,59 @@ public sealed class Mesh : EngineObject
         Version++;
     }
 
+    /// <summary>Overwrites positions from vertex <paramref name="start"/> in place; the bounds grow to take them in.</summary>
+    public void WritePositions(int start, ReadOnlySpan<Vector3> values)
+    {
+        Write(_positions, start, values);
+        if (values.IsEmpty)
+            return;
+        var min = Bounds.Min;
+        var max = Bounds.Max;
+        foreach (var p in values)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        Bounds = Bounds.FromMinMax(min, max);
+    }
+
+    public void WriteNormals(int start, ReadOnlySpan<Vector3> values) => Write(_normals, start, values);
+    public void WriteTangents(int start, ReadOnlySpan<Vector4> values) => Write(_tangents, start, values);
+    public void WriteColors(int start, ReadOnlySpan<Color> values) => Write(_colors, start, values);
+    public void WriteUVs(int channel, int start, ReadOnlySpan<Vector4> values) => Write(_uvs[channel], start, values);
+
+    public void WriteUVs(int channel, int start, ReadOnlySpan<Vector2> values)
+    {
+        var uv = _uvs[channel];
+        if (start < 0 || start + values.Length > uv.Count)
+            throw new ArgumentOutOfRangeException(nameof(start), start, $"vertices {start} to {start + values.Length} lie outside the channel's {uv.Count}");
+        var span = uv.WritableSpan;
+        for (var i = 0; i < values.Length; i++)
+            span[start + i] = new Vector4(values[i], 0f, 0f);
+        MarkWritten(start, values.Length);
+    }
+
+    /// <summary>Overwrites whole triangles of one sub-mesh in place, from its index <paramref name="start"/>.</summary>
+    public void WriteIndices(int subMesh, int start, ReadOnlySpan<int> values)
+    {
+        if (subMesh < 0 || subMesh >= _subMeshes.Count)
+            throw new ArgumentOutOfRangeException(nameof(subMesh), subMesh, $"the mesh has {_subMeshes.Count} sub-meshes");
+        if (start % 3 != 0 || values.Length % 3 != 0)
+            throw new ArgumentException($"indices {start} to {start + values.Length} are not whole triangles", nameof(values));
+        var channel = _subMeshes[subMesh];
+        if (start < 0 || start + values.Length > channel.Count)
+            throw new ArgumentOutOfRangeException(nameof(start), start, $"indices {start} to {start + values.Length} lie outside the sub-mesh's {channel.Count}");
+        foreach (var index in values)
+        {
+            if ((uint)index >= (uint)VertexCount)
+                throw new ArgumentOutOfRangeException(nameof(values), index, $"the mesh has {VertexCount} vertices");
+        }
+        values.CopyTo(channel.WritableSpan[start..]);
+        var first = SubMeshRange(subMesh).First + start;
+        _dirtyIndexFirst = Math.Min(_dirtyIndexFirst, first);
+        _dirtyIndexEnd = Math.Max(_dirtyIndexEnd, first + values.Length);
+    }
+
     public void RecalculateBounds()
     {
         var positions = _positions.Span;
@@ -204,14 +263,18 @@ public sealed class Mesh : EngineObject
     internal GpuHandle Upload(IGraphicsDevice device)
     {
         ThrowIfDead();
-        if (_uploadedVersion == Version && !GpuMesh.IsNone)
+        if (_uploadedVersion == Version && !GpuMesh.IsNone && _device == device)
+        {
+            UploadWrittenParts(device);
             return GpuMesh;
+        }
+        ForgetWrittenParts();
         var layout = Layout;
         var stride = VertexLayouts.Stride(layout);
         var floats = VertexCount * stride;
         if (_interleaved.Length < floats)
             _interleaved = new float[Math.Max(floats, _interleaved.Length * 2)];
-        Interleave(layout, _interleaved.AsSpan(0, floats));
+        Interleave(layout, _interleaved.AsSpan(0, floats), 0, VertexCount);
         var indexCount = 0;
         foreach (var subMesh in _subMeshes)
             indexCount += subMesh.Count;
@@ -236,6 +299,56 @@ public sealed class Mesh : EngineObject
         return GpuMesh;
     }
 
+    /// <summary>Sends what the <c>Write</c> methods changed since the last upload, and only that.</summary>
+    private void UploadWrittenParts(IGraphicsDevice device)
+    {
+        if (_dirtyVertexFirst >= _dirtyVertexEnd && _dirtyIndexFirst >= _dirtyIndexEnd)
+            return;
+        var layout = Layout;
+        var vertexFirst = Math.Min(_dirtyVertexFirst, _dirtyVertexEnd);
+        var vertexCount = _dirtyVertexEnd - vertexFirst;
+        var floats = vertexCount * VertexLayouts.Stride(layout);
+        if (_interleaved.Length < floats)
+            _interleaved = new float[Math.Max(floats, _interleaved.Length * 2)];
+        Interleave(layout, _interleaved.AsSpan(0, floats), vertexFirst, vertexCount);
+        var indexFirst = Math.Min(_dirtyIndexFirst, _dirtyIndexEnd);
+        var indexCount = _dirtyIndexEnd - indexFirst;
+        if (_allIndices.Length < indexFirst + indexCount)
+            Array.Resize(ref _allIndices, indexFirst + indexCount);
+        for (int subMesh = 0, first = 0; subMesh < _subMeshes.Count; subMesh++)
+        {
+            // Each sub-mesh's part of the written range, at its place in the concatenated index buffer.
+            var span = _subMeshes[subMesh].Span;
+            var from = Math.Max(indexFirst, first);
+            var to = Math.Min(indexFirst + indexCount, first + span.Length);
+            if (from < to)
+                span[(from - first)..(to - first)].CopyTo(_allIndices.AsSpan(from));
+            first += span.Length;
+        }
+        device.UpdateMeshPart(GpuMesh, vertexFirst, _interleaved.AsSpan(0, floats), indexFirst, _allIndices.AsSpan(indexFirst, indexCount));
+        ForgetWrittenParts();
+    }
+
+    private void ForgetWrittenParts()
+    {
+        _dirtyVertexFirst = _dirtyIndexFirst = int.MaxValue;
+        _dirtyVertexEnd = _dirtyIndexEnd = 0;
+    }
+
+    private void Write<T>(Channel<T> channel, int start, ReadOnlySpan<T> values)
+    {
+        if (start < 0 || start + values.Length > channel.Count)
+            throw new ArgumentOutOfRangeException(nameof(start), start, $"vertices {start} to {start + values.Length} lie outside the channel's {channel.Count}");
+        values.CopyTo(channel.WritableSpan[start..]);
+        MarkWritten(start, values.Length);
+    }
+
+    private void MarkWritten(int start, int count)
+    {
+        _dirtyVertexFirst = Math.Min(_dirtyVertexFirst, start);
+        _dirtyVertexEnd = Math.Max(_dirtyVertexEnd, start + count);
+    }
+
     protected override void OnDestroyRequested()
     {
         if (!GpuMesh.IsNone)
@@ -244,41 +357,44 @@ public sealed class Mesh : EngineObject
         base.OnDestroyRequested();
     }
 
-    private void Interleave(VertexLayout layout, Span<float> target)
+    /// <summary>Interleaves <paramref name="count"/> vertices from <paramref name="first"/> into <paramref name="target"/>.</summary>
+    private void Interleave(VertexLayout layout, Span<float> target, int first, int count)
     {
         var stride = VertexLayouts.Stride(layout);
         var offset = 0;
-        Write(target, stride, ref offset, _positions.Span, static (p, s) => { s[0] = p.X; s[1] = p.Y; s[2] = p.Z; }, 3);
+        Write(target, stride, ref offset, _positions.Span, Vector3Writer, 3, first, count);
         if ((layout & VertexLayout.Normal) != 0)
-            Write(target, stride, ref offset, _normals.Span, static (p, s) => { s[0] = p.X; s[1] = p.Y; s[2] = p.Z; }, 3);
+            Write(target, stride, ref offset, _normals.Span, Vector3Writer, 3, first, count);
         if ((layout & VertexLayout.Tangent) != 0)
-            Write(target, stride, ref offset, _tangents.Span, Vector4Writer, 4);
+            Write(target, stride, ref offset, _tangents.Span, Vector4Writer, 4, first, count);
         if ((layout & VertexLayout.Color) != 0)
-            Write(target, stride, ref offset, _colors.Span, static (c, s) => { s[0] = c.R; s[1] = c.G; s[2] = c.B; s[3] = c.A; }, 4);
+            Write(target, stride, ref offset, _colors.Span, static (c, s) => { s[0] = c.R; s[1] = c.G; s[2] = c.B; s[3] = c.A; }, 4, first, count);
         for (var i = 0; i < _uvs.Length; i++)
         {
             if (((int)layout & ((int)VertexLayout.UV0 << i)) != 0)
-                Write(target, stride, ref offset, _uvs[i].Span, Vector4Writer, 4);
+                Write(target, stride, ref offset, _uvs[i].Span, Vector4Writer, 4, first, count);
         }
         if ((layout & VertexLayout.BoneIndices) != 0)
         {
-            Write(target, stride, ref offset, _boneIndices.Span, Vector4Writer, 4);
-            Write(target, stride, ref offset, _boneWeights.Span, Vector4Writer, 4);
+            Write(target, stride, ref offset, _boneIndices.Span, Vector4Writer, 4, first, count);
+            Write(target, stride, ref offset, _boneWeights.Span, Vector4Writer, 4, first, count);
         }
     }
+
+    private static readonly ChannelWriter<Vector3> Vector3Writer = static (p, s) => { s[0] = p.X; s[1] = p.Y; s[2] = p.Z; };
 
     private static readonly ChannelWriter<Vector4> Vector4Writer = static (v, s) => { s[0] = v.X; s[1] = v.Y; s[2] = v.Z; s[3] = v.W; };
 
     private delegate void ChannelWriter<T>(T value, Span<float> slot);
 
-    private void Write<T>(Span<float> target, int stride, ref int offset, ReadOnlySpan<T> values, ChannelWriter<T> writer, int width)
+    private static void Write<T>(Span<float> target, int stride, ref int offset, ReadOnlySpan<T> values, ChannelWriter<T> writer, int width,
+        int first, int count)
     {
-        var count = VertexCount;
         for (var i = 0; i < count; i++)
         {
             var slot = target.Slice(i * stride + offset, width);
-            if (i < values.Length)
-                writer(values[i], slot);
+            if (first + i < values.Length)
+                writer(values[first + i], slot);
             else
                 slot.Clear();
         }

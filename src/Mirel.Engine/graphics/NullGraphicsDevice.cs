@@ -4,11 +4,13 @@ namespace Mirel.Engine;
 
 /// <summary>
 /// A device that draws nothing. It hands out and takes back handles like a real one, and counts them and
-/// the draw calls, so everything above it runs and leaks show.
+/// the draw calls, so everything above it runs and leaks show. It keeps each mesh's buffer sizes, so a partial
+/// update outside them fails as on a real device, and counts what partial updates send.
 /// </summary>
 public sealed class NullGraphicsDevice : IGraphicsDevice
 {
     private readonly HashSet<int> _live = [];
+    private readonly Dictionary<int, (int Stride, int Floats, int Indices)> _meshes = [];
     private int _next;
 
     public string Description => "null";
@@ -16,6 +18,12 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
     public int LiveObjectCount => _live.Count;
 
     public int DrawCallCount { get; private set; }
+
+    /// <summary>Floats and indices sent by <see cref="UpdateMeshPart"/> since the device was made.</summary>
+    public long PartialUploadSize { get; private set; }
+
+    /// <summary>Floats and indices sent by whole-mesh creations and updates since the device was made.</summary>
+    public long WholeUploadSize { get; private set; }
 
     public void BeginFrame() => DrawCallCount = 0;
 
@@ -36,9 +44,33 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
         return New();
     }
 
-    public GpuHandle CreateMesh(VertexLayout layout, ReadOnlySpan<float> vertices, ReadOnlySpan<int> indices, bool dynamic) => New();
+    public GpuHandle CreateMesh(VertexLayout layout, ReadOnlySpan<float> vertices, ReadOnlySpan<int> indices, bool dynamic)
+    {
+        var mesh = New();
+        _meshes[mesh.Value] = (VertexLayouts.Stride(layout), vertices.Length, indices.Length);
+        WholeUploadSize += vertices.Length + indices.Length;
+        return mesh;
+    }
 
-    public void UpdateMesh(GpuHandle mesh, VertexLayout layout, ReadOnlySpan<float> vertices, ReadOnlySpan<int> indices) => Check(mesh);
+    public void UpdateMesh(GpuHandle mesh, VertexLayout layout, ReadOnlySpan<float> vertices, ReadOnlySpan<int> indices)
+    {
+        Check(mesh);
+        _meshes[mesh.Value] = (VertexLayouts.Stride(layout), vertices.Length, indices.Length);
+        WholeUploadSize += vertices.Length + indices.Length;
+    }
+
+    public void UpdateMeshPart(GpuHandle mesh, int firstVertex, ReadOnlySpan<float> vertices, int firstIndex, ReadOnlySpan<int> indices)
+    {
+        Check(mesh);
+        if (!_meshes.TryGetValue(mesh.Value, out var size))
+            throw new InvalidOperationException($"GPU object {mesh.Value} is not a mesh");
+        var firstFloat = (long)firstVertex * size.Stride;
+        if (firstVertex < 0 || vertices.Length % size.Stride != 0 || firstFloat + vertices.Length > size.Floats)
+            throw new ArgumentOutOfRangeException(nameof(firstVertex), firstVertex, $"{vertices.Length} floats from vertex {firstVertex} do not fit the mesh's {size.Floats}");
+        if (firstIndex < 0 || firstIndex + indices.Length > size.Indices)
+            throw new ArgumentOutOfRangeException(nameof(firstIndex), firstIndex, $"{indices.Length} indices from {firstIndex} do not fit the mesh's {size.Indices}");
+        PartialUploadSize += vertices.Length + indices.Length;
+    }
 
     public GpuHandle CreateProgram(string vertexSource, string fragmentSource, out string? error)
     {
@@ -57,6 +89,7 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
     {
         if (!handle.IsNone && !_live.Remove(handle.Value))
             throw new InvalidOperationException($"GPU object {handle.Value} was freed twice or never made");
+        _meshes.Remove(handle.Value);
     }
 
     public void SetRenderTarget(GpuHandle target, RectInt viewport)
@@ -111,7 +144,11 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
 
     public void ReadPixels(RectInt rectangle, Span<byte> rgba) => rgba.Clear();
 
-    public void Dispose() => _live.Clear();
+    public void Dispose()
+    {
+        _live.Clear();
+        _meshes.Clear();
+    }
 
     private GpuHandle New()
     {

@@ -200,6 +200,10 @@ public sealed class UISystem : IDisposable
         for (var i = 0; i < _layouts.Count; i++)
             _layouts[i].CheckChanged();
         Updates.PerformUpdate();
+        // Rectangles the layouts just sized refill their graphics in this frame, not the next.
+        for (var i = 0; i < _canvases.Count; i++)
+            _canvases[i].CheckGraphics();
+        Updates.PerformUpdate();
         var overlay = false;
         for (var i = 0; i < _canvases.Count; i++)
         {

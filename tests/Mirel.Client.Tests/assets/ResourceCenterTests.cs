@@ -14,12 +14,14 @@ public sealed class ResourceCenterTests : IDisposable
     private readonly Dictionary<string, string> _files = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _splits = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string[]> _manifest = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _onServer = new(StringComparer.Ordinal);
+    private readonly List<(string Name, Utility.ObjectHandler Saved)> _fetches = [];
     private readonly ResourceCenter _center;
 
     public ResourceCenterTests()
     {
         var host = new SceneObject("Main").AddComponent<RoutineHost>();
-        _center = new ResourceCenter(new FolderFiles(_files), name => _splits.GetValueOrDefault(name, name), () => host);
+        _center = new ResourceCenter(new FolderFiles(_files, _onServer, _fetches), name => _splits.GetValueOrDefault(name, name), () => host);
     }
 
     public void Dispose()
@@ -114,6 +116,40 @@ public sealed class ResourceCenterTests : IDisposable
         // A non-text bundle serves its first main asset to every later name.
         Assert.Equal(["first ui/bag.bundle", "second ui/bag.bundle", "third ui/bag.bundle"], order);
         Assert.Equal(0, _center.GetLoadingCount());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Two_bundles_sharing_a_missing_dependency_are_both_delivered_after_its_one_fetch(bool fetched)
+    {
+        Bundle("models/skin.bundle");
+        Bundle("models/hero.bundle", "main", "models/skin.bundle");
+        Bundle("models/wolf.bundle", "main", "models/skin.bundle");
+        Start();
+        var skin = _files["models/skin.bundle"];
+        _files.Remove("models/skin.bundle");
+        _onServer.Add("models/skin.bundle");
+
+        var delivered = new List<string?>();
+        _center.Apply("models/hero.bundle", "main", a => delivered.Add(TextOf(a)), AssetType.TypeNormal, true);
+        _center.Apply("models/wolf.bundle", "main", a => delivered.Add(TextOf(a)), AssetType.TypeNormal, true);
+        var fetch = Assert.Single(_fetches);
+        Assert.Equal("models/skin.bundle", fetch.Name);
+        if (fetched)
+            _files["models/skin.bundle"] = skin;
+        fetch.Saved(fetched ? skin : null);
+
+        StepUntil(() => delivered.Count == 2, "both bundles are delivered");
+        Assert.Equal(["models/hero.bundle", "models/wolf.bundle"], delivered.Order(StringComparer.Ordinal));
+        Assert.Equal(fetched, IsLoaded("models/skin.bundle"));
+        Assert.Equal(0, _center.GetLoadingCount());
+
+        // Each parent took a reference of the fetched dependency and gives it back.
+        Assert.True(_center.Release("models/hero.bundle", false));
+        Assert.Equal(fetched, IsLoaded("models/skin.bundle"));
+        Assert.True(_center.Release("models/wolf.bundle", false));
+        Assert.False(IsLoaded("models/skin.bundle"));
     }
 
     [Fact]
@@ -306,10 +342,20 @@ public sealed class ResourceCenterTests : IDisposable
 
     private sealed class RoutineHost : Behaviour;
 
-    private sealed class FolderFiles(Dictionary<string, string> files) : IBundleFiles
+    /// <summary>Bundle files by name; a fetch of one the content server has is noted, and the test ends it.</summary>
+    private sealed class FolderFiles(Dictionary<string, string> files, HashSet<string> onServer, List<(string, Utility.ObjectHandler)> fetches)
+        : IBundleFiles
     {
         public bool Exists(string name) => files.ContainsKey(name);
 
         public string UrlOf(string name) => files.GetValueOrDefault(name, "/nowhere/" + name);
+
+        public bool ReDownLoad(string name, Utility.ObjectHandler saved)
+        {
+            if (!onServer.Contains(name))
+                return false;
+            fetches.Add((name, saved));
+            return true;
+        }
     }
 }

@@ -109,10 +109,17 @@ public sealed class AudioManagerTests
         manager.PlaySound(bellA, clip, true, 0.9f, 1f);
         manager.PlaySoundDirect(bellB, clip);
         Assert.Equal((true, 0f), (bellA.GetComponent<AudioSource>()!.IsPlaying, bellA.GetComponent<AudioSource>()!.Volume));
-        Assert.Equal(0.6f, bellB.GetComponent<AudioSource>()!.Volume, 5);
+        // Nothing set while muted is heard: new music, a louder UI sound, a changed volume.
+        manager.PlayBgm(clip);
+        manager.PlayUISoundByVolume(clip, 0.5f);
+        manager.SetSourceBgVolume(0.7f);
+        manager.SetScourceUIVolume(0.8f);
+        Assert.All([bellB.GetComponent<AudioSource>()!, manager.sourceBg!, manager.sourceUI!], s => Assert.Equal(0f, s.Volume));
+        manager.ShieldVoice(false);
+        Assert.Equal((0.7f, 0.8f, 0.8f), (manager.sourceBg!.Volume, manager.sourceUI!.Volume, bellB.GetComponent<AudioSource>()!.Volume));
+        manager.StopUISound();
 
         // Inactive objects and switched-off effects play nothing directly.
-        manager.ShieldVoice(false);
         var hidden = new SceneObject("hidden");
         hidden.SetActive(false);
         manager.PlaySoundDirect(hidden, clip);

@@ -127,6 +127,8 @@ public sealed class CameraFollowTests : IDisposable
         // One degree a frame lands exactly on 360 on the way.
         { 350f, 10f, 50f },
         { 0f, 180f, -50f },
+        // A step from 359.5 to 360.5 passes the heading and 360 together.
+        { 200.5f, 359.9f, 50f },
     };
 
     [Theory]

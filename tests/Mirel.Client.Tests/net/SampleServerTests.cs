@@ -49,11 +49,17 @@ public sealed class SampleServerTests : IDisposable
         _server.Dispose();
         FramesUntil(() => alice.NetState == 1 && bob.NetState == 1, "both see the break and reconnect", alice, bob);
         _server = StartServer(platformPort, gamePort);
+        // Bob, who came second, is admitted first after the restart.
+        var (alicePlayer, bobPlayer) = (alice.Player, bob.Player);
+        bob.Run("client.player = 0");
+        FramesUntil(() => bob.Player != 0, "bob is admitted again", bob, deadlineMs: 15_000);
         FramesUntil(() => alice.Gateways == 2 && bob.Gateways == 2 && alice.NetState == 0 && bob.NetState == 0, "both reconnect", alice, bob, deadlineMs: 15_000);
 
         bob.Run("Say('bob is back')");
         FramesUntil(() => alice.LineCount == 2, "chat after the restart", alice, bob);
         Assert.Equal("bob: bob is back", alice.Line(2));
+        // Whoever reconnected first, each is the same player as before.
+        Assert.Equal((alicePlayer, bobPlayer), (alice.Player, bob.Player));
         // The scripts heard of the reconnect and of its end, and of nothing else.
         Assert.Equal(new object?[] { 1L, 0L }, alice.Run("return table.unpack(client.netStates)"));
     }
@@ -76,7 +82,7 @@ public sealed class SampleServerTests : IDisposable
 
     private SampleServer.SampleServer StartServer(int platformPort, int gamePort)
     {
-        var server = new SampleServer.SampleServer(Tickets.FromKeyFile(_folder.File("ticket.key")), TimeProvider.System, line =>
+        var server = new SampleServer.SampleServer(Tickets.FromKeyFile(_folder.File("ticket.key")), PlayerNumbers.InFile(_folder.File("players.json")), TimeProvider.System, line =>
         {
             lock (_serverLog)
                 _serverLog.Add(line);

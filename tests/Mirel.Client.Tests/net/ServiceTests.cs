@@ -51,6 +51,8 @@ public sealed class ServiceTests
         using var platform = session.LoginPlatform();
         var oversize = Frames.Make(1, new byte[65_526]);
         platform.Send(Frames.Make(0, [5]));
+        // Frames still queued when the session fails are dropped, so the whole frame is seen before the break.
+        session.FramesUntil(() => session.Host.Frames.Count == 1, "the whole frame arrives");
         Background(() =>
         {
             try
@@ -183,6 +185,19 @@ public sealed class ServiceTests
         using var again = session.Game.Accept();
         Assert.Equal(2, session.Host.GatewayLogins);
         Assert.Equal(0, session.Frame());
+    }
+
+    [Fact]
+    public void BreakingTheGameSocketIsReportedAsABreakAndReconnects()
+    {
+        using var session = new SessionFixture();
+        using var game = session.LoginGame();
+        session.Service.Break();
+        // The first attempt starts in the frame that sees the break, and the server is still there.
+        session.FramesUntil(() => session.Host.GatewayLogins == 2, "the break is seen and the session reconnects");
+        using var again = session.Game.Accept();
+        Assert.Equal(Service.StateType.Normal, session.Service.state);
+        Assert.All(session.NetStates, s => Assert.Equal(0, s));
     }
 
     [Fact]

@@ -58,7 +58,7 @@ public sealed class PhoneInfoTests
     [InlineData(4, "/api/tj.php?")]
     public void TheStatisticsLinkOfAType(int type, string ending)
     {
-        var link = PhoneInfoIOS.GetStatisticsLink(type);
+        var link = new PhoneInfoIOS().GetStatisticsLink(type);
         if (ending.Length == 0)
             Assert.Equal("", link);
         else

@@ -95,6 +95,8 @@ public sealed class SceneManagerTests : IDisposable
 
         Assert.Equal("Cave", _world.ActiveScene);
         Assert.Equal(first, _world.Counts());
+        // The figures would also hold if nothing were ever released: the scene left must be gone.
+        Assert.Equal([SceneWorld.EmptyBundle, SceneWorld.CaveBundle], _world.Engine.Assets.LoadedBundles.Select(b => b.Name).Order(StringComparer.Ordinal));
         Assert.Equal(52, _world.Scripts.Calls.Count(c => c == "OnSceneLoaded"));
     }
 
@@ -170,6 +172,25 @@ public sealed class SceneManagerTests : IDisposable
 
         Assert.Equal(fetched, _world.Types.Requested);
         Assert.Equal(["Cave"], _world.LoadedScenes);
+    }
+
+    [Fact]
+    public void A_scene_whose_bundle_is_not_on_the_device_is_fetched_with_its_type_after_the_empty_scene()
+    {
+        var fetched = _world.Withhold(SceneWorld.CaveBundle);
+        _world.Types.Complete.Add(Setup.commonDownLoadType);
+        _world.SwitchTo(SceneWorld.MeadowPath, "Meadow");
+
+        Assert.True(_world.Manager.SwitchScene(SceneWorld.CavePath, "Cave", 3));
+        _world.StepUntil(() => _world.ActiveScene == "EmptyScene", "the empty scene opens");
+        _world.Frame();
+        Assert.Equal([3], _world.Types.Requested);
+        Assert.False(_world.Manager.done);
+
+        fetched();
+        _world.Types.Finish(3);
+        _world.StepUntil(() => _world.Manager.done, "Cave is shown");
+        Assert.Equal(["Meadow", "EmptyScene", "Cave"], _world.LoadedScenes);
     }
 
     [Fact]

@@ -70,6 +70,15 @@ internal sealed class SceneWorld : IDisposable
 
     public string ActiveScene => Engine.Scenes.ActiveScene.Name;
 
+    /// <summary>Takes a bundle's file off the device, as an on-demand type not yet fetched; the returned action brings it back.</summary>
+    public Action Withhold(string bundle)
+    {
+        var key = bundle.ToLowerInvariant();
+        var path = _files[key];
+        _files.Remove(key);
+        return () => _files[key] = path;
+    }
+
     public bool IsLoaded(string bundle) => Engine.Assets.GetLoadedBundle(bundle) is not null;
 
     /// <summary>Live scene objects, loaded bundles and GPU objects, the figures a leak would move.</summary>
@@ -195,6 +204,9 @@ internal sealed class SceneWorld : IDisposable
         public bool Exists(string name) => files.ContainsKey(name);
 
         public string UrlOf(string name) => files.GetValueOrDefault(name, "/nowhere/" + name);
+
+        // The folder holds every bundle the test has: there is no server to fetch a missing one from.
+        public bool ReDownLoad(string name, Utility.ObjectHandler saved) => false;
     }
 
     /// <summary>On-demand types that the test completes by hand.</summary>

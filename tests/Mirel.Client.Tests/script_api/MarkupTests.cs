@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using System.Text.RegularExpressions;
 
@@ -72,50 +71,70 @@ public sealed class MarkupTests
         }
     }
 
-    [Fact]
-    public void TenTimesTheLinksTakeFarLessThanAHundredTimesAsLong()
+    /// <summary>Texts built to defeat a single left-to-right pass: recurring pairs, opening tags left open, deep nesting.</summary>
+    public static TheoryData<string> Adversarial =>
+    [
+        "dangling colour", "recurring colour", "recurring with open tags between", "nested opens then closes",
+        "recurrence inside a label", "dangling link", "recurring links", "links in colour, recurring",
+    ];
+
+    internal static string AdversarialText(string kind, int length)
     {
-        var small = DistinctLinks(6_000);
-        var large = DistinctLinks(60_000);
-        Strip(small);
-        var smallTime = Best(() => Strip(small));
-        var largeTime = Best(() => Strip(large));
-        Assert.True(largeTime < smallTime * 40, $"6,000 characters {smallTime:F2} ms, 60,000 {largeTime:F2} ms");
+        var text = new StringBuilder();
+        for (var i = 0; text.Length < length; i++)
+        {
+            text.Append(kind switch
+            {
+                "dangling colour" => i == 0 ? "<color=#ff0000>" : $"<color=#ffcc00>[玩家{i}]</color> ",
+                "recurring colour" => $"<color=#ffcc00>[玩家{i % 40}]</color>: 你好 ",
+                "recurring with open tags between" => i % 5 == 0 ? "<color=#00ff00>" : $"<color=#ffcc00>[{i % 7}]</color> ",
+                "nested opens then closes" => i < length / 40 ? "<color=#a>" : "</color>",
+                "recurrence inside a label" => i % 3 == 0 ? "<a href=x><a href=y>b</a>" : "<a href=y>b</a></a> ",
+                "dangling link" => i == 0 ? "<a href=x>" : $"<a href=p{i}>[玩家{i}]</a> ",
+                "recurring links" => $"<a href=p{i % 30}>[玩家{i % 30}]</a> ",
+                _ => $"<color=#ffcc00>[<a href=player_{i % 25}>玩家{i % 25}</a>]</color> hi ",
+            });
+        }
+        return text.ToString();
+    }
+
+    [Theory]
+    [MemberData(nameof(Adversarial))]
+    public void AdversarialTextsGiveThePatternsResults(string kind)
+    {
+        var text = AdversarialText(kind, 3_000);
+        Assert.Equal(ByPatternColor(text), Utility.ConvertColorStr(text));
+        Assert.Equal(ByPatternLinks(text), Utility.ConvertHerfStr(text));
+    }
+
+    [Fact]
+    public void LongRandomTextsOfRecurringPairsGiveThePatternsResults()
+    {
+        // Few distinct pieces, so whole pairs recur and opening tags are left open between them.
+        string[] pieces = ["<color=a>", "<color=b>", "</color>", "x", "y", "<color", ">", "</col", "or>", "<a href=p>", "<a href=q>", "</a>", " ",
+            "<a href=", "<color=a>x</color>", "<a href=p>x</a>"];
+        var random = new Random(4321);
+        for (var round = 0; round < 2000; round++)
+        {
+            var text = new StringBuilder();
+            var count = random.Next(1, 60);
+            for (var i = 0; i < count; i++)
+                text.Append(pieces[random.Next(pieces.Length)]);
+            var input = text.ToString();
+            Assert.True(ByPatternColor(input) == Utility.ConvertColorStr(input), $"colour: {input}");
+            Assert.True(ByPatternLinks(input) == Utility.ConvertHerfStr(input), $"link: {input}");
+        }
     }
 
     private static string Strip(string text) => Utility.ConvertHerfStr(Utility.ConvertColorStr(text));
 
-    private static string DistinctLinks(int length)
-    {
-        var chat = new StringBuilder();
-        for (var i = 0; chat.Length < length; i++)
-            chat.Append("<color=#ffcc00>[<a href=player_").Append(i).Append(">玩家").Append(i).Append("</a>]</color> ");
-        return chat.ToString();
-    }
-
-    private static double Best(Action run)
-    {
-        var best = double.MaxValue;
-        for (var i = 0; i < 5; i++)
-        {
-            var watch = Stopwatch.StartNew();
-            run();
-            best = Math.Min(best, watch.Elapsed.TotalMilliseconds);
-        }
-        return best;
-    }
 
     [Fact]
-    public void SixtyThousandCharactersWithoutALinkTakeLessThanAFrame()
+    public void SixtyThousandCharactersOfUnclosedTagsComeBackUnchanged()
     {
+        // How long this takes is measured by the benchmark; here it must only come back whole.
         var chat = string.Concat(Enumerable.Repeat("<a href=玩家 说 <color=#fff 你好 ", 60_000 / 28));
-        Utility.ConvertHerfStr(chat);
-        var watch = Stopwatch.StartNew();
-        var links = Utility.ConvertHerfStr(chat);
-        var colours = Utility.ConvertColorStr(chat);
-        watch.Stop();
-        Assert.Equal(chat, links);
-        Assert.Equal(chat, colours);
-        Assert.True(watch.ElapsedMilliseconds < 16, $"took {watch.ElapsedMilliseconds} ms");
+        Assert.Equal(chat, Utility.ConvertHerfStr(chat));
+        Assert.Equal(chat, Utility.ConvertColorStr(chat));
     }
 }

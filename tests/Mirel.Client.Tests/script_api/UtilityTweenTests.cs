@@ -4,7 +4,7 @@ using Mirel.Engine;
 namespace Mirel.Client.Tests.ScriptApi;
 
 /// <summary>The starters' rules over the process's one list; every test works on objects of its own.</summary>
-// Updating the one list moves the tweens of the camera-path tests too.
+// Updating the one list moves the tweens of the camera-path and list tests too; they all run one at a time.
 [Collection(nameof(LogSwitchCollection))]
 public sealed class UtilityTweenTests
 {

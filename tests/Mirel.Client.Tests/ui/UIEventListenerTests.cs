@@ -26,15 +26,32 @@ public sealed class UIEventListenerTests : IDisposable
     public void ATapCallsEnterDownUpClickExitAndScalesOnlyWhilePressed()
     {
         var button = _scene.Button("Ok");
+        var local = Particles(button, ParticleScalingMode.Local, active: false);
+        var hierarchy = Particles(button, ParticleScalingMode.Hierarchy, active: true);
         Listen(button);
         _scene.Step();
 
         _scene.Down();
         Assert.Equal(new Vector3(1.06f, 1.06f, 1f), button.Transform.LocalScale);
+        // Particles that do not follow the object's scale are scaled with it, inactive ones included.
+        Assert.Equal(new Vector3(2f, 4f, 6f) * 1.06f, local.Transform.LocalScale);
+        Assert.Equal(new Vector3(2f, 4f, 6f), hierarchy.Transform.LocalScale);
         _scene.Up();
 
         Assert.Equal(["enter", "down", "up", "click", "exit"], _log);
         Assert.Equal(Vector3.One, button.Transform.LocalScale);
+        Assert.Equal(new Vector3(2f, 4f, 6f), local.Transform.LocalScale);
+    }
+
+    private static ParticleSystem Particles(SceneObject parent, ParticleScalingMode mode, bool active)
+    {
+        var go = new SceneObject("fx");
+        go.Transform.SetParent(parent.Transform, false);
+        go.Transform.LocalScale = new Vector3(2f, 4f, 6f);
+        var particles = go.AddComponent<ParticleSystem>();
+        particles.ScalingMode = mode;
+        go.SetActive(active);
+        return particles;
     }
 
     [Fact]
@@ -150,6 +167,54 @@ public sealed class UIEventListenerTests : IDisposable
         listener.Enabled = false;
         listener.Enabled = true;
         Assert.Equal(["end-drag(none)"], _log);
+    }
+
+    [Fact]
+    public void AnItemPassesItsDragsToItsListAndAnArmedSpecialClickHoldsTheListStill()
+    {
+        var viewport = _scene.Button("Viewport");
+        ((UIRect)viewport.Transform).SizeDelta = new Vector2(400f, 400f);
+        var content = _scene.Button("Content", parent: viewport);
+        ((UIRect)content.Transform).SizeDelta = new Vector2(400f, 2000f);
+        var list = viewport.AddComponent<ScrollRect>();
+        list.Viewport = (UIRect)viewport.Transform;
+        list.Content = (UIRect)content.Transform;
+        list.Horizontal = false;
+        list.MovementType = MovementType.Unrestricted;
+        list.Inertia = false;
+        // As tall as the list, so that every press lands on it wherever the list has moved.
+        var item = _scene.Button("Item", parent: content);
+        ((UIRect)item.Transform).SizeDelta = new Vector2(400f, 2000f);
+        var listener = (UIEventListenerScrollRect)UIEventListener.Get(item, false, true)!;
+        listener.scroll = list;
+        _scene.Step();
+
+        float Drag(float from, float to)
+        {
+            var before = list.Content!.AnchoredPosition.Y;
+            _scene.Down(640f, from);
+            _scene.Move(640f, (from + to) / 2f);
+            _scene.Move(640f, to);
+            _scene.Up(640f, to);
+            return list.Content.AnchoredPosition.Y - before;
+        }
+
+        Assert.NotEqual(0f, Drag(360f, 300f));
+
+        // Armed: the list is switched off and stays put; the release fires the special click, and the drag's
+        // end, with nothing armed any more, switches the list back on.
+        listener.specOnClick = (_, _) => _log.Add("special");
+        var before = list.Content!.AnchoredPosition;
+        _scene.Down(640f, 360f);
+        _scene.Move(640f, 330f);
+        _scene.Move(640f, 300f);
+        Assert.False(list.Enabled);
+        Assert.Equal(before, list.Content.AnchoredPosition);
+        _scene.Up(640f, 300f);
+        Assert.Contains("special", _log);
+        Assert.True(list.Enabled);
+
+        Assert.NotEqual(0f, Drag(360f, 300f));
     }
 
     [Fact]

@@ -21,10 +21,14 @@ public sealed class DownloadServiceTests : IDisposable
     public void Dispose()
     {
         _context.Downloads.Close();
+        _sentFourth.Dispose();
         _folder.Dispose();
     }
 
-    private static Task<ContentServer.ContentServer> Serve(string root) =>
+    /// <summary>Set once the server has sent the whole of "large?n=3".</summary>
+    private readonly ManualResetEventSlim _sentFourth = new();
+
+    private Task<ContentServer.ContentServer> Serve(string root) =>
         ContentServer.ContentServer.StartAsync(root, intercept: async context =>
         {
             switch (context.Request.Path.Value)
@@ -40,6 +44,8 @@ public sealed class DownloadServiceTests : IDisposable
                 case "/large":
                     context.Response.ContentLength = s_large.Length;
                     await context.Response.Body.WriteAsync(s_large);
+                    if (context.Request.Query["n"] == "3")
+                        _sentFourth.Set();
                     return true;
                 default:
                     return false;
@@ -66,6 +72,34 @@ public sealed class DownloadServiceTests : IDisposable
         Thread.Sleep(2500);
         Utility.DeliverHttpReplies();
         Assert.Equal(["sized:" + Reply, "unsized:" + Reply], got.Order());
+    }
+
+    [Fact]
+    public async Task AWorkerFetchesItsNextFileWhileAHandlerStillStoresTheLastOneAndItsEndsComeInOrder()
+    {
+        Directory.CreateDirectory(_folder.File("root"));
+        await using var server = await Serve(_folder.File("root"));
+        var ends = new System.Collections.Concurrent.ConcurrentQueue<int>();
+        var fetchedMeanwhile = false;
+        // Requests go to the three workers in turn, so the first and the fourth share one.
+        for (var n = 0; n < 4; n++)
+        {
+            var number = n;
+            _context.Downloads.Apply(server.HttpAddress + $"large?n={n}", (data, _, error) =>
+            {
+                Assert.False(error);
+                Assert.Equal(s_large, data);
+                // A slow disk: the first file's handler waits until its worker has the fourth file sent to it.
+                if (number == 0)
+                    fetchedMeanwhile = _sentFourth.Wait(TimeSpan.FromSeconds(10));
+                ends.Enqueue(number);
+            }, n, false, 0, s_large.Length, 0, true);
+        }
+
+        Eventually.True(() => ends.Count == 4, "every file reached its handler", 20000);
+        Assert.True(fetchedMeanwhile, "the worker waited for its handler before fetching its next file");
+        var shared = ends.Where(n => n is 0 or 3).ToList();
+        Assert.Equal([0, 3], shared);
     }
 
     [Fact]

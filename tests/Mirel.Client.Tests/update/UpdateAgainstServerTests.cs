@@ -133,6 +133,134 @@ public sealed class UpdateAgainstServerTests : IDisposable
     }
 
     [Fact]
+    public async Task ARedownloadThatTakesOverAPendingFileOfATypeStillCompletesTheType()
+    {
+        _tree.Version = _tree.Version with { minor = 2 };
+        _tree.Resource("scenes/forest", [9, 8, 7], type: 5).Resource("models/prefabs/wolf", [6, 5], type: 5);
+        _tree.Publish();
+        var forest = _tree.StoredResource("scenes/forest");
+        var held = new TaskCompletionSource();
+        await using var server = await Serve(async (context, _) =>
+        {
+            if (context.Request.Path.Value!.EndsWith("/" + forest, StringComparison.Ordinal))
+                await held.Task;
+            return false;
+        });
+        using var run = new UpdateRun(Data, ContentTree.EmptyPackage(), server.HttpAddress!);
+        Assert.Equal(UpdateScreenState.StateNone, run.Run());
+
+        var completions = new List<object?>();
+        run.Context.ResUpdate.DownLoadResByTypeLimitSpeed(5, completions.Add, false, 0);
+        Eventually.True(() => _fileRequests.Any(p => p.EndsWith("/" + forest, StringComparison.Ordinal)), "the forest is being fetched");
+        // The asset manager's road: the pending download is abandoned and the same file asked for again.
+        object? delivered = null;
+        run.Context.Downloads.AddIgnoreFiles(forest);
+        run.Context.ResUpdate.ReDownLoadRes(forest, path => delivered = path);
+        held.SetResult();
+
+        Eventually.True(() =>
+        {
+            run.Context.ResUpdate.Update();
+            return delivered is not null && completions.Count > 0;
+        }, "the re-download was handed over and the type completed");
+        Assert.Equal(run.Paths.PersistentPathPlatform + forest, delivered);
+        Assert.Equal([5], completions);
+        Assert.True(run.Context.ResPack.CheckResTypeFinish(5));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task AStoredListThatDoesNotParseIsFetchedAgain(bool scriptList)
+    {
+        await using var server = await Serve();
+        var name = (scriptList ? _tree.Version.codeVersion : _tree.Version.resVersion).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string stored;
+        using (var first = new UpdateRun(Data, ContentTree.EmptyPackage(), server.HttpAddress!))
+        {
+            Assert.Equal(UpdateScreenState.StateNone, first.Run());
+            stored = first.Paths.PersistentPathPlatform + name;
+        }
+        Assert.True(File.Exists(stored));
+        File.WriteAllBytes(stored, [1, 0, 0, 0, 7]);
+
+        using var second = new UpdateRun(Data, ContentTree.EmptyPackage(), server.HttpAddress!);
+        Assert.Equal(UpdateScreenState.StateNone, second.Run());
+        Assert.Equal(File.ReadAllBytes(Path.Combine(_tree.Android, name)), File.ReadAllBytes(stored));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task AServedListThatDoesNotParseIsNeverStoredAndEndsInTheErrorPanel(bool scriptList)
+    {
+        var name = (scriptList ? _tree.Version.codeVersion : _tree.Version.resVersion).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        await using var server = await ContentServer.ContentServer.StartAsync(_tree.Root, intercept: async context =>
+        {
+            if (context.Request.Path != "/android/" + name)
+                return false;
+            context.Response.ContentLength = 5;
+            await context.Response.Body.WriteAsync(new byte[] { 1, 0, 0, 0, 7 });
+            return true;
+        });
+        using var run = new UpdateRun(Data, ContentTree.EmptyPackage(), server.HttpAddress!);
+        Assert.Equal(UpdateScreenState.StateNetError, run.Run());
+        Assert.False(File.Exists(run.Paths.PersistentPathPlatform + name));
+    }
+
+    [Fact]
+    public async Task AFileOfATypeGivenUpOnIsQueuedAfreshWhenTheTypeIsStartedAgain()
+    {
+        _tree.Version = _tree.Version with { minor = 2 };
+        _tree.Resource("scenes/forest", [9, 8, 7], type: 5).Resource("models/prefabs/wolf", [6, 5], type: 5);
+        _tree.Publish();
+        var forest = "/android/Resources/" + _tree.StoredResource("scenes/forest");
+        var missing = true;
+        await using var server = await Serve((context, _) => missing && context.Request.Path == forest ? Inflict(context, "404") : Task.FromResult(false));
+        using var run = new UpdateRun(Data, ContentTree.EmptyPackage(), server.HttpAddress!);
+        Assert.Equal(UpdateScreenState.StateNone, run.Run());
+
+        var completions = new List<object?>();
+        run.Context.ResUpdate.DownLoadResByTypeLimitSpeed(5, completions.Add, false, 0);
+        Eventually.True(() => _fileRequests.Count(p => p == forest) == HttperLimit.Element.CountedAttempts, "the forest was asked for five times",
+            10_000);
+        for (var frame = 0; frame < 20; frame++)
+        {
+            run.Context.ResUpdate.Update();
+            Thread.Sleep(10);
+        }
+        Assert.Empty(completions);
+        Assert.True(run.Context.ResPack.CheckIsDownLoading(5));
+
+        missing = false;
+        run.Context.ResUpdate.DownLoadResByTypeLimitSpeed(5, completions.Add, false, 0);
+        Eventually.True(() =>
+        {
+            run.Context.ResUpdate.Update();
+            return completions.Count > 0;
+        }, "the type completed");
+        Assert.Equal([5], completions);
+        Assert.Equal(_tree.ResourceBytes("scenes/forest"), run.Stored(_tree.StoredResource("scenes/forest")));
+    }
+
+    [Fact]
+    public async Task ARedownloadOfAFileTheServerDoesNotHaveHandsOverNull()
+    {
+        await using var server = await Serve();
+        using var run = new UpdateRun(Data, ContentTree.EmptyPackage(), server.HttpAddress!);
+        Assert.Equal(UpdateScreenState.StateNone, run.Run());
+
+        var delivered = new List<object?>();
+        run.Context.ResUpdate.ReDownLoadRes(StoredName.Of(PackedName.ForResource(77u, 0, 3)), delivered.Add);
+        Eventually.True(() =>
+        {
+            run.Context.ResUpdate.Update();
+            return delivered.Count > 0;
+        }, "the re-download ended", 10_000);
+        Assert.Equal([null], delivered);
+    }
+
+    [Fact]
     public async Task ADamagedBundleIsFetchedAgainAndItsPathHandedOver()
     {
         await using var server = await Serve();
@@ -208,6 +336,32 @@ public sealed class UpdateAgainstServerTests : IDisposable
         await using var server = await ContentServer.ContentServer.StartAsync(_tree.Root, httpPort: port);
         Assert.Equal(UpdateScreenState.StateNone, run.StepUntilEnd());
         AssertStoredAsServed(run);
+    }
+
+    [Fact]
+    public async Task StartingTheUpdateOverAbandonsTheVersionRequestOfTheEarlierStart()
+    {
+        var asked = new ConcurrentQueue<string>();
+        await using var server = await ContentServer.ContentServer.StartAsync(_tree.Root, intercept: context =>
+        {
+            if (context.Request.Path != "/android/version")
+                return Task.FromResult(false);
+            asked.Enqueue(context.Request.QueryString.Value!);
+            context.Response.StatusCode = 503;
+            return Task.FromResult(true);
+        });
+        using var run = new UpdateRun(Data, ContentTree.EmptyPackage(), server.HttpAddress!);
+        run.Context.Version.LoadVersions();
+        Eventually.True(() => asked.Count >= 2, "the first version request is being retried");
+        var first = asked.First();
+
+        // The refresh button's road: the code-update state is entered again.
+        run.Context.Version.LoadVersions();
+        Eventually.True(() => asked.Any(q => q != first), "the second start asks for the version");
+        Thread.Sleep(300);
+        var earlier = asked.Count(q => q == first);
+        Thread.Sleep(3000);
+        Assert.Equal(earlier, asked.Count(q => q == first));
     }
 
     [Fact]

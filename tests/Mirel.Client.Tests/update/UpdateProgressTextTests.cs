@@ -9,6 +9,9 @@ public sealed class UpdateProgressTextTests
     [InlineData(5120L, 3670016L, "0.13%(0/3.5MB)")]
     [InlineData(3670016L, 3670016L, "100%(3.5/3.5MB)")]
     [InlineData(0L, 0L, "0%(0/0KB)")]
+    // The unit turns at a total of 0.01 MB (10,485.76 bytes), for both amounts at once.
+    [InlineData(5242L, 10485L, "49.99%(5.11/10.23KB)")]
+    [InlineData(5243L, 10486L, "50%(0/0.01MB)")]
     public void TheProgressLineShowsShareAndAmountsInTheUnitOfTheTotal(long finished, long total, string expected) =>
         Assert.Equal(expected, UpdateProgressText.Format(finished, total));
 }

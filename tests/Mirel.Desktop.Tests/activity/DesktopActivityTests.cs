@@ -6,7 +6,7 @@ namespace Mirel.Desktop.Tests.Activity;
 public sealed class DesktopActivityTests : IDisposable
 {
     private const string Receiver = "Main Camera";
-    private readonly DesktopActivity _activity = new(Receiver, "/data/one");
+    private readonly DesktopActivity _activity = new(Receiver, "/data/one", publisherSdk: true);
     private readonly List<LogEntry> _log = [];
     private readonly GameEngine _engine;
     private readonly Host _host = new();
@@ -46,11 +46,24 @@ public sealed class DesktopActivityTests : IDisposable
         Assert.Equal(1, _host.BackToLogins);
     }
 
+    /// <summary>A build without the SDK has no receiver: the start must not wait for an answer, and none is sent.</summary>
+    [Fact]
+    public void WithoutThePublisherSdkTheStartNeedsNoAnswerAndNothingIsSent()
+    {
+        var activity = new DesktopActivity(Receiver, "/data/one", publisherSdk: false);
+        Assert.True(activity.Call("OnInit").Succeeded);
+        Assert.True(activity.Call("onReqPermission").Succeeded);
+        foreach (var method in (string[])["initSDK", "login", "logout", "switchLogin", "uploadVoice", "speechToText"])
+            Assert.Contains("without the publisher SDK", activity.Call(method, "x").Error);
+        Assert.True(activity.Call("getDeviceID").Succeeded);
+        Assert.False(activity.TryTakeMessage(out _));
+    }
+
     [Fact]
     public void GuestsDifferBySeedAndStayTheSameForOne()
     {
-        Assert.Equal(_activity.GuestId, new DesktopActivity(Receiver, "/data/one").GuestId);
-        Assert.NotEqual(_activity.GuestId, new DesktopActivity(Receiver, "/data/two").GuestId);
+        Assert.Equal(_activity.GuestId, new DesktopActivity(Receiver, "/data/one", true).GuestId);
+        Assert.NotEqual(_activity.GuestId, new DesktopActivity(Receiver, "/data/two", true).GuestId);
     }
 
     [Fact]

@@ -21,7 +21,7 @@ public sealed class NetworkRoadTests : IDisposable
     [Fact]
     public void AGuestLogsInThroughTheSdkAndBothServersAndTheShutdownLogsOut()
     {
-        using var server = new SampleServer.SampleServer(Tickets.FromKeyFile(Path.Combine(_folder, "ticket.key")), TimeProvider.System, line =>
+        using var server = new SampleServer.SampleServer(Tickets.FromKeyFile(Path.Combine(_folder, "ticket.key")), PlayerNumbers.InFile(Path.Combine(_folder, "players.json")), TimeProvider.System, line =>
         {
             lock (_serverLog)
                 _serverLog.Add(line);
@@ -45,6 +45,7 @@ public sealed class NetworkRoadTests : IDisposable
         Assert.Contains("probe: heard guest-", log);
         Assert.DoesNotContain("probe: net state", log);
         Assert.DoesNotContain("gametoken", log);
+        Assert.DoesNotContain("has no receiver", log);
         string[] said;
         lock (_serverLog)
             said = [.. _serverLog];

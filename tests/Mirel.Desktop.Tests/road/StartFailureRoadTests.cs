@@ -50,6 +50,7 @@ public sealed class StartFailureRoadTests : IDisposable
         { "no LuaMain", "the scripts could not start" },
         { "no UI root", "no UI root" },
         { "damaged package", "is not a package" },
+        { "no main camera", "no object tagged MainCamera" },
     };
 
     [Theory]
@@ -66,6 +67,12 @@ public sealed class StartFailureRoadTests : IDisposable
                 break;
             case "no UI root":
                 DropUIRoot(content);
+                new Packer.Packer(content).Pack(Path.Combine(_folder, "packed"));
+                break;
+            case "no main camera":
+                // The SDK's messages would have no receiver, and the start would wait for its start message.
+                var scene = Path.Combine(content, "scenes", "Main.json");
+                File.WriteAllText(scene, File.ReadAllText(scene).Replace("\"tag\": \"MainCamera\",", "", StringComparison.Ordinal));
                 new Packer.Packer(content).Pack(Path.Combine(_folder, "packed"));
                 break;
             default:

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Mirel.Client;
 
 namespace Mirel.Desktop.Tests.Road;
 
@@ -120,7 +121,10 @@ public sealed class UpdateRoadTests : IAsyncLifetime
     private string DamageUiRoot(string data)
     {
         var persistent = Persistent(data);
-        var bundle = StoredFiles(data).Single(name => _sample.ServerFile(name)!.Contains("Resources", StringComparison.Ordinal));
+        // The UI root is the one server-only bundle of no on-demand type; the grove's, fetched in the
+        // background, is of its own.
+        var bundle = StoredFiles(data).Single(name => _sample.ServerFile(name)!.Contains("Resources", StringComparison.Ordinal)
+            && StoredName.TryParse(name, out var packed) && PackedName.GetResType(packed) == 0);
         File.WriteAllBytes(Path.Combine(persistent, bundle), [.. Enumerable.Repeat((byte)0x5a, 300)]);
         return bundle;
     }

@@ -29,7 +29,7 @@ public sealed partial class WorldRoadTests : IDisposable
     [Fact]
     public async Task A_guest_walks_to_the_pond_jumps_and_travels_to_the_grove_and_back()
     {
-        using var server = new SampleServer.SampleServer(Tickets.FromKeyFile(Path.Combine(_folder, "ticket.key")), TimeProvider.System, _ => { });
+        using var server = new SampleServer.SampleServer(Tickets.FromKeyFile(Path.Combine(_folder, "ticket.key")), PlayerNumbers.InFile(Path.Combine(_folder, "players.json")), TimeProvider.System, _ => { });
         server.Start(IPAddress.Loopback, 0, 0);
         await using var sample = await ServedSample.StartAsync(_folder, content =>
         {

@@ -20,6 +20,7 @@ public sealed class TweenDataAlpha : TweenData
     private readonly Graphic[] m_graphics;
     private readonly List<Material> m_mats = [];
     private readonly List<Material> m_tintMats = [];
+    private readonly Dictionary<Graphic, Gradient> m_mapGradient = [];
     private float m_delayTime;
 
     public TweenDataAlpha(SceneObject go, float end, float time, Action? action)
@@ -27,6 +28,7 @@ public sealed class TweenDataAlpha : TweenData
     {
         m_end_alpha = end;
         m_graphics = go.GetComponentsInChildren<Graphic>();
+        MapGradients();
         m_speed_alphas = new float[m_graphics.Length];
         m_end_alphas = new float[m_graphics.Length];
         for (var i = 0; i < m_graphics.Length; i++)
@@ -42,6 +44,7 @@ public sealed class TweenDataAlpha : TweenData
         m_end_alpha = end;
         m_delayTime = delayTime;
         m_graphics = go.GetComponentsInChildren<Graphic>();
+        MapGradients();
         foreach (var renderer in go.GetComponentsInChildren<Renderer>())
         {
             if (renderer.Material is not { } material)
@@ -95,6 +98,16 @@ public sealed class TweenDataAlpha : TweenData
         Finish(execute);
     }
 
+    /// <summary>A graphic's vertical gradient replaces its vertex colours, so it fades with the graphic.</summary>
+    private void MapGradients()
+    {
+        foreach (var graphic in m_graphics)
+        {
+            if (graphic.SceneObject.GetComponent<Gradient>() is { } gradient)
+                m_mapGradient[graphic] = gradient;
+        }
+    }
+
     /// <summary>Targets are laid out graphics first, then the "_Color" materials, then the "_TintColor" ones.</summary>
     private float GetAlpha(int target)
     {
@@ -111,7 +124,11 @@ public sealed class TweenDataAlpha : TweenData
         if (target < m_graphics.Length)
         {
             if (m_graphics[target] is { IsAlive: true } graphic)
+            {
                 graphic.Color = graphic.Color.WithAlpha(alpha);
+                if (m_mapGradient.TryGetValue(graphic, out var gradient) && gradient.IsAlive)
+                    gradient.SetAlpha(alpha);
+            }
             return;
         }
         target -= m_graphics.Length;

@@ -35,6 +35,10 @@ public sealed class UpdateCodeAndResources : Behaviour, IUpdateScreen
     [NotBound]
     public UpdateContext Context { get; set; } = UpdateContext.Client;
 
+    /// <summary>What the buttons do beyond the flow; the running client's unless a tool gives its own.</summary>
+    [NotBound]
+    public UpdateScreenActions Actions { get; set; } = UpdateScreenActions.Client;
+
     public UpdateScreenState state => m_state;
 
     /// <summary>Destroys the screen's object, whatever the value.</summary>
@@ -188,16 +192,16 @@ public sealed class UpdateCodeAndResources : Behaviour, IUpdateScreen
         }
     }
 
-    private void OnClickConfirmUpdateApk(SceneObject go, PointerEventData? eventData) => CHelper.OpenUrl(CHelper.urlApk);
+    private void OnClickConfirmUpdateApk(SceneObject go, PointerEventData? eventData) => Actions.OpenPackagePage();
 
-    private void OnClickCancelUpdateApk(SceneObject go, PointerEventData? eventData) => Utility.QuitApplication();
+    private void OnClickCancelUpdateApk(SceneObject go, PointerEventData? eventData) => Actions.Quit();
 
-    private void OnClickNetError(SceneObject go, PointerEventData? eventData) => Utility.QuitApplication();
+    private void OnClickNetError(SceneObject go, PointerEventData? eventData) => Actions.Quit();
 
     /// <summary>Repeats the version check and the script update from the start: the way out of a download that does not move.</summary>
     private void OnClickRefreshUpdate(SceneObject go, PointerEventData? eventData) => Context.RestartCodeUpdate();
 
-    private void OnClickAgree(SceneObject go, PointerEventData? eventData) => KavoSDKInterface.instance.ReqPermission();
+    private void OnClickAgree(SceneObject go, PointerEventData? eventData) => Actions.AskPermission();
 
-    private void OnClickDisAgree(SceneObject go, PointerEventData? eventData) => KavoSDKInterface.instance.OnApplicationExit();
+    private void OnClickDisAgree(SceneObject go, PointerEventData? eventData) => Actions.DeclinePermission();
 }

@@ -5,8 +5,11 @@ namespace Mirel.Engine;
 /// <summary>
 /// The root of a tree of UI graphics, which it draws as one mesh of a few batches. A root canvas sizes its
 /// rectangle to the screen divided by its scale factor; a canvas below another draws its own subtree and
-/// stays where its rectangle puts it. The mesh is rebuilt only in a frame in which something it shows
-/// changed: an unchanged canvas costs a check of each graphic and allocates nothing.
+/// stays where its rectangle puts it. Each graphic keeps a slot of the mesh: a graphic that changes within
+/// its slot and its batch is rewritten alone, and the device gets only its vertices, so one changed text
+/// costs about the same among thousands of graphics as among a few. Only a change of what is drawn, in
+/// which order or batch, lays everything out again. An unchanged canvas costs a compare of each graphic's
+/// versions and allocates nothing.
 /// </summary>
 [Bound]
 public sealed class Canvas : Behaviour
@@ -14,10 +17,9 @@ public sealed class Canvas : Behaviour
     private readonly List<Graphic> _graphics = [];
     private readonly List<CanvasBatch> _batches = [];
     private readonly List<Mask> _masks = [];
-    private int[] _batchedMeshVersions = [];
-    private int[] _batchedWorldVersions = [];
-    private int[] _batchedVertexStarts = [];
-    private int[] _batchedIndexStarts = [];
+    private CanvasSlot[] _slots = [];
+    private readonly List<int> _changed = [];
+    private float _checkedScale = -1f;
     private Vector3[] _positions = [];
     private Color[] _colors = [];
     private readonly Vector2[][] _uvs = [[], [], [], []];
@@ -153,9 +155,13 @@ public sealed class Canvas : Behaviour
     /// <summary>The property blocks that carry each batch's texture to the renderer, one per batch.</summary>
     internal List<PropertyValues> DrawBlocks { get; } = [];
 
-    /// <summary>Builds of the mesh since the canvas was made; unchanged frames add nothing.</summary>
+    /// <summary>Builds of the mesh since the canvas was made, in place or whole; unchanged frames add nothing.</summary>
     [NotBound]
     public int BatchBuildCount { get; private set; }
+
+    /// <summary>Of those, the builds that laid every graphic out again in new batches.</summary>
+    [NotBound]
+    public int FullBuildCount { get; private set; }
 
     public UIRect RectTransform => SceneObject.Transform as UIRect ?? SceneObject.MakeUIRect();
 
@@ -214,6 +220,7 @@ public sealed class Canvas : Behaviour
         }
         _graphics.Clear();
         _batches.Clear();
+        _changed.Clear();
         _walkedStructure = -1;
     }
 
@@ -265,39 +272,130 @@ public sealed class Canvas : Behaviour
             _masks.Clear();
             var (alpha, blocks) = InheritedGroup();
             Walk(Transform, alpha, blocks, InheritedMask());
+            if (_slots.Length < _graphics.Count)
+                _slots = new CanvasSlot[Math.Max(_graphics.Count, _slots.Length * 2)];
+            for (var i = 0; i < _graphics.Count; i++)
+                _slots[i] = new CanvasSlot { Rect = _graphics[i].RectTransform, SeenRectVersion = -1, SeenWorldVersion = -1, Batch = -1 };
             _batchesDirty = true;
         }
-        var scale = ScaleFactor;
-        for (var i = 0; i < _graphics.Count; i++)
-            _graphics[i].CheckRectangle(scale);
     }
 
-    /// <summary>Rebuilds the mesh and batches when a graphic's mesh or placement changed since the last build.</summary>
+    /// <summary>
+    /// Looks once at each graphic's placement after the layouts ran: a resized rectangle (or any, at a new
+    /// scale) is refilled, a moved one is rewritten by the next build. This is the one walk over every graphic
+    /// that an unchanged frame makes, so it reads one number of each: a rectangle's change always moves its
+    /// node too, so its own version is read only when the node's has moved.
+    /// </summary>
+    internal void CheckGraphics()
+    {
+        var scale = ScaleFactor;
+        var scaleChanged = scale != _checkedScale;
+        _checkedScale = scale;
+        var slots = _slots;
+        var count = Math.Min(_graphics.Count, slots.Length);
+        for (var i = 0; i < count; i++)
+        {
+            ref var slot = ref slots[i];
+            var rect = slot.Rect;
+            var world = rect.WorldVersion;
+            if (world == slot.SeenWorldVersion && !scaleChanged)
+                continue;
+            if (world != slot.SeenWorldVersion)
+                _changed.Add(i);
+            slot.SeenWorldVersion = world;
+            if (rect.RectVersion == slot.SeenRectVersion && !scaleChanged)
+                continue;
+            slot.SeenRectVersion = rect.RectVersion;
+            _graphics[i].CheckRectangle(scale);
+        }
+    }
+
+    /// <summary>A graphic of this canvas refilled its mesh; the next build writes it.</summary>
+    internal void GraphicRebuilt(Graphic graphic)
+    {
+        var depth = graphic.Depth;
+        if ((uint)depth < (uint)_graphics.Count && _graphics[depth] == graphic)
+            _changed.Add(depth);
+    }
+
+    /// <summary>
+    /// Brings the mesh up to date with the graphics. Graphics that changed in place, within their room and
+    /// their batch, are written alone, and the device gets only their vertices; anything else that changed
+    /// lays every graphic out again in new batches.
+    /// </summary>
     internal void BuildBatches()
     {
-        if (!_batchesDirty && !AnyGraphicChanged())
-            return;
-        // Unless the graphics, their order, tints or materials changed, a graphic whose mesh and place are as
-        // last time, at the same place in the canvas's arrays, keeps the vertices it left there.
-        var reuse = !_batchesDirty;
+        try
+        {
+            if (_batchesDirty || AnyMaskMoved())
+            {
+                BuildAll();
+                return;
+            }
+            if (_changed.Count == 0)
+                return;
+            if (!WriteChangedInPlace(out var wrote))
+                BuildAll();
+            else if (wrote)
+                BatchBuildCount++;
+        }
+        finally
+        {
+            _changed.Clear();
+        }
+    }
+
+    /// <summary>Writes each changed graphic into its slot; false, leaving the rest to a full build, when one cannot be.</summary>
+    private bool WriteChangedInPlace(out bool wrote)
+    {
+        wrote = false;
+        var canvasFromWorld = Transform.WorldToLocal;
+        var mesh = Mesh;
+        for (var c = 0; c < _changed.Count; c++)
+        {
+            var i = _changed[c];
+            var graphic = _graphics[i];
+            ref var slot = ref _slots[i];
+            if (graphic.MeshVersion == slot.MeshVersion && slot.Rect.WorldVersion == slot.WorldVersion)
+                continue;
+            var vertices = graphic.Vertices;
+            var toCanvas = graphic.Transform.LocalToWorld * canvasFromWorld;
+            var drawn = IsDrawn(graphic, toCanvas, out var clip);
+            if (drawn != slot.Batch >= 0)
+                return false;
+            if (drawn)
+            {
+                var batch = _batches[slot.Batch];
+                if (graphic.Material != batch.Material || graphic.MainTexture != batch.Texture || clip != batch.Clip)
+                    return false;
+                if (vertices.CurrentVertCount > slot.VertexCapacity || vertices.CurrentIndexCount > slot.IndexCapacity)
+                {
+                    // A graphic that outgrew its room gets twice what it needs, so growing again moves nothing.
+                    graphic.ReservedVertices = vertices.CurrentVertCount * 2;
+                    graphic.ReservedIndices = vertices.CurrentIndexCount * 2;
+                    return false;
+                }
+                var indexAt = batch.FirstIndex + slot.IndexStart;
+                WriteGraphic(graphic, slot, toCanvas, indexAt);
+                WriteMeshPart(mesh, slot, indexAt);
+                wrote = true;
+            }
+            slot.MeshVersion = graphic.MeshVersion;
+            slot.WorldVersion = slot.Rect.WorldVersion;
+        }
+        return true;
+    }
+
+    /// <summary>Lays every graphic out again, in draw order, and rebuilds the batches and the mesh.</summary>
+    private void BuildAll()
+    {
         _batchesDirty = false;
         BatchBuildCount++;
-        if (_batchedMeshVersions.Length < _graphics.Count)
-        {
-            var size = Math.Max(_graphics.Count, _batchedMeshVersions.Length * 2);
-            Array.Resize(ref _batchedMeshVersions, size);
-            Array.Resize(ref _batchedWorldVersions, size);
-            Array.Resize(ref _batchedVertexStarts, size);
-            Array.Resize(ref _batchedIndexStarts, size);
-            reuse = false;
-        }
-
+        FullBuildCount++;
         var canvasFromWorld = Transform.WorldToLocal;
         for (var i = 0; i < _masks.Count; i++)
         {
             var mask = _masks[i];
-            // A moved mask may show or hide whole graphics, which moves everything after them.
-            reuse &= mask.SeenWorldVersion == mask.Transform.WorldVersion && mask.SeenRectVersion == mask.RectTransform.RectVersion;
             mask.SeenWorldVersion = mask.Transform.WorldVersion;
             mask.SeenRectVersion = mask.RectTransform.RectVersion;
             mask.CanvasClip = mask.ComputeClip(canvasFromWorld);
@@ -313,26 +411,19 @@ public sealed class Canvas : Behaviour
         for (var i = 0; i < _graphics.Count; i++)
         {
             var graphic = _graphics[i];
-            var unchanged = reuse && _batchedMeshVersions[i] == graphic.MeshVersion
-                && _batchedWorldVersions[i] == graphic.Transform.WorldVersion
-                && _batchedVertexStarts[i] == vertexCount && _batchedIndexStarts[i] == indexCount;
-            _batchedMeshVersions[i] = graphic.MeshVersion;
-            _batchedWorldVersions[i] = graphic.Transform.WorldVersion;
-            _batchedVertexStarts[i] = vertexCount;
-            _batchedIndexStarts[i] = indexCount;
-            var mesh = graphic.Vertices;
-            if (mesh.CurrentIndexCount == 0)
-                continue;
+            ref var slot = ref _slots[i];
+            slot.MeshVersion = graphic.MeshVersion;
+            slot.WorldVersion = slot.Rect.WorldVersion;
+            slot.Batch = -1;
+            var vertices = graphic.Vertices;
             var toCanvas = graphic.Transform.LocalToWorld * canvasFromWorld;
-            Rect? graphicClip = graphic.Clipper is { } clipper ? clipper.CanvasClip : null;
-            // What a mask hides entirely costs no triangles: a long scrolled list draws only what shows.
-            if (graphicClip is { } cut && !cut.Overlaps(Bounds(graphic.GetPixelAdjustedRect(), toCanvas)))
+            if (!IsDrawn(graphic, toCanvas, out var graphicClip))
                 continue;
             var graphicMaterial = graphic.Material;
             var graphicTexture = graphic.MainTexture;
             if (indexCount > batchStart && (graphicMaterial != material || graphicTexture != texture || graphicClip != clip))
             {
-                _batches.Add(new CanvasBatch(_batches.Count, material, texture, batchFirstGraphic, i - batchFirstGraphic, indexCount - batchStart, clip));
+                _batches.Add(new CanvasBatch(_batches.Count, material, texture, batchFirstGraphic, i - batchFirstGraphic, indexCount - batchStart, clip, batchStart));
                 batchStart = indexCount;
                 batchFirstGraphic = i;
             }
@@ -343,38 +434,88 @@ public sealed class Canvas : Behaviour
             material = graphicMaterial;
             texture = graphicTexture;
             clip = graphicClip;
-            Grow(vertexCount + mesh.CurrentVertCount, indexCount + mesh.CurrentIndexCount);
-            if (unchanged)
-            {
-                vertexCount += mesh.CurrentVertCount;
-                indexCount += mesh.CurrentIndexCount;
-                continue;
-            }
-            var tint = graphic.Tint;
-            tint.A *= graphic.InheritedAlpha;
-            var vertices = mesh.Vertices;
-            for (var v = 0; v < vertices.Length; v++)
-            {
-                ref readonly var vertex = ref vertices[v];
-                var at = vertexCount + v;
-                _positions[at] = Vector3.Transform(vertex.Position, toCanvas);
-                _colors[at] = vertex.Color * tint;
-                _uvs[0][at] = vertex.UV0;
-                _uvs[1][at] = vertex.UV1;
-                _uvs[2][at] = vertex.UV2;
-                _uvs[3][at] = vertex.UV3;
-                _normals[at] = Vector3.TransformNormal(vertex.Normal, toCanvas);
-                _tangents[at] = vertex.Tangent;
-            }
-            var indices = mesh.Indices;
-            for (var k = 0; k < indices.Length; k++)
-                _indices[indexCount + k] = indices[k] + vertexCount;
-            vertexCount += vertices.Length;
-            indexCount += indices.Length;
+            slot.Batch = _batches.Count;
+            slot.VertexStart = vertexCount;
+            slot.VertexCapacity = Math.Max(vertices.CurrentVertCount, graphic.ReservedVertices);
+            slot.IndexStart = indexCount - batchStart;
+            slot.IndexCapacity = Math.Max(vertices.CurrentIndexCount, graphic.ReservedIndices);
+            Grow(vertexCount + slot.VertexCapacity, indexCount + slot.IndexCapacity);
+            WriteGraphic(graphic, slot, toCanvas, indexCount);
+            vertexCount += slot.VertexCapacity;
+            indexCount += slot.IndexCapacity;
         }
         if (indexCount > batchStart)
-            _batches.Add(new CanvasBatch(_batches.Count, material, texture, batchFirstGraphic, _graphics.Count - batchFirstGraphic, indexCount - batchStart, clip));
+            _batches.Add(new CanvasBatch(_batches.Count, material, texture, batchFirstGraphic, _graphics.Count - batchFirstGraphic, indexCount - batchStart, clip, batchStart));
         FillMesh(vertexCount);
+    }
+
+    /// <summary>Whether the graphic has triangles that are not wholly hidden by its mask; its mask's cut either way.</summary>
+    private static bool IsDrawn(Graphic graphic, Matrix4x4 toCanvas, out Rect? clip)
+    {
+        clip = graphic.Clipper is { } clipper ? clipper.CanvasClip : null;
+        if (graphic.Vertices.CurrentIndexCount == 0)
+            return false;
+        // What a mask hides entirely costs no triangles: a long scrolled list draws only what shows.
+        return clip is not { } cut || cut.Overlaps(Bounds(graphic.GetPixelAdjustedRect(), toCanvas));
+    }
+
+    /// <summary>Fills the graphic's slot of the canvas's arrays; what its mesh leaves of the room is cleared.</summary>
+    private void WriteGraphic(Graphic graphic, in CanvasSlot slot, Matrix4x4 toCanvas, int indexAt)
+    {
+        var mesh = graphic.Vertices;
+        var tint = graphic.Tint;
+        tint.A *= graphic.InheritedAlpha;
+        var vertices = mesh.Vertices;
+        var start = slot.VertexStart;
+        for (var v = 0; v < vertices.Length; v++)
+        {
+            ref readonly var vertex = ref vertices[v];
+            var at = start + v;
+            _positions[at] = Vector3.Transform(vertex.Position, toCanvas);
+            _colors[at] = vertex.Color * tint;
+            _uvs[0][at] = vertex.UV0;
+            _uvs[1][at] = vertex.UV1;
+            _uvs[2][at] = vertex.UV2;
+            _uvs[3][at] = vertex.UV3;
+            _normals[at] = Vector3.TransformNormal(vertex.Normal, toCanvas);
+            _tangents[at] = vertex.Tangent;
+        }
+        var rest = slot.VertexCapacity - vertices.Length;
+        if (rest > 0)
+        {
+            var from = start + vertices.Length;
+            _positions.AsSpan(from, rest).Clear();
+            _colors.AsSpan(from, rest).Clear();
+            for (var u = 0; u < _uvs.Length; u++)
+                _uvs[u].AsSpan(from, rest).Clear();
+            _normals.AsSpan(from, rest).Clear();
+            _tangents.AsSpan(from, rest).Clear();
+        }
+        var indices = mesh.Indices;
+        for (var k = 0; k < indices.Length; k++)
+            _indices[indexAt + k] = indices[k] + start;
+        // Unused room draws degenerate triangles, which cover no pixel.
+        _indices.AsSpan(indexAt + indices.Length, slot.IndexCapacity - indices.Length).Fill(start);
+    }
+
+    /// <summary>Hands one slot's vertices and indices to the mesh in place.</summary>
+    private void WriteMeshPart(Mesh mesh, in CanvasSlot slot, int indexAt)
+    {
+        var (start, count) = (slot.VertexStart, slot.VertexCapacity);
+        mesh.WritePositions(start, _positions.AsSpan(start, count));
+        mesh.WriteColors(start, _colors.AsSpan(start, count));
+        mesh.WriteUVs(0, start, _uvs[0].AsSpan(start, count));
+        if ((_channels & AdditionalCanvasShaderChannels.TexCoord1) != 0)
+            mesh.WriteUVs(1, start, _uvs[1].AsSpan(start, count));
+        if ((_channels & AdditionalCanvasShaderChannels.TexCoord2) != 0)
+            mesh.WriteUVs(2, start, _uvs[2].AsSpan(start, count));
+        if ((_channels & AdditionalCanvasShaderChannels.TexCoord3) != 0)
+            mesh.WriteUVs(3, start, _uvs[3].AsSpan(start, count));
+        if ((_channels & AdditionalCanvasShaderChannels.Normal) != 0)
+            mesh.WriteNormals(start, _normals.AsSpan(start, count));
+        if ((_channels & AdditionalCanvasShaderChannels.Tangent) != 0)
+            mesh.WriteTangents(start, _tangents.AsSpan(start, count));
+        mesh.WriteIndices(slot.Batch, slot.IndexStart, _indices.AsSpan(indexAt, slot.IndexCapacity));
     }
 
     private static Rect Bounds(Rect rect, Matrix4x4 toCanvas)
@@ -406,26 +547,17 @@ public sealed class Canvas : Behaviour
         if ((_channels & AdditionalCanvasShaderChannels.Tangent) != 0)
             mesh.SetTangents(_tangents.AsSpan(0, vertexCount));
         mesh.SetSubMeshCount(Math.Max(1, _batches.Count));
-        var first = 0;
         foreach (var batch in _batches)
-        {
-            mesh.SetIndices(_indices.AsSpan(first, batch.IndexCount), batch.SubMesh);
-            first += batch.IndexCount;
-        }
+            mesh.SetIndices(_indices.AsSpan(batch.FirstIndex, batch.IndexCount), batch.SubMesh);
     }
 
-    private bool AnyGraphicChanged()
+    /// <summary>A moved mask may show or hide whole graphics, which moves everything after them.</summary>
+    private bool AnyMaskMoved()
     {
         for (var i = 0; i < _masks.Count; i++)
         {
             var mask = _masks[i];
             if (mask.SeenWorldVersion != mask.Transform.WorldVersion || mask.SeenRectVersion != mask.RectTransform.RectVersion)
-                return true;
-        }
-        for (var i = 0; i < _graphics.Count; i++)
-        {
-            var graphic = _graphics[i];
-            if (_batchedMeshVersions[i] != graphic.MeshVersion || _batchedWorldVersions[i] != graphic.Transform.WorldVersion)
                 return true;
         }
         return false;

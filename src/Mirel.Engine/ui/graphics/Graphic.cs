@@ -90,6 +90,11 @@ public abstract class Graphic : Behaviour, ICanvasElement
 
     internal bool InheritedBlocksRaycasts { get; set; } = true;
 
+    /// <summary>Room its canvas keeps for its vertices and indices once it has outgrown what it first filled.</summary>
+    internal int ReservedVertices { get; set; }
+
+    internal int ReservedIndices { get; set; }
+
     /// <summary>The rectangle of the graphic in its own space, relative to its pivot.</summary>
     public Rect GetPixelAdjustedRect() => RectTransform.Rect;
 
@@ -148,6 +153,10 @@ public abstract class Graphic : Behaviour, ICanvasElement
     /// <summary>Refills the mesh at once, outside the frame's rebuild.</summary>
     public void Rebuild()
     {
+        // The mesh is filled for the rectangle as it is now: a later check of the same rectangle asks for nothing.
+        var rect = RectTransform;
+        _checkedRectVersion = rect.RectVersion;
+        _checkedRect = rect.Rect;
         OnPopulateMesh(_vertices);
         var components = SceneObject.Components;
         for (var i = 0; i < components.Count; i++)
@@ -156,6 +165,7 @@ public abstract class Graphic : Behaviour, ICanvasElement
                 modifier.ModifyMesh(_vertices);
         }
         MeshVersion++;
+        Canvas?.GraphicRebuilt(this);
     }
 
     /// <summary>Whether the mesh depends on the canvas's scale factor, as rasterised text does.</summary>

@@ -8,7 +8,7 @@ namespace Mirel.Engine;
 /// mask that moves rebuilds no mesh of what it clips.
 /// </summary>
 [Bound]
-public sealed class Mask : Behaviour
+public class Mask : Behaviour
 {
     public UIRect RectTransform => SceneObject.Transform as UIRect ?? SceneObject.MakeUIRect();
 

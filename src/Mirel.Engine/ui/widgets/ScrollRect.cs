@@ -12,7 +12,6 @@ namespace Mirel.Engine;
 public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private const float ElasticSpringTime = 0.1f;
-    private const float StopSpeed = 1f;
 
     private Vector2 _pointerStart;
     private Vector2 _contentStart;
@@ -107,11 +106,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
             return;
         var target = _contentStart + Masked(local - _pointerStart);
         var offset = EdgeOffset(target - Content.AnchoredPosition);
-        if (MovementType == MovementType.Clamped)
-            target += offset;
-        else if (MovementType == MovementType.Elastic)
-            target += offset - Rubber(offset);
-        Content.AnchoredPosition = target;
+        Content.AnchoredPosition = ScrollPhysics.Drag(target, offset, ViewRect.Rect.Size, MovementType, 1f);
     }
 
     public void OnEndDrag(PointerEventData eventData) => _dragging = false;
@@ -137,49 +132,15 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         var position = content.AnchoredPosition;
         if (!_dragging && deltaTime > 0f)
         {
-            var offset = EdgeOffset(Vector2.Zero);
-            for (var axis = 0; axis < 2; axis++)
-            {
-                var edge = axis == 0 ? offset.X : offset.Y;
-                var speed = axis == 0 ? _velocity.X : _velocity.Y;
-                var at = axis == 0 ? position.X : position.Y;
-                if (MovementType == MovementType.Elastic && edge != 0f)
-                {
-                    // Springs back over about a tenth of a second.
-                    var step = edge * Math.Min(1f, deltaTime / ElasticSpringTime);
-                    at += step;
-                    speed = 0f;
-                }
-                else if (Inertia)
-                {
-                    speed *= MathF.Pow(DecelerationRate, deltaTime);
-                    if (Math.Abs(speed) < StopSpeed)
-                        speed = 0f;
-                    at += speed * deltaTime;
-                }
-                else
-                {
-                    speed = 0f;
-                }
-                if (axis == 0)
-                {
-                    position.X = at;
-                    _velocity.X = speed;
-                }
-                else
-                {
-                    position.Y = at;
-                    _velocity.Y = speed;
-                }
-            }
+            var settled = ScrollPhysics.Release(position, EdgeOffset(Vector2.Zero), ref _velocity, MovementType, ElasticSpringTime,
+                Inertia, DecelerationRate, deltaTime);
             if (MovementType == MovementType.Clamped)
-                position += EdgeOffset(position - content.AnchoredPosition);
-            content.AnchoredPosition = position;
+                settled += EdgeOffset(settled - position);
+            content.AnchoredPosition = settled;
         }
         else if (_dragging && deltaTime > 0f)
         {
-            var moved = (position - _lastPosition) / deltaTime;
-            _velocity = Vector2.Lerp(_velocity, moved, Math.Min(1f, deltaTime * 10f));
+            _velocity = ScrollPhysics.DragVelocity(_velocity, position - _lastPosition, deltaTime);
         }
         _lastPosition = content.AnchoredPosition;
         UpdateBars();
@@ -198,39 +159,10 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     /// <summary>How far the content, moved by <paramref name="move"/>, must go back to rest within its edges.</summary>
     private Vector2 EdgeOffset(Vector2 move)
     {
-        var (min, max) = ContentBounds(move);
+        var (min, max) = ContentBounds(Vector2.Zero);
         var view = ViewRect.Rect;
-        var offset = Vector2.Zero;
-        for (var axis = 0; axis < 2; axis++)
-        {
-            if ((axis == 0 && !Horizontal) || (axis == 1 && !Vertical))
-                continue;
-            float lo = axis == 0 ? min.X : min.Y, hi = axis == 0 ? max.X : max.Y;
-            float viewLo = axis == 0 ? view.X : view.Y, viewHi = axis == 0 ? view.XMax : view.YMax;
-            float shift;
-            if (hi - lo <= viewHi - viewLo)
-                shift = axis == 0 ? viewLo - lo : viewHi - hi;
-            else if (lo > viewLo)
-                shift = viewLo - lo;
-            else if (hi < viewHi)
-                shift = viewHi - hi;
-            else
-                shift = 0f;
-            if (axis == 0)
-                offset.X = shift;
-            else
-                offset.Y = shift;
-        }
-        return offset;
-    }
-
-    /// <summary>A pull past the edge shows a part of it that shrinks the further it goes.</summary>
-    private Vector2 Rubber(Vector2 offset)
-    {
-        var view = ViewRect.Rect.Size;
-        static float One(float overshoot, float size) =>
-            size <= 0f ? 0f : (1f - 1f / (Math.Abs(overshoot) * 0.55f / size + 1f)) * size * Math.Sign(overshoot);
-        return new Vector2(One(offset.X, view.X), One(offset.Y, view.Y));
+        ScrollPhysics.PadToView(ref min, ref max, view.Size, Content!.Pivot);
+        return ScrollPhysics.EdgeOffset(min, max, view.Min, view.Max, move, Horizontal, Vertical);
     }
 
     /// <summary>The content's rectangle in the viewport's space, moved by <paramref name="move"/>.</summary>

@@ -139,4 +139,39 @@ public sealed class TriggerVolumeTests : IDisposable
         Walk(_player, -10, frames: 40);
         Assert.Equal(1f, _engine.Engine.Time.TimeScale);
     }
+
+    [Fact]
+    public void TransparencyOnAndOffGivesEachMaterialItsOwnAlphaBack()
+    {
+        var shader = _engine.Engine.Rendering.Shaders.Find("Lit/Diffuse")!;
+        var house = new SceneObject("house");
+        var renderer = house.AddComponent<MeshRenderer>();
+        renderer.SharedMaterials = [new Material(shader) { Color = new Color(1, 0, 0, 1) }, new Material(shader) { Color = new Color(0, 1, 0, 0.6f) }];
+        var volume = Volume<SceneInteractionTrigger>("porch", withBody: false);
+        (volume.target, volume.type, volume.alpha) = (house, SceneInteractionType.TypeTransparent, 0.3f);
+        _engine.Step();
+
+        Walk(_player, 0);
+        Assert.Equal([new Color(1, 0, 0, 0.3f), new Color(0, 1, 0, 0.3f)], renderer.Materials.Select(m => m.Color));
+        Walk(_player, -10);
+        Assert.Equal([new Color(1, 0, 0, 1), new Color(0, 1, 0, 0.6f)], renderer.Materials.Select(m => m.Color));
+    }
+
+    [Fact]
+    public void AnObjectSavedToTheSceneLeavesItsParentAfterItsTimeAndStaysWhereItWas()
+    {
+        var cart = new SceneObject("cart");
+        cart.Transform.Position = new Vector3(5, 0, 0);
+        var lamp = new SceneObject("lamp");
+        lamp.Transform.SetParent(cart.Transform, false);
+        lamp.Transform.LocalPosition = new Vector3(0, 2, 0);
+        lamp.AddComponent<SaveObjectToScene>();
+
+        _engine.Step(3, 0.3);
+        Assert.Equal(cart.Transform, lamp.Transform.Parent);
+        _engine.Step(1, 0.15);
+        Assert.Null(lamp.Transform.Parent);
+        cart.Transform.Position = Vector3.Zero;
+        Assert.Equal(new Vector3(5, 2, 0), lamp.Transform.Position);
+    }
 }
