@@ -11,9 +11,8 @@ local Place = Widgets.Place
 local MODEL = "hero"
 local BIND_POINT = "WeaponPoint"
 local POSE = "idle_ui"
--- Degrees a second while nobody drags, and degrees per pixel of a drag.
+-- Degrees a second while nobody drags.
 local TURN_SPEED = 24
-local DRAG_TURN = 0.6
 -- The texture keeps the image's proportions, so the hero is not stretched.
 local IMAGE_SIZE = Vector2(300, 380)
 local TEXTURE_SIZE = Vector2(450, 570)
@@ -172,15 +171,10 @@ local function Build()
     image = Place(Node("Model", backdrop.Transform), 0, 0, IMAGE_SIZE.x, IMAGE_SIZE.y):AddComponent("RawImage")
     -- Made here rather than by the first request: a model already loaded arrives before that request returns.
     view = image.SceneObject:AddComponent("ModelView")
-    -- Dragging over the preview turns the hero; letting go gives the slow turn back.
+    -- The preview turns its hero by a drag over the image itself; the slow turn waits while one lasts.
     local listener = UIHelper.Register(image.SceneObject, true)
     listener.activeClickScale = false
     listener.onBeginDrag = function() dragging = true end
-    listener.onDrag = function(_, data)
-        if view ~= nil then
-            view:RotateModel(-data.Delta.x * DRAG_TURN)
-        end
-    end
     listener.onEndDrag = function() dragging = false end
 
     Caption(panel.Transform, "武器 · Weapon", -120)

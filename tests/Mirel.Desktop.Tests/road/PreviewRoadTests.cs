@@ -33,7 +33,8 @@ public sealed class PreviewRoadTests : IDisposable
     [Fact]
     public async Task The_preview_dresses_the_hero_and_the_camera_shakes_flies_and_plays_the_cut_scene()
     {
-        using var server = new SampleServer.SampleServer(Tickets.FromKeyFile(Path.Combine(_folder, "ticket.key")), TimeProvider.System, _ => { });
+        using var server = new SampleServer.SampleServer(Tickets.FromKeyFile(Path.Combine(_folder, "ticket.key")),
+            PlayerNumbers.InFile(Path.Combine(_folder, "players.json")), TimeProvider.System, _ => { });
         server.Start(IPAddress.Loopback, 0, 0);
         await using var sample = await ServedSample.StartAsync(_folder, content =>
         {
