@@ -4014,7 +4014,7 @@ function SceneCameraAnimator.DisableCameraUpdate(active) end
 ---Ends the flight: the UI and the follow camera come back, the end action runs once.
 function SceneCameraAnimator.Finish() end
 
----Shows the UI with active true, hides it with false; nothing before the UI root stands.
+---Shows the UI with active true, hides it with false; nothing before the UI root stands. A hidden UI's camera draws no layer at all: it stands among the world's objects, and drawing any world layer would lay a second picture of them over the flight.
 ---@param active boolean
 function SceneCameraAnimator.HideUI(active) end
 
@@ -4772,12 +4772,13 @@ function Texture2D:SetPixel(x, y, color) end
 ---@overload fun(): TimeLineBindingData
 TimeLineBindingData = {}
 
----A cut-scene: binds clones of scene objects, or of the player, to the tracks of its director and plays it on the key P. The clones are destroyed after TimeLineManager.destroyTime seconds, or with the cut-scene.
+---A cut-scene: binds clones of scene objects, or of the player, to the tracks of its director and plays it on the key P, or at once when it is made with TimeLineManager.playOnStart. The clones are destroyed after TimeLineManager.destroyTime seconds, or with the cut-scene.
 ---@class TimeLineManager : Behaviour
 ---@field bindingGoList List? What to clone for which stream name, set on the template.
 ---@field destroyTime number Seconds of play after which the clones go; counted once, not restored.
 ---@field director PlayableDirector?
 ---@field isPlaying boolean
+---@field playOnStart boolean Binds and plays once in the cut-scene's first frame, for a template that a script makes.
 ---@field pos Vector3 The world position the cut-scene moves to when it is created.
 ---@overload fun(): TimeLineManager
 TimeLineManager = {}

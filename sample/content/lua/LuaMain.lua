@@ -3,6 +3,8 @@ require("title")
 require("net")
 require("login")
 require("world")
+require("preview")
+require("cinematics")
 
 function Main()
     Logger.showLog = true

@@ -16,3 +16,37 @@ function Widgets.Place(node, x, y, width, height)
     rect.AnchoredPosition = Vector2(x, y)
     return node
 end
+
+-- A flat button with a centred caption in the colour given; onClick gets the caption's text component.
+-- Returns the node and its image, for a caller that recolours it.
+function Widgets.Button(parent, name, caption, size, color, textColor, onClick)
+    local node = Widgets.Node(name, parent)
+    local image = node:AddComponent("Image")
+    image.Color = color
+    local button = node:AddComponent("Button")
+    local label = Widgets.Node("Label", node.Transform):AddComponent("Text")
+    label.SceneObject.Transform:Stretch()
+    label.Content = caption
+    label.FontSize = size
+    label.Alignment = TextAnchor.MiddleCenter
+    label.Color = textColor
+    button.onClick = function() onClick(label) end
+    return node, image
+end
+
+-- How many top-right buttons each HUD holds.
+local hudSlots = setmetatable({}, { __mode = "k" })
+
+-- A button of the world's HUD, in the HUD's colours. Each new one stands below the last along the top
+-- right edge.
+function Widgets.HudButton(name, caption, onClick)
+    local hud = World.hud
+    local slot = hudSlots[hud] or 0
+    hudSlots[hud] = slot + 1
+    local node = Widgets.Button(hud.Transform, name, caption, 20, Color(0.13, 0.15, 0.21, 0.82), Color(0.95, 0.84, 0.55, 1), onClick)
+    local rect = node.Transform
+    rect.AnchorMin = Vector2(1, 1)
+    rect.AnchorMax = Vector2(1, 1)
+    Widgets.Place(node, -96, -36 - slot * 54, 172, 46)
+    return node
+end

@@ -17,6 +17,8 @@ public static class SceneCameraAnimator
     /// <summary>Leave the follow camera off after the flight.</summary>
     public static bool isPauseCameraUpdate;
 
+    private const int NoLayers = 0;
+
     private static readonly List<Vector3> ms_points = [];
     private static readonly List<Vector3> ms_eulerAngles = [];
     private static readonly List<float> ms_times = [];
@@ -112,13 +114,17 @@ public static class SceneCameraAnimator
         ms_playingHideUI = true;
     }
 
-    /// <summary>Shows the UI with <paramref name="active"/> true, hides it with false; nothing before the UI root stands.</summary>
+    /// <summary>
+    /// Shows the UI with <paramref name="active"/> true, hides it with false; nothing before the UI root stands.
+    /// A hidden UI's camera draws no layer at all: it stands among the world's objects, and drawing any world
+    /// layer would lay a second picture of them over the flight.
+    /// </summary>
     public static void HideUI(bool active)
     {
         if (UIHelper.uiRoot is null)
             return;
         if (UIHelper.uiCamera is { IsAlive: true } camera)
-            camera.CullingMask = active ? Setup.maskUI : Setup.maskDefault;
+            camera.CullingMask = active ? Setup.maskUI : NoLayers;
         UIHelper.isHiding = !active;
     }
 

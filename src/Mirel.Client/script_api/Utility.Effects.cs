@@ -170,7 +170,8 @@ public static partial class Utility
     {
         if (EngineObject.IsDead(go))
             return;
-        go!.GetComponent<NormalSound>()?.SetPlaySound(isSelf);
+        go!.GetComponent<CameraShake>()?.SetCameraShake(isSelf);
+        go.GetComponent<NormalSound>()?.SetPlaySound(isSelf);
         PlayEffect(go);
     }
 

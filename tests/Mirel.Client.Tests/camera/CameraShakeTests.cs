@@ -56,6 +56,19 @@ public sealed class CameraShakeTests : IDisposable
         Assert.True(_rig.Follow.active);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_effect_shakes_the_camera_when_it_is_played_as_the_players_own_only(bool isSelf)
+    {
+        var shake = Shake(0f, 0.5f);
+
+        Utility.PlayEffectByDelay(shake.SceneObject, 0, null, isSelf);
+
+        Assert.Equal(isSelf, shake.activeShake);
+        Assert.Equal(!isSelf, _rig.Follow.active);
+    }
+
     [Fact]
     public void The_follow_camera_keeps_running_through_the_delay_and_pauses_in_the_frame_the_shake_starts()
     {

@@ -49,6 +49,18 @@ internal sealed class VirtualDisplay : IDisposable
     /// <summary>A real press and release of the left button at a point of the window, in pixels from its top left.</summary>
     public void Click(long window, int x, int y) => Run("xdotool", $"mousemove --window {window} {x} {y} click 1");
 
+    /// <summary>
+    /// A real drag with the left button from one point of the window to another, in a few steps a tenth of a
+    /// second apart, so that the game sees it move over several frames.
+    /// </summary>
+    public void Drag(long window, int fromX, int fromY, int toX, int toY, int steps = 6)
+    {
+        var script = new System.Text.StringBuilder($"mousemove --window {window} {fromX} {fromY} mousedown 1");
+        for (var i = 1; i <= steps; i++)
+            script.Append($" sleep 0.1 mousemove --window {window} {fromX + (toX - fromX) * i / steps} {fromY + (toY - fromY) * i / steps}");
+        Run("xdotool", script.Append(" sleep 0.1 mouseup 1").ToString());
+    }
+
     /// <summary>A real press and release of a key (an xdotool key name such as "space") in the window, focused first.</summary>
     public void Key(long window, string key) => Run("xdotool", $"windowfocus --sync {window} key {key}");
 

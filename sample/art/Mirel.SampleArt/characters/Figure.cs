@@ -34,6 +34,9 @@ internal static class Figure
     /// <summary>The bind point weapons are put on: in the right hand, pointing forward.</summary>
     public const string WeaponPoint = "WeaponPoint";
 
+    /// <summary>Degrees below the hand's forward axis at which a weapon is carried.</summary>
+    private const float CarryPitch = 55f;
+
     public static IEnumerable<string> BoneNames => s_bones.Select(static b => b.Name);
 
     /// <summary>The colours of one character.</summary>
@@ -151,7 +154,7 @@ internal static class Figure
         return model;
     }
 
-    /// <summary>A weapon held at its grip (the origin), its blade or head forward along +z.</summary>
+    /// <summary>A weapon held at its grip (the origin), its blade or head forward along +z, tilted down to be carried.</summary>
     public static Model Weapon(string name, bool axe)
     {
         var model = new Model();
@@ -174,7 +177,9 @@ internal static class Figure
             mesh.Box("Steel", new(0f, 0f, 0.47f), new(0.06f, 0.018f, 0.7f));
             mesh.Box("Gold", new(0f, 0f, -0.1f), new(0.06f, 0.06f, 0.05f));
         }
-        model.Node(name, -1, Vector3.Zero, model.Mesh(mesh));
+        var top = model.Node(name, -1, Vector3.Zero, model.Mesh(mesh));
+        // Carried at rest in a hanging hand: pointing forward and well down, not straight out like a lance.
+        model.Nodes[top].Rotation = X(CarryPitch);
         return model;
     }
 

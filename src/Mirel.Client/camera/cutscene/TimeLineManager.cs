@@ -5,7 +5,8 @@ namespace Mirel.Client;
 
 /// <summary>
 /// A cut-scene: binds clones of scene objects, or of the player, to the tracks of its director and plays it
-/// on the key P. The clones are destroyed after <see cref="destroyTime"/> seconds, or with the cut-scene.
+/// on the key P, or at once when it is made with <see cref="playOnStart"/>. The clones are destroyed after
+/// <see cref="destroyTime"/> seconds, or with the cut-scene.
 /// </summary>
 [Bound]
 public sealed class TimeLineManager : Behaviour
@@ -25,6 +26,9 @@ public sealed class TimeLineManager : Behaviour
     public float destroyTime = 3f;
 
     public bool isPlaying;
+
+    /// <summary>Binds and plays once in the cut-scene's first frame, for a template that a script makes.</summary>
+    public bool playOnStart;
 
     /// <summary>The clones made so far and not yet destroyed.</summary>
     [NotBound]
@@ -58,6 +62,12 @@ public sealed class TimeLineManager : Behaviour
     }
 
     protected override void OnCreate() => Transform.Position = pos;
+
+    protected override void OnStart()
+    {
+        if (playOnStart)
+            PlayMovie();
+    }
 
     protected override void OnUpdate()
     {

@@ -53,6 +53,29 @@ public sealed class CutSceneTests : IDisposable
         Assert.Empty(manager.clones);
     }
 
+    [Fact]
+    public void A_cut_scene_made_to_play_on_start_binds_its_clones_and_plays_in_its_first_frame_and_not_again()
+    {
+        var movie = new SceneObject("Movie");
+        movie.SetActive(false);
+        var director = movie.AddComponent<PlayableDirector>();
+        director.PlayOnAwake = false;
+        var hero = Track("Hero");
+        director.Timeline = new TimelineAsset { Tracks = [hero] };
+        var manager = movie.AddComponent<TimeLineManager>();
+        manager.director = director;
+        manager.playOnStart = true;
+        manager.bindingGoList = [new TimeLineBindingData { key = "Hero", isSelf = true }];
+        movie.SetActive(true);
+        Assert.False(director.IsPlaying);
+
+        _rig.Frame();
+        Assert.True(director.IsPlaying);
+        Assert.Equal("Player", director.GetGenericBinding(hero)?.Name);
+        _rig.Frames(0.5f);
+        Assert.Single(manager.clones);
+    }
+
     private (PlayableDirector Director, PlayableTimeAsset Asset) TimeScaleClip(float duration)
     {
         var movie = new SceneObject("Slow motion");

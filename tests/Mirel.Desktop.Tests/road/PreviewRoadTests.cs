@@ -1,0 +1,220 @@
+using System.Net;
+using Mirel.SampleServer;
+using SkiaSharp;
+
+namespace Mirel.Desktop.Tests.Road;
+
+/// <summary>
+/// The sample's equipment panel and camera show pieces as a player uses them, in the real executable against
+/// its servers: the preview changes with each weapon and outfit while the hero in the world wears the same,
+/// the camera shakes, flies round the village with the HUD hidden and comes back, also when a scene switch
+/// cuts the flight short, and the cut-scene at the well starts and gives control back.
+/// </summary>
+[Collection(GLCollection.Name)]
+public sealed class PreviewRoadTests : IDisposable
+{
+    // Places in the 1280x720 window: the title's start and the login's guest button, the HUD's buttons down
+    // the top right edge, and the equipment panel's preview and its two rows of choices.
+    private const int StartX = 640, StartY = 520;
+    private const int GuestX = 970, GuestY = 532;
+    private const int HudX = 1184, EquipmentY = 36, ShakeY = 90, FlyY = 144, CutSceneY = 198;
+    private const int WeaponY = 498, ClothesY = 578, NoneX = 708, FirstX = 840, SecondX = 972;
+    private static readonly SKRectI s_preview = new(690, 56, 990, 436);
+    // Spots of the Shake and Fly buttons' faces beside their captions.
+    private const int FaceX = HudX - 78, ShakeFaceY = ShakeY + 17, FlyFaceY = FlyY + 17;
+
+    private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(60);
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("mirel-preview-road-").FullName;
+    private readonly string _pictures = Path.Combine(Repository.Artifacts, "road");
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public async Task The_preview_dresses_the_hero_and_the_camera_shakes_flies_and_plays_the_cut_scene()
+    {
+        using var server = new SampleServer.SampleServer(Tickets.FromKeyFile(Path.Combine(_folder, "ticket.key")),
+            PlayerNumbers.InFile(Path.Combine(_folder, "players.json")), TimeProvider.System, _ => { });
+        server.Start(IPAddress.Loopback, 0, 0);
+        await using var sample = await ServedSample.StartAsync(_folder, content =>
+        {
+            var net = Path.Combine(content, "lua", "net.lua");
+            File.WriteAllText(net, File.ReadAllText(net).Replace("PLATFORM_PORT = 7101",
+                $"PLATFORM_PORT = {server.PlatformEndPoint.Port}", StringComparison.Ordinal));
+            // The G key travels to the grove as its gate does, so a switch can cut a flight short.
+            File.AppendAllText(Path.Combine(content, "lua", "LuaMain.lua"), """
+
+                local frameStep = OnUpdate
+                function OnUpdate()
+                    frameStep()
+                    if GameEngine.Current.Input:GetKeyDown(KeyCode.G) then
+                        World.Travel("Grove")
+                    end
+                end
+                """);
+        });
+        using var display = new VirtualDisplay();
+        using var client = new ClientProcess(sample.Package, sample.NewDataFolder("data"), display.Name, "--size", "1280x720");
+        var window = display.WaitForWindow("Mirel", Deadline);
+        client.WaitForLine("title screen shown", Deadline);
+        display.Click(window, StartX, StartY);
+        Thread.Sleep(1500);
+        display.Click(window, GuestX, GuestY);
+        client.WaitForLine("world: hero at", Deadline);
+        Thread.Sleep(500);
+
+        display.Click(window, HudX, EquipmentY);
+        client.WaitForLine("preview: model shown", Deadline);
+        // The first choice is the empty hand the hero already has: it only turns him to face the player.
+        display.Click(window, NoneX, WeaponY);
+        Thread.Sleep(1000);
+        using (var plain = Picture(display, window, "preview-0-plain"))
+        {
+            var look = Look.Of(plain, s_preview);
+            Assert.True(look is { Steel: < 20, Gold: < 10, Green: < 20 }, $"the plain hero already showed {look}");
+        }
+        // Each choice shows its own colours, whatever the hero's idle sway does to the outline.
+        foreach (var (x, y, kind, item, shows) in (ReadOnlySpan<(int, int, string, string, Func<Look, bool>)>)[
+            (FirstX, WeaponY, "weapon", "sword", l => l is { Steel: >= 200, Gold: >= 40 }),
+            (SecondX, WeaponY, "weapon", "axe", l => l is { Steel: >= 40, Gold: < 10 }),
+            (FirstX, ClothesY, "clothes", "tunic", l => l is { Green: >= 2000 }),
+            (SecondX, ClothesY, "clothes", "plate", l => l is { Steel: >= 1200, Green: < 20, Blue: < 2000 }),
+            // Taken off, the plate leaves the hero's own shirt, not a hero without a body.
+            (NoneX, ClothesY, "clothes", "none", l => l is { Steel: < 900, Blue: >= 3000 })])
+        {
+            display.Click(window, x, y);
+            client.WaitForLine($"preview: {kind} {item} on the preview", Deadline);
+            client.WaitForLine($"preview: {kind} {item} on the hero", Deadline);
+            Thread.Sleep(1000);
+            using var after = Picture(display, window, $"preview-{kind}-{item}");
+            var look = Look.Of(after, s_preview);
+            Assert.True(shows(look), $"the preview showed {look} after choosing the {item}");
+        }
+        // A drag over the preview turns the hero while a choice holds him facing the player: it changes far
+        // more of the picture than his sway does in the same while.
+        using (var still = Picture(display, window, "preview-held-1"))
+        {
+            Thread.Sleep(700);
+            using var held = Picture(display, window, "preview-held-2");
+            display.Drag(window, s_preview.MidX + 120, s_preview.MidY, s_preview.MidX - 120, s_preview.MidY);
+            using var turned = Picture(display, window, "preview-dragged");
+            var sway = Changed(still, held, s_preview);
+            Assert.True(Changed(held, turned, s_preview) > 2 * sway + 1000, $"a drag over the preview changed no more than the sway's {sway} pixels");
+        }
+        display.Click(window, NoneX + 132, ClothesY + 58);
+        client.WaitForLine("preview: closed", Deadline);
+
+        display.Click(window, HudX, ShakeY);
+        client.WaitForLine("cinematics: shake started", Deadline);
+        display.WindowPicture(window, Path.Combine(_pictures, "camera-shake.png"));
+        client.WaitForLine("cinematics: shake ended", Deadline);
+
+        display.Click(window, HudX, FlyY);
+        client.WaitForLine("cinematics: flight started", Deadline);
+        Thread.Sleep(2500);
+        using (var early = Picture(display, window, "camera-flight-1"))
+        {
+            Thread.Sleep(1500);
+            using var late = Picture(display, window, "camera-flight-2");
+            // The HUD is hidden, and nothing of it or of a still picture stays anywhere on the moving view.
+            Assert.False(IsHudButton(late.GetPixel(FaceX, FlyFaceY)), "the HUD showed during the flight");
+            foreach (var quarter in Quarters(late))
+                Assert.True(Changed(early, late, quarter) > quarter.Width * quarter.Height / 5, $"the view stood still in {quarter}");
+        }
+        client.WaitForLine("cinematics: flight ended", Deadline);
+        Thread.Sleep(500);
+        using (var back = Picture(display, window, "camera-flight-back"))
+            Assert.True(IsHudButton(back.GetPixel(FaceX, FlyFaceY)), "the HUD did not come back after the flight");
+
+        display.Click(window, HudX, CutSceneY);
+        client.WaitForLine("cinematics: cut-scene started", Deadline);
+        Thread.Sleep(2800);
+        display.WindowPicture(window, Path.Combine(_pictures, "cut-scene.png"));
+        client.WaitForLine("cinematics: cut-scene ended", Deadline);
+
+        // A scene switch in mid-flight takes the flight's camera away; the HUD comes back in the new scene and
+        // its buttons work again. The grove offers the shake alone: the flight and the cut-scene are the
+        // village's.
+        display.Click(window, HudX, FlyY);
+        client.WaitForLine("cinematics: flight started", Deadline);
+        Thread.Sleep(1000);
+        display.Key(window, "g");
+        client.WaitForLine("cinematics: flight ended", Deadline);
+        client.WaitForLine("in Grove", Deadline);
+        // Ended as the meadow went, not when its path would have run out long after the grove stood.
+        var lines = client.Lines.ToList();
+        Assert.True(lines.FindLastIndex(l => l.Contains("cinematics: flight ended", StringComparison.Ordinal))
+            < lines.FindIndex(l => l.Contains("in Grove", StringComparison.Ordinal)), "the cut-short flight ran on into the grove");
+        Thread.Sleep(500);
+        using (var grove = Picture(display, window, "camera-flight-cut-short"))
+            Assert.True(IsHudButton(grove.GetPixel(FaceX, ShakeFaceY)), "the HUD stayed hidden after a switch cut the flight short");
+        display.Click(window, HudX, ShakeY);
+        client.WaitForLine("cinematics: shake started", Deadline);
+
+        display.RequestClose(window);
+        Assert.Equal(0, client.WaitForExit(Deadline));
+        Assert.DoesNotContain(client.Lines, l => l.StartsWith("error:", StringComparison.Ordinal) && l.Contains("lua", StringComparison.OrdinalIgnoreCase));
+    }
+
+    /// <summary>
+    /// Pixels of the items' own colours in a region: light steel (of both weapons and the plate), the gold of
+    /// the sword's guard and the plate's trim, and the tunic's green, none of which the hero himself has; and
+    /// the blue of his shirt, which clothes cover.
+    /// </summary>
+    private readonly record struct Look(int Steel, int Gold, int Green, int Blue)
+    {
+        public static Look Of(SKBitmap picture, SKRectI region)
+        {
+            var look = new Look();
+            for (var y = region.Top; y < region.Bottom; y++)
+            {
+                for (var x = region.Left; x < region.Right; x++)
+                {
+                    // Hue in degrees, saturation and value in percent.
+                    picture.GetPixel(x, y).ToHsv(out var h, out var s, out var v);
+                    if (s < 15f && v > 62f)
+                        look = look with { Steel = look.Steel + 1 };
+                    else if (h is >= 35f and <= 55f && s > 60f && v > 60f)
+                        look = look with { Gold = look.Gold + 1 };
+                    else if (h is >= 90f and <= 150f && s > 30f)
+                        look = look with { Green = look.Green + 1 };
+                    else if (h is >= 205f and <= 235f && s > 50f && v > 30f)
+                        look = look with { Blue = look.Blue + 1 };
+                }
+            }
+            return look;
+        }
+    }
+
+    private SKBitmap Picture(VirtualDisplay display, long window, string name)
+    {
+        var path = Path.Combine(_pictures, name + ".png");
+        display.WindowPicture(window, path);
+        return SKBitmap.Decode(path) ?? throw new InvalidOperationException($"no picture at {path}");
+    }
+
+    /// <summary>Pixels of the region whose colour moved by more than a faint shading step.</summary>
+    private static int Changed(SKBitmap a, SKBitmap b, SKRectI region)
+    {
+        var count = 0;
+        for (var y = region.Top; y < region.Bottom; y++)
+        {
+            for (var x = region.Left; x < region.Right; x++)
+            {
+                SKColor p = a.GetPixel(x, y), q = b.GetPixel(x, y);
+                if (Math.Abs(p.Red - q.Red) + Math.Abs(p.Green - q.Green) + Math.Abs(p.Blue - q.Blue) > 48)
+                    count++;
+            }
+        }
+        return count;
+    }
+
+    private static IEnumerable<SKRectI> Quarters(SKBitmap picture)
+    {
+        int w = picture.Width / 2, h = picture.Height / 2;
+        return [new(0, 0, w, h), new(w, 0, 2 * w, h), new(0, h, w, 2 * h), new(w, h, 2 * w, 2 * h)];
+    }
+
+    // The HUD's dark slate, over whatever the scene shows behind it.
+    private static bool IsHudButton(SKColor c) => c.Red < 70 && c.Green < 70 && c.Blue < 90;
+}
