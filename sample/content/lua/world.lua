@@ -453,10 +453,13 @@ function World.Update()
     if World.hero == nil then
         return
     end
-    local input = GameEngine.Current.Input
-    ReadPointer(input)
-    if input:GetKeyDown(KeyCode.Space) then
-        World.Jump()
+    -- While a camera flight or a cut-scene has the screen, the hero waits for it.
+    if not SceneCameraAnimator.isPlaying then
+        local input = GameEngine.Current.Input
+        ReadPointer(input)
+        if input:GetKeyDown(KeyCode.Space) then
+            World.Jump()
+        end
     end
     SyncPosition()
 end
