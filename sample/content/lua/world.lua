@@ -16,6 +16,7 @@ local Node = Widgets.Node
 local Place = Widgets.Place
 
 local GROUND_MASK = 256 -- the Ground layer alone
+local ROAD_AREA = 3 -- the navigation area of the dirt paths; characters walk on it beside the plain ground
 local RUN_SPEED = 5.5
 local CLICK_SLOP = 12 -- window pixels a press may wander and still be a click, not a drag
 local JUMP_TIME = 0.7
@@ -162,6 +163,7 @@ local function LoadHero(sceneName, spawn)
             Log("hero reached " .. Format(hero.Transform.Position))
         end, function() Play(Setup.idle) end)
         mover:SetMoveSpeed(RUN_SPEED)
+        mover:ActiveAreaMask(ROAD_AREA, true)
         Play(Setup.idle)
 
         follow = SceneManager.instance.cameraFollow
@@ -224,6 +226,7 @@ local function OnOtherPlayer(playerId, position)
                 function() other.animator:PlayAnim(Setup.idle, false, 1) end,
                 function() other.animator:PlayAnim(Setup.idle, false, 1) end)
             other.mover:SetMoveSpeed(RUN_SPEED)
+            other.mover:ActiveAreaMask(ROAD_AREA, true)
             other.animator:PlayAnim(Setup.idle, true, 1)
             Log("player " .. playerId .. " joins at " .. Format(other.target))
         end)

@@ -201,7 +201,10 @@ internal sealed class SceneBuilder
     public JsonObject NavMeshFile()
     {
         var cell = Terrain.Cell;
-        var half = Terrain.WalkableHalfSize;
+        // The walkable grid lies on the ground's own grid and splits its cells the same way, so the mesh is the
+        // very surface a ground ray hits and a clicked point is on it.
+        var skipped = (int)MathF.Ceiling((Terrain.HalfSize - Terrain.WalkableHalfSize) / cell);
+        var half = Terrain.HalfSize - skipped * cell;
         var cells = (int)(half * 2f / cell);
         var vertexIndex = new Dictionary<(int, int), int>();
         var vertices = new JsonArray();
@@ -225,8 +228,16 @@ internal sealed class SceneBuilder
                 if (!Free(x0, z0) || !Free(x0 + cell, z0) || !Free(x0, z0 + cell) || !Free(x0 + cell, z0 + cell) || !Free(x0 + cell / 2f, z0 + cell / 2f))
                     continue;
                 var (a, b, c, d) = (Vertex(i, j), Vertex(i, j + 1), Vertex(i + 1, j + 1), Vertex(i + 1, j));
-                triangles.Add(new JsonArray(a, b, c));
-                triangles.Add(new JsonArray(a, c, d));
+                if (((i + j + 2 * skipped) & 1) == 0)
+                {
+                    triangles.Add(new JsonArray(a, b, c));
+                    triangles.Add(new JsonArray(a, c, d));
+                }
+                else
+                {
+                    triangles.Add(new JsonArray(a, b, d));
+                    triangles.Add(new JsonArray(b, c, d));
+                }
                 var area = Terrain.OnPath(x0 + cell / 2f, z0 + cell / 2f) ? 3 : 0;
                 areas.Add(area);
                 areas.Add(area);
