@@ -6739,6 +6739,14 @@ function Utility.PlayMovie(go, moviePath, endAction, beginAction) end
 ---@param path string
 function Utility.PlayPlotMovie(path) end
 
+---Plays a skill's effect: it shakes the camera only for the player's own skill, and sounds for the player's own skill and for one that hits the player. The delay argument has no effect.
+---@param go SceneObject?
+---@param delay integer
+---@param delayTarget SceneObject?
+---@param isSelf boolean
+---@param isTarget boolean
+function Utility.PlaySkillEffect(go, delay, delayTarget, isSelf, isTarget) end
+
 ---Requests the clip's bundle; the clip is neither played nor kept, as sound is the audio manager's.
 ---@param go SceneObject?
 ---@param name string
