@@ -2436,7 +2436,7 @@ MirrorType = {
 ---@field modelViewCamera Camera?
 ---@field nearModelPos Vector3 (static) Where the model stands under the camera for requests without a position.
 ---@field order integer
----@field renderTexSize Vector2 Size of the render texture; takes effect when the camera's texture is next made or checked.
+---@field renderTexSize Vector2 Size of the render texture, whole pixels of at least 1 by 1; takes effect when the camera's texture is next made or checked.
 ---@field useDefault boolean Once set, the model keeps the placement it has in its template, for the rest of the component's life.
 ---@overload fun(): ModelView
 ModelView = {}

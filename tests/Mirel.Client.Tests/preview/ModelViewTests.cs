@@ -138,6 +138,8 @@ public sealed class ModelViewTests : IDisposable
 
         view.renderTexSize = new Vector2(512f, 256f);
         Assert.Same(texture, camera.TargetTexture);
+        foreach (var bad in new[] { new Vector2(0f, 256f), new Vector2(512f, -1f), new Vector2(float.NaN, 256f) })
+            Assert.Throws<ArgumentOutOfRangeException>(() => view.renderTexSize = bad);
         view.CreateModel(image, "knight", Turned, Vector3.One, null);
         _scene.DeliverNext();
         Assert.Equal((512, 256), (camera.TargetTexture!.Width, camera.TargetTexture.Height));
