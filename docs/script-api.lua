@@ -2482,7 +2482,7 @@ MirrorType = {
 ---@field modelViewCamera Camera?
 ---@field nearModelPos Vector3 (static) Where the model stands under the camera for requests without a position.
 ---@field order integer
----@field renderTexSize Vector2 Size of the render texture; takes effect when the camera's texture is next made or checked.
+---@field renderTexSize Vector2 Size of the render texture, whole pixels of at least 1 by 1; takes effect when the camera's texture is next made or checked.
 ---@field useDefault boolean Once set, the model keeps the placement it has in its template, for the rest of the component's life.
 ---@overload fun(): ModelView
 ModelView = {}
@@ -6954,6 +6954,14 @@ function Utility.PlayMovie(go, moviePath, endAction, beginAction) end
 ---Loads the model at the path and puts a clone of it in the scene, which is neither kept nor returned.
 ---@param path string
 function Utility.PlayPlotMovie(path) end
+
+---Plays a skill's effect: it shakes the camera only for the player's own skill, and sounds for the player's own skill and for one that hits the player. The delay argument has no effect.
+---@param go SceneObject?
+---@param delay integer
+---@param delayTarget SceneObject?
+---@param isSelf boolean
+---@param isTarget boolean
+function Utility.PlaySkillEffect(go, delay, delayTarget, isSelf, isTarget) end
 
 ---Requests the clip's bundle; the clip is neither played nor kept, as sound is the audio manager's.
 ---@param go SceneObject?

@@ -36,7 +36,7 @@ internal sealed class Equipment(Func<string, Loader.LoadHandler, bool> loadModel
         {
             if (EngineObject.IsDead(target))
                 return;
-            if (asset is null)
+            if (!IsModel(asset))
             {
                 Logger.Error("------ EquipWeapon error, load model fail, name = {0}", name);
                 return;
@@ -85,7 +85,7 @@ internal sealed class Equipment(Func<string, Loader.LoadHandler, bool> loadModel
         {
             if (EngineObject.IsDead(target))
                 return;
-            if (asset is null)
+            if (!IsModel(asset))
             {
                 Logger.Error("------ EquipClothes error, load model fail, name = {0}", name);
                 return;
@@ -154,6 +154,12 @@ internal sealed class Equipment(Func<string, Loader.LoadHandler, bool> loadModel
         renderer.Bones = [.. bones];
         renderer.SharedMaterials = [.. materials];
     }
+
+    /// <summary>
+    /// Only an object or a template can be worn; anything else under the model's name is a failed load, so the
+    /// record never claims an item that could not be cloned.
+    /// </summary>
+    private static bool IsModel(EngineObject? asset) => asset is SceneObject { IsAlive: true } or Template { IsAlive: true };
 
     private static Transform? FindBone(IReadOnlyList<Component> skeleton, string? name)
     {

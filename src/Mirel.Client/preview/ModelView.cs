@@ -67,12 +67,21 @@ public sealed class ModelView : Behaviour
         }
     }
 
-    /// <summary>Size of the render texture; takes effect when the camera's texture is next made or checked.</summary>
+    /// <summary>
+    /// Size of the render texture, whole pixels of at least 1 by 1; takes effect when the camera's texture is
+    /// next made or checked.
+    /// </summary>
     [NotStored]
     public Vector2 renderTexSize
     {
         get => m_render_tex_size;
-        set => m_render_tex_size = value;
+        set
+        {
+            // Refused here, where the script sets it, rather than when a model arrives and its texture is made.
+            if (!(value.X >= 1f && value.Y >= 1f && value.X <= int.MaxValue && value.Y <= int.MaxValue))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "a preview texture is at least 1 by 1 pixels");
+            m_render_tex_size = value;
+        }
     }
 
     /// <summary>Once set, the model keeps the placement it has in its template, for the rest of the component's life.</summary>
@@ -311,11 +320,14 @@ public sealed class ModelView : Behaviour
         m_handle?.Invoke();
     }
 
-    /// <summary>Dragging over the image's "ResponseArea" child, or over the image itself, turns the model.</summary>
+    /// <summary>
+    /// Dragging over the "ResponseArea" of the image's hierarchy, however deep it lies, or over the image itself,
+    /// turns the model.
+    /// </summary>
     private static void AttachRotation(SceneObject imageObject, Transform model)
     {
         var rotate = imageObject.GetComponent<UIRotateModel>() ?? imageObject.AddComponent<UIRotateModel>();
-        var area = imageObject.Transform.Find(ResponseAreaName)?.SceneObject ?? imageObject;
+        var area = Utility.FindGameObject(imageObject, ResponseAreaName) ?? imageObject;
         rotate.Initialize(model, area, 0f);
     }
 

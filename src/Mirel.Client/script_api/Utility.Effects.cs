@@ -170,8 +170,20 @@ public static partial class Utility
     {
         if (EngineObject.IsDead(go))
             return;
-        go!.GetComponent<CameraShake>()?.SetCameraShake(isSelf);
-        go.GetComponent<NormalSound>()?.SetPlaySound(isSelf);
+        ArmShakeAndSound(go!, isSelf, isSelf);
+        PlayEffect(go);
+    }
+
+    /// <summary>
+    /// Plays a skill's effect: it shakes the camera only for the player's own skill, and sounds for the player's
+    /// own skill and for one that hits the player. The delay argument has no effect.
+    /// </summary>
+    public static void PlaySkillEffect(SceneObject? go, int delay, SceneObject? delayTarget, bool isSelf, bool isTarget)
+    {
+        if (EngineObject.IsDead(go))
+            return;
+        ArmShakeAndSound(go!, isSelf, isSelf || isTarget);
+        Logger.Error("------- skill effect dont contain an AutoDestroy script");
         PlayEffect(go);
     }
 
@@ -195,6 +207,12 @@ public static partial class Utility
     {
         if (!EngineObject.IsDead(scroll))
             scroll!.VerticalNormalizedPosition = 1f;
+    }
+
+    private static void ArmShakeAndSound(SceneObject go, bool shake, bool sound)
+    {
+        go.GetComponent<CameraShake>()?.SetCameraShake(shake);
+        go.GetComponent<NormalSound>()?.SetPlaySound(sound);
     }
 
     /// <summary>From its start, children included, as if it had never played.</summary>

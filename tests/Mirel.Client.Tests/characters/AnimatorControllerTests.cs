@@ -61,6 +61,31 @@ public sealed class AnimatorControllerTests : IDisposable
     }
 
     [Fact]
+    public void Without_an_animator_the_legacy_clips_play_the_speed_taken_only_when_forced()
+    {
+        var model = new SceneObject("Villager");
+        var animation = model.AddComponent<Animation>();
+        foreach (var name in new[] { "idle", "wave" })
+            animation.AddClip(new AnimationClip(name, 1f, [], WrapMode.Loop));
+        var controller = model.AddComponent<AnimatorController>();
+
+        (string State, bool Force, float Speed, string Playing, float WaveSpeed, float IdleSpeed)[] steps =
+        [
+            ("wave", true, 2f, "wave", 2f, 1f),
+            ("idle", false, 3f, "idle", 2f, 1f),
+            // The state already started: nothing, not even the forced speed.
+            ("idle", true, 4f, "idle", 2f, 1f),
+            ("jump", true, 4f, "idle", 2f, 1f),
+        ];
+        foreach (var (state, force, speed, playing, waveSpeed, idleSpeed) in steps)
+        {
+            controller.PlayAnim(state, force, speed);
+            Assert.Equal((state, playing, waveSpeed, idleSpeed),
+                (controller.currentState, animation.CurrentClipName, animation.GetClipSpeed("wave"), animation.GetClipSpeed("idle")));
+        }
+    }
+
+    [Fact]
     public void Scripts_drive_a_mover_a_jump_and_a_preview_through_the_bindings()
     {
         using var lua = new LuaState();

@@ -10,7 +10,7 @@ public sealed class EquipmentTests : IDisposable
 
     private readonly TestEngine _test = new();
     private readonly List<string> _loads = [];
-    private readonly Dictionary<string, Func<SceneObject?>> _models = [];
+    private readonly Dictionary<string, Func<EngineObject?>> _models = [];
     private readonly Equipment _equipment;
     private readonly SceneObject _hero;
 
@@ -34,6 +34,7 @@ public sealed class EquipmentTests : IDisposable
         }
         _models["sword"] = () => Weapon("sword");
         _models["axe"] = () => Weapon("axe");
+        _models["banner"] = () => new Mesh("banner");
     }
 
     public void Dispose()
@@ -74,6 +75,7 @@ public sealed class EquipmentTests : IDisposable
     [Theory]
     [InlineData("a failed load", "bow", "Hand", "load model fail")]
     [InlineData("a missing bind point", "sword", "Tail", "no bind point")]
+    [InlineData("an asset under the model's name that is no model", "banner", "Hand", "load model fail")]
     public void A_weapon_that_cannot_be_attached_records_nothing_logs_and_runs_no_action(string what, string model, string point, string log)
     {
         var done = false;

@@ -94,6 +94,18 @@ public sealed class NavMoveControllerTests : IDisposable
         Assert.Equal(8193, mover.GetAreaMask());
     }
 
+    [Theory]
+    [InlineData("the player's character", true, false, 2f)]
+    [InlineData("the player's character steered by the joystick", true, true, 1f)]
+    [InlineData("another character", false, false, 1f)]
+    public void Only_the_players_clicked_walks_shun_the_side_area(string who, bool mainPlayer, bool joystick, float cost)
+    {
+        var mover = Mover(mainPlayer, new Vector3(1f, 0f, 1f));
+        mover.SetIsJoysticMove(joystick);
+        mover.MoveTo(new Vector3(8f, 0f, 8f));
+        Assert.True(mover.GetComponent<NavMeshAgent>()!.GetAreaCost(13) == cost, who);
+    }
+
     public static TheoryData<string, Vector3, int, Vector3> Walkable => new()
     {
         { "on the character's own area", new(3f, 0.02f, 3f), 1, new(3f, 0f, 3f) },

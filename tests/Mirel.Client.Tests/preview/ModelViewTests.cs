@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mirel.Engine;
 
 namespace Mirel.Client.Tests.Preview;
 
@@ -137,10 +138,44 @@ public sealed class ModelViewTests : IDisposable
 
         view.renderTexSize = new Vector2(512f, 256f);
         Assert.Same(texture, camera.TargetTexture);
+        foreach (var bad in new[] { new Vector2(0f, 256f), new Vector2(512f, -1f), new Vector2(float.NaN, 256f) })
+            Assert.Throws<ArgumentOutOfRangeException>(() => view.renderTexSize = bad);
         view.CreateModel(image, "knight", Turned, Vector3.One, null);
         _scene.DeliverNext();
         Assert.Equal((512, 256), (camera.TargetTexture!.Width, camera.TargetTexture.Height));
         Assert.Same(camera.TargetTexture, image.Texture);
+    }
+
+    [Fact]
+    public void Dragging_over_the_response_area_deep_in_the_images_hierarchy_turns_the_model()
+    {
+        var image = _scene.Image();
+        var frame = new SceneObject("Frame", ui: true);
+        frame.Transform.SetParent(image.Transform);
+        var area = new SceneObject("ResponseArea", ui: true);
+        area.Transform.SetParent(frame.Transform);
+        var view = _scene.View(image);
+        view.CreateModel(image, "hero", Turned, Vector3.One, null);
+        _scene.DeliverNext();
+
+        var rotate = image.GetComponent<UIRotateModel>()!;
+        Assert.Same(area, rotate.responseArea);
+        Assert.Same(view.goModel!.Transform, rotate.rotateTarget);
+    }
+
+    [Fact]
+    public void A_pooled_preview_camera_without_a_texture_gets_one_of_the_stored_size()
+    {
+        PoolManager.instance.Initialize();
+        var parked = new SceneObject(Setup.modelViewName);
+        parked.AddComponent<Camera>();
+        PoolManager.instance.Despawn(PoolManager.PoolType.TypeModelView, Setup.modelViewName, parked, true);
+
+        var view = _scene.View(_scene.Image());
+        Assert.Same(parked, view.goModelView);
+        Assert.Equal((1024, 1024), (view.modelViewCamera!.TargetTexture!.Width, view.modelViewCamera.TargetTexture.Height));
+        Assert.Null(parked.Transform.Parent);
+        AssertNear(new Vector3(800f, 0f, 0f), parked.Transform.Position, "pooled camera");
     }
 
     [Fact]

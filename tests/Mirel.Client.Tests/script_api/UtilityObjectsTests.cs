@@ -1,0 +1,104 @@
+using System.Numerics;
+using Mirel.Engine;
+
+namespace Mirel.Client.Tests;
+
+/// <summary>Object search by name, effect ordering and scaling, and timed highlights.</summary>
+[Collection(nameof(LogSwitchCollection))]
+public sealed class UtilityObjectsTests : IDisposable
+{
+    private readonly FollowRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    private static SceneObject Child(SceneObject parent, string name)
+    {
+        var child = new SceneObject(name);
+        child.Transform.SetParent(parent.Transform, keepWorld: false);
+        return child;
+    }
+
+    [Fact]
+    public void A_direct_child_wins_over_a_deeper_match_and_the_root_over_both()
+    {
+        var root = new SceneObject("Weapon");
+        var deep = Child(Child(root, "Arm"), "Hand");
+        var direct = Child(root, "Hand");
+        Child(deep, "Hand");
+
+        Assert.Same(direct, Utility.FindGameObject(root, "Hand"));
+        Assert.Same(root, Utility.FindGameObject(root, "Weapon"));
+        Assert.Same(deep.Transform, Utility.FindTransform(root, "Arm/Hand"));
+        Assert.Equal(1, Utility.GetChildNumByName(root, "Hand"));
+        Assert.Null(Utility.FindGameObjectInSubChild(root, ""));
+        Assert.Null(Utility.FindGameObject(null, "Hand"));
+    }
+
+    [Fact]
+    public void An_ordered_effect_sorts_every_active_renderer_and_queues_mesh_materials_after_the_geometry()
+    {
+        var effect = new SceneObject("Burst");
+        var shader = _rig.Engine.Rendering.Shaders.Find("Unlit/Texture")!;
+        var mesh = Child(effect, "Ring").AddComponent<MeshRenderer>();
+        mesh.SharedMaterial = new Material(shader);
+        var sparks = Child(effect, "Sparks").AddComponent<ParticleSystem>();
+        var sparkRenderer = sparks.SceneObject.AddComponent<ParticleSystemRenderer>();
+        var hidden = Child(effect, "Hidden");
+        var hiddenMesh = hidden.AddComponent<MeshRenderer>();
+        hidden.SetActive(false);
+        effect.SetActive(false);
+
+        Utility.PlayEffect(effect, 5);
+
+        Assert.True(effect.ActiveSelf);
+        Assert.Equal((5, 2005), (mesh.SortingOrder, mesh.Material!.RenderQueue));
+        Assert.Equal(5, sparkRenderer.SortingOrder);
+        Assert.Equal(0, hiddenMesh.SortingOrder);
+        Assert.True(sparks.IsPlaying);
+
+        Utility.SetEffectOrder(effect, 7);
+        Assert.Equal(7, hiddenMesh.SortingOrder);
+    }
+
+    [Fact]
+    public void A_scaled_effect_scales_its_particles_locally_and_a_scale_of_one_gives_the_unit_back()
+    {
+        var effect = new SceneObject("Burst");
+        var sparks = Child(effect, "Sparks").AddComponent<ParticleSystem>();
+
+        Utility.PlayEffectByScale(effect, 2f);
+        Assert.Equal((ParticleScalingMode.Local, new Vector3(2f)), (sparks.ScalingMode, sparks.Transform.LocalScale));
+
+        sparks.ScalingMode = ParticleScalingMode.Hierarchy;
+        Utility.PlayEffectByScale(effect, 1f);
+        Assert.Equal((ParticleScalingMode.Hierarchy, Vector3.One), (sparks.ScalingMode, sparks.Transform.LocalScale));
+    }
+
+    [Fact]
+    public void The_outline_pass_stays_on_until_the_last_timed_highlight_ends()
+    {
+        var first = new SceneObject("Chest");
+        var second = new SceneObject("Door");
+        Utility.HighLightingGameObject(first, Color.White, 1f);
+        Utility.HighLightingGameObject(second, Color.White, 2f);
+        Utility.HighLightingGameObject(first, Color.White, 3f);
+        var pass = _rig.Camera.GetComponent<OutlineEffect>()!;
+
+        bool[] Lit() => [first.GetComponent<OutlineHighlight>()!.Enabled, second.GetComponent<OutlineHighlight>()!.Enabled, pass.Enabled];
+        (float Seconds, bool[] Lit)[] steps =
+        [
+            (0f, [true, true, true]),
+            // The first timer switches its object off, though a later highlight of it still runs.
+            (1.05f, [false, true, true]),
+            (2.05f, [false, false, true]),
+            (3.05f, [false, false, false]),
+        ];
+        var elapsed = 0f;
+        foreach (var (seconds, lit) in steps)
+        {
+            TimerManager.instance.OnUpdate(seconds - elapsed, seconds - elapsed);
+            elapsed = seconds;
+            Assert.True(lit.SequenceEqual(Lit()), $"at {seconds} s: {string.Join(", ", Lit())}");
+        }
+    }
+}
