@@ -27,7 +27,19 @@ public sealed class UIOutlineExtension : Behaviour, IMeshModifier
 
     private Graphic? Graphic => SceneObject.GetComponent<Graphic>();
 
+    // The outline is part of how the graphic looks: switching the component off does not take it away.
+    bool IMeshModifier.RunsWhileDisabled => true;
+
     protected override void OnCreate()
+    {
+        UseOutlineShader();
+        PrepareCanvas();
+    }
+
+    // A disabled outline never starts, so the canvas is prepared at creation as well.
+    protected override void OnStart() => PrepareCanvas();
+
+    private void UseOutlineShader()
     {
         if (Graphic is not { } graphic || graphic.Material?.Shader.Name == ShaderName)
             return;
@@ -40,7 +52,7 @@ public sealed class UIOutlineExtension : Behaviour, IMeshModifier
         graphic.Material = new Material(shader);
     }
 
-    protected override void OnStart()
+    private void PrepareCanvas()
     {
         if (Graphic is not { } graphic)
             return;

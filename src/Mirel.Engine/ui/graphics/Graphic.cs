@@ -161,7 +161,7 @@ public abstract class Graphic : Behaviour, ICanvasElement
         var components = SceneObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is IMeshModifier modifier && components[i] is not Behaviour { IsActiveAndEnabled: false })
+            if (components[i] is IMeshModifier modifier && (modifier.RunsWhileDisabled || components[i] is not Behaviour { IsActiveAndEnabled: false }))
                 modifier.ModifyMesh(_vertices);
         }
         MeshVersion++;

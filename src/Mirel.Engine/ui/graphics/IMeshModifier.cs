@@ -6,5 +6,8 @@ namespace Mirel.Engine;
 /// </summary>
 public interface IMeshModifier
 {
+    /// <summary>An effect that is part of how its graphic looks rewrites the mesh even while it is disabled.</summary>
+    bool RunsWhileDisabled => false;
+
     void ModifyMesh(VertexHelper mesh);
 }

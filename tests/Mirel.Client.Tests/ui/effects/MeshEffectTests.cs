@@ -166,6 +166,20 @@ public sealed class MeshEffectTests : IDisposable
     }
 
     [Fact]
+    public void A_disabled_outline_still_outlines_while_other_disabled_effects_leave_the_mesh()
+    {
+        var image = Picture();
+        var outline = image.SceneObject.AddComponent<UIOutlineExtension>();
+        outline.OutlineWidth = 4;
+        outline.Enabled = false;
+        Assert.Equal(54f, Rebuilt(image).Max(v => v.Position.X));
+
+        var plain = Picture();
+        plain.SceneObject.AddComponent<Gradient>().Enabled = false;
+        Assert.All(Rebuilt(plain), v => Assert.Equal(Color.White, v.Color));
+    }
+
+    [Fact]
     public void A_gradient_replaces_vertex_colours_from_black_at_the_bottom_to_white_at_the_top_and_a_flat_mesh_takes_the_top()
     {
         var image = Picture();
