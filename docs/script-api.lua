@@ -4552,6 +4552,11 @@ function Shader.SetGlobalColor(name, value) end
 ---@param value number
 function Shader.SetGlobalFloat(name, value) end
 
+---Shaders read whole numbers as floats, which hold every count a shader loops over exactly.
+---@param name string
+---@param value integer
+function Shader.SetGlobalInt(name, value) end
+
 ---@param name string
 ---@param value Matrix4x4?
 function Shader.SetGlobalMatrix(name, value) end
@@ -4563,6 +4568,13 @@ function Shader.SetGlobalTexture(name, value) end
 ---@param name string
 ---@param value Vector4
 function Shader.SetGlobalVector(name, value) end
+
+---The scene-wide inputs of the scene and character shaders: fog, the main, specular, camera and time-of-day lights, ambient and environment colours, shadow colours, water flow, the model reflection cube and the global time, with the keywords that switch them. Each property stores its value and at once uploads it as a global. It also owns the quality level, which sets the fog, the shader level of detail, the light limits and the objects that cheap levels hide.
+---@class ShaderGlobalCtrl : Behaviour
+---@field Instance ShaderGlobalCtrl? (static, read-only) The component created last; it stays after that one is destroyed, so a caller tests it for being alive.
+---@field Level integer The quality level; setting it applies it at once.
+---@field TimeLightIntensity number The time-of-day light's strength; scripts dim the scene with it.
+ShaderGlobalCtrl = {}
 
 ---Shader property names as small integers, so lookups in hot paths compare numbers, not strings.
 ---@class ShaderProperty
@@ -7227,6 +7239,10 @@ function Utility.SetParent(child, parent, worldPositionStays) end
 function Utility.SetPrivate() end
 
 function Utility.SetRechargeReward() end
+
+---Dims or brightens the scene's time-of-day light; nothing in a scene without shader globals.
+---@param value number
+function Utility.SetSceneTimeLightIntensity(value) end
 
 ---Aligns the text by the nine anchors, 0 upper left to 8 lower right, row by row.
 ---@param text Text?

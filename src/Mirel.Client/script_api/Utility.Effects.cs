@@ -112,6 +112,13 @@ public static partial class Utility
             Order(go!.GetComponentsInChildren<Renderer>(includeInactive: true), order);
     }
 
+    /// <summary>Dims or brightens the scene's time-of-day light; nothing in a scene without shader globals.</summary>
+    public static void SetSceneTimeLightIntensity(float value)
+    {
+        if (ShaderGlobalCtrl.Instance is { IsAlive: true } globals && globals.TimeLightIntensity != value)
+            globals.TimeLightIntensity = value;
+    }
+
     /// <summary>Switches the main camera's bloom; nothing without one.</summary>
     public static void EnabelBloom(bool enable)
     {

@@ -50,6 +50,14 @@ public sealed class Shader : EngineObject
 
     public static void SetGlobalColor(string name, Color value) => SetGlobalVector(name, value.ToVector4());
 
+    /// <summary>Shaders read whole numbers as floats, which hold every count a shader loops over exactly.</summary>
+    public static void SetGlobalInt(string name, int value) => SetGlobalFloat(name, value);
+
+    /// <summary>The array is kept, not copied: a caller that refills it passes it again to publish the change.</summary>
+    [NotBound]
+    public static void SetGlobalVectorArray(string name, Vector4[] values) =>
+        RenderSystem.OfCurrent.Globals.SetVectorArray(ShaderProperty.ToId(name), values);
+
     public static void SetGlobalMatrix(string name, Matrix4x4 value) => RenderSystem.OfCurrent.Globals.SetMatrix(ShaderProperty.ToId(name), value);
 
     public static void SetGlobalTexture(string name, Texture? value) => RenderSystem.OfCurrent.Globals.SetTexture(ShaderProperty.ToId(name), value);

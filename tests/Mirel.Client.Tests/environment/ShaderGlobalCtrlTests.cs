@@ -1,0 +1,185 @@
+using System.Numerics;
+using Mirel.Engine;
+
+namespace Mirel.Client.Tests;
+
+[Collection(nameof(EnvironmentCollection))]
+public sealed class ShaderGlobalCtrlTests : IDisposable
+{
+    private readonly TestEngine _test = new();
+    private readonly SceneObject _lowNoShow = new("LowNoShow");
+    private readonly SceneObject _lowAndMiddleNoShow = new("LowAndMiddleNoShow");
+
+    public void Dispose() => _test.Dispose();
+
+    private ShaderGlobalCtrl Create(ProfilerLevel saved = ProfilerLevel.Low)
+    {
+        var obj = new SceneObject("Globals");
+        obj.SetActive(false);
+        var globals = obj.AddComponent<ShaderGlobalCtrl>();
+        globals.mLevel = saved;
+        globals.fogStarts = [10f, 20f, 30f, 40f];
+        globals.fogEnds = [110f, 120f, 130f, 140f];
+        globals.fogHeights = [1f, 2f, 4f, 8f];
+        globals.mLowNoShow = _lowNoShow;
+        globals.mLowAndMiddleNoShow = _lowAndMiddleNoShow;
+        obj.SetActive(true);
+        _test.Step();
+        return globals;
+    }
+
+    private static Vector4 Global(string name) => Shader.GetGlobalVector(name);
+
+    [Theory]
+    [InlineData(ProfilerLevel.Low, 10f, 110f, 1f, 200, 1, false, false)]
+    [InlineData(ProfilerLevel.Mid, 20f, 120f, 2f, 300, 2, true, false)]
+    [InlineData(ProfilerLevel.High, 30f, 130f, 4f, 400, 4, true, true)]
+    [InlineData(ProfilerLevel.Movie, 40f, 140f, 8f, 500, 4, true, true)]
+    public void A_level_sets_its_fog_entry_level_of_detail_light_limit_and_hidden_objects(
+        ProfilerLevel level, float start, float end, float height, int lod, int lights, bool lowShown, bool lowAndMiddleShown)
+    {
+        var globals = Create();
+        globals.Level = level;
+
+        Assert.Equal(start, Shader.GetGlobalFloat("_GlobalFogStart"));
+        Assert.Equal(1f / (end - start), Shader.GetGlobalFloat("_GlobalFogEnd_Start_T"));
+        Assert.Equal(1f / height, Shader.GetGlobalFloat("_GlobalFogHeight_T"));
+        Assert.Equal(lod, Shader.GlobalMaximumLevelOfDetail);
+        Assert.Equal((lights, lights), (QLightManager.MaxDirectLight, QLightManager.MaxPointLight));
+        Assert.Equal((lowShown, lowAndMiddleShown), (_lowNoShow.ActiveSelf, _lowAndMiddleNoShow.ActiveSelf));
+    }
+
+    [Fact]
+    public void Creation_replaces_the_saved_level_with_high_and_becomes_the_instance()
+    {
+        var globals = Create(saved: ProfilerLevel.Low);
+
+        Assert.Equal(ProfilerLevel.High, globals.Level);
+        Assert.Equal(400, Shader.GlobalMaximumLevelOfDetail);
+        Assert.Equal(30f, Shader.GetGlobalFloat("_GlobalFogStart"));
+        Assert.True(_lowNoShow.ActiveSelf && _lowAndMiddleNoShow.ActiveSelf);
+        Assert.Same(globals, ShaderGlobalCtrl.Instance);
+        Assert.True(Shader.IsGlobalKeywordEnabled("_QFOG"));
+        Assert.True(Shader.IsGlobalKeywordEnabled("_FLOW_OFF"));
+    }
+
+    [Fact]
+    public void A_missing_or_short_fog_list_leaves_that_value_as_it_was()
+    {
+        var globals = Create();
+        globals.fogStarts = [5f];
+        globals.fogHeights = null;
+        globals.Level = ProfilerLevel.Mid;
+
+        Assert.Equal(30f, Shader.GetGlobalFloat("_GlobalFogStart"));
+        Assert.Equal(1f / 4f, Shader.GetGlobalFloat("_GlobalFogHeight_T"));
+        Assert.Equal(1f / (120f - 30f), Shader.GetGlobalFloat("_GlobalFogEnd_Start_T"));
+        globals.Level = (ProfilerLevel)7;
+        Assert.Equal(300, Shader.GlobalMaximumLevelOfDetail);
+        Assert.Same(globals.layerCullDistance0, globals.GetLayerCullDistanceByLevel(7));
+    }
+
+    [Theory]
+    [InlineData(true, 1f, 1f, 1f, 4f)]
+    [InlineData(false, 1f, 1f, 1f, 2f)]
+    public void Model_ambient_is_colour_times_intensity_squared_only_under_gamma_correction(bool linear, float r, float g, float b, float a)
+    {
+        var globals = Create();
+        globals.OpenLinear = linear;
+        globals.ModelAmbientColor = new Color(0.5f, 0.5f, 0.5f, 1f);
+        globals.ModelAmbientIntensity = 2f;
+
+        Assert.Equal(new Vector4(r, g, b, a), Global("_GlobalModelAmbientColor"));
+        Assert.Equal(linear, Shader.IsGlobalKeywordEnabled("_GAMMACORRECT_ON"));
+        Assert.NotEqual(linear, Shader.IsGlobalKeywordEnabled("_GAMMACORRECT_OFF"));
+    }
+
+    [Fact]
+    public void Light_pairs_upload_only_on_a_change_and_share_the_main_light_global()
+    {
+        var globals = Create();
+        var marker = new Vector4(9f);
+        Shader.SetGlobalVector("_GlobalMainLightColor", marker);
+        globals.MainLightColor = globals.MainLightColor;
+        Assert.Equal(marker, Global("_GlobalMainLightColor"));
+
+        globals.MainLightColor = new Color(0.5f, 0.5f, 0.5f, 1f);
+        globals.MainLightColorLow = new Color(1f, 0f, 0f, 1f);
+        var low = 1.4f * 1.4f;
+        Assert.Equal(new Vector4(low, 0f, 0f, low), Global("_GlobalMainLightColor"));
+
+        Shader.SetGlobalVector("_GlobalTimeLightColor", marker);
+        globals.TimeLightColor = globals.TimeLightColor;
+        Assert.Equal(Vector4.One, Global("_GlobalTimeLightColor"));
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 0.5f)]
+    [InlineData(0.5f, 0.2155f, 1f)]
+    public void The_camera_light_goes_up_in_linear_space(float grey, float linear, float alpha)
+    {
+        var globals = Create();
+        globals.CameraLightColor = new Color(grey, grey, grey, alpha);
+
+        var uploaded = Global("_GlobalCameraLightColorLinear");
+        Assert.Equal(linear, uploaded.X, 0.001f);
+        Assert.Equal(alpha, uploaded.W);
+    }
+
+    [Fact]
+    public void Global_time_follows_the_frames_and_wraps_at_a_thousand_seconds()
+    {
+        Create();
+        _test.Step(seconds: 0.5);
+        var first = Shader.GetGlobalFloat("_GlobalTime");
+        _test.Step(seconds: 0.25);
+        Assert.Equal(first + 0.25f, Shader.GetGlobalFloat("_GlobalTime"), 0.001f);
+
+        // 4000 frames of a quarter second pass the wrap four times.
+        for (var i = 0; i < 4000; i++)
+        {
+            _test.Step(seconds: 0.25);
+            Assert.InRange(Shader.GetGlobalFloat("_GlobalTime"), 0f, 1000f);
+        }
+        Assert.Equal(first + 0.25f, Shader.GetGlobalFloat("_GlobalTime"), 0.05f);
+    }
+
+    [Fact]
+    public void Scripts_set_the_time_light_only_when_it_differs()
+    {
+        var globals = Create();
+        Utility.SetSceneTimeLightIntensity(0.25f);
+        Assert.Equal(new Vector4(0.25f), Global("_GlobalTimeLightColor"));
+
+        Shader.SetGlobalVector("_GlobalTimeLightColor", Vector4.Zero);
+        Utility.SetSceneTimeLightIntensity(0.25f);
+        Assert.Equal(Vector4.Zero, Global("_GlobalTimeLightColor"));
+
+        globals.SceneObject.Destroy();
+        _test.Step();
+        Utility.SetSceneTimeLightIntensity(1f);
+        Assert.Equal(Vector4.Zero, Global("_GlobalTimeLightColor"));
+    }
+
+    [Fact]
+    public void A_scene_template_sets_the_stored_fields_and_creation_uploads_them()
+    {
+        var registry = _test.Engine.Assets.Components;
+        registry.RegisterAll(typeof(ShaderGlobalCtrl).Assembly);
+        using var json = System.Text.Json.JsonDocument.Parse("""
+            {"name": "Env", "components": [
+              {"type": "ShaderGlobalCtrl", "gFogColor": [0.2, 0.3, 0.4, 1], "fogStarts": [1, 2, 3, 4], "mOpenFog": false},
+              {"type": "QLight", "lightType": 1, "mRange": 6},
+              {"type": "MyTime", "years": 2000, "days": 172, "latitude": 30}
+            ]}
+            """);
+        var record = ContentJson.ReadTemplate("env.json", json.RootElement, _test.Engine.Layers);
+        var env = new Template("Env", new PrototypeBuilder(registry, (_, _) => null).BuildTemplate("env.json", record)).Instantiate();
+        _test.Step();
+
+        Assert.Equal(new Vector4(0.2f, 0.3f, 0.4f, 1f), Global("_GlobalFogColor"));
+        Assert.Equal(3f, Shader.GetGlobalFloat("_GlobalFogStart"));
+        Assert.Equal((QLightType.Point, 6f), (env.GetComponent<QLight>()!.lightType, env.GetComponent<QLight>()!.mRange));
+        Assert.Equal((2000, 172, 30f), (env.GetComponent<MyTime>()!.Years, env.GetComponent<MyTime>()!.Days, env.GetComponent<MyTime>()!.Latitude));
+    }
+}
