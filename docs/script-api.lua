@@ -239,6 +239,15 @@ function AnimatorController:PlayAnim(state, force, speed) end
 ---@overload fun(name: string): AnimatorState
 AnimatorState = {}
 
+---How a wrap-around pool fills its cells.
+---@enum ArrangeType
+ArrangeType = {
+    ---Rows of a fixed number of cells, stacked downward.
+    Horizontal = 0,
+    ---Columns of a fixed number of cells, placed rightward.
+    Vertical = 1,
+}
+
 ---An engine's content: the component types loading may create, the package, and the loaded bundles. Bundle files are read and parsed on worker threads; the bundles are made on the main thread at the start of a frame. Scenes of loaded bundles and of the package's scene list feed the scene system.
 ---@class AssetSystem
 ---@field LoadedBundles IReadOnlyList? (read-only)
@@ -5285,6 +5294,40 @@ function UIChatText:ReloadData() end
 ---@param txt string
 function UIChatText:SetChatTxt(txt) end
 
+---A list of cells that all have the size of one template, on an object with a scroll view. Every cell's place follows from its index; only the cells in the visible band hold an object, the others' objects wait in a stack to be reused. Each cell shown is handed to the callback of UICircularScrollView.Init with its index counted from 1.
+---@class UICircularScrollView : Behaviour
+---@field m_CellGameObject SceneObject? The cell template; the content's first child when unset.
+---@field m_CellObjectHeight number (read-only)
+---@field m_CellObjectWidth number (read-only)
+---@field m_ContentHeight number (read-only)
+---@field m_ContentWidth number (read-only) Along the axis the count times the pitch; across it the content's size.
+---@field m_Direction e_Direction
+---@field m_MaxIndex integer (read-only) Last index made visible by the last UICircularScrollView.ShowList; -1 when none was.
+---@field m_MinIndex integer (read-only) First index made visible by the last UICircularScrollView.ShowList; -1 when none was.
+---@field m_PlaneHeight number (read-only)
+---@field m_PlaneWidth number (read-only)
+---@field m_Spacing number Gap between neighbouring cells.
+---@overload fun(): UICircularScrollView
+UICircularScrollView = {}
+
+---Stores the callback; the first call also takes the view, its content and the template in hand.
+---@param callBack fun(arg1: SceneObject?, arg2: integer)
+function UICircularScrollView:Init(callBack) end
+
+---Lays out num cells, reusing the objects of those shown before; the scroll position stays while the count does.
+---@param num integer
+function UICircularScrollView:ShowList(num) end
+
+---Fills the cell of index, counted from 1, again when it is in view; other indices do nothing.
+---@param index integer
+function UICircularScrollView:UpdateCell(index) end
+
+---Fills every visible cell that has an object again.
+function UICircularScrollView:UpdateList() end
+
+---Measures the visible area again.
+function UICircularScrollView:UpdateSize() end
+
 ---An id, an index and a text that the scripts keep on a UI object.
 ---@class UIData : Component
 ---@field id integer
@@ -5932,6 +5975,28 @@ UIScrollRectLocalize = {}
 ---The content moves to cell i at once; the index is not clamped.
 ---@param i integer
 function UIScrollRectLocalize:LocalizeIndex(i) end
+
+---Makes a scroll view's content look endless with the fixed pool of its own children, laid out in cells of UIScrollRectLoop.cell_x by UIScrollRectLoop.cell_y. A child that drifts more than half the pool's extent from the view's centre moves by the whole extent to the other side and is told, through UIScrollRectLoop.onInitializeItem, which data index it now shows. With UIScrollRectLoop.minIndex below UIScrollRectLoop.maxIndex the data is bounded: a child whose index would leave the range stays where it is, and surplus children stay hidden. Nothing is made or destroyed.
+---@class UIScrollRectLoop : Behaviour
+---@field ConstraintCount integer Cells per row or per column; below 1 counts as 1.
+---@field arrangeType ArrangeType
+---@field cell_x integer
+---@field cell_y integer
+---@field cullContent boolean While wrapping, only children near the visible area are active; every layout pass rewrites it.
+---@field maxIndex integer One past the last data index; equal to UIScrollRectLoop.minIndex means no bound.
+---@field minIndex integer
+---@field onInitializeItem fun(item: SceneObject?, wrapIndex: integer, realIndex: integer)
+---@overload fun(): UIScrollRectLoop
+UIScrollRectLoop = {}
+
+---Takes the content's children as they are now for the pool and lays them out again.
+function UIScrollRectLoop:RePosition() end
+
+---Every child is told again that it shows the index of its place in the pool; nothing moves.
+function UIScrollRectLoop:ResetData() end
+
+---Back at the starting place, with the pool laid out afresh.
+function UIScrollRectLoop:ResetPosition() end
 
 ---Shrinks a scroll view's children the further they are, sideways, from a centre mark.
 ---@class UIScrollScale : Behaviour
@@ -7687,3 +7752,12 @@ XmlNodeList = {}
 ---@param index integer
 ---@return XmlNode?
 function XmlNodeList:Get(index) end
+
+---The way a circular scroll view lines up its cells.
+---@enum e_Direction
+e_Direction = {
+    ---Left to right.
+    Horizontal = 0,
+    ---Top to bottom.
+    Vertical = 1,
+}
