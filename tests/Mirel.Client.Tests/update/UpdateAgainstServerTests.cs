@@ -443,6 +443,54 @@ public sealed class UpdateAgainstServerTests : IDisposable
         Assert.Equal(2, run.Context.ResUpdate.finishSize);
     }
 
+    public static TheoryData<string> AtOnceRoads => ["direct", "re-download", "background unthrottled"];
+
+    /// <summary>
+    /// A file whose throttled background download is under way, asked for again without the throttle: the
+    /// pending transfer takes the new ask and goes at full speed, where the throttle alone would take 10 s.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(AtOnceRoads))]
+    public async Task AFileAskedForAtOnceDuringItsThrottledDownloadIsNotThrottled(string road)
+    {
+        _tree.Version = _tree.Version with { minor = 2 };
+        _tree.Resource("scenes/tundra", [.. Enumerable.Range(0, 1_000_000).Select(i => (byte)(i * 11))], type: 9);
+        _tree.Publish();
+        var tundra = _tree.StoredResource("scenes/tundra");
+        await using var server = await Serve();
+        using var run = new UpdateRun(Data, ContentTree.EmptyPackage(), server.HttpAddress!);
+        Assert.Equal(UpdateScreenState.StateNone, run.Run());
+        run.Context.Downloads.SetDownLoadSpeed(10_000);
+        var completions = new List<object?>();
+        run.Context.ResUpdate.DownLoadResByTypeLimitSpeed(9, completions.Add, true, HttperLimitSpeed.DefaultSpeed);
+        Eventually.True(() => _fileRequests.Any(p => p.EndsWith("/" + tundra, StringComparison.Ordinal)), "the throttled transfer began");
+        Thread.Sleep(300);
+
+        object? delivered = null;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        switch (road)
+        {
+            case "direct":
+                run.Context.ResUpdate.DownLoadResDirect(9, completions.Add);
+                break;
+            case "re-download":
+                run.Context.Downloads.AddIgnoreFiles(tundra);
+                run.Context.ResUpdate.ReDownLoadRes(tundra, path => delivered = path);
+                break;
+            default:
+                run.Context.ResUpdate.DownLoadResByTypeLimitSpeed(9, completions.Add, false, HttperLimitSpeed.MaxSpeed);
+                break;
+        }
+        Eventually.True(() =>
+        {
+            run.Context.ResUpdate.Update();
+            return road == "re-download" ? delivered is not null : completions.Count > 0;
+        }, "the file was stored", 20000);
+
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(4), $"the file took {clock.Elapsed.TotalSeconds:F1} s after it was asked for at once");
+        Assert.Equal(_tree.ResourceBytes("scenes/tundra"), run.Stored(tundra));
+    }
+
     private static X509Certificate2 Authority()
     {
         using var key = RSA.Create(2048);
