@@ -443,6 +443,73 @@ public sealed class UpdateAgainstServerTests : IDisposable
         Assert.Equal(2, run.Context.ResUpdate.finishSize);
     }
 
+    /// <summary>
+    /// A large file cut short and sent again: the bytes of both attempts reach the download service's total,
+    /// but the step's progress counts each file once, when it is stored, so it never reads as done while that
+    /// file is still missing.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task ProgressCountsAFileTriedAgainOnceAndOnlyWhenItIsStored(bool scripts)
+    {
+        const int size = 1_000_000;
+        const int cut = 900_000;
+        var bytes = Enumerable.Range(0, size).Select(i => (byte)('a' + i % 26)).ToArray();
+        if (scripts)
+            _tree.Script("big", System.Text.Encoding.ASCII.GetString(bytes));
+        else
+            _tree.Resource("scenes/big", bytes);
+        _tree.Publish();
+        var big = scripts ? _tree.StoredScript("big") : _tree.StoredResource("scenes/big");
+        var resent = new TaskCompletionSource();
+        var release = new TaskCompletionSource();
+        await using var server = await Serve(async (context, attempt) =>
+        {
+            if (!context.Request.Path.Value!.EndsWith("/" + big, StringComparison.Ordinal))
+                return false;
+            context.Response.ContentLength = size;
+            await context.Response.Body.WriteAsync(bytes.AsMemory(0, cut));
+            await context.Response.Body.FlushAsync();
+            if (attempt == 1)
+            {
+                context.Abort();
+                return true;
+            }
+            resent.TrySetResult();
+            await release.Task;
+            await context.Response.Body.WriteAsync(bytes.AsMemory(cut));
+            return true;
+        });
+        using var run = new UpdateRun(Data, ContentTree.EmptyPackage(), server.HttpAddress!);
+        var ended = Task.Run(() => run.Run(30000), TestContext.Current.CancellationToken);
+        await resent.Task.WaitAsync(TimeSpan.FromSeconds(15), TestContext.Current.CancellationToken);
+
+        (long Done, long Size) Progress() => scripts
+            ? (run.Context.CodePack.finishSize, run.Context.CodePack.downLoadSize)
+            : (run.Context.ResPack.finishSize, run.Context.ResPack.downLoadSize);
+        string[] others = scripts
+            ? [_tree.StoredScript("main"), _tree.StoredScript("ui_login")]
+            : [_tree.StoredResource("uis/prefabs/base/uiroot"), _tree.StoredResource("models/prefabs/hero")];
+        long stored;
+        try
+        {
+            // Held with both attempts counted by the service and every other file of the step stored.
+            Eventually.True(() => run.Context.Downloads.GetTotalDownLoadSize() > Progress().Size && others.All(n => run.Stored(n) is not null),
+                "the second attempt was counted and the other files stored", 10000);
+            stored = others.Sum(n => (long)run.Stored(n)!.Length);
+            Assert.Equal((stored, stored + size), Progress());
+            Assert.DoesNotContain("100%", UpdateProgressText.Format(Progress().Done, Progress().Size), StringComparison.Ordinal);
+        }
+        finally
+        {
+            release.SetResult();
+        }
+        Assert.Equal(UpdateScreenState.StateNone, await ended);
+        Assert.Equal(stored + size, Progress().Done);
+        Assert.Equal(bytes, run.Stored(big));
+    }
+
     public static TheoryData<string> AtOnceRoads => ["direct", "re-download", "background unthrottled"];
 
     /// <summary>
