@@ -51,6 +51,8 @@ public sealed class ServiceTests
         using var platform = session.LoginPlatform();
         var oversize = Frames.Make(1, new byte[65_526]);
         platform.Send(Frames.Make(0, [5]));
+        // Handed over before the break: once the session has failed it delivers nothing, not even frames queued.
+        session.FramesUntil(() => session.Host.Frames.Count == 1, "the frame before the long one arrives");
         Background(() =>
         {
             try
