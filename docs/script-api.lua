@@ -1158,7 +1158,7 @@ function Clock.TimeSpanSecondToDateTime(second) end
 ---@class CodePackHelper
 ---@field downLoadSize integer (read-only) Bytes to fetch.
 ---@field finish integer (read-only) Script files fetched and in place.
----@field finishSize integer (read-only) Bytes fetched so far, never more than CodePackHelper.downLoadSize.
+---@field finishSize integer (read-only) Bytes of the files in place; a file counts once it is stored, however often it was tried.
 ---@field instance CodePackHelper? (static, read-only)
 ---@field total integer (read-only) Script files to fetch.
 ---@overload fun(): CodePackHelper
@@ -3475,7 +3475,7 @@ function ReplayMerek:Merek() end
 ---@class ResPackHelper
 ---@field downLoadSize integer (read-only) Bytes of the base set.
 ---@field finish integer Files of the base set in place.
----@field finishSize integer (read-only) Bytes of the base set received so far, never more than ResPackHelper.downLoadSize.
+---@field finishSize integer (read-only) Bytes of the base set's files in place; a file counts once it is stored, however often it was tried.
 ---@field instance ResPackHelper? (static, read-only)
 ---@field total integer (read-only) Files of the base set.
 ---@overload fun(): ResPackHelper

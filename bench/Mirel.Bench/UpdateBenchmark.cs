@@ -69,11 +69,26 @@ public sealed class UpdateBenchmark : Benchmark
         var client = double.MaxValue;
         for (var round = 0; round < 2; round++)
         {
-            curl = Math.Min(curl, Curl(server.HttpAddress!, records, Path.Combine(folder, $"curl-{round}"), flush: false));
-            curlFlushed = Math.Min(curlFlushed, Curl(server.HttpAddress!, records, Path.Combine(folder, $"curl-flushed-{round}"), flush: true));
-            client = Math.Min(client, Update(server.HttpAddress!, version, Path.Combine(folder, $"client-{round}")));
+            curl = Math.Min(curl, Timed(Path.Combine(folder, $"curl-{round}"), target => Curl(server.HttpAddress!, records, target, flush: false)));
+            curlFlushed = Math.Min(curlFlushed,
+                Timed(Path.Combine(folder, $"curl-flushed-{round}"), target => Curl(server.HttpAddress!, records, target, flush: true)));
+            client = Math.Min(client, Timed(Path.Combine(folder, $"client-{round}"), target => Update(server.HttpAddress!, version, target)));
         }
         return (totalMegabytes / client, totalMegabytes / curl, totalMegabytes / curlFlushed);
+    }
+
+    /// <summary>Times one side's fetch into <paramref name="target"/>, then deletes its files, so the disk holds one copy at a time.</summary>
+    private static double Timed(string target, Func<string, double> fetch)
+    {
+        try
+        {
+            return fetch(target);
+        }
+        finally
+        {
+            if (Directory.Exists(target))
+                Directory.Delete(target, recursive: true);
+        }
     }
 
     /// <summary>Seconds for the update flow, from the version request to the game state, with every file stored.</summary>

@@ -18,6 +18,7 @@ public sealed class CodePackHelper : Singleton<CodePackHelper>
     private volatile int m_total;
     private volatile int m_finish;
     private long m_down_load_size;
+    private long _storedSize;
 
     public CodePackHelper()
         : this(UpdateContext.Client)
@@ -38,8 +39,8 @@ public sealed class CodePackHelper : Singleton<CodePackHelper>
     /// <summary>Bytes to fetch.</summary>
     public long downLoadSize => Interlocked.Read(ref m_down_load_size);
 
-    /// <summary>Bytes fetched so far, never more than <see cref="downLoadSize"/>.</summary>
-    public long finishSize => Math.Min(downLoadSize, _context.Downloads.GetTotalDownLoadSize());
+    /// <summary>Bytes of the files in place; a file counts once it is stored, however often it was tried.</summary>
+    public long finishSize => Interlocked.Read(ref _storedSize);
 
     /// <summary>Forgets the package's list and the download set.</summary>
     public void Clear()
@@ -50,6 +51,7 @@ public sealed class CodePackHelper : Singleton<CodePackHelper>
         m_total = 0;
         m_finish = 0;
         Interlocked.Exchange(ref m_down_load_size, 0);
+        Interlocked.Exchange(ref _storedSize, 0);
     }
 
     /// <summary>Reads the package's script list, named by the package record's code version.</summary>
@@ -122,12 +124,20 @@ public sealed class CodePackHelper : Singleton<CodePackHelper>
         }
         m_down_load_files = download;
         Interlocked.Exchange(ref m_down_load_size, size);
+        Interlocked.Exchange(ref _storedSize, 0);
         m_finish = 0;
         m_total = download.Count;
     }
 
-    /// <summary>Counts one file in place; true for the one that completes the set.</summary>
-    internal bool CountFinished() => Interlocked.Increment(ref m_finish) == m_total;
+    /// <summary>
+    /// Counts one file in place, with its size in bytes; true for the one that completes the set. Called once a
+    /// file, after it is stored, so a transfer tried again is never counted twice.
+    /// </summary>
+    internal bool CountFinished(long bytes)
+    {
+        Interlocked.Add(ref _storedSize, bytes);
+        return Interlocked.Increment(ref m_finish) == m_total;
+    }
 
     /// <summary>
     /// The stored name of a script by the CRC-32 of its name: the server's entry while the code update is on,

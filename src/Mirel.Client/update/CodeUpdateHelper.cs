@@ -112,10 +112,10 @@ public sealed class CodeUpdateHelper : Singleton<CodeUpdateHelper>
             size, 0, false);
     }
 
-    /// <summary>Counts one file in place; the last one finishes the update, once.</summary>
-    public void OnUpdateFinish()
+    /// <summary>Counts one file in place, of <paramref name="size"/> bytes; the last one finishes the update, once.</summary>
+    public void OnUpdateFinish(int size)
     {
-        if (_context.CodePack.CountFinished())
+        if (_context.CodePack.CountFinished(size))
             Finish();
     }
 
@@ -151,6 +151,6 @@ public sealed class CodeUpdateHelper : Singleton<CodeUpdateHelper>
             return;
         }
         // Counted only once it is on disk: the last count finishes the update.
-        OnUpdateFinish();
+        OnUpdateFinish(size);
     }
 }

@@ -7,13 +7,16 @@ public sealed partial class HttperLimit
     {
         public const int CountedAttempts = 5;
 
+        private volatile bool _limitSpeed;
+        private volatile int _order;
+
         internal Element(string url, Handle? handle, object? param, bool limitSpeed, int order, long resSize, int speed, RequestKind kind)
         {
             this.url = url;
             this.handle = handle;
             this.param = param;
-            this.limitSpeed = limitSpeed;
-            this.order = order;
+            _limitSpeed = limitSpeed;
+            _order = order;
             this.resSize = resSize;
             this.speed = speed;
             Kind = kind;
@@ -37,10 +40,25 @@ public sealed partial class HttperLimit
 
         public long finishSize { get; internal set; }
 
-        public bool limitSpeed { get; }
+        /// <summary>
+        /// Whether the worker's throttle applies. Read before every chunk, so a request asked for again at once
+        /// goes at full speed from its next chunk on.
+        /// </summary>
+        public bool limitSpeed
+        {
+            get => _limitSpeed;
+            internal set => _limitSpeed = value;
+        }
 
-        /// <summary><see cref="HttperLimitSpeed.IgnoreOrder"/> abandons the request without a callback.</summary>
-        public int order { get; internal set; }
+        /// <summary>
+        /// <see cref="HttperLimitSpeed.IgnoreOrder"/> abandons the request without a callback. Read by the worker
+        /// between chunks; whether an abandon stands is decided under the queue's lock.
+        /// </summary>
+        public int order
+        {
+            get => _order;
+            internal set => _order = value;
+        }
 
         public int speed { get; internal set; } = HttperLimitSpeed.DefaultSpeed;
 

@@ -46,6 +46,12 @@ public sealed partial class HttperLimit
 
     internal HttperLimit(Func<HttpClient> client) => _client = client;
 
+    /// <summary>
+    /// Called on the worker's thread when it has seen a request's abandon order and not yet decided on it:
+    /// lets a test ask for the address again at the one moment a lost request would come from.
+    /// </summary>
+    internal Action<Element>? AbandonSeen { get; set; }
+
     /// <summary>Bytes received in the last full second; 0 while the worker is held.</summary>
     public int GetCurSpeed() => m_startDownload ? m_curSpeed : 0;
 
@@ -70,7 +76,7 @@ public sealed partial class HttperLimit
 
     /// <summary>
     /// Queues a request of a content file. A request already pending for the address keeps its place and
-    /// takes the new callback, order, size and speed.
+    /// takes the new callback, order, size and speed; an unthrottled ask lifts its throttle.
     /// </summary>
     public void Apply(string url, Handle? handle, object? param, bool limitSpeed, int order, long resSize, int speed, bool autoStart)
     {
@@ -86,6 +92,7 @@ public sealed partial class HttperLimit
                 pending.resSize = resSize;
                 if (speed != -1)
                     pending.speed = speed;
+                Unthrottle(pending, limitSpeed);
                 return;
             }
             var element = new Element(url, handle, param, limitSpeed, order == 0 ? running : order, resSize,
@@ -115,9 +122,10 @@ public sealed partial class HttperLimit
 
     /// <summary>
     /// Changes the callback (null allowed), the order unless 0 and the speed unless -1 of a pending request;
-    /// the order <see cref="HttperLimitSpeed.IgnoreOrder"/> abandons it.
+    /// the order <see cref="HttperLimitSpeed.IgnoreOrder"/> abandons it. <paramref name="limitSpeed"/> false
+    /// lifts its throttle; true leaves the throttle as it is.
     /// </summary>
-    public void RebindData(string url, Handle? handle, int order, int speed)
+    public void RebindData(string url, Handle? handle, bool limitSpeed, int order, int speed)
     {
         lock (m_list_lock)
         {
@@ -129,7 +137,16 @@ public sealed partial class HttperLimit
                 pending.order = order;
             if (speed != -1)
                 pending.speed = speed;
+            Unthrottle(pending, limitSpeed);
         }
+    }
+
+    // A file that someone wants at once is fetched at once: a later ask may lift the throttle of a pending
+    // request but never puts one on, so a background start cannot slow a direct download or a re-download.
+    private static void Unthrottle(Element pending, bool limitSpeed)
+    {
+        if (!limitSpeed)
+            pending.limitSpeed = false;
     }
 
     /// <summary>Whether a request for the address waits or runs here.</summary>
@@ -247,25 +264,28 @@ public sealed partial class HttperLimit
 
     private void Process(Element element, Run run)
     {
-        if (element.order == HttperLimitSpeed.IgnoreOrder)
-        {
-            Forget(element);
+        if (TryAbandon(element))
             return;
-        }
         var result = Attempt(element, run, out var data);
         if (run.Final)
             return;
-        if (result != AttemptResult.Completed && element.order == HttperLimitSpeed.IgnoreOrder)
-            result = AttemptResult.Abandoned;
+        if (result == AttemptResult.Abandoned || (result != AttemptResult.Completed && element.order == HttperLimitSpeed.IgnoreOrder))
+        {
+            if (TryAbandon(element))
+                return;
+            // Asked for again after the transfer saw the abandon: it starts over, ahead of the queue.
+            if (result == AttemptResult.Abandoned)
+            {
+                Requeue(element, 0, first: true);
+                return;
+            }
+        }
         if (result == AttemptResult.Passing && element.Kind == RequestKind.Text)
             result = AttemptResult.Counted;
         switch (result)
         {
             case AttemptResult.Completed:
                 run.Delivery.Post(new Ending(this, element, data, data is null ? element.respTxt : element.param, false));
-                break;
-            case AttemptResult.Abandoned:
-                Forget(element);
                 break;
             case AttemptResult.Passing:
                 element.Failures++;
@@ -283,7 +303,7 @@ public sealed partial class HttperLimit
         }
     }
 
-    private void Requeue(Element element, int waitMs)
+    private void Requeue(Element element, int waitMs, bool first = false)
     {
         element.NotBefore = Environment.TickCount64 + waitMs;
         lock (m_list_lock)
@@ -291,7 +311,30 @@ public sealed partial class HttperLimit
             // A request forgotten meanwhile (the worker was started over) is not tried again.
             if (element.Kind == RequestKind.Content && !(m_map.TryGetValue(element.url, out var held) && ReferenceEquals(held, element)))
                 return;
-            m_list.Add(element);
+            if (first)
+                m_list.Insert(0, element);
+            else
+                m_list.Add(element);
+        }
+    }
+
+    /// <summary>
+    /// Drops a request whose order is the abandon order, deciding under the lock: an <see cref="Apply"/> of
+    /// the address takes the same lock to bring the request back, so a request is either forgotten before
+    /// that Apply (which then queues a new one) or kept, and never lost in between.
+    /// </summary>
+    private bool TryAbandon(Element element)
+    {
+        if (element.order != HttperLimitSpeed.IgnoreOrder)
+            return false;
+        AbandonSeen?.Invoke(element);
+        lock (m_list_lock)
+        {
+            if (element.order != HttperLimitSpeed.IgnoreOrder)
+                return false;
+            if (m_map.TryGetValue(element.url, out var held) && ReferenceEquals(held, element))
+                m_map.Remove(element.url);
+            return true;
         }
     }
 
@@ -428,7 +471,7 @@ public sealed partial class HttperLimit
             element.finishSize += read;
             if (element.limitSpeed)
             {
-                while (element.finishSize > step * m_limitSpeed && !run.Final)
+                while (element.finishSize > step * m_limitSpeed && element.limitSpeed && !run.Final)
                 {
                     step++;
                     Thread.Sleep(ThrottleStepMs);

@@ -42,6 +42,16 @@ public sealed class HttperLimitSpeed : Singleton<HttperLimitSpeed>
 
     private IEnumerable<HttperLimit> Workers => [m_httper1, m_httper2, m_httper3];
 
+    /// <inheritdoc cref="HttperLimit.AbandonSeen"/>
+    internal Action<HttperLimit.Element>? AbandonSeen
+    {
+        set
+        {
+            foreach (var worker in Workers)
+                worker.AbandonSeen = value;
+        }
+    }
+
     /// <summary>Clears every worker's queue and counts; once at start-up.</summary>
     public void Start()
     {
@@ -71,14 +81,18 @@ public sealed class HttperLimitSpeed : Singleton<HttperLimitSpeed>
     public void ApplyStr(string url, HttperLimit.Handle? handle, object? param, bool limitSpeed, int order, long resSize, int speed) =>
         m_httper1.ApplyStr(url, handle, param, limitSpeed, order, resSize, speed);
 
+    /// <summary>
+    /// Re-binds a pending request wherever it is held: callback, order unless 0, speed unless -1;
+    /// <paramref name="limitSpeed"/> false lifts its throttle.
+    /// </summary>
     public void RebindData(string url, HttperLimit.Handle? handle, bool limitSpeed, int order, int speed)
     {
         foreach (var worker in Workers)
-            worker.RebindData(url, handle, order, speed);
+            worker.RebindData(url, handle, limitSpeed, order, speed);
     }
 
-    /// <summary>Abandons a pending download of the resource file, without a callback.</summary>
-    public void AddIgnoreFiles(string name) => RebindData(_context.Paths.CdnUrlRes + name, null, false, IgnoreOrder, MaxSpeed);
+    /// <summary>Abandons a pending download of the resource file, without a callback; its throttle stays as it was.</summary>
+    public void AddIgnoreFiles(string name) => RebindData(_context.Paths.CdnUrlRes + name, null, true, IgnoreOrder, MaxSpeed);
 
     /// <summary>Holds or resumes every worker; resuming counts the bytes from zero.</summary>
     public void SetStartDownload(bool start)

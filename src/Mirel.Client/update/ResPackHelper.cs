@@ -21,6 +21,7 @@ public sealed partial class ResPackHelper : Singleton<ResPackHelper>
     private volatile int m_total;
     private int m_finish;
     private long m_down_load_size;
+    private long _storedSize;
 
     public ResPackHelper()
         : this(UpdateContext.Client)
@@ -45,8 +46,8 @@ public sealed partial class ResPackHelper : Singleton<ResPackHelper>
     /// <summary>Bytes of the base set.</summary>
     public long downLoadSize => Interlocked.Read(ref m_down_load_size);
 
-    /// <summary>Bytes of the base set received so far, never more than <see cref="downLoadSize"/>.</summary>
-    public long finishSize => Math.Min(downLoadSize, _context.Downloads.GetTotalDownLoadSize());
+    /// <summary>Bytes of the base set's files in place; a file counts once it is stored, however often it was tried.</summary>
+    public long finishSize => Interlocked.Read(ref _storedSize);
 
     /// <summary>The on-demand table: type to its files and progress.</summary>
     [NotBound]
@@ -60,6 +61,7 @@ public sealed partial class ResPackHelper : Singleton<ResPackHelper>
         m_total = 0;
         finish = 0;
         Interlocked.Exchange(ref m_down_load_size, 0);
+        Interlocked.Exchange(ref _storedSize, 0);
     }
 
     /// <summary>Reads the package's resource list, named by the package record's resource version.</summary>
@@ -152,12 +154,20 @@ public sealed partial class ResPackHelper : Singleton<ResPackHelper>
         m_down_load_files = baseSet;
         m_downLoad_types = types;
         Interlocked.Exchange(ref m_down_load_size, size);
+        Interlocked.Exchange(ref _storedSize, 0);
         finish = 0;
         m_total = baseSet.Count;
     }
 
-    /// <summary>Counts one base file in place; true for the one that completes the set.</summary>
-    internal bool CountFinished() => Interlocked.Increment(ref m_finish) == m_total;
+    /// <summary>
+    /// Counts one base file in place, with its size in bytes; true for the one that completes the set. Called once a
+    /// file, after it is stored, so a transfer tried again is never counted twice.
+    /// </summary>
+    internal bool CountFinished(long bytes)
+    {
+        Interlocked.Add(ref _storedSize, bytes);
+        return Interlocked.Increment(ref m_finish) == m_total;
+    }
 
     /// <summary>
     /// The packed name of a bundle by the CRC-32 of its path: the server's entry while the resource update is

@@ -246,7 +246,7 @@ public sealed class ResUpdateHelper : Singleton<ResUpdateHelper>
             return;
         }
         // Counted only once it is on disk: the last count finishes the step.
-        if (_context.ResPack.CountFinished())
+        if (_context.ResPack.CountFinished(size))
             Finish();
     }
 

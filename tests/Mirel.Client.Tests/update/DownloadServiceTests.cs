@@ -22,6 +22,8 @@ public sealed class DownloadServiceTests : IDisposable
     {
         _context.Downloads.Close();
         _sentFourth.Dispose();
+        _heldBegun.Dispose();
+        _heldRelease.Dispose();
         _folder.Dispose();
     }
 
@@ -47,10 +49,31 @@ public sealed class DownloadServiceTests : IDisposable
                     if (context.Request.Query["n"] == "3")
                         _sentFourth.Set();
                     return true;
+                case "/file/waiting":
+                    context.Response.ContentLength = 3;
+                    await context.Response.Body.WriteAsync(new byte[] { 1, 2, 3 });
+                    return true;
+                case "/held":
+                    // The first request sends a little and waits to be let go; later ones send the whole at once.
+                    context.Response.ContentLength = s_large.Length;
+                    if (_heldBegun.IsSet)
+                    {
+                        await context.Response.Body.WriteAsync(s_large);
+                        return true;
+                    }
+                    await context.Response.Body.WriteAsync(s_large.AsMemory(0, 1000));
+                    await context.Response.Body.FlushAsync();
+                    _heldBegun.Set();
+                    _heldRelease.Wait(TimeSpan.FromSeconds(10));
+                    await context.Response.Body.WriteAsync(s_large.AsMemory(1000));
+                    return true;
                 default:
                     return false;
             }
         });
+
+    private readonly ManualResetEventSlim _heldBegun = new();
+    private readonly ManualResetEventSlim _heldRelease = new();
 
     [Fact]
     public async Task TextRepliesWithAndWithoutALengthReachTheirHandlersInALaterFrameAndAFailureNever()
@@ -124,5 +147,43 @@ public sealed class DownloadServiceTests : IDisposable
         Eventually.True(() => received is not null, "the transfer finished after resuming", 20000);
         Assert.Equal(s_large, received);
         Assert.True(held < s_large.Length);
+    }
+
+    /// <summary>
+    /// The asset manager's road: a pending download is abandoned (what AddIgnoreFiles does to an address)
+    /// and asked for again just as its worker has seen the abandon, waiting or in mid-transfer. The file is
+    /// fetched whole once more and only the new callback hears of it.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task AnAbandonTakenBackAsTheWorkerSeesItIsTransferredOnceWithOnlyTheNewCallback(bool inTransfer)
+    {
+        Directory.CreateDirectory(_folder.File("root"));
+        await using var server = await Serve(_folder.File("root"));
+        var downloads = _context.Downloads;
+        var url = server.HttpAddress + (inTransfer ? "held" : "file/waiting");
+        var stale = 0;
+        var fresh = new System.Collections.Concurrent.ConcurrentQueue<byte[]?>();
+        var size = inTransfer ? s_large.Length : 3;
+        downloads.AbandonSeen = element =>
+        {
+            downloads.AbandonSeen = null;
+            downloads.Apply(element.url, (data, _, error) => fresh.Enqueue(error ? null : data), "new", false, 0, size, 0, true);
+        };
+        downloads.SetStartDownload(inTransfer);
+        downloads.Apply(url, (_, _, _) => Interlocked.Increment(ref stale), "old", true, 0, size, 0, inTransfer);
+        if (inTransfer)
+            Assert.True(_heldBegun.Wait(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken), "the transfer began");
+        downloads.RebindData(url, null, true, HttperLimitSpeed.IgnoreOrder, HttperLimitSpeed.MaxSpeed);
+        if (inTransfer)
+            _heldRelease.Set();
+        else
+            downloads.SetStartDownload(true);
+
+        Eventually.True(() => !fresh.IsEmpty, "the file asked for again reached the new callback", 15000);
+        Thread.Sleep(300);
+        Assert.Equal(0, stale);
+        Assert.Equal([inTransfer ? s_large : [1, 2, 3]], fresh);
     }
 }

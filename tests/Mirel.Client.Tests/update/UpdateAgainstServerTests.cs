@@ -443,6 +443,121 @@ public sealed class UpdateAgainstServerTests : IDisposable
         Assert.Equal(2, run.Context.ResUpdate.finishSize);
     }
 
+    /// <summary>
+    /// A large file cut short and sent again: the bytes of both attempts reach the download service's total,
+    /// but the step's progress counts each file once, when it is stored, so it never reads as done while that
+    /// file is still missing.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task ProgressCountsAFileTriedAgainOnceAndOnlyWhenItIsStored(bool scripts)
+    {
+        const int size = 1_000_000;
+        const int cut = 900_000;
+        var bytes = Enumerable.Range(0, size).Select(i => (byte)('a' + i % 26)).ToArray();
+        if (scripts)
+            _tree.Script("big", System.Text.Encoding.ASCII.GetString(bytes));
+        else
+            _tree.Resource("scenes/big", bytes);
+        _tree.Publish();
+        var big = scripts ? _tree.StoredScript("big") : _tree.StoredResource("scenes/big");
+        var resent = new TaskCompletionSource();
+        var release = new TaskCompletionSource();
+        await using var server = await Serve(async (context, attempt) =>
+        {
+            if (!context.Request.Path.Value!.EndsWith("/" + big, StringComparison.Ordinal))
+                return false;
+            context.Response.ContentLength = size;
+            await context.Response.Body.WriteAsync(bytes.AsMemory(0, cut));
+            await context.Response.Body.FlushAsync();
+            if (attempt == 1)
+            {
+                context.Abort();
+                return true;
+            }
+            resent.TrySetResult();
+            await release.Task;
+            await context.Response.Body.WriteAsync(bytes.AsMemory(cut));
+            return true;
+        });
+        using var run = new UpdateRun(Data, ContentTree.EmptyPackage(), server.HttpAddress!);
+        var ended = Task.Run(() => run.Run(30000), TestContext.Current.CancellationToken);
+        await resent.Task.WaitAsync(TimeSpan.FromSeconds(15), TestContext.Current.CancellationToken);
+
+        (long Done, long Size) Progress() => scripts
+            ? (run.Context.CodePack.finishSize, run.Context.CodePack.downLoadSize)
+            : (run.Context.ResPack.finishSize, run.Context.ResPack.downLoadSize);
+        string[] others = scripts
+            ? [_tree.StoredScript("main"), _tree.StoredScript("ui_login")]
+            : [_tree.StoredResource("uis/prefabs/base/uiroot"), _tree.StoredResource("models/prefabs/hero")];
+        long stored;
+        try
+        {
+            // Held with both attempts counted by the service and every other file of the step stored.
+            Eventually.True(() => run.Context.Downloads.GetTotalDownLoadSize() > Progress().Size && others.All(n => run.Stored(n) is not null),
+                "the second attempt was counted and the other files stored", 10000);
+            stored = others.Sum(n => (long)run.Stored(n)!.Length);
+            Assert.Equal((stored, stored + size), Progress());
+            Assert.DoesNotContain("100%", UpdateProgressText.Format(Progress().Done, Progress().Size), StringComparison.Ordinal);
+        }
+        finally
+        {
+            release.SetResult();
+        }
+        Assert.Equal(UpdateScreenState.StateNone, await ended);
+        Assert.Equal(stored + size, Progress().Done);
+        Assert.Equal(bytes, run.Stored(big));
+    }
+
+    public static TheoryData<string> AtOnceRoads => ["direct", "re-download", "background unthrottled"];
+
+    /// <summary>
+    /// A file whose throttled background download is under way, asked for again without the throttle: the
+    /// pending transfer takes the new ask and goes at full speed, where the throttle alone would take 10 s.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(AtOnceRoads))]
+    public async Task AFileAskedForAtOnceDuringItsThrottledDownloadIsNotThrottled(string road)
+    {
+        _tree.Version = _tree.Version with { minor = 2 };
+        _tree.Resource("scenes/tundra", [.. Enumerable.Range(0, 1_000_000).Select(i => (byte)(i * 11))], type: 9);
+        _tree.Publish();
+        var tundra = _tree.StoredResource("scenes/tundra");
+        await using var server = await Serve();
+        using var run = new UpdateRun(Data, ContentTree.EmptyPackage(), server.HttpAddress!);
+        Assert.Equal(UpdateScreenState.StateNone, run.Run());
+        run.Context.Downloads.SetDownLoadSpeed(10_000);
+        var completions = new List<object?>();
+        run.Context.ResUpdate.DownLoadResByTypeLimitSpeed(9, completions.Add, true, HttperLimitSpeed.DefaultSpeed);
+        Eventually.True(() => _fileRequests.Any(p => p.EndsWith("/" + tundra, StringComparison.Ordinal)), "the throttled transfer began");
+        Thread.Sleep(300);
+
+        object? delivered = null;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        switch (road)
+        {
+            case "direct":
+                run.Context.ResUpdate.DownLoadResDirect(9, completions.Add);
+                break;
+            case "re-download":
+                run.Context.Downloads.AddIgnoreFiles(tundra);
+                run.Context.ResUpdate.ReDownLoadRes(tundra, path => delivered = path);
+                break;
+            default:
+                run.Context.ResUpdate.DownLoadResByTypeLimitSpeed(9, completions.Add, false, HttperLimitSpeed.MaxSpeed);
+                break;
+        }
+        Eventually.True(() =>
+        {
+            run.Context.ResUpdate.Update();
+            return road == "re-download" ? delivered is not null : completions.Count > 0;
+        }, "the file was stored", 20000);
+
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(4), $"the file took {clock.Elapsed.TotalSeconds:F1} s after it was asked for at once");
+        Assert.Equal(_tree.ResourceBytes("scenes/tundra"), run.Stored(tundra));
+    }
+
     private static X509Certificate2 Authority()
     {
         using var key = RSA.Create(2048);

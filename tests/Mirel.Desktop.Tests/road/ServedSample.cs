@@ -12,9 +12,8 @@ namespace Mirel.Desktop.Tests.Road;
 /// </summary>
 internal sealed class ServedSample : IAsyncDisposable
 {
-    /// <summary>Bytes of one piece when the server is slowed, and the pause after it.</summary>
+    /// <summary>Bytes of one piece when the server is slowed.</summary>
     private const int SlowPiece = 16 * 1024;
-    private static readonly TimeSpan s_slowPause = TimeSpan.FromMilliseconds(10);
 
     private readonly ConcurrentQueue<string> _fileRequests = new();
     private readonly ConcurrentDictionary<string, bool> _refused = new(StringComparer.Ordinal);
@@ -39,6 +38,9 @@ internal sealed class ServedSample : IAsyncDisposable
 
     /// <summary>Whether content files go out in small pieces with pauses.</summary>
     public bool Slow { get; set; }
+
+    /// <summary>The pause after each piece of a slowed file, which sets the pace of each connection.</summary>
+    public TimeSpan SlowPause { get; set; } = TimeSpan.FromMilliseconds(10);
 
     /// <summary>Request paths of script and resource files, in the order they came.</summary>
     public IReadOnlyCollection<string> FileRequests => _fileRequests;
@@ -114,7 +116,7 @@ internal sealed class ServedSample : IAsyncDisposable
             {
                 await context.Response.Body.WriteAsync(bytes.AsMemory(at, Math.Min(SlowPiece, bytes.Length - at)), context.RequestAborted);
                 await context.Response.Body.FlushAsync(context.RequestAborted);
-                await Task.Delay(s_slowPause, context.RequestAborted);
+                await Task.Delay(SlowPause, context.RequestAborted);
             }
         }
         catch (OperationCanceledException)

@@ -30,8 +30,12 @@ public sealed class UpdateScreenRoadTests : IAsyncLifetime
     private readonly string _pictures = Path.Combine(Repository.Artifacts, "road");
     private ServedSample _sample = null!;
 
+    // The bar counts a script once it is stored, so it moves in steps, one a file. Sizes that double, sent at
+    // one pace, let no two workers store a file at the same moment: each step of the bar stands for at
+    // least the time one connection takes to send 250,000 bytes, and four steps come before the last file.
     public async ValueTask InitializeAsync() =>
-        _sample = await ServedSample.StartAsync(_folder, ("filler_a", 4_000_000), ("filler_b", 3_000_000), ("filler_c", 3_000_000));
+        _sample = await ServedSample.StartAsync(_folder, ("filler_a", 250_000), ("filler_b", 500_000), ("filler_c", 1_000_000),
+            ("filler_d", 2_000_000), ("filler_e", 4_000_000));
 
     public async ValueTask DisposeAsync()
     {
@@ -42,7 +46,9 @@ public sealed class UpdateScreenRoadTests : IAsyncLifetime
     [Fact]
     public void The_progress_bar_fills_while_the_scripts_download_and_the_title_follows()
     {
+        // About 0.5 MB a second a connection: the shortest step of the bar lasts half a second.
         _sample.Slow = true;
+        _sample.SlowPause = TimeSpan.FromMilliseconds(30);
         using var display = new VirtualDisplay();
         using var client = new ClientProcess(_sample.Package, _sample.NewDataFolder("data"), display.Name);
         var window = display.WaitForWindow("Mirel", Deadline);
@@ -57,7 +63,7 @@ public sealed class UpdateScreenRoadTests : IAsyncLifetime
             var fill = FilledWidth(picture);
             if (fills.Count == 0 || fill > fills[^1])
                 fills.Add(fill);
-            // Pictures close together, so that a quick download still shows the bar on its way.
+            // Pictures close together, so that no step of the bar goes by unseen.
             Thread.Sleep(50);
         }
         Assert.True(fills.Count == 3, $"the bar did not move on: widths {string.Join(", ", fills)}");
