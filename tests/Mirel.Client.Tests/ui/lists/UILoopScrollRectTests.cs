@@ -119,15 +119,17 @@ public sealed class UILoopScrollRectTests
     [Fact]
     public void AHorizontalListRefilledFromTheEndEndsAtItsLastItem()
     {
-        using var scene = new ListScene(horizontal: true);
+        using var scene = new ListScene(horizontal: true, configure: list => ((UIRect)list.Transform).SizeDelta = new Vector2(450f, ListScene.ViewHeight));
         scene.List.SetTotalCount(50);
         scene.List.RefillCellsFromEnd(0);
-        scene.Pointer.Step();
+        scene.Pointer.Step(10);
 
-        // Four items of 100 fill the 400-unit view exactly: the content's right edge is the view's.
+        // Five items of 100 for a 450-unit view: the content moves left by the 50 that do not fit, so that its
+        // right edge, the last item's, is the view's.
+        Assert.Equal(["45", "46", "47", "48", "49"], scene.LiveNames());
+        Assert.Equal(-50f, scene.Content.AnchoredPosition.X, 1);
         var contentRight = scene.Content.AnchoredPosition.X + scene.Content.RectSize.X;
-        Assert.Equal(ListScene.ViewWidth, contentRight, 1);
-        Assert.Equal("49", scene.LiveNames()[^1]);
+        Assert.Equal(450f, contentRight, 1);
     }
 
     [Fact]
