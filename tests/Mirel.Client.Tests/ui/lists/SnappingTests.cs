@@ -177,6 +177,31 @@ public sealed class SnappingTests : IDisposable
     }
 
     [Fact]
+    public void ARowWithoutLoopDoesNotDragPastItsFirstItem()
+    {
+        var carousel = Carousel(3, 0);
+        carousel.loop = false;
+        var grid = carousel.GetComponent<UIGridAdjust>()!;
+        var centre = grid.Get(0)!.Transform;
+        var next = grid.Get(1)!.Transform;
+
+        carousel.OnDragItem(centre.SceneObject, new PointerEventData(0) { Delta = new Vector2(20f, 0f) });
+        carousel.OnDragItem(centre.SceneObject, new PointerEventData(0) { Delta = Vector2.Zero });
+        Assert.Equal(new Vector3(0f, 100f, 0f), centre.LocalPosition);
+        Assert.Equal(1f, centre.LocalScale.X);
+
+        // 20 pixels left at speed 1.5 are 30 units: the centre shrinks by 0.06 and its neighbour grows by as much,
+        // each moving by the units times its scale and standing at the height of its new scale.
+        carousel.OnDragItem(centre.SceneObject, new PointerEventData(0) { Delta = new Vector2(-20f, 0f) });
+        Assert.Equal(new Vector3(-30f, 94f, 0f), Rounded(centre.LocalPosition));
+        Assert.Equal(0.94f, centre.LocalScale.X, 4);
+        Assert.Equal(new Vector3(76f, 86f, 0f), Rounded(next.LocalPosition));
+        Assert.Equal(0.86f, next.LocalScale.X, 4);
+    }
+
+    private static Vector3 Rounded(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
+
+    [Fact]
     public void SetIndexPastTheEndOfALoopAnimatesOneStepToTheFirstItem()
     {
         var settled = 0;

@@ -102,6 +102,46 @@ public sealed class UILoopScrollRectTests
     }
 
     [Fact]
+    public void ContentSmallerThanTheViewHidesAnAutoHidingBarAndSpringsBackToItsTop()
+    {
+        using var scene = new ListScene();
+        var barObject = new SceneObject("Bar", ui: true);
+        barObject.Transform.SetParent(scene.List.Transform, keepWorld: false);
+        var bar = barObject.AddComponent<Scrollbar>();
+        scene.List.verticalScrollbar = bar;
+        scene.List.verticalScrollbarVisibility = ScrollbarVisibility.AutoHide;
+        scene.Show(3);
+
+        Assert.False(barObject.ActiveSelf);
+        Assert.Equal(1f, bar.Size, 3);
+        scene.Drag(0f, 200f);
+        scene.Pointer.Step(60);
+        Assert.Equal(0f, scene.Content.AnchoredPosition.Y, 1);
+
+        // The bar follows what the list measured the frame before.
+        scene.Show(100);
+        scene.Pointer.Step();
+        Assert.True(barObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ANormalizedPositionWithinAHundredthOfAUnitLeavesContentAndVelocityAlone()
+    {
+        using var scene = new ListScene();
+        scene.Show(100);
+        scene.List.velocity = new Vector2(0f, 300f);
+
+        // 9,500 units do not fit: a millionth of them is under a hundredth of a unit.
+        scene.List.verticalNormalizedPosition = 0.000001f;
+        Assert.Equal(0f, scene.Content.AnchoredPosition.Y);
+        Assert.Equal(300f, scene.List.velocity.Y);
+
+        scene.List.verticalNormalizedPosition = 0.01f;
+        Assert.Equal(95f, scene.Content.AnchoredPosition.Y, 2);
+        Assert.Equal(0f, scene.List.velocity.Y);
+    }
+
+    [Fact]
     public void RefillingFromTheEndShowsTheLastItemsWithTheLastAtTheBottom()
     {
         using var scene = new ListScene(configure: list => ((UIRect)list.Transform).SizeDelta = new Vector2(ListScene.ViewWidth, 450f));
