@@ -5955,6 +5955,7 @@ UIScrollRectInSet = {}
 ---@param eventData PointerEventData?
 function UIScrollRectInSet:OnBeginDrag(eventData) end
 
+---The other view follows only while it took the drag: a view called directly moves even when switched off.
 ---@param eventData PointerEventData?
 function UIScrollRectInSet:OnDrag(eventData) end
 

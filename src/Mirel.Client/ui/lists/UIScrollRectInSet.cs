@@ -34,7 +34,12 @@ public sealed class UIScrollRectInSet : Behaviour, IBeginDragHandler, IDragHandl
         anotherScrollRect?.Enabled = !thisTakes;
     }
 
-    public void OnDrag(PointerEventData eventData) => anotherScrollRect?.OnDrag(eventData);
+    /// <summary>The other view follows only while it took the drag: a view called directly moves even when switched off.</summary>
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (anotherScrollRect is { Enabled: true } another)
+            another.OnDrag(eventData);
+    }
 
     public void OnEndDrag(PointerEventData eventData)
     {

@@ -72,6 +72,45 @@ public sealed class SnappingTests : IDisposable
         Assert.False(view.Inertia);
     }
 
+    // Upward drags show later cells: a vertical list snaps to the cells that SetVerticalIndex places above where it began.
+    [Theory]
+    [InlineData(MoveCenterType.Center, 300f, 1)]
+    [InlineData(MoveCenterType.Center, 140f, 0)]
+    [InlineData(MoveCenterType.Offset, 80f, 1)]
+    [InlineData(MoveCenterType.Offset, -80f, 0)]
+    public void AVerticalGridCenterSnapsToTheCellsItsIndexSetterUses(MoveCenterType mode, float drag, int cell)
+    {
+        var view = _scene.Button("Column");
+        ((UIRect)view.Transform).SizeDelta = new Vector2(200f, 400f);
+        var scroll = view.AddComponent<ScrollRect>();
+        var content = new SceneObject("Content", ui: true);
+        content.Transform.SetParent(view.Transform, keepWorld: false);
+        var rect = (UIRect)content.Transform;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 1f);
+        rect.SizeDelta = new Vector2(200f, 2000f);
+        scroll.Content = rect;
+        scroll.Horizontal = false;
+        var center = view.AddComponent<UIGridCenter>();
+        center.moveType = mode;
+        center.type = LayoutType.Vertical;
+        center.gridLength = 400;
+        center.maxGrids = 5;
+        _scene.Step();
+        var begin = rect.LocalPosition.Y;
+
+        _scene.Down(640f, 360f);
+        for (var i = 1; i <= 20; i++)
+            _scene.Move(640f, 360f + drag * i / 20);
+        _scene.Up(640f, 360f + drag);
+        _scene.Step(40);
+
+        Assert.Equal(cell, center.curIndex);
+        Assert.Equal(begin + 400f * cell, rect.LocalPosition.Y, 1);
+        center.SetVerticalIndex(2);
+        _scene.Step(40);
+        Assert.Equal(begin + 800f, rect.LocalPosition.Y, 1);
+    }
+
     [Fact]
     public void AScrollRectCenterPagesToTheNearestPageAndClampsToThePagesThereAre()
     {
@@ -136,6 +175,31 @@ public sealed class SnappingTests : IDisposable
         Assert.Equal(Vector3.One, grid.Get(1)!.Transform.LocalScale);
         Assert.Equal(-100f, grid.Get(0)!.Transform.LocalPosition.X, 3);
     }
+
+    [Fact]
+    public void ARowWithoutLoopDoesNotDragPastItsFirstItem()
+    {
+        var carousel = Carousel(3, 0);
+        carousel.loop = false;
+        var grid = carousel.GetComponent<UIGridAdjust>()!;
+        var centre = grid.Get(0)!.Transform;
+        var next = grid.Get(1)!.Transform;
+
+        carousel.OnDragItem(centre.SceneObject, new PointerEventData(0) { Delta = new Vector2(20f, 0f) });
+        carousel.OnDragItem(centre.SceneObject, new PointerEventData(0) { Delta = Vector2.Zero });
+        Assert.Equal(new Vector3(0f, 100f, 0f), centre.LocalPosition);
+        Assert.Equal(1f, centre.LocalScale.X);
+
+        // 20 pixels left at speed 1.5 are 30 units: the centre shrinks by 0.06 and its neighbour grows by as much,
+        // each moving by the units times its scale and standing at the height of its new scale.
+        carousel.OnDragItem(centre.SceneObject, new PointerEventData(0) { Delta = new Vector2(-20f, 0f) });
+        Assert.Equal(new Vector3(-30f, 94f, 0f), Rounded(centre.LocalPosition));
+        Assert.Equal(0.94f, centre.LocalScale.X, 4);
+        Assert.Equal(new Vector3(76f, 86f, 0f), Rounded(next.LocalPosition));
+        Assert.Equal(0.86f, next.LocalScale.X, 4);
+    }
+
+    private static Vector3 Rounded(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
 
     [Fact]
     public void SetIndexPastTheEndOfALoopAnimatesOneStepToTheFirstItem()

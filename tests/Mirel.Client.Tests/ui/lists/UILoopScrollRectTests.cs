@@ -102,6 +102,46 @@ public sealed class UILoopScrollRectTests
     }
 
     [Fact]
+    public void ContentSmallerThanTheViewHidesAnAutoHidingBarAndSpringsBackToItsTop()
+    {
+        using var scene = new ListScene();
+        var barObject = new SceneObject("Bar", ui: true);
+        barObject.Transform.SetParent(scene.List.Transform, keepWorld: false);
+        var bar = barObject.AddComponent<Scrollbar>();
+        scene.List.verticalScrollbar = bar;
+        scene.List.verticalScrollbarVisibility = ScrollbarVisibility.AutoHide;
+        scene.Show(3);
+
+        Assert.False(barObject.ActiveSelf);
+        Assert.Equal(1f, bar.Size, 3);
+        scene.Drag(0f, 200f);
+        scene.Pointer.Step(60);
+        Assert.Equal(0f, scene.Content.AnchoredPosition.Y, 1);
+
+        // The bar follows what the list measured the frame before.
+        scene.Show(100);
+        scene.Pointer.Step();
+        Assert.True(barObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ANormalizedPositionWithinAHundredthOfAUnitLeavesContentAndVelocityAlone()
+    {
+        using var scene = new ListScene();
+        scene.Show(100);
+        scene.List.velocity = new Vector2(0f, 300f);
+
+        // 9,500 units do not fit: a millionth of them is under a hundredth of a unit.
+        scene.List.verticalNormalizedPosition = 0.000001f;
+        Assert.Equal(0f, scene.Content.AnchoredPosition.Y);
+        Assert.Equal(300f, scene.List.velocity.Y);
+
+        scene.List.verticalNormalizedPosition = 0.01f;
+        Assert.Equal(95f, scene.Content.AnchoredPosition.Y, 2);
+        Assert.Equal(0f, scene.List.velocity.Y);
+    }
+
+    [Fact]
     public void RefillingFromTheEndShowsTheLastItemsWithTheLastAtTheBottom()
     {
         using var scene = new ListScene(configure: list => ((UIRect)list.Transform).SizeDelta = new Vector2(ListScene.ViewWidth, 450f));
@@ -119,15 +159,17 @@ public sealed class UILoopScrollRectTests
     [Fact]
     public void AHorizontalListRefilledFromTheEndEndsAtItsLastItem()
     {
-        using var scene = new ListScene(horizontal: true);
+        using var scene = new ListScene(horizontal: true, configure: list => ((UIRect)list.Transform).SizeDelta = new Vector2(450f, ListScene.ViewHeight));
         scene.List.SetTotalCount(50);
         scene.List.RefillCellsFromEnd(0);
-        scene.Pointer.Step();
+        scene.Pointer.Step(10);
 
-        // Four items of 100 fill the 400-unit view exactly: the content's right edge is the view's.
+        // Five items of 100 for a 450-unit view: the content moves left by the 50 that do not fit, so that its
+        // right edge, the last item's, is the view's.
+        Assert.Equal(["45", "46", "47", "48", "49"], scene.LiveNames());
+        Assert.Equal(-50f, scene.Content.AnchoredPosition.X, 1);
         var contentRight = scene.Content.AnchoredPosition.X + scene.Content.RectSize.X;
-        Assert.Equal(ListScene.ViewWidth, contentRight, 1);
-        Assert.Equal("49", scene.LiveNames()[^1]);
+        Assert.Equal(450f, contentRight, 1);
     }
 
     [Fact]
