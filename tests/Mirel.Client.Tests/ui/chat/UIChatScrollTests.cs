@@ -188,7 +188,7 @@ public sealed class UIChatScrollTests : IDisposable
         _list.maxCacheMsgCount = 3;
         var first = _list.OnAddChatMsg(UIChatScroll.MineMsg, "1", isCalculate: true)!;
         _list.OnAddChatMsg(UIChatScroll.MineMsg, "2", isCalculate: true);
-        _list.OnAddChatMsg(UIChatScroll.OtherMsg, "3", isCalculate: true);
+        var third = _list.OnAddChatMsg(UIChatScroll.OtherMsg, "3", isCalculate: true)!;
 
         var fourth = _list.OnAddChatMsg(UIChatScroll.MineMsg, "4", isCalculate: true);
         Assert.Same(first, fourth);
@@ -205,6 +205,11 @@ public sealed class UIChatScrollTests : IDisposable
         Assert.False(oldest.IsAlive);
         Assert.Single(_list.mineChatList);
         Assert.False(_list.isMineRecycle);
+
+        // A sender of no known kind adds nothing, but still recycles the oldest and is handed it.
+        Assert.Same(third, _list.OnAddChatMsg(7, "unknown sender", isCalculate: true));
+        Assert.False(third.ActiveSelf);
+        Assert.True(_list.isOtherRecycle);
     }
 
     [Fact]
