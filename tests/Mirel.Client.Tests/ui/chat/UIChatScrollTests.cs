@@ -183,6 +183,17 @@ public sealed class UIChatScrollTests : IDisposable
     }
 
     [Fact]
+    public void AFewTallBubblesThatOutgrowTheViewAlreadyBringTheNewestIntoView()
+    {
+        _list.m_offsetY = 150f;
+        for (var i = 0; i < 3; i++)
+            _list.OnAddChatMsg(UIChatScroll.OtherMsg, "tall", isCalculate: true);
+        Assert.Equal(3, _content.ChildCount);
+        Assert.True(_content.RectSize.Y > ViewHeight);
+        Assert.Equal(_content.RectSize.Y - ViewHeight, _content.LocalPosition.Y, 0.01f);
+    }
+
+    [Fact]
     public void AFullListReusesTheOldestBubbleAndDestroysHiddenSurplusOneEveryEightSeconds()
     {
         _list.maxCacheMsgCount = 3;
