@@ -5259,7 +5259,7 @@ UIChatScroll = {}
 ---@return SceneObject?
 function UIChatScroll:GetMsgItem(MsgType) end
 
----Adds a bubble for a message of sender type 1 (mine), 2 (other) or 3 (system) and returns it; null for another type.
+---Adds a bubble for a message of sender type 1 (mine), 2 (other) or 3 (system) and returns it. Another type adds none and returns the bubble that a full list has just recycled, or null.
 ---@param senderType integer
 ---@param chatMsg string
 ---@param isCalculate boolean

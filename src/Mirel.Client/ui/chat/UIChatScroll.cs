@@ -104,13 +104,16 @@ public sealed class UIChatScroll : Behaviour
             m_scroll.onValueChanged -= OnScroll;
     }
 
-    /// <summary>Adds a bubble for a message of sender type 1 (mine), 2 (other) or 3 (system) and returns it; null for another type.</summary>
+    /// <summary>
+    /// Adds a bubble for a message of sender type 1 (mine), 2 (other) or 3 (system) and returns it. Another type
+    /// adds none and returns the bubble that a full list has just recycled, or null.
+    /// </summary>
     public SceneObject? OnAddChatMsg(int senderType, string? chatMsg, bool isCalculate)
     {
         var message = chatMsg ?? string.Empty;
-        if (mineChatList.Count + otherChatList.Count + sysChatList.Count >= maxCacheMsgCount)
-            RecycleOldest();
         SceneObject? bubble = null;
+        if (mineChatList.Count + otherChatList.Count + sysChatList.Count >= maxCacheMsgCount)
+            bubble = RecycleOldest();
         if (senderType == SysMsg)
         {
             bubble = GetMsgItem(SysMsg);
@@ -246,10 +249,10 @@ public sealed class UIChatScroll : Behaviour
     }
 
     /// <summary>The bubble used longest ago goes last and hidden, for the next message of its kind to take.</summary>
-    private void RecycleOldest()
+    private SceneObject? RecycleOldest()
     {
         if (m_chatPan is null || m_chatPan.Transform.ChildCount == 0)
-            return;
+            return null;
         var oldest = m_chatPan.Transform.GetChild(0);
         oldest.SetAsLastSibling();
         oldest.SceneObject.SetActive(false);
@@ -271,6 +274,7 @@ public sealed class UIChatScroll : Behaviour
                 StartRoutine(RecyleSysChatItem());
                 break;
         }
+        return oldest.SceneObject;
     }
 
     private IEnumerator Recycle(List<SceneObject> list, int kind)

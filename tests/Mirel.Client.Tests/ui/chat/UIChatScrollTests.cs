@@ -183,12 +183,23 @@ public sealed class UIChatScrollTests : IDisposable
     }
 
     [Fact]
+    public void AFewTallBubblesThatOutgrowTheViewAlreadyBringTheNewestIntoView()
+    {
+        _list.m_offsetY = 150f;
+        for (var i = 0; i < 3; i++)
+            _list.OnAddChatMsg(UIChatScroll.OtherMsg, "tall", isCalculate: true);
+        Assert.Equal(3, _content.ChildCount);
+        Assert.True(_content.RectSize.Y > ViewHeight);
+        Assert.Equal(_content.RectSize.Y - ViewHeight, _content.LocalPosition.Y, 0.01f);
+    }
+
+    [Fact]
     public void AFullListReusesTheOldestBubbleAndDestroysHiddenSurplusOneEveryEightSeconds()
     {
         _list.maxCacheMsgCount = 3;
         var first = _list.OnAddChatMsg(UIChatScroll.MineMsg, "1", isCalculate: true)!;
         _list.OnAddChatMsg(UIChatScroll.MineMsg, "2", isCalculate: true);
-        _list.OnAddChatMsg(UIChatScroll.OtherMsg, "3", isCalculate: true);
+        var third = _list.OnAddChatMsg(UIChatScroll.OtherMsg, "3", isCalculate: true)!;
 
         var fourth = _list.OnAddChatMsg(UIChatScroll.MineMsg, "4", isCalculate: true);
         Assert.Same(first, fourth);
@@ -205,6 +216,11 @@ public sealed class UIChatScrollTests : IDisposable
         Assert.False(oldest.IsAlive);
         Assert.Single(_list.mineChatList);
         Assert.False(_list.isMineRecycle);
+
+        // A sender of no known kind adds nothing, but still recycles the oldest and is handed it.
+        Assert.Same(third, _list.OnAddChatMsg(7, "unknown sender", isCalculate: true));
+        Assert.False(third.ActiveSelf);
+        Assert.True(_list.isOtherRecycle);
     }
 
     [Fact]

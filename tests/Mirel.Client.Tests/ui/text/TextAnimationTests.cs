@@ -137,13 +137,20 @@ public sealed class TextAnimationTests : IDisposable
     }
 
     [Fact]
-    public void ACountdownFromZeroEndsAtOnce()
+    public void ACountdownFromZeroEndsAtOnceAndEveryLaterEndCallsBackAgain()
     {
         var countdown = On<UITextCountDown>();
         var calls = 0;
         countdown.StartCountDown(0, false, "Done", "ffffff", "abcdef", () => calls++);
         Assert.Equal("<color=#abcdef>Done</color>", TextOf(countdown).Content);
         Assert.Equal(1, calls);
+
+        // A script's own end shows its text in the colour it names, or in the stored end colour when it names none.
+        countdown.EndCountDown(false, "Stopped", "123456");
+        Assert.Equal("<color=#123456>Stopped</color>", TextOf(countdown).Content);
+        countdown.EndCountDown(false, "Again", "");
+        Assert.Equal("<color=#abcdef>Again</color>", TextOf(countdown).Content);
+        Assert.Equal(3, calls);
     }
 
     [Theory]
