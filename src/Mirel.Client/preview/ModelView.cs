@@ -311,11 +311,14 @@ public sealed class ModelView : Behaviour
         m_handle?.Invoke();
     }
 
-    /// <summary>Dragging over the image's "ResponseArea" child, or over the image itself, turns the model.</summary>
+    /// <summary>
+    /// Dragging over the image's "ResponseArea", wherever it sits below the image, or over the image itself,
+    /// turns the model.
+    /// </summary>
     private static void AttachRotation(SceneObject imageObject, Transform model)
     {
         var rotate = imageObject.GetComponent<UIRotateModel>() ?? imageObject.AddComponent<UIRotateModel>();
-        var area = imageObject.Transform.Find(ResponseAreaName)?.SceneObject ?? imageObject;
+        var area = Utility.FindGameObject(imageObject, ResponseAreaName) ?? imageObject;
         rotate.Initialize(model, area, 0f);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mirel.Engine;
 
 namespace Mirel.Client.Tests.Preview;
 
@@ -141,6 +142,26 @@ public sealed class ModelViewTests : IDisposable
         _scene.DeliverNext();
         Assert.Equal((512, 256), (camera.TargetTexture!.Width, camera.TargetTexture.Height));
         Assert.Same(camera.TargetTexture, image.Texture);
+    }
+
+    [Fact]
+    public void Dragging_the_response_area_below_the_image_turns_the_shown_model()
+    {
+        var image = _scene.Image();
+        var frame = new SceneObject("Frame", ui: true);
+        frame.Transform.SetParent(image.Transform, false);
+        var area = new SceneObject("ResponseArea", ui: true);
+        area.Transform.SetParent(frame.Transform, false);
+        var view = _scene.View(image);
+        view.CreateModel(image, "hero", Turned, Vector3.One, null);
+        _scene.DeliverNext();
+
+        var rotate = image.SceneObject.GetComponent<UIRotateModel>()!;
+        Assert.Same(area, rotate.responseArea);
+        Assert.Same(view.goModel!.Transform, rotate.rotateTarget);
+        var drag = area.GetComponent<UIEventListener>()!.onDrag!;
+        drag(area, new PointerEventData(0) { Delta = new Vector2(10f, 0f) });
+        Assert.Equal(170f, view.goModel.Transform.LocalEulerAngles.Y, 3);
     }
 
     [Fact]
