@@ -111,4 +111,40 @@ public sealed class AnimatorTests : IDisposable
         // Coming from portrait, the left panel has nothing to undo; the right one shifts once more.
         Assert.Equal((0f, -80f), Shifts());
     }
+
+    [Fact]
+    public void A_frame_animation_holds_each_sprite_for_its_frames_and_a_one_pass_tint_freezes_at_the_end_of_its_pass()
+    {
+        var texture = new Texture2D("t", 4, 4);
+        var (a, b) = (new Sprite("a", texture, new Rect(0f, 0f, 4f, 4f), new Vector2(0.5f, 0.5f), 100f, default),
+            new Sprite("b", texture, new Rect(0f, 0f, 4f, 4f), new Vector2(0.5f, 0.5f), 100f, default));
+        var image = new SceneObject("Flame", ui: true).AddComponent<Image>();
+        var frames = image.SceneObject.AddComponent<UIFrameAnimation>();
+        frames.waitFrame = 3;
+        frames.sprites.AddRange([a, b]);
+        var shown = new List<Sprite?>();
+        for (var i = 0; i < 7; i++)
+        {
+            _test.Step(1, 0.02f);
+            shown.Add(image.Sprite);
+        }
+        Assert.Equal([a, a, a, b, b, b, a], shown);
+
+        var tint = new SceneObject("Glow", ui: true).AddComponent<Image>();
+        tint.SceneObject.SetActive(false);
+        var pulse = tint.SceneObject.AddComponent<UIAnimation>();
+        pulse.loop = false;
+        pulse.colEnd = Color.Black;
+        tint.SceneObject.SetActive(true);
+        Frames(0.3f);
+        Assert.InRange(tint.Color.R, 0.3f, 0.5f);
+        Frames(0.7f);
+        var frozen = tint.Color;
+        Assert.True(frozen.R < 0.1f, $"the pass ended at {frozen}");
+        Frames(1f);
+        Assert.Equal(frozen, tint.Color);
+
+        tint.SceneObject.SetActive(false);
+        Assert.Equal(Color.White, tint.Color);
+    }
 }

@@ -81,4 +81,38 @@ public sealed class JoystickTests
         Assert.Equal(1, ends);
         Assert.Equal(Vector3.Zero, knob.Transform.LocalPosition);
     }
+
+    [Fact]
+    public void The_knob_follows_the_finger_that_began_the_drag_while_another_finger_turns_the_camera()
+    {
+        using var rig = new FollowRig();
+        var canvas = new SceneObject("Canvas", ui: true);
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<GraphicRaycaster>();
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        var stick = new SceneObject("Stick", ui: true);
+        stick.Transform.SetParent(canvas.Transform, false);
+        ((UIRect)stick.Transform).SizeDelta = new Vector2(200f, 200f);
+        stick.AddComponent<Image>();
+        var knob = new SceneObject("Knob", ui: true);
+        knob.Transform.SetParent(stick.Transform, false);
+        stick.SetActive(false);
+        var joystick = stick.AddComponent<Joystick>();
+        joystick.area = stick.Transform;
+        joystick.touch = knob.Transform;
+        joystick.radius = 60f;
+        stick.SetActive(true);
+        rig.Frame();
+
+        var centre = new Vector2(rig.Engine.Screen.Width, rig.Engine.Screen.Height) * 0.5f;
+        rig.Send(InputEvent.Down(0, 100f, 100f));
+        rig.Send(InputEvent.Move(0, 150f, 100f));
+        rig.Send(InputEvent.Down(1, centre.X, centre.Y));
+        rig.Send(InputEvent.Move(1, centre.X, centre.Y + 12f));
+        rig.Send(InputEvent.Move(0, 300f, 120f), InputEvent.Move(1, centre.X, centre.Y + 300f));
+
+        var offset = knob.Transform.Position - stick.Transform.Position;
+        Assert.Equal(0f, offset.X, 2);
+        Assert.Equal(60f, offset.Y, 2);
+    }
 }
