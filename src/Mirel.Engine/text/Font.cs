@@ -154,8 +154,9 @@ public sealed class Font : EngineObject, IDisposable
                 return new GlyphMetric((byte)face, glyph, Advance(face, glyph));
         }
         // A face the system offers for this character joins the font's own for good.
+        // A face that cannot show it either is not kept, or every unknown character would add one more face to search.
         var fallback = _faces.Count < byte.MaxValue ? SKFontManager.Default.MatchCharacter(codePoint) : null;
-        if (fallback is not null)
+        if (fallback is not null && Shows(fallback, codePoint))
         {
             var face = AddFace(fallback);
             var glyph = _measureFonts[face].GetGlyph(codePoint);
@@ -165,6 +166,12 @@ public sealed class Font : EngineObject, IDisposable
         // Nothing shows it: it still advances like a space so that the text keeps its shape.
         var space = _measureFonts[0].GetGlyph(' ');
         return new GlyphMetric(0, 0, space != 0 ? Advance(0, space) : 0.3f);
+    }
+
+    private static bool Shows(SKTypeface face, int codePoint)
+    {
+        using var probe = new SKFont(face, MeasureSize);
+        return probe.GetGlyph(codePoint) != 0;
     }
 
     private int AddFace(SKTypeface face)

@@ -6,7 +6,7 @@ namespace Mirel.Engine;
 /// effects can find each character's quad. Glyphs come from the font's atlas at the canvas's pixel scale.
 /// </summary>
 [Bound]
-public sealed class Text : Graphic, ILayoutElement
+public class Text : Graphic, ILayoutElement
 {
     private readonly TextGenerator _generator = new();
     private readonly TextGenerator _measure = new();
@@ -95,10 +95,13 @@ public sealed class Text : Graphic, ILayoutElement
     public TextGenerator CachedTextGenerator => _generator;
 
     /// <summary>The width of the text's widest line, unwrapped.</summary>
-    public float PreferredWidth => _measure.GetPreferredWidth(_text, Settings());
+    public float PreferredWidth => _measure.GetPreferredWidth(DisplayedText, Settings());
 
     /// <summary>The height of the text wrapped at the rectangle's width.</summary>
-    public float PreferredHeight => _measure.GetPreferredHeight(_text, Settings());
+    public float PreferredHeight => _measure.GetPreferredHeight(DisplayedText, Settings());
+
+    /// <summary>The string laid out and drawn: <see cref="Content"/>, unless a kind of text shows it rewritten.</summary>
+    protected virtual string DisplayedText => _text;
 
     protected override bool DependsOnScale => true;
 
@@ -129,10 +132,11 @@ public sealed class Text : Graphic, ILayoutElement
         var settings = Settings();
         var font = settings.Font!;
         var version = font.AtlasVersion;
-        _generator.Populate(_text, settings);
+        var text = DisplayedText;
+        _generator.Populate(text, settings);
         // Growing the atlas midway moved the glyphs placed before: lay out once more in the new atlas.
         if (font.AtlasVersion != version)
-            _generator.Populate(_text, settings);
+            _generator.Populate(text, settings);
         var vertices = _generator.Vertices;
         for (var i = 0; i < vertices.Length; i += 4)
             mesh.AddQuad(vertices[i], vertices[i + 1], vertices[i + 2], vertices[i + 3]);
