@@ -3,6 +3,9 @@ require("title")
 require("net")
 require("login")
 require("world")
+require("hud")
+require("bag")
+require("map")
 
 function Main()
     Logger.showLog = true
@@ -13,4 +16,5 @@ end
 function OnUpdate()
     TitleScreen.Update()
     World.Update()
+    MapWindow.Update()
 end

@@ -49,6 +49,30 @@ internal sealed class VirtualDisplay : IDisposable
     /// <summary>A real press and release of the left button at a point of the window, in pixels from its top left.</summary>
     public void Click(long window, int x, int y) => Run("xdotool", $"mousemove --window {window} {x} {y} click 1");
 
+    /// <summary>
+    /// A real drag with the left button from one point of the window to another, in even steps a frame or so
+    /// apart, held at the end for <paramref name="holdMs"/> before the release.
+    /// </summary>
+    public void Drag(long window, int fromX, int fromY, int toX, int toY, int steps = 12, int holdMs = 0)
+    {
+        Run("xdotool", $"mousemove --window {window} {fromX} {fromY} mousedown 1");
+        for (var i = 1; i <= steps; i++)
+        {
+            Thread.Sleep(30);
+            Run("xdotool", $"mousemove --window {window} {fromX + (toX - fromX) * i / steps} {fromY + (toY - fromY) * i / steps}");
+        }
+        if (holdMs > 0)
+            Thread.Sleep(holdMs);
+        Run("xdotool", "mouseup 1");
+    }
+
+    /// <summary>Real wheel clicks at a point of the window: positive turns away from the player (up), negative towards.</summary>
+    public void Wheel(long window, int x, int y, int clicks)
+    {
+        var button = clicks > 0 ? 4 : 5;
+        Run("xdotool", $"mousemove --window {window} {x} {y} click --repeat {Math.Abs(clicks)} --delay 40 {button}");
+    }
+
     /// <summary>A real press and release of a key (an xdotool key name such as "space") in the window, focused first.</summary>
     public void Key(long window, string key) => Run("xdotool", $"windowfocus --sync {window} key {key}");
 
