@@ -22,6 +22,7 @@ local CLICK_SLOP = 12 -- window pixels a press may wander and still be a click, 
 local JUMP_TIME = 0.7
 local JUMP_REACH = 5
 local SYNC_SECONDS = 0.2
+local NEAR_REACH = 2.5 -- how far from a clicked point the nearest walkable place may lie, in metres
 local STEER_REACH = 3 -- how far ahead of the hero a joystick push aims, in metres
 local STEER_TURN = 0.985 -- the cosine of the turn of the stick (about 10 degrees) that aims anew
 
@@ -366,7 +367,14 @@ function World.WalkToPoint(point)
     end
     local walkable, x, y, z = mover:CheckPositionWalkable(point.x, point.y, point.z)
     if walkable == -1 then
-        Log("cannot walk to " .. Format(point))
+        -- Ground a little off the walkable mesh (a bank, the pond's edge) walks to the nearest place on it.
+        local near, nx, ny, nz = mover:GetSamplePosition(NEAR_REACH, point.x, point.y, point.z)
+        if near then
+            walkable, x, y, z = mover:CheckPositionWalkable(nx, ny, nz)
+        end
+    end
+    if walkable == -1 then
+        Log("cannot walk to " .. Format(point) .. " from " .. Format(World.hero.Transform.Position))
         return
     end
     lastTarget = Vector3(x, y, z)

@@ -123,7 +123,7 @@ public sealed partial class HudRoadTests : IDisposable
         display.Click(window, MapCentreX + 50, MapCentreY + 2);
         client.WaitForLine("map: click finds the ground at", Deadline);
         var ground = Position(client, "map: click finds the ground at ");
-        client.WaitForLine("world: walk to", TimeSpan.FromSeconds(5));
+        client.WaitForLine("world: walk to", Deadline);
         var target = Position(client, "world: walk to ");
         Assert.True(Distance(ground, target) < 3f, $"the map found {ground} and the hero walks to {target}");
 
