@@ -12,6 +12,14 @@ AdditionalCanvasShaderChannels = {
     Tangent = 16,
 }
 
+---Where a chat text keeps its pivot and lays its lines from.
+---@enum AlignmentType
+AlignmentType = {
+    Center = 0,
+    LeftTop = 1,
+    RightTop = 2,
+}
+
 ---Plays the sounds listed for an animation on sources of its own object, one source a sound. Asking again for the animation that plays restarts nothing; a source that already holds the wanted clip plays on. These sources are the component's: later UI volume changes and the mute do not reach what they already play.
 ---@class AnimSoundController : Behaviour
 ---@field curAnim string (read-only) The animation whose sounds play; empty when none.
@@ -1296,6 +1304,13 @@ Component = {}
 ---@overload fun(): ContentSizeFitter
 ContentSizeFitter = {}
 
+---What a piece of a chat message shows.
+---@enum ContentType
+ContentType = {
+    TypeText = 0,
+    TypeImage = 1,
+}
+
 ---CRC-32 (reflected polynomial 0xEDB88320, the checksum of zlib) of a text's UTF-8 bytes, read as a signed 32-bit number. It keys every file-list record and names a script that no list holds.
 ---@class Crc
 Crc = {}
@@ -1732,6 +1747,29 @@ HorizontalWrapMode = {
     ---Lines run on past the rectangle's edge.
     Overflow = 1,
 }
+
+---Switches a text between the fonts of a list by name.
+---@class HudStyleController : Behaviour
+---@field AnimationCom Animation? Kept for the scripts' use; the controller does not touch it.
+---@field curFont Font? (write-only) Puts the stored font on the text, whatever value is written.
+---@field font Font? The font last looked up by HudStyleController.SetTextFont.
+---@field text Text? The text restyled.
+---@overload fun(): HudStyleController
+HudStyleController = {}
+
+---Adds the font unless one of its name is listed.
+---@param added Font?
+function HudStyleController:AddFont(added) end
+
+---The first font of the list with that name; none when there is no such font.
+---@param name string
+---@return Font?
+function HudStyleController:GetFontByName(name) end
+
+---Puts the font of that name on the text; false, the text's font unchanged, when the list has none.
+---@param name string
+---@return boolean
+function HudStyleController:SetTextFont(name) end
 
 ---Chooses the address family for a server address.
 ---@class IOSIPSwitchHelper
@@ -4731,6 +4769,12 @@ TextPieces = {}
 ---@return string
 function TextPieces:Get(index) end
 
+---A text with one underline bar: under its lowest line, from its first character's left edge to 0.9 font sizes past its last character's left edge, a tenth of the font size thick, in the text's colour.
+---@class TextUnderLine : Text
+---@field enabledUnderLine boolean
+---@overload fun(): TextUnderLine
+TextUnderLine = {}
+
 ---An image the GPU samples. The texture owns its GPU copy and frees it when destroyed.
 ---@class Texture : EngineObject
 ---@field Filter integer
@@ -5146,6 +5190,79 @@ function UICharInfo:Deconstruct() end
 ---@return boolean
 function UICharInfo:Equals(other) end
 
+---The chat list: a bubble per message under a scrolling content object, made from three templates (mine, other players', system), laid out top down, scrolled to the newest message while the reader is there, and recycled: from UIChatScroll.maxCacheMsgCount bubbles on, each message takes the one used longest ago, and hidden surplus bubbles are destroyed one per kind every UIChatScroll.RecycleSeconds seconds.
+---@class UIChatScroll : Behaviour
+---@field MineMsg integer (static, read-only)
+---@field OtherMsg integer (static, read-only)
+---@field SysMsg integer (static, read-only)
+---@field endPos Vector3
+---@field isMineRecycle boolean
+---@field isOtherRecycle boolean
+---@field isResetPosition boolean The reader is at the newest messages, so layouts scroll to them.
+---@field isSysMsgRecycle boolean
+---@field lastMsg1 SceneObject?
+---@field m_chatPan SceneObject?
+---@field m_chatPanHeight number
+---@field m_curPosY number
+---@field m_maxCharacterLimit integer Held for the scripts; the list does not read it.
+---@field m_minePos number
+---@field m_offsetY number
+---@field m_otherPos number
+---@field m_recordFrameLength number
+---@field m_sysChatPos number
+---@field m_sysMsgOffsetY number
+---@field maxCacheMsgCount integer
+---@field mineMsgTemplate SceneObject?
+---@field msgAddWidth number
+---@field msgMinHeight number
+---@field msgMinWidth number
+---@field msgSysMinHeight number
+---@field otherMsgTemplate SceneObject?
+---@field posTemplate SceneObject?
+---@field sysMsgTemplate SceneObject?
+---@overload fun(): UIChatScroll
+UIChatScroll = {}
+
+---A shown bubble of that kind: the first hidden or shrunk one of its list, else a new one.
+---@param MsgType integer
+---@return SceneObject?
+function UIChatScroll:GetMsgItem(MsgType) end
+
+---Adds a bubble for a message of sender type 1 (mine), 2 (other) or 3 (system) and returns it; null for another type.
+---@param senderType integer
+---@param chatMsg string
+---@param isCalculate boolean
+---@return SceneObject?
+function UIChatScroll:OnAddChatMsg(senderType, chatMsg, isCalculate) end
+
+---Places the shown bubbles top down, sizes the content to them and scrolls to the newest while the reader is there.
+function UIChatScroll:OnReCaculatePosition() end
+
+---Hides every bubble and brings the content back to its origin.
+function UIChatScroll:ResetChatList() end
+
+---One chat message laid out as lines of text and emoticons: "[tu:atlas:sprite]" tags become images from their atlas, the rest is measured character by character and broken into lines at UIChatText.maxLineWidth, each line's same-coloured characters share one pooled text child, and the widget takes the content's size (UIChatText.RealLineWidth by UIChatText.RealLineHeight) for the bubble around it.
+---@class UIChatText : Behaviour
+---@field MaxEmoticons integer (static, read-only) Tags of one message that ask their atlas for a sprite; later ones are dropped.
+---@field MaxMessageLength integer (static, read-only) Units of a message beyond this are dropped: enough for any chat line, small enough for a frame.
+---@field RealLineHeight integer (read-only) Content height of the last layout: the sum of its line heights.
+---@field RealLineWidth integer (read-only) Content width of the last layout: its widest line.
+---@field alignType AlignmentType
+---@field defaultLabColor Color?
+---@field defaultLabSize integer
+---@field font Font? Font of the text and of its measurement; none is the UI's default font.
+---@field maxLineWidth integer Width limit of a line in UI units.
+---@field padding Vector2 Inner margin, x and y.
+---@overload fun(): UIChatText
+UIChatText = {}
+
+---Lays out what the parse collected; with nothing collected the widget empties.
+function UIChatText:ReloadData() end
+
+---Parses and lays out one message; null or empty changes nothing. Emoticons whose atlas is loaded come at once; otherwise the layout runs when the last of them has answered, unless another message came first.
+---@param txt string
+function UIChatText:SetChatTxt(txt) end
+
 ---An id, an index and a text that the scripts keep on a UI object.
 ---@class UIData : Component
 ---@field id integer
@@ -5153,6 +5270,35 @@ function UICharInfo:Equals(other) end
 ---@field param string
 ---@overload fun(): UIData
 UIData = {}
+
+---An emoticon flipbook: plays a list of sprites of one atlas in a loop, one every UIDiamnyImage.m_delta seconds, each at its native size, while its object is shown and it has more than one frame.
+---@class UIDiamnyImage : Behaviour
+---@field index integer
+---@field isPlay boolean
+---@field m_atlas string
+---@field m_delta number
+---@field m_img Image?
+---@field m_time number
+---@overload fun(): UIDiamnyImage
+UIDiamnyImage = {}
+
+---The image's size, or 100 by 100 without one.
+---@return Vector2
+function UIDiamnyImage:GetSizeDelta() end
+
+---Shows the first frame; once it is on the image, handle runs. Nothing without frames or image.
+---@param handle fun()
+function UIDiamnyImage:PlayDefaultImg(handle) end
+
+---@param atlas string
+function UIDiamnyImage:SetAtlas(atlas) end
+
+---@param image Image?
+function UIDiamnyImage:SetImage(image) end
+
+---The frames are the sprite names of the string, separated by "-".
+---@param spriteStr string
+function UIDiamnyImage:SetSpriteList(spriteStr) end
 
 ---The pointer listener of a UI object: turns the event system's pointer calls into the handler fields that scripts set (click, press, release, enter, exit, drop, long press and long click), with the conveniences every button shares: a click cool-down shown by a fill image, a press scale, a select effect moved under the clicked object and a one-shot special click. Attached on demand by UIEventListener.Get.
 ---@class UIEventListener : Behaviour
@@ -5411,6 +5557,12 @@ function UILineInfo:Deconstruct() end
 ---@return boolean
 function UILineInfo:Equals(other) end
 
+---A chat text with links in green; a click tells UILinkText.onHrefClick the link's name, or "" off the links.
+---@class UILinkText : Text
+---@field onHrefClick fun(name: string)
+---@overload fun(): UILinkText
+UILinkText = {}
+
 ---A recycling list whose items run left to right; a grid content has a fixed number of rows.
 ---@class UILoopHorizontalScrollRect : UILoopScrollRect
 ---@overload fun(): UILoopHorizontalScrollRect
@@ -5571,6 +5723,17 @@ function UIMapTransform:Initialize(img, leftBottom, rightTop) end
 ---@param leftBottom Vector3
 ---@param rightTop Vector3
 function UIMapTransform:ResetData(leftBottom, rightTop) end
+
+---Rolls a text up to a number digit by digit, lowest first: each digit counts up from 0 in steps of UINumberRoll.StepSeconds, the digits below it already settled. The sign is not shown.
+---@class UINumberRoll : Behaviour
+---@field isEnd boolean The last roll has finished.
+---@overload fun(): UINumberRoll
+UINumberRoll = {}
+
+---Rolls to |num + offset|; a sum of 0 shows at once and leaves UINumberRoll.isEnd as it was.
+---@param num integer
+---@param offset integer
+function UINumberRoll:PlayNumberRollAnim(num, offset) end
 
 ---Outlines a graphic in its own shader, "UI/OutlineExtension": every triangle grows by the width, and its vertices carry what the shader needs to draw the outline around the picture inside it. The spare channels hold, per vertex: uv1 and uv2 the triangle's texture rectangle before it grew, uv3 the colour's red and green, the tangent (0, 0, blue, alpha), the normal (0, 0, width).
 ---@class UIOutlineExtension : Behaviour
@@ -5893,6 +6056,49 @@ function UISystem:IsPointerOverUI(pointerId) end
 ---@param engine GameEngine?
 ---@return UISystem?
 function UISystem.Of(engine) end
+
+---A whole-second countdown shown as hours:minutes:seconds in a colour; at zero the object hides or shows an end text, and the callback runs. It counts real frame time.
+---@class UITextCountDown : Behaviour
+---@overload fun(): UITextCountDown
+UITextCountDown = {}
+
+---Hides the object or shows the end text in its colour, then runs the callback, which stays for later ends.
+---@param hideWhenEnd boolean
+---@param endStr string
+---@param endCol string
+function UITextCountDown:EndCountDown(hideWhenEnd, endStr, endCol) end
+
+---"<color=#" + col + ">" + text + "</color>".
+---@param col string
+---@param text string
+---@return string
+function UITextCountDown.GetColorString(col, text) end
+
+---Counts down from time seconds; at zero or below it ends at once.
+---@param time integer
+---@param hideWhenEnd boolean
+---@param endStr string
+---@param col string
+---@param endCol string
+---@param func fun()
+function UITextCountDown:StartCountDown(time, hideWhenEnd, endStr, col, endCol, func) end
+
+---Reveals a text token by token over UITextWordAnim.playTime seconds. Size and colour tags stay balanced at every step: an opening tag comes with its first character and its closing tag at once, characters go in before the closers still open, and characters inside a larger size wait as many times longer.
+---@class UITextWordAnim : Behaviour
+---@field playTime number Seconds for the whole text.
+---@overload fun(): UITextWordAnim
+UITextWordAnim = {}
+
+---Shows the whole text at once and calls the end action.
+function UITextWordAnim:FinishPlay() end
+
+---Starts revealing content from its beginning; nothing for an empty one or without a text.
+---@param content string
+function UITextWordAnim:Play(content) end
+
+---Called once, when the reveal ends or is finished early.
+---@param endAction fun()
+function UITextWordAnim:SetEndAction(endAction) end
 
 ---One vertex of a UI mesh, in the space of its graphic's rectangle. Mesh effects read and rewrite these; the spare channels (uv1 to uv3, normal, tangent) reach the shader when the canvas asks for them.
 ---@class UIVertex

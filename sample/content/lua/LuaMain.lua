@@ -6,6 +6,7 @@ require("world")
 require("hud")
 require("bag")
 require("map")
+require("chat")
 
 function Main()
     Logger.showLog = true

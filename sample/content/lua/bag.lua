@@ -15,6 +15,7 @@ local CELL = 92
 local GAP = 8
 local LIST_WIDTH = COLUMNS * CELL + (COLUMNS - 1) * GAP
 local LIST_HEIGHT = 400
+local LIST_X = 110 -- the grid's centre right of the window's
 
 local ICONS = { "gem", "potion", "coin", "leaf", "scroll", "shard" }
 local NAMES = { "宝石 Gem", "药水 Potion", "金币 Coin", "草叶 Leaf", "卷轴 Scroll", "碎晶 Shard" }
@@ -64,7 +65,7 @@ local function Fill(index, item)
 end
 
 local function Scrollbar(parent)
-    local bar = Place(Node("Scrollbar", parent), LIST_WIDTH / 2 + 16, -20, 12, LIST_HEIGHT)
+    local bar = Place(Node("Scrollbar", parent), LIST_X + LIST_WIDTH / 2 + 16, -20, 12, LIST_HEIGHT)
     bar:AddComponent("Image").Color = Color(0.05, 0.07, 0.12, 0.9)
     local area = Node("SlidingArea", bar.Transform)
     area.Transform:Stretch()
@@ -78,7 +79,7 @@ local function Scrollbar(parent)
 end
 
 local function BuildList(window)
-    local node = Place(Node("BagList", window.Transform), 130, -20, LIST_WIDTH, LIST_HEIGHT)
+    local node = Place(Node("BagList", window.Transform), LIST_X, -20, LIST_WIDTH, LIST_HEIGHT)
     node:AddComponent("Image").Color = Color(0.04, 0.05, 0.09, 0.55)
     node:AddComponent("Mask")
     local content = Node("Content", node.Transform)
@@ -143,5 +144,5 @@ Hud.AddWindow(function()
     BuildPreview(window)
     BuildList(window)
     detail = Hud.Label(window.Transform, "Detail", "点击物品查看 · click an item", 18, Hud.DIM)
-    Place(detail.SceneObject, 130, -248, LIST_WIDTH, 28)
+    Place(detail.SceneObject, LIST_X, -248, LIST_WIDTH, 28)
 end)

@@ -23,6 +23,7 @@ local KNOB_SIZE = 84
 local STICK_REACH = 62 -- canvas units the knob may leave its centre
 local STICK_DEAD = 10
 local SKILL_SIZE = 96
+local MENU_WIDTH = 148
 
 -- The skills: caption, icon of the HUD atlas, cool-down in seconds, and what casting does.
 local SKILLS = {
@@ -173,15 +174,15 @@ local MENU = {
     { name = "Bag", caption = "背包 Bag" },
     { name = "Map", caption = "地图 Map" },
     { name = "Chat", caption = "聊天 Chat" },
-    { name = "Gallery", caption = "组件 Widgets" },
+    { name = "Gallery", caption = "组件 Gallery" },
 }
 
 local function BuildMenu(hud)
     for i, entry in ipairs(MENU) do
-        local button = Hud.Button(hud.Transform, "Menu" .. entry.name, entry.caption, 124, 48, function()
+        local button = Hud.Button(hud.Transform, "Menu" .. entry.name, entry.caption, MENU_WIDTH, 48, function()
             Hud.Toggle(entry.name)
         end)
-        Place(Anchor(button, 1, 1), -78 - (i - 1) * 134, -36, 124, 48)
+        Place(Anchor(button, 1, 1), -16 - MENU_WIDTH / 2 - (i - 1) * (MENU_WIDTH + 10), -36, MENU_WIDTH, 48)
     end
 end
 

@@ -20,8 +20,9 @@ public sealed partial class HudRoadTests : IDisposable
     private const int GuestX = 970, GuestY = 532;
     private const int StickX = 150, StickY = 560;
     private const int HealX = 1093, HealY = 535;
-    private const int BagX = 1202, MapX = 1068, MenuY = 36;
-    private const int GridX = 770, GridY = 370;
+    private const int BagX = 1190, MapX = 1032, ChatX = 874, MenuY = 36;
+    private const int GreetX = 474, EmoteX = 640, LinkX = 806, QuickY = 549;
+    private const int GridX = 750, GridY = 370;
     private const int MapCentreX = 640, MapCentreY = 372;
 
     private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(60);
@@ -126,6 +127,16 @@ public sealed partial class HudRoadTests : IDisposable
         client.WaitForLine("world: walk to", Deadline);
         var target = Position(client, "world: walk to ");
         Assert.True(Distance(ground, target) < 3f, $"the map found {ground} and the hero walks to {target}");
+
+        // Through the game server: the player's own lines come back as bubbles on the right.
+        display.Click(window, ChatX, MenuY);
+        client.WaitForLine("hud: opened Chat", Deadline);
+        display.Click(window, GreetX, QuickY);
+        display.Click(window, EmoteX, QuickY);
+        display.Click(window, LinkX, QuickY);
+        WaitForCount(client, "chat: said", 3);
+        Thread.Sleep(1000);
+        display.Screenshot(Path.Combine(pictures, "hud-7-chat.png"));
 
         display.RequestClose(window);
         Assert.Equal(0, client.WaitForExit(Deadline));
