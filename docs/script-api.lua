@@ -5217,6 +5217,7 @@ function UICharInfo:Equals(other) end
 ---@field msgMinHeight number
 ---@field msgMinWidth number
 ---@field msgSysMinHeight number
+---@field onHrefClick fun(name: string) Told the name of a link clicked in any bubble: bubbles are clones, so each one's text is handed it as it is filled.
 ---@field otherMsgTemplate SceneObject?
 ---@field posTemplate SceneObject?
 ---@field sysMsgTemplate SceneObject?

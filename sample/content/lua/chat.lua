@@ -11,6 +11,9 @@ local Place = Widgets.Place
 
 local VIEW_WIDTH = 520
 local VIEW_HEIGHT = 330
+local BUBBLE_INSET = 16 -- canvas units between a bubble and the list's side
+local TEXT_WIDTH = 330 -- where a bubble's text wraps
+local TEXT_PADDING = 10
 
 -- The quick lines: caption and the message it says.
 local QUICK = {
@@ -48,21 +51,34 @@ local function LinkText(parent, name, width, height, size, color)
     text.FontSize = size
     text.Color = color
     text.HorizontalOverflow = HorizontalWrapMode.Wrap
-    text.onHrefClick = OnLink
     return text
 end
 
--- A bubble template: the framed "Content" that the list sizes to the message, its text, and the places of
--- voice records and emoticons, which the list fills and shows as the message asks.
-local function Bubble(parent, name, tint)
-    local bubble = Place(Node(name, parent), 0, 0, VIEW_WIDTH, 60)
-    local content = Place(Node("Content", bubble.Transform), 0, 0, 200, 56)
-    local frame = Hud.Sprite(content, "login", "field", true)
+local function Pin(node, x, y)
+    local rect = node.Transform
+    rect.AnchorMin = Vector2(x, 1)
+    rect.AnchorMax = Vector2(x, 1)
+    rect.Pivot = Vector2(x, 1)
+    return node
+end
+
+-- A bubble template, as wide as the list and hung from its top: the framed "Content" that the list sizes to
+-- the message, on the right for the player's own lines and on the left for the others', its text, and the
+-- places of voice records and emoticons, which the list fills and shows as the message asks.
+local function Bubble(parent, name, side, tint)
+    local bubble = Place(Pin(Node(name, parent), 0.5), 0, 0, VIEW_WIDTH, 60)
+    local inset = side == 1 and -BUBBLE_INSET or BUBBLE_INSET
+    local content = Place(Pin(Node("Content", bubble.Transform), side), inset, -6, 200, 56)
+    local frame = content:AddComponent("Image")
     frame.Color = tint
-    LinkText(content.Transform, "Text", 330, 40, 20, Hud.PALE)
-    local record = Node("PanelRecord", bubble.Transform)
-    Hud.Label(record.Transform, "TextLength", "", 18, Hud.DIM)
-    Node("Expression", Node("PanelExpression", bubble.Transform).Transform):AddComponent("Image")
+    local text = LinkText(content.Transform, "Text", TEXT_WIDTH, 300, 20, Color(0.1, 0.1, 0.14, 1))
+    Place(Pin(text.SceneObject, 0), TEXT_PADDING, -8, TEXT_WIDTH, 300)
+    text.Alignment = TextAnchor.UpperLeft
+    local record = Place(Pin(Node("PanelRecord", bubble.Transform), side), inset, -6, 120, 40)
+    record:AddComponent("Image").Color = tint
+    Hud.Label(record.Transform, "TextLength", "", 18, Color(0.1, 0.1, 0.14, 1)).SceneObject.Transform:Stretch()
+    local expression = Place(Pin(Node("PanelExpression", bubble.Transform), side), inset, -6, 60, 60)
+    Place(Node("Expression", expression.Transform), 0, 0, 48, 48):AddComponent("Image")
     return bubble
 end
 
@@ -84,12 +100,25 @@ local function BuildList(window)
     templates:SetActive(false)
     list = window:AddComponent("UIChatScroll")
     list.m_chatPan = content
-    list.mineMsgTemplate = Bubble(templates.Transform, "Mine", Color(0.55, 0.75, 1, 1))
-    list.otherMsgTemplate = Bubble(templates.Transform, "Other", Color(1, 0.9, 0.7, 1))
-    list.sysMsgTemplate = Node("Sys", templates.Transform)
-    LinkText(list.sysMsgTemplate.Transform, "Label", VIEW_WIDTH - 40, 30, 18, Hud.GOLD).Alignment = TextAnchor.MiddleCenter
+    list.mineMsgTemplate = Bubble(templates.Transform, "Mine", 1, Color(0.62, 0.8, 1, 0.95))
+    list.otherMsgTemplate = Bubble(templates.Transform, "Other", 0, Color(1, 0.92, 0.74, 0.95))
+    list.sysMsgTemplate = Place(Pin(Node("Sys", templates.Transform), 0.5), 0, 0, VIEW_WIDTH - 40, 30)
+    local notice = LinkText(list.sysMsgTemplate.Transform, "Label", VIEW_WIDTH - 40, 30, 18, Hud.GOLD)
+    notice.SceneObject.Transform:Stretch()
+    notice.Alignment = TextAnchor.MiddleCenter
     list.posTemplate = Node("Pos", templates.Transform)
-    list.m_offsetY = 10
+    list.onHrefClick = OnLink
+    -- The list keeps 50 units under each bubble for a name; these bubbles have none, so the gap gives it back,
+    -- and a notice's least height takes it again.
+    list.m_offsetY = -40
+    list.m_minePos = 0
+    list.m_otherPos = 0
+    list.m_sysChatPos = 0
+    list.m_sysMsgOffsetY = 8
+    list.msgMinWidth = 60
+    list.msgMinHeight = 40
+    list.msgAddWidth = TEXT_PADDING * 2
+    list.msgSysMinHeight = 28 + 40
 end
 
 local function Say(text)

@@ -9,7 +9,8 @@ namespace Mirel.Desktop.Tests.Road;
 /// <summary>
 /// The sample's HUD under a player's hands, in the real executable against its servers: the joystick walks the
 /// hero the way the camera looks, a skill's cool-down shades its button and drops clicks until it has run, the
-/// bag's ten thousand items scroll by drag and by wheel, and a click on the map finds the ground and walks there.
+/// bag's ten thousand items scroll by drag and by wheel, a click on the map finds the ground and walks there,
+/// and the chat's lines go round the game server into bubbles whose link opens the map.
 /// </summary>
 [Collection(GLCollection.Name)]
 public sealed partial class HudRoadTests : IDisposable
@@ -22,6 +23,7 @@ public sealed partial class HudRoadTests : IDisposable
     private const int HealX = 1093, HealY = 535;
     private const int BagX = 1190, MapX = 1032, ChatX = 874, MenuY = 36;
     private const int GreetX = 474, EmoteX = 640, LinkX = 806, QuickY = 549;
+    private const int ChatLinkX = 600, ChatLinkY = 353;
     private const int GridX = 750, GridY = 370;
     private const int MapCentreX = 640, MapCentreY = 372;
 
@@ -137,6 +139,10 @@ public sealed partial class HudRoadTests : IDisposable
         WaitForCount(client, "chat: said", 3);
         Thread.Sleep(1000);
         display.Screenshot(Path.Combine(pictures, "hud-7-chat.png"));
+        // The shared link, in the newest bubble, names the map, which it opens.
+        display.Click(window, ChatLinkX, ChatLinkY);
+        client.WaitForLine("chat: link Map clicked", Deadline);
+        WaitForCount(client, "hud: opened Map", 2);
 
         display.RequestClose(window);
         Assert.Equal(0, client.WaitForExit(Deadline));
