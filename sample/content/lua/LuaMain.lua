@@ -7,6 +7,7 @@ require("hud")
 require("bag")
 require("map")
 require("chat")
+require("gallery")
 
 function Main()
     Logger.showLog = true

@@ -21,7 +21,7 @@ public sealed partial class HudRoadTests : IDisposable
     private const int GuestX = 970, GuestY = 532;
     private const int StickX = 150, StickY = 560;
     private const int HealX = 1093, HealY = 535;
-    private const int BagX = 1190, MapX = 1032, ChatX = 874, MenuY = 36;
+    private const int BagX = 1190, MapX = 1032, ChatX = 874, GalleryX = 716, MenuY = 36;
     private const int GreetX = 474, EmoteX = 640, LinkX = 806, QuickY = 549;
     private const int ChatLinkX = 600, ChatLinkY = 353;
     private const int GridX = 750, GridY = 370;
@@ -143,6 +143,11 @@ public sealed partial class HudRoadTests : IDisposable
         display.Click(window, ChatLinkX, ChatLinkY);
         client.WaitForLine("chat: link Map clicked", Deadline);
         WaitForCount(client, "hud: opened Map", 2);
+
+        display.Click(window, GalleryX, MenuY);
+        client.WaitForLine("hud: opened Gallery", Deadline);
+        Thread.Sleep(3000);
+        display.Screenshot(Path.Combine(pictures, "hud-8-gallery.png"));
 
         display.RequestClose(window);
         Assert.Equal(0, client.WaitForExit(Deadline));
