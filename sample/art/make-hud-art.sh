@@ -17,9 +17,9 @@ disc() { # name size "r" "g" "b" "a"
         -vf "geq=r='${3//d/$d}':g='${4//d/$d}':b='${5//d/$d}':a='${6//d/$d}'" "$atlas/$name.png"
 }
 
-# The joystick: a faint ring with a bright rim, and a solid knob with a lit top.
+# The joystick: a faint ring with a bright rim, and a solid knob lit from its upper left.
 disc ring 160 "200" "215" "240" "255*clip(79-d,0,1)*(0.28+0.6*lt(abs(d-74),3))"
-disc knob 80 "170+60*lt(Y,34)" "190+50*lt(Y,34)" "225" "255*clip(39-d,0,1)"
+disc knob 80 "150+90*clip(1-hypot(X-32,Y-30)/40,0,1)" "175+70*clip(1-hypot(X-32,Y-30)/40,0,1)" "235" "255*clip(39-d,0,1)"
 # A skill's face: a gold rim round a deep blue disc; the icon sits on top.
 disc skill 96 "if(gt(d,41),240,30+30*Y/96)" "if(gt(d,41),200,40+30*Y/96)" "if(gt(d,41),120,80+50*Y/96)" "255*clip(47-d,0,1)"
 # A bag slot: a rounded square frame, dark inside.
