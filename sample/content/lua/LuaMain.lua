@@ -5,6 +5,11 @@ require("login")
 require("world")
 require("preview")
 require("cinematics")
+require("hud")
+require("bag")
+require("map")
+require("chat")
+require("gallery")
 
 function Main()
     Logger.showLog = true
@@ -15,4 +20,5 @@ end
 function OnUpdate()
     TitleScreen.Update()
     World.Update()
+    MapWindow.Update()
 end

@@ -26,6 +26,7 @@ local Id = {
 }
 
 local account, ticket, listener, chatListener
+local chatWatchers = {}
 local inGame = false
 local reconnecting = false
 local stage = ""
@@ -154,8 +155,14 @@ local function OnChatLine(reader)
     local from = reader:ReadUInt32()
     local name = reader:ReadString()
     local text = reader:ReadString()
-    if from ~= playerId and chatListener ~= nil then
+    if from == playerId then
+        return
+    end
+    if chatListener ~= nil then
         chatListener(name .. ": " .. text)
+    end
+    for _, fn in ipairs(chatWatchers) do
+        fn(name, text)
     end
 end
 
@@ -209,6 +216,21 @@ function NetSession.SendPosition(position)
         return false
     end
     return SendPosition()
+end
+
+-- Where a chat window hears the other players: fn(name, text) for every line relayed.
+function NetSession.OnChat(fn)
+    chatWatchers[#chatWatchers + 1] = fn
+end
+
+-- Says a line to the other players; false while the player is not in the game.
+function NetSession.SendChat(text)
+    if not inGame then
+        return false
+    end
+    local line = Begin(Id.Chat)
+    line:WriteString(text)
+    return Send(line)
 end
 
 function NetSession.InGame()

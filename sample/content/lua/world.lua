@@ -2,7 +2,8 @@
 -- the ground walks the hero there, a drag turns the follow camera and the wheel zooms it; Space or the HUD's
 -- jump button jumps. Doors swing open as the hero comes near, the pond tells the scripts the hero is at its
 -- shore, and the gates switch between the meadow and the grove, which the content server hands out the first
--- time it is entered. The other players' positions come from the game server and walk their own heroes.
+-- time it is entered. The other players' positions come from the game server and walk their own heroes. The
+-- HUD's joystick steers the hero relative to the camera while it is pushed.
 require("widgets")
 
 World = {
@@ -22,6 +23,9 @@ local CLICK_SLOP = 12 -- window pixels a press may wander and still be a click, 
 local JUMP_TIME = 0.7
 local JUMP_REACH = 5
 local SYNC_SECONDS = 0.2
+local NEAR_REACH = 2.5 -- how far from a clicked point the nearest walkable place may lie, in metres
+local STEER_REACH = 3 -- how far ahead of the hero a joystick push aims, in metres
+local STEER_TURN = 0.985 -- the cosine of the turn of the stick (about 10 degrees) that aims anew
 
 -- The scenes: bundle folder, scene name, on-demand type (0: in the package), music.
 local SCENES = {
@@ -45,6 +49,8 @@ local syncTimer = 0
 local lastSent
 local doors = {}
 local others = {}
+local hudListeners = {}
+local steer -- the joystick's ground direction while it is pushed: { x = world x, z = world z }
 
 local function Log(line)
     Logger.Debug("---------- world: " .. line)
@@ -96,6 +102,14 @@ end
 
 local placeLabel
 
+-- Calls fn with the HUD root once the world has opened and built it.
+function World.OnHudReady(fn)
+    hudListeners[#hudListeners + 1] = fn
+    if World.hud ~= nil then
+        fn(World.hud)
+    end
+end
+
 local function BuildHud()
     World.hud = Node("WorldHud", UIHelper.hudsRoot)
     World.hud.Transform:Stretch()
@@ -115,6 +129,9 @@ local function BuildHud()
     hintText.FontSize = 18
     hintText.Color = Color(1, 1, 1, 0.75)
     hintText.Alignment = TextAnchor.MiddleCenter
+    for _, fn in ipairs(hudListeners) do
+        fn(World.hud)
+    end
 end
 
 local function Play(state)
@@ -283,7 +300,7 @@ function OnSceneDestroy()
     heroScene = nil
     World.hero = nil
     mover, jumper, animator, follow = nil, nil, nil, nil
-    press, lastTarget = nil, nil
+    press, lastTarget, steer = nil, nil, nil
     doors = {}
     others = {}
 end
@@ -346,19 +363,30 @@ local function GroundUnder(screen)
     return info.Point
 end
 
-local function WalkTo(screen)
-    local point = GroundUnder(screen)
+-- Walks the hero to the walkable point nearest a point of the ground, as a click on the ground or the map does.
+function World.WalkToPoint(point)
     if point == nil or mover == nil or (jumper ~= nil and jumper.isJumping) then
         return
     end
     local walkable, x, y, z = mover:CheckPositionWalkable(point.x, point.y, point.z)
     if walkable == -1 then
-        Log("cannot walk to " .. Format(point))
+        -- Ground a little off the walkable mesh (a bank, the pond's edge) walks to the nearest place on it.
+        local near, nx, ny, nz = mover:GetSamplePosition(NEAR_REACH, point.x, point.y, point.z)
+        if near then
+            walkable, x, y, z = mover:CheckPositionWalkable(nx, ny, nz)
+        end
+    end
+    if walkable == -1 then
+        Log("cannot walk to " .. Format(point) .. " from " .. Format(World.hero.Transform.Position))
         return
     end
     lastTarget = Vector3(x, y, z)
     Log("walk to " .. Format(lastTarget))
     mover:MoveTo(lastTarget)
+end
+
+local function WalkTo(screen)
+    World.WalkToPoint(GroundUnder(screen))
 end
 
 -- Jumps to the point last clicked when it is near, else a few steps ahead, landing on the ground there.
@@ -437,6 +465,53 @@ local function SyncPosition()
     end
 end
 
+-- The joystick pushed towards a unit ground direction (world x and z, already turned by the camera).
+function World.Steer(x, z)
+    if steer == nil then
+        steer = {}
+        local camera = SceneManager.instance.sceneCamera
+        local heading = camera ~= nil and camera.Transform.EulerAngles.y or 0
+        Log(string.format("joystick steers toward %.2f, %.2f under the heading %.1f", x, z, heading))
+        if mover ~= nil then
+            mover:SetIsJoysticMove(true)
+        end
+    end
+    steer.x, steer.z = x, z
+end
+
+-- The joystick let go: the hero stops where it is.
+function World.StopSteer()
+    if steer == nil then
+        return
+    end
+    steer = nil
+    if mover ~= nil then
+        mover:SetIsJoysticMove(false)
+        mover:StopMove()
+        Log("joystick let go at " .. Format(World.hero.Transform.Position))
+    end
+end
+
+-- Aims the hero a little ahead along the stick, at the walkable point nearest to that aim. The aim is kept
+-- while the stick holds its direction and the hero has not come near it, so the agent's path is not asked for
+-- again every frame.
+local function FollowStick()
+    if steer == nil or mover == nil or (jumper ~= nil and jumper.isJumping) then
+        return
+    end
+    local from = World.hero.Transform.Position
+    local aim = steer.aim
+    if aim ~= nil and Distance2(from, aim) > STEER_REACH * STEER_REACH * 0.25 and steer.x * steer.ax + steer.z * steer.az > STEER_TURN then
+        return
+    end
+    local walkable, x, y, z = mover:CheckPositionWalkable(from.x + steer.x * STEER_REACH, from.y, from.z + steer.z * STEER_REACH)
+    if walkable ~= -1 then
+        lastTarget = nil
+        steer.aim, steer.ax, steer.az = Vector3(x, y, z), steer.x, steer.z
+        mover:MoveTo(steer.aim)
+    end
+end
+
 -- Travels to a scene by name ("Meadow", "Grove"), as its gate does.
 function World.Travel(name)
     SwitchTo(name)
@@ -460,6 +535,7 @@ function World.Update()
     if not SceneCameraAnimator.isPlaying then
         local input = GameEngine.Current.Input
         ReadPointer(input)
+        FollowStick()
         if input:GetKeyDown(KeyCode.Space) then
             World.Jump()
         end

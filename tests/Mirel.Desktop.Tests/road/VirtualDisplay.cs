@@ -50,15 +50,27 @@ internal sealed class VirtualDisplay : IDisposable
     public void Click(long window, int x, int y) => Run("xdotool", $"mousemove --window {window} {x} {y} click 1");
 
     /// <summary>
-    /// A real drag with the left button from one point of the window to another, in a few steps a tenth of a
-    /// second apart, so that the game sees it move over several frames.
+    /// A real drag with the left button from one point of the window to another, in even steps a frame or so
+    /// apart, held at the end for <paramref name="holdMs"/> before the release.
     /// </summary>
-    public void Drag(long window, int fromX, int fromY, int toX, int toY, int steps = 6)
+    public void Drag(long window, int fromX, int fromY, int toX, int toY, int steps = 12, int holdMs = 0)
     {
-        var script = new System.Text.StringBuilder($"mousemove --window {window} {fromX} {fromY} mousedown 1");
+        Run("xdotool", $"mousemove --window {window} {fromX} {fromY} mousedown 1");
         for (var i = 1; i <= steps; i++)
-            script.Append($" sleep 0.1 mousemove --window {window} {fromX + (toX - fromX) * i / steps} {fromY + (toY - fromY) * i / steps}");
-        Run("xdotool", script.Append(" sleep 0.1 mouseup 1").ToString());
+        {
+            Thread.Sleep(30);
+            Run("xdotool", $"mousemove --window {window} {fromX + (toX - fromX) * i / steps} {fromY + (toY - fromY) * i / steps}");
+        }
+        if (holdMs > 0)
+            Thread.Sleep(holdMs);
+        Run("xdotool", "mouseup 1");
+    }
+
+    /// <summary>Real wheel clicks at a point of the window: positive turns away from the player (up), negative towards.</summary>
+    public void Wheel(long window, int x, int y, int clicks)
+    {
+        var button = clicks > 0 ? 4 : 5;
+        Run("xdotool", $"mousemove --window {window} {x} {y} click --repeat {Math.Abs(clicks)} --delay 40 {button}");
     }
 
     /// <summary>A real press and release of a key (an xdotool key name such as "space") in the window, focused first.</summary>

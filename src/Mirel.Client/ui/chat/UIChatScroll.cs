@@ -64,6 +64,10 @@ public sealed class UIChatScroll : Behaviour
     public bool isSysMsgRecycle;
     public int maxCacheMsgCount = 30;
 
+    /// <summary>Told the name of a link clicked in any bubble: bubbles are clones, so each one's text is handed it as it is filled.</summary>
+    [NotStored]
+    public UILinkText.HrefClickEvent? onHrefClick;
+
     /// <summary>Held for the scripts; the list does not read it.</summary>
     public int m_maxCharacterLimit = 40;
 
@@ -121,7 +125,10 @@ public sealed class UIChatScroll : Behaviour
             {
                 bubble.Transform.SetAsLastSibling();
                 if (bubble.GetComponentInChildren<UILinkText>(includeInactive: true) is { } text)
+                {
+                    text.onHrefClick = onHrefClick;
                     text.Content = message;
+                }
             }
         }
         else if (senderType is MineMsg or OtherMsg)
@@ -353,6 +360,7 @@ public sealed class UIChatScroll : Behaviour
         Show(content, record, expression);
         if (Utility.FindGameObject(bubble, "Text")?.GetComponent<UILinkText>() is not { } text)
             return;
+        text.onHrefClick = onHrefClick;
         text.Content = ChatMessage.WithoutSizeMarkup(message);
         var width = text.PreferredWidth;
         var bubbleWidth = width >= MaxBubbleWidth ? MaxBubbleWidth : Math.Max(Math.Min(width + msgAddWidth, MaxBubbleWidth), msgMinWidth);

@@ -92,6 +92,27 @@ public sealed class UIChatScrollTests : IDisposable
     }
 
     [Fact]
+    public void ALinkClickedInAnyBubbleReachesTheListsHandler()
+    {
+        var clicked = new List<string>();
+        _list.onHrefClick = clicked.Add;
+        var mine = _list.OnAddChatMsg(UIChatScroll.MineMsg, "see <a href=map>the map</a>", isCalculate: true)!;
+        var notice = _list.OnAddChatMsg(UIChatScroll.SysMsg, "<a href=bag>open the bag</a>", isCalculate: true)!;
+        _scene.Step();
+
+        foreach (var text in new[] { Find(mine, "Text").GetComponent<UILinkText>()!, Find(notice, "Label").GetComponent<UILinkText>()! })
+        {
+            var root = _scene.Canvas.GetComponent<Canvas>()!;
+            var world = text.Transform.TransformPoint(new Vector3(text.Links[0].boxes[0].Center, 0f));
+            var centred = root.Transform.InverseTransformPoint(world);
+            var screen = new Vector2(centred.X, centred.Y) * root.ScaleFactor + new Vector2(640f, 360f);
+            _scene.Tap(screen.X, screen.Y);
+        }
+
+        Assert.Equal(["map", "bag"], clicked);
+    }
+
+    [Fact]
     public void AVoiceRecordIsAsWideAsItsLengthAndItsClosingBracketIsNoPartOfIt()
     {
         var bubble = _list.OnAddChatMsg(UIChatScroll.OtherMsg, "[record:7:10]", isCalculate: false)!;

@@ -1,0 +1,151 @@
+-- The gallery: one window with the widgets the other screens do not show, each in a card of its own with a
+-- caption: an outlined icon, a mirrored picture, a grey state switched by a click, an underlined text, a
+-- number that rolls up, a text that types itself out, a turning icon, and a slider and a toggle.
+require("hud")
+
+Gallery = {}
+
+local Node = Widgets.Node
+local Place = Widgets.Place
+
+local CARD_WIDTH = 200
+local CARD_HEIGHT = 170
+local COLUMNS = 4
+local GAP = 16
+
+local cards = {}
+local onOpen = {} -- what each card starts again whenever the window opens
+
+local function Log(line)
+    Logger.Debug("---------- gallery: " .. line)
+end
+
+-- A card at a place of the grid, with its caption along the bottom; returns the card's body node.
+local function Card(window, index, caption)
+    local column, row = (index - 1) % COLUMNS, (index - 1) // COLUMNS
+    local x = (column - (COLUMNS - 1) / 2) * (CARD_WIDTH + GAP)
+    local y = 80 - row * (CARD_HEIGHT + GAP)
+    local card = Place(Node("Card" .. index, window.Transform), x, y, CARD_WIDTH, CARD_HEIGHT)
+    Hud.Sprite(card, "login", "field", true)
+    local label = Hud.Label(card.Transform, "Caption", caption, 16, Hud.DIM)
+    Place(label.SceneObject, 0, -CARD_HEIGHT / 2 + 18, CARD_WIDTH - 10, 24)
+    cards[#cards + 1] = card
+    return card
+end
+
+local function Icon(parent, sprite, size, y)
+    local node = Place(Node("Icon", parent.Transform), 0, y or 14, size, size)
+    return node, Hud.Sprite(node, "hud", sprite)
+end
+
+local function Outline(window)
+    local card = Card(window, 1, "描边 · outline")
+    local node = Icon(card, "gem", 72)
+    local outline = node:AddComponent("UIOutlineExtension")
+    outline.OutlineColor = Color(1, 0.85, 0.3, 1)
+    outline.OutlineWidth = 4
+end
+
+local function Mirror(window)
+    local card = Card(window, 2, "镜像 · mirror")
+    local node = Icon(card, "potion", 48)
+    -- Twice as wide as the picture: the picture on the left, its mirror image on the right.
+    Place(node, 0, 14, 112, 56)
+    node:AddComponent("UIImageMirror").mirrorType = MirrorType.Horizontal
+end
+
+local function Grey(window)
+    local card = Card(window, 3, "灰态 · grey (click)")
+    local face = Place(Node("Face", card.Transform), 0, 14, 84, 84)
+    Hud.Sprite(face, "hud", "skill")
+    Icon(face, "leaf", 44, 0)
+    local grey = face:AddComponent("UISetDefaultGray")
+    UIEventListener.Get(face).onClick = function()
+        grey:SetDefalutGray(not grey.isGray)
+        Log("grey " .. tostring(grey.isGray))
+    end
+end
+
+local function Underline(window)
+    local card = Card(window, 4, "下划线 · underline")
+    local text = Place(Node("Text", card.Transform), 0, 14, 180, 40):AddComponent("TextUnderLine")
+    text.Content = "任务目标 Quest"
+    text.FontSize = 22
+    text.Color = Hud.GOLD
+    text.Alignment = TextAnchor.MiddleCenter
+    text.enabledUnderLine = true
+end
+
+local function NumberRoll(window)
+    local card = Card(window, 5, "数字滚动 · number roll")
+    local node = Place(Node("Number", card.Transform), 0, 14, 180, 48)
+    local text = node:AddComponent("Text")
+    text.FontSize = 36
+    text.Color = Hud.PALE
+    text.Alignment = TextAnchor.MiddleCenter
+    local roll = node:AddComponent("UINumberRoll")
+    onOpen[#onOpen + 1] = function() roll:PlayNumberRollAnim(98765, 0) end
+end
+
+local function Typewriter(window)
+    local card = Card(window, 6, "打字 · typewriter")
+    local node = Place(Node("Text", card.Transform), 0, 14, 180, 80)
+    local text = node:AddComponent("Text")
+    text.FontSize = 17
+    text.Color = Hud.PALE
+    text.Alignment = TextAnchor.UpperLeft
+    text.HorizontalOverflow = HorizontalWrapMode.Wrap
+    local typing = node:AddComponent("UITextWordAnim")
+    typing.playTime = 2.5
+    onOpen[#onOpen + 1] = function()
+        typing:Play("欢迎，<color=#ffd870>旅人</color>。The meadow awaits.")
+    end
+end
+
+local function Turning(window)
+    local card = Card(window, 7, "旋转 · rotate")
+    local node = Icon(card, "shard", 60)
+    local rotate = node:AddComponent("UIRotate")
+    rotate.rotateZ = true
+    rotate.speed = 90
+    rotate.activeRotate = true
+end
+
+local function Controls(window)
+    local card = Card(window, 8, "滑块开关 · controls")
+    local bar = Place(Node("Slider", card.Transform), 0, 40, 160, 16)
+    bar:AddComponent("Image").Color = Color(0.05, 0.07, 0.12, 1)
+    local fill = Node("Fill", bar.Transform)
+    fill.Transform:Stretch()
+    fill:AddComponent("Image").Color = Color(0.85, 0.66, 0.26, 1)
+    local slider = bar:AddComponent("Slider")
+    slider.FillRect = fill.Transform
+    slider.Value = 0.6
+    local box = Place(Node("Toggle", card.Transform), -50, -10, 32, 32)
+    Hud.Sprite(box, "login", "checkbox", true)
+    local mark = Place(Node("Mark", box.Transform), 0, 0, 22, 22)
+    local check = Hud.Sprite(mark, "login", "star")
+    local toggle = box:AddComponent("Toggle")
+    toggle.Graphic = check
+    toggle.IsOn = true
+    local label = Hud.Label(card.Transform, "ToggleLabel", "音效 sound", 16, Hud.PALE, TextAnchor.MiddleLeft)
+    Place(label.SceneObject, 30, -10, 110, 30)
+end
+
+local function Open()
+    for _, start in ipairs(onOpen) do
+        start()
+    end
+end
+
+Hud.AddWindow(function()
+    local window = Hud.Window("Gallery", "组件 · Gallery", COLUMNS * (CARD_WIDTH + GAP) + 40, 2 * (CARD_HEIGHT + GAP) + 80, Open)
+    Outline(window)
+    Mirror(window)
+    Grey(window)
+    Underline(window)
+    NumberRoll(window)
+    Typewriter(window)
+    Turning(window)
+    Controls(window)
+end)
