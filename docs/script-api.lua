@@ -5248,6 +5248,7 @@ function UICharInfo:Equals(other) end
 ---@field msgMinHeight number
 ---@field msgMinWidth number
 ---@field msgSysMinHeight number
+---@field onHrefClick fun(name: string) Told the name of a link clicked in any bubble: bubbles are clones, so each one's text is handed it as it is filled.
 ---@field otherMsgTemplate SceneObject?
 ---@field posTemplate SceneObject?
 ---@field sysMsgTemplate SceneObject?
@@ -5314,8 +5315,33 @@ UICircularScrollView = {}
 ---@param callBack fun(arg1: SceneObject?, arg2: integer)
 function UICircularScrollView:Init(callBack) end
 
+---Does nothing: the scroll view carries the drag.
+---@param eventData PointerEventData?
+function UICircularScrollView:OnBeginDrag(eventData) end
+
+---Does nothing: a cell's clicks belong to the cell's own listener.
+---@param cell SceneObject?
+function UICircularScrollView:OnClickCell(cell) end
+
+---Does nothing: cells of one size do not expand.
+---@param index integer
+function UICircularScrollView:OnClickExpand(index) end
+
+---Does nothing: the scroll view carries the drag.
+---@param eventData PointerEventData?
+function UICircularScrollView:OnDrag(eventData) end
+
+---Does nothing: the scroll view carries the drag.
+---@param eventData PointerEventData?
+function UICircularScrollView:OnEndDrag(eventData) end
+
+---Does nothing: the list does not page.
+---@param index integer
+function UICircularScrollView:SetToPageIndex(index) end
+
 ---Lays out num cells, reusing the objects of those shown before; the scroll position stays while the count does.
 ---@param num integer
+---@overload fun(self: UICircularScrollView, text: string)
 function UICircularScrollView:ShowList(num) end
 
 ---Fills the cell of index, counted from 1, again when it is in view; other indices do nothing.

@@ -44,10 +44,10 @@ public sealed class UICircularScrollView : Behaviour
 
     public float m_CellObjectHeight { get; private set; }
 
-    /// <summary>First index made visible by the last <see cref="ShowList"/>; -1 when none was.</summary>
+    /// <summary>First index made visible by the last <see cref="ShowList(int)"/>; -1 when none was.</summary>
     public int m_MinIndex { get; private set; } = -1;
 
-    /// <summary>Last index made visible by the last <see cref="ShowList"/>; -1 when none was.</summary>
+    /// <summary>Last index made visible by the last <see cref="ShowList(int)"/>; -1 when none was.</summary>
     public int m_MaxIndex { get; private set; } = -1;
 
     /// <summary>Stores the callback; the first call also takes the view, its content and the template in hand.</summary>
@@ -166,6 +166,43 @@ public sealed class UICircularScrollView : Behaviour
         var info = m_CellInfos[index - 1];
         if (info.obj is { } cell && IsVisible(info.pos))
             Report(cell, index - 1);
+    }
+
+    // The members below are hooks that screens call by habit; this list needs none of them, so each does nothing.
+
+    /// <summary>Does nothing: a list of one cell size has nothing to lay out from text.</summary>
+    public void ShowList(string text)
+    {
+    }
+
+    /// <summary>Does nothing: a cell's clicks belong to the cell's own listener.</summary>
+    public void OnClickCell(SceneObject? cell)
+    {
+    }
+
+    /// <summary>Does nothing: cells of one size do not expand.</summary>
+    public void OnClickExpand(int index)
+    {
+    }
+
+    /// <summary>Does nothing: the list does not page.</summary>
+    public void SetToPageIndex(int index)
+    {
+    }
+
+    /// <summary>Does nothing: the scroll view carries the drag.</summary>
+    public void OnBeginDrag(PointerEventData? eventData)
+    {
+    }
+
+    /// <summary>Does nothing: the scroll view carries the drag.</summary>
+    public void OnDrag(PointerEventData? eventData)
+    {
+    }
+
+    /// <summary>Does nothing: the scroll view carries the drag.</summary>
+    public void OnEndDrag(PointerEventData? eventData)
+    {
     }
 
     /// <summary>Measures the visible area again.</summary>
