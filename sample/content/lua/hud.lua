@@ -94,6 +94,8 @@ function Hud.Toggle(name)
     if wasOpen then
         return
     end
+    -- An open window lies above every HUD button, those added after the HUD was built included.
+    Hud.windows.Transform:SetAsLastSibling()
     window.node:SetActive(true)
     openName = name
     Log("opened " .. name)

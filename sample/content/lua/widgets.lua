@@ -47,6 +47,7 @@ function Widgets.HudButton(name, caption, onClick)
     local rect = node.Transform
     rect.AnchorMin = Vector2(1, 1)
     rect.AnchorMax = Vector2(1, 1)
-    Widgets.Place(node, -96, -36 - slot * 54, 172, 46)
+    -- A column at the right below the HUD's menu row.
+    Widgets.Place(node, -96, -96 - slot * 54, 172, 46)
     return node
 end

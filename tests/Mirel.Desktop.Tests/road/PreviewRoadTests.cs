@@ -17,7 +17,7 @@ public sealed class PreviewRoadTests : IDisposable
     // the top right edge, and the equipment panel's preview and its two rows of choices.
     private const int StartX = 640, StartY = 520;
     private const int GuestX = 970, GuestY = 532;
-    private const int HudX = 1184, EquipmentY = 36, ShakeY = 90, FlyY = 144, CutSceneY = 198;
+    private const int HudX = 1184, EquipmentY = 96, ShakeY = 150, FlyY = 204, CutSceneY = 258;
     private const int WeaponY = 498, ClothesY = 578, NoneX = 708, FirstX = 840, SecondX = 972;
     private static readonly SKRectI s_preview = new(690, 56, 990, 436);
     // Spots of the Shake and Fly buttons' faces beside their captions.
