@@ -84,20 +84,13 @@ function CheckRaycastUI(position)
     return events ~= nil and events:ObjectUnder(Vector2(position.x, position.y)) ~= nil
 end
 
+-- A large button of the HUD's look, anchored at the bottom right.
 local function HudButton(name, caption, x, y, onClick)
-    local node = Place(Node(name, World.hud.Transform), x, y, 150, 64)
+    local node = Widgets.Button(World.hud.Transform, name, caption, 24, Color(0.13, 0.15, 0.21, 0.82), Color(0.95, 0.84, 0.55, 1),
+        function() onClick() end)
     node.Transform.AnchorMin = Vector2(1, 0)
     node.Transform.AnchorMax = Vector2(1, 0)
-    node:AddComponent("Image").Color = Color(0.13, 0.15, 0.21, 0.82)
-    local button = node:AddComponent("Button")
-    local label = Node("Label", node.Transform):AddComponent("Text")
-    label.SceneObject.Transform:Stretch()
-    label.Content = caption
-    label.FontSize = 24
-    label.Alignment = TextAnchor.MiddleCenter
-    label.Color = Color(0.95, 0.84, 0.55, 1)
-    button.onClick = onClick
-    return node
+    return Place(node, x, y, 150, 64)
 end
 
 local placeLabel
