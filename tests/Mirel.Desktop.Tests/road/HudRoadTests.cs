@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Net;
 using System.Text.RegularExpressions;
-using Mirel.SampleServer;
 using SkiaSharp;
 
 namespace Mirel.Desktop.Tests.Road;
@@ -36,13 +34,10 @@ public sealed partial class HudRoadTests : IDisposable
     [Fact]
     public async Task The_joystick_walks_a_skill_cools_down_the_bag_scrolls_and_the_map_walks_to_its_ground()
     {
-        using var server = new SampleServer.SampleServer(Tickets.FromKeyFile(Path.Combine(_folder, "ticket.key")), PlayerNumbers.InFile(Path.Combine(_folder, "players.json")), TimeProvider.System, _ => { });
-        server.Start(IPAddress.Loopback, 0, 0);
+        using var server = SampleGame.StartServer(_folder);
         await using var sample = await ServedSample.StartAsync(_folder, content =>
         {
-            var net = Path.Combine(content, "lua", "net.lua");
-            File.WriteAllText(net, File.ReadAllText(net).Replace("PLATFORM_PORT = 7101",
-                $"PLATFORM_PORT = {server.PlatformEndPoint.Port}", StringComparison.Ordinal));
+            SampleGame.PointScriptsAt(content, server);
             // The B key tells where the bag's view stands.
             File.AppendAllText(Path.Combine(content, "lua", "LuaMain.lua"), """
 

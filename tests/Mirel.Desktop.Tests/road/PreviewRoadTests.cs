@@ -1,5 +1,3 @@
-using System.Net;
-using Mirel.SampleServer;
 using SkiaSharp;
 
 namespace Mirel.Desktop.Tests.Road;
@@ -33,14 +31,10 @@ public sealed class PreviewRoadTests : IDisposable
     [Fact]
     public async Task The_preview_dresses_the_hero_and_the_camera_shakes_flies_and_plays_the_cut_scene()
     {
-        using var server = new SampleServer.SampleServer(Tickets.FromKeyFile(Path.Combine(_folder, "ticket.key")),
-            PlayerNumbers.InFile(Path.Combine(_folder, "players.json")), TimeProvider.System, _ => { });
-        server.Start(IPAddress.Loopback, 0, 0);
+        using var server = SampleGame.StartServer(_folder);
         await using var sample = await ServedSample.StartAsync(_folder, content =>
         {
-            var net = Path.Combine(content, "lua", "net.lua");
-            File.WriteAllText(net, File.ReadAllText(net).Replace("PLATFORM_PORT = 7101",
-                $"PLATFORM_PORT = {server.PlatformEndPoint.Port}", StringComparison.Ordinal));
+            SampleGame.PointScriptsAt(content, server);
             // The G key travels to the grove as its gate does, so a switch can cut a flight short.
             File.AppendAllText(Path.Combine(content, "lua", "LuaMain.lua"), """
 

@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Net;
 using System.Text.RegularExpressions;
-using Mirel.SampleServer;
 
 namespace Mirel.Desktop.Tests.Road;
 
@@ -29,13 +27,10 @@ public sealed partial class WorldRoadTests : IDisposable
     [Fact]
     public async Task A_guest_walks_to_the_pond_jumps_and_travels_to_the_grove_and_back()
     {
-        using var server = new SampleServer.SampleServer(Tickets.FromKeyFile(Path.Combine(_folder, "ticket.key")), PlayerNumbers.InFile(Path.Combine(_folder, "players.json")), TimeProvider.System, _ => { });
-        server.Start(IPAddress.Loopback, 0, 0);
+        using var server = SampleGame.StartServer(_folder);
         await using var sample = await ServedSample.StartAsync(_folder, content =>
         {
-            var net = Path.Combine(content, "lua", "net.lua");
-            File.WriteAllText(net, File.ReadAllText(net).Replace("PLATFORM_PORT = 7101",
-                $"PLATFORM_PORT = {server.PlatformEndPoint.Port}", StringComparison.Ordinal));
+            SampleGame.PointScriptsAt(content, server);
             // The G key travels as the grove's gate does, so the trip does not depend on steering the hero there.
             File.AppendAllText(Path.Combine(content, "lua", "LuaMain.lua"), """
 
