@@ -23,6 +23,9 @@ public sealed class DesktopActivity : IActivity
 
     private const long BytesPerMegabyte = 1024 * 1024;
 
+    /// <summary>The program that hands a page to the desktop's browser on Linux and the BSDs.</summary>
+    private const string UnixPageOpener = "xdg-open";
+
     private readonly ConcurrentQueue<ActivityMessage> _messages = new();
     private readonly string _receiver;
     private readonly string _guestId;
@@ -159,8 +162,16 @@ public sealed class DesktopActivity : IActivity
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var address) || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
             return ActivityCallResult.Failed($"'{url}' is not an http or https address");
+        // On these systems the page goes to the desktop's opener; without one the window library's own
+        // failure names no cause, so the missing program is named here, with its cure.
+        if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && !OnPath(UnixPageOpener))
+            return ActivityCallResult.Failed($"no program here opens web pages: {UnixPageOpener} is missing; install xdg-utils");
         return SDL_OpenURL(address.AbsoluteUri) ? ActivityCallResult.Ok() : ActivityCallResult.Failed(SDL_GetError() ?? "the browser did not start");
     }
+
+    private static bool OnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Any(folder => File.Exists(Path.Combine(folder, program)));
 
     private static string Resolution() =>
         GameEngine.Current?.Screen is { } screen ? $"{screen.Width}x{screen.Height}" : "";

@@ -11,9 +11,18 @@ namespace Mirel.Desktop;
 /// </summary>
 public sealed unsafe class GLDevice : IGraphicsDevice
 {
+    /// <summary>The last of the sixteen units every OpenGL 3.3 fragment stage has; no pass binds that many textures.</summary>
+    private const int UploadUnit = 15;
+
+    /// <summary>The first of the four vertex inputs that carry an instance's matrix, one column each.</summary>
+    private const uint InstanceMatrixInput = 10;
+
     private readonly GL _gl;
     private readonly Dictionary<int, GpuObject> _objects = [];
     private readonly uint _emptyVao;
+    // One stream of instance matrices for every instanced draw, grown to the largest batch and refilled per draw.
+    private uint _instanceBuffer;
+    private int _instanceCapacity;
     // What is bound now, so that draws of one mesh with one program do not rebind them.
     private uint _boundVao;
     private uint _usedProgram;
@@ -27,8 +36,10 @@ public sealed unsafe class GLDevice : IGraphicsDevice
         CheckErrors = checkErrors;
         Description = $"{_gl.GetStringS(StringName.Renderer)} ({_gl.GetStringS(StringName.Version)})";
         // Attribute values for channels a mesh lacks: a missing colour is white, so vertex-coloured shaders
-        // draw meshes without colours as they are.
+        // draw meshes without colours as they are; missing bone weights are zero, so a shader can tell a
+        // skinned mesh from a plain one.
         _gl.VertexAttrib4(3, 1f, 1f, 1f, 1f);
+        _gl.VertexAttrib4(9, 0f, 0f, 0f, 0f);
         _gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
         _gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
         _emptyVao = _gl.GenVertexArray();
@@ -44,6 +55,9 @@ public sealed unsafe class GLDevice : IGraphicsDevice
     public int LiveObjectCount => _objects.Count;
 
     public int DrawCallCount { get; private set; }
+
+    // OpenGL 3.3 renders into 8-bit and half-float colour of one and four channels alike.
+    public bool CanRenderInto(TextureFormat format) => format != TextureFormat.Depth24;
 
     public void BeginFrame()
     {
@@ -63,7 +77,7 @@ public sealed unsafe class GLDevice : IGraphicsDevice
         if (!pixels.IsEmpty && pixels.Length != expected)
             throw new ArgumentException($"{width}x{height} {format} pixels take {expected} bytes, not {pixels.Length}", nameof(pixels));
         var name = _gl.GenTexture();
-        _gl.BindTexture(TextureTarget.Texture2D, name);
+        BindForUpload(name);
         fixed (byte* data = pixels)
             _gl.TexImage2D(TextureTarget.Texture2D, 0, internalFormat, (uint)width, (uint)height, 0, pixelFormat, type, pixels.IsEmpty ? null : data);
         var glFilter = (int)(filter == TextureFilter.Point ? GLEnum.Nearest : GLEnum.Linear);
@@ -83,19 +97,58 @@ public sealed unsafe class GLDevice : IGraphicsDevice
         return Add(new GpuObject(GpuKind.Texture, name) { Width = width, Height = height, Format = format });
     }
 
+    public GpuHandle CreateCubeTexture(int size, TextureFilter filter, ReadOnlySpan<byte> faces)
+    {
+        if (size <= 0)
+            throw new ArgumentOutOfRangeException(nameof(size), size, "a cube's faces have at least one pixel");
+        var faceBytes = size * size * 4;
+        if (faces.Length != Cubemap.FaceCount * faceBytes)
+            throw new ArgumentException($"six {size}x{size} RGBA8 faces take {Cubemap.FaceCount * faceBytes} bytes, not {faces.Length}", nameof(faces));
+        var name = _gl.GenTexture();
+        _gl.ActiveTexture(TextureUnit.Texture0 + UploadUnit);
+        _gl.BindTexture(TextureTarget.TextureCubeMap, name);
+        for (var face = 0; face < Cubemap.FaceCount; face++)
+        {
+            fixed (byte* data = faces.Slice(face * faceBytes, faceBytes))
+                _gl.TexImage2D(TextureTarget.TextureCubeMapPositiveX + face, 0, InternalFormat.Rgba8, (uint)size, (uint)size, 0, PixelFormat.Rgba, PixelType.UnsignedByte, data);
+        }
+        var glFilter = (int)(filter == TextureFilter.Point ? GLEnum.Nearest : GLEnum.Linear);
+        _gl.TexParameter(TextureTarget.TextureCubeMap, TextureParameterName.TextureMinFilter, glFilter);
+        _gl.TexParameter(TextureTarget.TextureCubeMap, TextureParameterName.TextureMagFilter, glFilter);
+        _gl.TexParameter(TextureTarget.TextureCubeMap, TextureParameterName.TextureWrapS, (int)GLEnum.ClampToEdge);
+        _gl.TexParameter(TextureTarget.TextureCubeMap, TextureParameterName.TextureWrapT, (int)GLEnum.ClampToEdge);
+        _gl.TexParameter(TextureTarget.TextureCubeMap, TextureParameterName.TextureWrapR, (int)GLEnum.ClampToEdge);
+        // Lookups near an edge blend across it rather than showing the seams between faces.
+        _gl.Enable(EnableCap.TextureCubeMapSeamless);
+        Check("CreateCubeTexture");
+        return Add(new GpuObject(GpuKind.Texture, name) { Width = size, Height = size, Format = TextureFormat.Rgba8, Cube = true });
+    }
+
     public void UpdateTexture(GpuHandle texture, int x, int y, int width, int height, ReadOnlySpan<byte> pixels)
     {
         var obj = Get(texture, GpuKind.Texture);
+        if (obj.Cube)
+            throw new InvalidOperationException($"GPU object {texture.Value} is a cube texture, which is made again rather than updated");
         if (x < 0 || y < 0 || width <= 0 || height <= 0 || x + width > obj.Width || y + height > obj.Height)
             throw new ArgumentOutOfRangeException(nameof(width), $"({x}, {y}, {width}x{height}) lies outside the texture of {obj.Width}x{obj.Height}");
         var expected = width * height * Texture2D.BytesPerPixel(obj.Format);
         if (pixels.Length != expected)
             throw new ArgumentException($"{width}x{height} {obj.Format} pixels take {expected} bytes, not {pixels.Length}", nameof(pixels));
         var (_, pixelFormat, type) = Formats(obj.Format);
-        _gl.BindTexture(TextureTarget.Texture2D, obj.Name);
+        BindForUpload(obj.Name);
         fixed (byte* data = pixels)
             _gl.TexSubImage2D(TextureTarget.Texture2D, 0, x, y, (uint)width, (uint)height, pixelFormat, type, data);
         Check("UpdateTexture");
+    }
+
+    /// <summary>
+    /// Binds a texture for upload on a unit of its own: textures are made and refreshed while a draw's textures
+    /// are being bound, and binding on the active unit would replace the one bound there just before.
+    /// </summary>
+    private void BindForUpload(uint name)
+    {
+        _gl.ActiveTexture(TextureUnit.Texture0 + UploadUnit);
+        _gl.BindTexture(TextureTarget.Texture2D, name);
     }
 
     public GpuHandle CreateRenderTarget(ReadOnlySpan<GpuHandle> colorTextures, GpuHandle depthTexture)
@@ -108,6 +161,8 @@ public sealed unsafe class GLDevice : IGraphicsDevice
         for (var i = 0; i < colorTextures.Length; i++)
         {
             var color = Get(colorTextures[i], GpuKind.Texture);
+            if (color.Cube)
+                throw new InvalidOperationException($"GPU object {colorTextures[i].Value} is a cube texture, which cannot be drawn into");
             (width, height) = (color.Width, color.Height);
             _gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0 + i, TextureTarget.Texture2D, color.Name, 0);
             buffers[i] = GLEnum.ColorAttachment0 + i;
@@ -328,8 +383,9 @@ public sealed unsafe class GLDevice : IGraphicsDevice
 
     public void SetTexture(int location, int unit, GpuHandle texture)
     {
+        var obj = Get(texture, GpuKind.Texture);
         _gl.ActiveTexture(TextureUnit.Texture0 + unit);
-        _gl.BindTexture(TextureTarget.Texture2D, Get(texture, GpuKind.Texture).Name);
+        _gl.BindTexture(obj.Cube ? TextureTarget.TextureCubeMap : TextureTarget.Texture2D, obj.Name);
         _gl.Uniform1(location, unit);
         Check("SetTexture");
     }
@@ -354,6 +410,43 @@ public sealed unsafe class GLDevice : IGraphicsDevice
         Check("Draw");
     }
 
+    public void DrawInstanced(GpuHandle mesh, int firstIndex, int indexCount, ReadOnlySpan<Matrix4x4> instanceMatrices)
+    {
+        var obj = Get(mesh, GpuKind.Mesh);
+        if (firstIndex < 0 || indexCount < 0 || firstIndex + indexCount > obj.IndexCount)
+            throw new ArgumentOutOfRangeException(nameof(indexCount), $"indices {firstIndex}..{firstIndex + indexCount} lie outside the mesh's {obj.IndexCount}");
+        if (instanceMatrices.IsEmpty)
+            return;
+        if (_instanceBuffer == 0)
+            _instanceBuffer = _gl.GenBuffer();
+        _gl.BindBuffer(BufferTargetARB.ArrayBuffer, _instanceBuffer);
+        var bytes = (nuint)(instanceMatrices.Length * sizeof(Matrix4x4));
+        if (instanceMatrices.Length > _instanceCapacity)
+        {
+            _instanceCapacity = instanceMatrices.Length;
+            _gl.BufferData(BufferTargetARB.ArrayBuffer, bytes, null, BufferUsageARB.StreamDraw);
+        }
+        fixed (Matrix4x4* m = instanceMatrices)
+            _gl.BufferSubData(BufferTargetARB.ArrayBuffer, 0, bytes, m);
+        _gl.BindVertexArray(obj.Name);
+        _boundVao = obj.Name;
+        // A row of our matrix is a column of GLSL's mat4, as with matrix uniforms.
+        for (uint column = 0; column < 4; column++)
+        {
+            var input = InstanceMatrixInput + column;
+            _gl.EnableVertexAttribArray(input);
+            _gl.VertexAttribPointer(input, 4, VertexAttribPointerType.Float, false, (uint)sizeof(Matrix4x4), (void*)(column * 4 * sizeof(float)));
+            _gl.VertexAttribDivisor(input, 1);
+        }
+        _gl.DrawElementsInstanced(PrimitiveType.Triangles, (uint)indexCount, DrawElementsType.UnsignedInt,
+            (void*)(firstIndex * sizeof(int)), (uint)instanceMatrices.Length);
+        // The mesh's ordinary draws must not read the stream.
+        for (uint column = 0; column < 4; column++)
+            _gl.DisableVertexAttribArray(InstanceMatrixInput + column);
+        DrawCallCount++;
+        Check("DrawInstanced");
+    }
+
     public void ReadPixels(RectInt rectangle, Span<byte> rgba)
     {
         if (rgba.Length < rectangle.Width * rectangle.Height * 4)
@@ -372,6 +465,8 @@ public sealed unsafe class GLDevice : IGraphicsDevice
         foreach (var obj in _objects.Values)
             Free(obj);
         _objects.Clear();
+        if (_instanceBuffer != 0)
+            _gl.DeleteBuffer(_instanceBuffer);
         _gl.DeleteVertexArray(_emptyVao);
         _gl.Dispose();
     }
@@ -530,5 +625,6 @@ public sealed unsafe class GLDevice : IGraphicsDevice
         public int Width { get; init; }
         public int Height { get; init; }
         public TextureFormat Format { get; init; }
+        public bool Cube { get; init; }
     }
 }

@@ -40,6 +40,13 @@ internal sealed class AssetBuilder(AssetSystem system)
             case TextureRecord texture:
                 if (texture.Pixels is null && !texture.Decode(out var problem))
                     throw ContentException.At(entry.Path, string.Empty, problem!);
+                if (entry.Kind == AssetKind.Cube)
+                {
+                    var cube = Cubemap.FromStrip(entry.Name, texture.Width, texture.Height, texture.Pixels!);
+                    cube.Filter = texture.Filter;
+                    texture.ForgetPixels();
+                    return cube;
+                }
                 var made = new Texture2D(entry.Name, texture.Width, texture.Height, TextureFormat.Rgba8, texture.Pixels)
                 {
                     Filter = texture.Filter,
@@ -70,9 +77,41 @@ internal sealed class AssetBuilder(AssetSystem system)
                 return new BundleManifest(manifest);
             case NavMeshRecord navigation:
                 return new NavMeshData(entry.Name, navigation.Vertices, navigation.Triangles, navigation.Areas);
+            case DataRecord data:
+                return MakeData(entry, data, Find);
             default:
                 return null;
         }
+    }
+
+    private DataAsset MakeData(AssetEntry entry, DataRecord record, Func<string, Type, EngineObject?> find)
+    {
+        if (!system.Components.TryGetData(record.Type, out var type))
+            throw ContentException.At(entry.Path, string.Empty, $"'{record.Type}' is not a registered kind of data");
+        var data = (DataAsset)Activator.CreateInstance(type)!;
+        data.Name = entry.Name;
+        var resolver = new DataReferences(find);
+        foreach (var field in record.Fields)
+        {
+            var member = StoredTypes.Find(type, field.Name)
+                ?? throw ContentException.At(entry.Path, field.Name, $"{record.Type} has no field '{field.Name}'");
+            try
+            {
+                member.SetValue(data, StoredValueConverter.Convert(field.Value, member.Type, resolver));
+            }
+            catch (ContentException problem)
+            {
+                throw ContentException.At(entry.Path, field.Name, problem.Message);
+            }
+        }
+        return data;
+    }
+
+    private sealed class DataReferences(Func<string, Type, EngineObject?> find) : IContentResolver
+    {
+        public SceneObject? FindObject(string path) => null;
+
+        public EngineObject? FindAsset(string path, Type type) => find(path, type);
     }
 
     private Material MakeMaterial(AssetEntry entry, MaterialRecord record, Func<string, Type, EngineObject?> find)

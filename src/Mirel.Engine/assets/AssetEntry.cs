@@ -13,7 +13,7 @@ public sealed class AssetEntry
             AssetKind.Template => typeof(ObjectRecord),
             AssetKind.Scene => typeof(IReadOnlyList<ObjectRecord>),
             AssetKind.Material => typeof(MaterialRecord),
-            AssetKind.Texture => typeof(TextureRecord),
+            AssetKind.Texture or AssetKind.Cube => typeof(TextureRecord),
             AssetKind.Mesh => typeof(MeshRecord),
             AssetKind.Text => typeof(byte[]),
             AssetKind.Audio => typeof(AudioRecord),
@@ -21,6 +21,7 @@ public sealed class AssetEntry
             AssetKind.Manifest => typeof(IReadOnlyDictionary<string, string[]>),
             AssetKind.NavMesh => typeof(NavMeshRecord),
             AssetKind.Clip => typeof(ClipRecord),
+            AssetKind.Data => typeof(DataRecord),
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "not a kind of asset"),
         };
         if (!expected.IsInstanceOfType(record))

@@ -14,4 +14,8 @@ public enum AssetKind : byte
     Manifest = 9,
     NavMesh = 10,
     Clip = 11,
+    Data = 12,
+
+    /// <summary>A cube of six faces from one PNG strip; the record is a <see cref="TextureRecord"/>.</summary>
+    Cube = 13,
 }

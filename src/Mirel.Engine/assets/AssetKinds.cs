@@ -17,8 +17,31 @@ public static class AssetKinds
         AssetKind.Manifest => typeof(BundleManifest),
         AssetKind.NavMesh => typeof(NavMeshData),
         AssetKind.Clip => typeof(AnimationClip),
+        AssetKind.Data => typeof(DataAsset),
+        AssetKind.Cube => typeof(Cubemap),
         _ => typeof(void),
     };
+
+    /// <summary>
+    /// Whether the asset of an entry can be used where a <paramref name="type"/> is asked for. A data object
+    /// fits by its own type, which its record names.
+    /// </summary>
+    public static bool Fits(AssetEntry entry, Type type)
+    {
+        if (type.IsAssignableFrom(TypeOf(entry.Kind)))
+            return true;
+        return entry.Record is DataRecord data && typeof(DataAsset).IsAssignableFrom(type) && DataTypeFits(data.Type, type);
+    }
+
+    private static bool DataTypeFits(string name, Type type)
+    {
+        for (var t = type; t is not null && t != typeof(DataAsset); t = t.BaseType)
+        {
+            if (t.Name == name)
+                return true;
+        }
+        return false;
+    }
 
     /// <summary>
     /// The path of the one sprite of a picture that is not cut into sprites: a reference to a sprite by the

@@ -96,12 +96,12 @@ public sealed class Bundle : EngineObject
     {
         foreach (var entry in _entries)
         {
-            if (string.Equals(entry.Path, name, StringComparison.OrdinalIgnoreCase) && Fits(entry.Kind, type))
+            if (string.Equals(entry.Path, name, StringComparison.OrdinalIgnoreCase) && AssetKinds.Fits(entry, type))
                 return entry;
         }
         foreach (var entry in _entries)
         {
-            if (string.Equals(entry.Name, name, StringComparison.OrdinalIgnoreCase) && Fits(entry.Kind, type))
+            if (string.Equals(entry.Name, name, StringComparison.OrdinalIgnoreCase) && AssetKinds.Fits(entry, type))
                 return entry;
         }
         // A picture that is not cut into sprites is one sprite named like its file.
@@ -123,6 +123,4 @@ public sealed class Bundle : EngineObject
         _made[entry] = made;
         return made;
     }
-
-    private static bool Fits(AssetKind kind, Type type) => type.IsAssignableFrom(AssetKinds.TypeOf(kind));
 }

@@ -80,7 +80,7 @@ public static class BundleReader
                 for (var i = 0; i < keywords.Length; i++)
                     keywords[i] = r.String();
                 return new MaterialRecord { Shader = shader, RenderQueue = hasQueue ? queue : null, Keywords = keywords, Values = ReadFields(ref r, 0) };
-            case AssetKind.Texture:
+            case AssetKind.Texture or AssetKind.Cube:
                 var filter = Enum<TextureFilter>(r.Byte());
                 var wrap = Enum<TextureWrap>(r.Byte());
                 return new TextureRecord(r.Bytes(), filter, wrap);
@@ -90,6 +90,8 @@ public static class BundleReader
                 return ClipFormat.Read(ref r);
             case AssetKind.Text:
                 return r.Bytes();
+            case AssetKind.Data:
+                return new DataRecord(r.String(), ReadFields(ref r, 0));
             case AssetKind.Audio:
                 var format = Enum<AudioFormat>(r.Byte());
                 return new AudioRecord(format, r.Bytes());

@@ -63,6 +63,10 @@ public static class BundleWriter
             case ClipRecord clip:
                 ClipFormat.Write(w, clip);
                 break;
+            case DataRecord data:
+                w.String(data.Type);
+                WriteFields(w, data.Fields);
+                break;
             case byte[] text:
                 w.Bytes(text);
                 break;

@@ -10,6 +10,7 @@ namespace Mirel.Engine;
 public sealed class ComponentRegistry
 {
     private readonly Dictionary<string, ComponentType> _types = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Type> _dataTypes = new(StringComparer.Ordinal);
 
     /// <summary>A registry holding the engine's own component types.</summary>
     public static ComponentRegistry WithEngineTypes()
@@ -41,11 +42,32 @@ public sealed class ComponentRegistry
         _types.Add(type.Name, new ComponentType(type));
     }
 
-    /// <summary>Registers every public concrete component type of an assembly that has a parameterless constructor.</summary>
+    /// <summary>A kind of stored data object that bundles may hold, by its type's own name.</summary>
+    public void RegisterData(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        if (!typeof(DataAsset).IsAssignableFrom(type) || type.IsAbstract || type.GetConstructor(Type.EmptyTypes) is null)
+            throw new ArgumentException($"{type.Name} is not a concrete data type with a public parameterless constructor", nameof(type));
+        if (_dataTypes.TryGetValue(type.Name, out var existing) && existing != type)
+            throw new ArgumentException($"data name '{type.Name}' is taken by {existing.FullName}; {type.FullName} needs another name", nameof(type));
+        _dataTypes[type.Name] = type;
+    }
+
+    public bool TryGetData(string name, out Type type) => _dataTypes.TryGetValue(name, out type!);
+
+    /// <summary>
+    /// Registers every public concrete component and data type of an assembly that has a parameterless constructor.
+    /// </summary>
     public void RegisterAll(Assembly assembly)
     {
         foreach (var type in assembly.GetExportedTypes())
         {
+            if (typeof(DataAsset).IsAssignableFrom(type) && !type.IsAbstract && !type.ContainsGenericParameters
+                && type.GetConstructor(Type.EmptyTypes) is not null)
+            {
+                RegisterData(type);
+                continue;
+            }
             if (typeof(Component).IsAssignableFrom(type) && !type.IsAbstract && !type.ContainsGenericParameters
                 && !typeof(Transform).IsAssignableFrom(type) && type.GetConstructor(Type.EmptyTypes) is not null)
             {

@@ -73,7 +73,8 @@ public static class StoredTypes
         type = Nullable.GetUnderlyingType(type) ?? type;
         if (type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(decimal))
             return type != typeof(nint) && type != typeof(nuint);
-        if (type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4) || type == typeof(Quaternion))
+        if (type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4) || type == typeof(Quaternion)
+            || type == typeof(Matrix4x4))
             return true;
         if (typeof(EngineObject).IsAssignableFrom(type))
             return true;

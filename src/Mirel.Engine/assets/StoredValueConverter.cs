@@ -52,6 +52,12 @@ public static class StoredValueConverter
         }
         if (type == typeof(Color))
             return ToColor(value);
+        if (type == typeof(Matrix4x4))
+        {
+            // Sixteen numbers, row by row, the translation in the last row.
+            var n = Numbers(value, type, 16, 16);
+            return new Matrix4x4(n[0], n[1], n[2], n[3], n[4], n[5], n[6], n[7], n[8], n[9], n[10], n[11], n[12], n[13], n[14], n[15]);
+        }
         if (type == typeof(Rect) && value.Kind == StoredValueKind.List)
         {
             var n = Numbers(value, type, 4, 4);

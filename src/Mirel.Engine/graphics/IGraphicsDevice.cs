@@ -57,8 +57,14 @@ public interface IGraphicsDevice : IDisposable
 
     void BeginFrame();
 
+    /// <summary>Whether a render target can have a colour texture of this format.</summary>
+    bool CanRenderInto(TextureFormat format);
+
     GpuHandle CreateTexture(int width, int height, TextureFormat format, TextureFilter filter, TextureWrap wrap,
         ReadOnlySpan<byte> pixels);
+
+    /// <summary>A cube texture of six square RGBA8 faces, their bytes one after the other in <see cref="CubemapFace"/> order.</summary>
+    GpuHandle CreateCubeTexture(int size, TextureFilter filter, ReadOnlySpan<byte> faces);
 
     void UpdateTexture(GpuHandle texture, int x, int y, int width, int height, ReadOnlySpan<byte> pixels);
 
@@ -107,10 +113,17 @@ public interface IGraphicsDevice : IDisposable
 
     void SetUniform(int location, ReadOnlySpan<Matrix4x4> values);
 
+    /// <summary>Binds a texture, flat or cube, to a sampler of the used program.</summary>
     void SetTexture(int location, int unit, GpuHandle texture);
 
     /// <summary>Draws <paramref name="indexCount"/> indices from <paramref name="firstIndex"/>, <paramref name="instances"/> times.</summary>
     void Draw(GpuHandle mesh, int firstIndex, int indexCount, int instances = 1);
+
+    /// <summary>
+    /// Draws the indices once for each matrix in one call: instance <c>i</c> reads <paramref name="instanceMatrices"/>[i]
+    /// as its object-to-world matrix through vertex inputs 10 to 13, which the instancing variant of a pass declares.
+    /// </summary>
+    void DrawInstanced(GpuHandle mesh, int firstIndex, int indexCount, ReadOnlySpan<Matrix4x4> instanceMatrices);
 
     /// <summary>Reads RGBA8 pixels of the current target, rows from the bottom up.</summary>
     void ReadPixels(RectInt rectangle, Span<byte> rgba);

@@ -9,6 +9,9 @@ namespace Mirel.Engine;
 [Bound]
 public sealed class Material : EngineObject
 {
+    private const string MainTextureStName = "_MainTex_ST";
+    private static readonly int s_mainTextureStId = ShaderProperty.ToId(MainTextureStName);
+
     private readonly HashSet<string> _keywords = new(StringComparer.Ordinal);
     private int? _renderQueue;
 
@@ -24,7 +27,11 @@ public sealed class Material : EngineObject
         Values.CopyFrom(source.Values);
         _keywords.UnionWith(source._keywords);
         _renderQueue = source._renderQueue;
+        EnableInstancing = source.EnableInstancing;
     }
+
+    /// <summary>Whether the material may draw batches of instances in one call.</summary>
+    public bool EnableInstancing { get; set; }
 
     public Shader Shader { get; set; }
 
@@ -94,4 +101,24 @@ public sealed class Material : EngineObject
         get => GetColor("_Color");
         set => SetColor("_Color", value);
     }
+
+    /// <summary>Where the main texture starts, in texture units; its tiling is kept.</summary>
+    public Vector2 MainTextureOffset
+    {
+        get
+        {
+            var st = MainTextureScaleOffset;
+            return new Vector2(st.Z, st.W);
+        }
+        set
+        {
+            var st = MainTextureScaleOffset;
+            SetVector(s_mainTextureStId, new Vector4(st.X, st.Y, value.X, value.Y));
+        }
+    }
+
+    // A shader that declares no tiling of its own tiles once.
+    private Vector4 MainTextureScaleOffset => Values.TryGetVector(s_mainTextureStId, out var st)
+        ? st
+        : Shader.HasProperty(MainTextureStName) ? Shader.DefaultVector(MainTextureStName) : new Vector4(1f, 1f, 0f, 0f);
 }

@@ -11,7 +11,18 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
 {
     private readonly HashSet<int> _live = [];
     private readonly Dictionary<int, (int Stride, int Floats, int Indices)> _meshes = [];
+    private readonly HashSet<TextureFormat>? _renderable;
     private int _next;
+
+    public NullGraphicsDevice()
+    {
+    }
+
+    /// <summary>A device that can render into <paramref name="renderable"/> formats only, as a weaker one would.</summary>
+    public NullGraphicsDevice(IEnumerable<TextureFormat> renderable)
+    {
+        _renderable = [.. renderable];
+    }
 
     public string Description => "null";
 
@@ -25,13 +36,31 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
     /// <summary>Floats and indices sent by whole-mesh creations and updates since the device was made.</summary>
     public long WholeUploadSize { get; private set; }
 
-    public void BeginFrame() => DrawCallCount = 0;
+    /// <summary>Instances drawn by <see cref="DrawInstanced"/> since the last <see cref="BeginFrame"/>.</summary>
+    public int InstanceCount { get; private set; }
+
+    public void BeginFrame()
+    {
+        DrawCallCount = 0;
+        InstanceCount = 0;
+    }
+
+    public bool CanRenderInto(TextureFormat format) => _renderable?.Contains(format) ?? format != TextureFormat.Depth24;
 
     public GpuHandle CreateTexture(int width, int height, TextureFormat format, TextureFilter filter, TextureWrap wrap,
         ReadOnlySpan<byte> pixels)
     {
         if (width <= 0 || height <= 0)
             throw new ArgumentOutOfRangeException(nameof(width), $"a texture of {width}x{height} pixels cannot be made");
+        return New();
+    }
+
+    public GpuHandle CreateCubeTexture(int size, TextureFilter filter, ReadOnlySpan<byte> faces)
+    {
+        if (size <= 0)
+            throw new ArgumentOutOfRangeException(nameof(size), size, "a cube's faces have at least one pixel");
+        if (faces.Length != Cubemap.FaceCount * size * size * 4)
+            throw new ArgumentException($"six {size}x{size} RGBA8 faces take {Cubemap.FaceCount * size * size * 4} bytes, not {faces.Length}", nameof(faces));
         return New();
     }
 
@@ -140,6 +169,13 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
     {
         Check(mesh);
         DrawCallCount++;
+    }
+
+    public void DrawInstanced(GpuHandle mesh, int firstIndex, int indexCount, ReadOnlySpan<Matrix4x4> instanceMatrices)
+    {
+        Check(mesh);
+        DrawCallCount++;
+        InstanceCount += instanceMatrices.Length;
     }
 
     public void ReadPixels(RectInt rectangle, Span<byte> rgba) => rgba.Clear();

@@ -77,7 +77,7 @@ public sealed class Shader : EngineObject
 
     /// <summary>The program of a pass for the keywords enabled on <paramref name="material"/> and globally.</summary>
     internal ShaderProgram? GetProgram(IGraphicsDevice device, int pass, Material material, IReadOnlySet<string> globalKeywords,
-        EngineLog? log)
+        EngineLog? log, DrawKeywords draw = DrawKeywords.None)
     {
         ThrowIfDead();
         if (_device != device)
@@ -86,7 +86,7 @@ public sealed class Shader : EngineObject
                 FreePrograms();
             _device = device;
         }
-        var mask = ShaderKeywordMask.Select(Passes[pass], material, globalKeywords);
+        var mask = ShaderKeywordMask.Select(Passes[pass], material, globalKeywords, draw);
         return _variants[pass].Get(device, mask, log);
     }
 

@@ -98,6 +98,23 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>
+    /// On the object of a camera, each time that camera is about to render, before it clears, culls or runs
+    /// its command buffers: the place to record the buffers of this frame.
+    /// </summary>
+    protected internal virtual void OnPreCull()
+    {
+    }
+
+    /// <summary>
+    /// On the object of a renderer, once for each camera that found the renderer in its view this frame, after
+    /// that camera culled and before it clears or draws: <see cref="Camera.Current"/> is that camera, and
+    /// another camera may render from here (a reflection or a portal).
+    /// </summary>
+    protected internal virtual void OnWillRenderObject()
+    {
+    }
+
     /// <summary>Runs <paramref name="routine"/> over frames until it ends, is stopped or the object is deactivated.</summary>
     public Routine StartRoutine(IEnumerator routine)
     {

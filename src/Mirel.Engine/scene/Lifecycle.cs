@@ -76,6 +76,8 @@ internal sealed class Lifecycle(GameEngine engine)
             _fixedUpdates.Add(behaviour);
         if (steps.Pause || steps.Quit)
             _listeners.Add(behaviour);
+        if (steps.WillRenderObject)
+            behaviour.SceneObject.WillRenderListeners++;
         if (!behaviour.Started)
             _pendingStarts.Add(behaviour);
         Guard(behaviour, "OnEnable", static b => b.OnEnable());
@@ -89,6 +91,8 @@ internal sealed class Lifecycle(GameEngine engine)
         _fixedUpdates.Remove(behaviour);
         if (behaviour.Steps.Pause || behaviour.Steps.Quit)
             _listeners.Remove(behaviour);
+        if (behaviour.Steps.WillRenderObject)
+            behaviour.SceneObject.WillRenderListeners--;
         Guard(behaviour, "OnDisable", static b => b.OnDisable());
     }
 

@@ -37,7 +37,17 @@ internal sealed class RoutineRunner(GameEngine engine)
     public void Delay(Behaviour owner, Action action, float seconds) =>
         _delays.Add(new DelayedCall(owner, action, engine.Time.Time + Math.Max(0f, seconds)));
 
-    public void CancelDelays(Behaviour owner) => _delays.RemoveAll(d => d.Owner == owner);
+    public void CancelDelays(Behaviour owner)
+    {
+        // Compacted by hand, as below: effects cancel and re-arm on every firing.
+        var kept = 0;
+        for (var i = 0; i < _delays.Count; i++)
+        {
+            if (_delays[i].Owner != owner)
+                _delays[kept++] = _delays[i];
+        }
+        _delays.RemoveRange(kept, _delays.Count - kept);
+    }
 
     public void Step()
     {
@@ -77,7 +87,7 @@ internal sealed class RoutineRunner(GameEngine engine)
         {
             if (!call.Owner.IsAlive)
                 continue;
-            engine.Lifecycle.Guard(call.Owner, "delayed call", _ => call.Action());
+            engine.Lifecycle.Guard(call.Owner, "delayed call", call.Action, static (_, action) => action());
         }
         _dueNow.Clear();
     }

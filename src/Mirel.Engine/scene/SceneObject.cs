@@ -43,6 +43,9 @@ public sealed class SceneObject : EngineObject
 
     public GameEngine? Engine => Scene?.Engine;
 
+    /// <summary>Enabled behaviours here that hear when a camera is about to draw a renderer of this object.</summary>
+    internal int WillRenderListeners { get; set; }
+
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>Layer number from 0 to 31.</summary>
@@ -143,6 +146,24 @@ public sealed class SceneObject : EngineObject
         return rect;
     }
 
+    /// <summary>
+    /// The first live component of the registered type by that name, or of a type derived from it; null when
+    /// the object has none. Scripts reach the components of what they spawn this way.
+    /// </summary>
+    public Component? GetComponent(string typeName)
+    {
+        ThrowIfDead();
+        var engine = Engine ?? throw new InvalidOperationException($"'{Name}' is not in a running scene");
+        if (!engine.Assets.Components.TryGet(typeName, out var type))
+            throw new ArgumentException($"no component type is named '{typeName}'", nameof(typeName));
+        foreach (var component in _components)
+        {
+            if (component.IsAlive && type.Type.IsInstanceOfType(component))
+                return component;
+        }
+        return null;
+    }
+
     public T? GetComponent<T>() where T : class
     {
         foreach (var component in _components)
@@ -183,9 +204,10 @@ public sealed class SceneObject : EngineObject
         var own = GetComponent<T>();
         if (own is not null)
             return own;
-        foreach (var child in Transform.Children)
+        var transform = Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = transform.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
                 return found;
         }
@@ -197,8 +219,10 @@ public sealed class SceneObject : EngineObject
         if (!includeInactive && !_activeInHierarchy && Scene is not null)
             return;
         GetComponents(results);
-        foreach (var child in Transform.Children)
-            child.SceneObject.GetComponentsInChildren(results, includeInactive);
+        // By index: walking the read-only list would box its enumerator on every node.
+        var transform = Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+            transform.GetChild(i).SceneObject.GetComponentsInChildren(results, includeInactive);
     }
 
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class

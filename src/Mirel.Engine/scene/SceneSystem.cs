@@ -96,6 +96,8 @@ public sealed class SceneSystem
         for (var i = old.Roots.Count - 1; i >= 0; i--)
             old.Roots[i].DestroyNow();
         old.IsRunning = false;
+        // Baked light belongs to the scene it was baked in.
+        _engine.Rendering.Lighting.Lightmaps = [];
 
         var scene = new Scene(_engine, name, buildIndex);
         ActiveScene = scene;

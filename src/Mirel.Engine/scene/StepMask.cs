@@ -4,11 +4,12 @@ using System.Reflection;
 namespace Mirel.Engine;
 
 /// <summary>Which of the engine's callbacks a behaviour type overrides, found once per type.</summary>
-internal readonly record struct StepMask(bool Update, bool LateUpdate, bool FixedUpdate, bool Pause, bool Quit, bool Trigger)
+internal readonly record struct StepMask(bool Update, bool LateUpdate, bool FixedUpdate, bool Pause, bool Quit, bool Trigger,
+    bool PreCull, bool WillRenderObject)
 {
     private static readonly ConcurrentDictionary<Type, StepMask> s_byType = new();
 
-    public bool Any => Update || LateUpdate || FixedUpdate || Pause || Quit || Trigger;
+    public bool Any => Update || LateUpdate || FixedUpdate || Pause || Quit || Trigger || PreCull || WillRenderObject;
 
     public static StepMask Of(Type type) => s_byType.GetOrAdd(type, Find);
 
@@ -18,7 +19,9 @@ internal readonly record struct StepMask(bool Update, bool LateUpdate, bool Fixe
         Overrides(type, nameof(Behaviour.OnFixedUpdate)),
         Overrides(type, nameof(Behaviour.OnApplicationPause)),
         Overrides(type, nameof(Behaviour.OnApplicationQuit)),
-        Overrides(type, nameof(Behaviour.OnTriggerEnter)) || Overrides(type, nameof(Behaviour.OnTriggerExit)));
+        Overrides(type, nameof(Behaviour.OnTriggerEnter)) || Overrides(type, nameof(Behaviour.OnTriggerExit)),
+        Overrides(type, nameof(Behaviour.OnPreCull)),
+        Overrides(type, nameof(Behaviour.OnWillRenderObject)));
 
     private static bool Overrides(Type type, string method)
     {

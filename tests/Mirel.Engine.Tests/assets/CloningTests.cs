@@ -100,4 +100,21 @@ public sealed class CloningTests
 
         Assert.Equal((rect.AnchorMin, rect.AnchoredPosition, rect.LocalPosition), (copy.AnchorMin, copy.AnchoredPosition, copy.LocalPosition));
     }
+
+    [Fact]
+    public void A_cloned_camera_keeps_following_its_pixels_and_its_placement_rather_than_what_it_had()
+    {
+        using var engine = Fixtures.NewEngine();
+        var source = new SceneObject("Camera");
+        source.AddComponent<Camera>().TargetTexture = new RenderTexture(100, 100);
+
+        var copy = source.Clone().GetComponent<Camera>()!;
+        var projection = copy.ProjectionMatrix;
+        copy.TargetTexture = new RenderTexture(200, 100);
+        copy.Transform.Position = new Vector3(0f, 0f, 5f);
+
+        Assert.Equal(2f, copy.Aspect);
+        Assert.NotEqual(projection, copy.ProjectionMatrix);
+        Assert.Equal(Vector3.Zero, MathX.TransformPoint(copy.WorldToCameraMatrix, copy.Transform.Position));
+    }
 }

@@ -223,6 +223,45 @@ public sealed class RenderingTests
     }
 
     [Fact]
+    public void A_buffer_recorded_before_the_cull_runs_in_the_same_frame_and_a_throwing_recorder_is_logged()
+    {
+        using var engine = TestEngine.Make();
+        var cameraObject = new SceneObject("Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        var recorder = cameraObject.AddComponent<PreCullRecorder>();
+        cameraObject.AddComponent<ThrowingPreCull>();
+        camera.AddCommandBuffer(CameraEvent.AfterEverything, recorder.Buffer);
+
+        engine.Step();
+        var pooledAfterFirstFrame = engine.Rendering.Temporaries.FreeCount;
+        engine.Step();
+
+        Assert.Equal(1, pooledAfterFirstFrame);
+        Assert.Equal(2, recorder.Calls);
+        Assert.Single(recorder.Buffer.Commands);
+        Assert.Equal(2, engine.Log.ErrorCount);
+    }
+
+    private sealed class PreCullRecorder : Behaviour
+    {
+        public CommandBuffer Buffer { get; } = new("Recorded");
+
+        public int Calls { get; private set; }
+
+        protected internal override void OnPreCull()
+        {
+            Calls++;
+            Buffer.Clear();
+            Buffer.GetTemporary("_Recorded", 8, 8);
+        }
+    }
+
+    private sealed class ThrowingPreCull : Behaviour
+    {
+        protected internal override void OnPreCull() => throw new InvalidOperationException("broken recorder");
+    }
+
+    [Fact]
     public void Shaders_above_the_global_level_of_detail_do_not_draw()
     {
         using var engine = TestEngine.Make();

@@ -14,6 +14,7 @@ public sealed class Camera : Behaviour
     private readonly List<CommandBuffer>[] _buffers = new List<CommandBuffer>[Enum.GetValues<CameraEvent>().Length];
     private Matrix4x4? _customView;
     private Matrix4x4? _customProjection;
+    private float? _aspect;
     private float _fieldOfView = 60f;
     private float _orthographicSize = 5f;
     private float _near = 0.3f;
@@ -86,6 +87,12 @@ public sealed class Camera : Behaviour
     /// <summary>Draws into a temporary texture and copies it to the window, so that command buffers can read the image.</summary>
     public bool ForceIntoTexture { get; set; }
 
+    /// <summary>
+    /// Lets the camera keep colours above 1: the texture it draws into when it draws into one of its own has the
+    /// device's floating-point format, where the device can render into it.
+    /// </summary>
+    public bool AllowHdr { get; set; }
+
     /// <summary>Swaps front and back faces, for cameras that see the world mirrored.</summary>
     public bool InvertCulling { get; set; }
 
@@ -103,23 +110,34 @@ public sealed class Camera : Behaviour
         }
     }
 
+    /// <summary>Width over height of the view; that of its pixels unless set. Derived, so neither stored nor cloned.</summary>
+    [NotStored]
     public float Aspect
     {
         get
         {
+            if (_aspect is { } set)
+                return set;
             var pixels = PixelRect;
             return (float)pixels.Width / pixels.Height;
         }
+        set => _aspect = value > 0f && float.IsFinite(value) ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "an aspect is a finite width over height above 0");
     }
 
-    /// <summary>World to view space; the camera's placement unless set.</summary>
+    /// <summary>Goes back to the aspect of the camera's pixels.</summary>
+    public void ResetAspect() => _aspect = null;
+
+    /// <summary>World to view space; the camera's placement unless set. Derived, so neither stored nor cloned.</summary>
+    [NotStored]
     public Matrix4x4 WorldToCameraMatrix
     {
         get => _customView ?? MathX.ViewMatrix(MathX.TRS(Transform.Position, Transform.Rotation, Vector3.One));
         set => _customView = value;
     }
 
-    /// <summary>View to OpenGL clip space; made from the camera's settings unless set.</summary>
+    /// <summary>View to OpenGL clip space; made from the camera's settings unless set. Derived, so neither stored nor cloned.</summary>
+    [NotStored]
     public Matrix4x4 ProjectionMatrix
     {
         get => _customProjection ?? (Orthographic
@@ -181,6 +199,31 @@ public sealed class Camera : Behaviour
         var (near, far) = Unproject(viewport.X, viewport.Y);
         return new Ray(near, far - near);
     }
+
+    /// <summary>
+    /// Draws the camera's objects with <paramref name="shader"/> instead of their own: an object whose shader
+    /// has the tag <paramref name="tag"/> is drawn with the passes of <paramref name="shader"/> that carry the
+    /// same value of that tag, with its own material's values; other objects are not drawn. An empty tag draws
+    /// every object with the shader.
+    /// </summary>
+    public void SetReplacementShader(Shader shader, string tag)
+    {
+        ArgumentNullException.ThrowIfNull(shader);
+        ArgumentNullException.ThrowIfNull(tag);
+        ReplacementShader = shader;
+        ReplacementTag = tag;
+    }
+
+    /// <summary>Goes back to drawing every object with its own shader.</summary>
+    public void ResetReplacementShader()
+    {
+        ReplacementShader = null;
+        ReplacementTag = string.Empty;
+    }
+
+    internal Shader? ReplacementShader { get; private set; }
+
+    internal string ReplacementTag { get; private set; } = string.Empty;
 
     public void AddCommandBuffer(CameraEvent at, CommandBuffer buffer)
     {

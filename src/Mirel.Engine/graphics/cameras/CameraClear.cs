@@ -12,4 +12,7 @@ public enum CameraClear
 
     /// <summary>Nothing.</summary>
     Nothing,
+
+    /// <summary>The colour and depth, then the material of the camera's <see cref="Skybox"/> behind everything.</summary>
+    Skybox,
 }

@@ -49,6 +49,23 @@ public sealed class CommandBuffer
         });
     }
 
+    /// <summary>
+    /// Draws one sub-mesh of a renderer where it stands, bent by its bones when skinned, with another material;
+    /// nothing while the renderer is off.
+    /// </summary>
+    public void DrawRenderer(Renderer renderer, Material material, int subMesh = 0, int pass = -1)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        ArgumentNullException.ThrowIfNull(material);
+        _commands.Add(new RenderCommand(RenderCommandKind.DrawRenderer)
+        {
+            Renderer = renderer,
+            Material = material,
+            SubMesh = subMesh,
+            Pass = pass,
+        });
+    }
+
     /// <summary>Draws <paramref name="source"/> over the whole of <paramref name="target"/> with a material (null: a plain copy).</summary>
     public void Blit(RenderTargetId source, RenderTargetId target, Material? material = null, int pass = -1) =>
         _commands.Add(new RenderCommand(RenderCommandKind.Blit) { Source = source, Target = target, Material = material, Pass = pass });
@@ -56,16 +73,22 @@ public sealed class CommandBuffer
     public void SetGlobalFloat(string name, float value) =>
         _commands.Add(new RenderCommand(RenderCommandKind.SetGlobalFloat) { PropertyId = ShaderProperty.ToId(name), Vector = new Vector4(value, 0f, 0f, 0f) });
 
-    public void SetGlobalVector(string name, Vector4 value) =>
-        _commands.Add(new RenderCommand(RenderCommandKind.SetGlobalVector) { PropertyId = ShaderProperty.ToId(name), Vector = value });
+    public void SetGlobalVector(string name, Vector4 value) => SetGlobalVector(ShaderProperty.ToId(name), value);
+
+    [NotBound]
+    public void SetGlobalVector(int propertyId, Vector4 value) =>
+        _commands.Add(new RenderCommand(RenderCommandKind.SetGlobalVector) { PropertyId = propertyId, Vector = value });
 
     public void SetGlobalColor(string name, Color value) => SetGlobalVector(name, value.ToVector4());
 
     public void SetGlobalMatrix(string name, Matrix4x4 value) =>
         _commands.Add(new RenderCommand(RenderCommandKind.SetGlobalMatrix) { PropertyId = ShaderProperty.ToId(name), Matrix = value });
 
-    public void SetGlobalTexture(string name, RenderTargetId texture) =>
-        _commands.Add(new RenderCommand(RenderCommandKind.SetGlobalTexture) { PropertyId = ShaderProperty.ToId(name), TextureValue = texture });
+    public void SetGlobalTexture(string name, RenderTargetId texture) => SetGlobalTexture(ShaderProperty.ToId(name), texture);
+
+    [NotBound]
+    public void SetGlobalTexture(int propertyId, RenderTargetId texture) =>
+        _commands.Add(new RenderCommand(RenderCommandKind.SetGlobalTexture) { PropertyId = propertyId, TextureValue = texture });
 
     /// <summary>
     /// Takes a temporary texture from the pool under <paramref name="propertyId"/>; shaders see it as a global
@@ -85,6 +108,14 @@ public sealed class CommandBuffer
             Format = format,
             Filter = filter,
         });
+    }
+
+    /// <summary>Takes a temporary texture of a description, filtered by <paramref name="filter"/>.</summary>
+    [NotBound]
+    public void GetTemporary(int propertyId, in RenderTextureDescriptor descriptor, TextureFilter filter)
+    {
+        GetTemporary(propertyId, descriptor.Width, descriptor.Height, descriptor.DepthBufferBits, descriptor.ColorFormat, filter);
+        _commands[^1] = _commands[^1] with { Srgb = descriptor.Srgb };
     }
 
     public void GetTemporary(string name, int width, int height, int depthBits = 0, TextureFormat format = TextureFormat.Rgba8) =>

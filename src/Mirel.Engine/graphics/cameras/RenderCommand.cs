@@ -7,6 +7,7 @@ public enum RenderCommandKind
     SetRenderTarget,
     Clear,
     DrawMesh,
+    DrawRenderer,
     Blit,
     SetGlobalFloat,
     SetGlobalVector,
@@ -30,6 +31,9 @@ public readonly record struct RenderCommand(RenderCommandKind Kind)
     public RenderTargetId Source { get; init; }
 
     public Mesh? Mesh { get; init; }
+
+    /// <summary>The renderer a DrawRenderer draws, as the camera would see it.</summary>
+    public Renderer? Renderer { get; init; }
 
     public Material? Material { get; init; }
 
@@ -60,4 +64,7 @@ public readonly record struct RenderCommand(RenderCommandKind Kind)
     public TextureFormat Format { get; init; }
 
     public TextureFilter Filter { get; init; }
+
+    /// <summary>Whether a temporary was asked for with sRGB conversion.</summary>
+    public bool Srgb { get; init; }
 }

@@ -10,12 +10,17 @@ public enum RenderTargetKind
 
     /// <summary>A temporary texture a command buffer took under a property id.</summary>
     Temporary,
+
+    /// <summary>Whatever the buffer draws into at that command: the camera's target until a command sets another.</summary>
+    CurrentActive,
 }
 
 /// <summary>Names a texture a command draws into or reads from.</summary>
 public readonly record struct RenderTargetId(RenderTargetKind Kind, RenderTexture? Texture = null, int PropertyId = 0)
 {
     public static readonly RenderTargetId CameraTarget = new(RenderTargetKind.CameraTarget);
+
+    public static readonly RenderTargetId CurrentActive = new(RenderTargetKind.CurrentActive);
 
     public static RenderTargetId Of(RenderTexture texture) => new(RenderTargetKind.Texture, texture ?? throw new ArgumentNullException(nameof(texture)));
 

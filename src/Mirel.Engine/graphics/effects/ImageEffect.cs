@@ -21,8 +21,11 @@ public abstract class ImageEffect : Behaviour
     /// </summary>
     protected internal abstract void OnRenderImage(RenderTexture source, RenderTexture destination);
 
-    /// <summary>Draws <paramref name="source"/> over the whole of <paramref name="destination"/> with a pass of a material (none: a plain copy).</summary>
-    protected void Blit(RenderTexture source, RenderTexture destination, Material? material = null, int pass = -1) =>
+    /// <summary>
+    /// Draws <paramref name="source"/> over the whole of <paramref name="destination"/> with a pass of a material
+    /// (none: a plain copy). Every draw of an effect goes through here, so a derived type can watch them.
+    /// </summary>
+    protected virtual void Blit(RenderTexture source, RenderTexture destination, Material? material = null, int pass = -1) =>
         Rendering.Blit(source, destination, material, pass);
 
     protected RenderTexture GetTemporary(int width, int height, TextureFormat format = TextureFormat.Rgba8) =>

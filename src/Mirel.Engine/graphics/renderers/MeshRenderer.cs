@@ -28,7 +28,7 @@ public sealed class MeshRenderer : Renderer
         {
             var material = materials[i];
             if (material is { IsAlive: true })
-                draws.Add(mesh, i, material, world, center, SortingOrder, PropertyBlockValues);
+                draws.Add(mesh, i, material, world, center, SortingOrder, PropertyBlockValues, LightmapIndex, LightmapScaleOffset);
         }
     }
 

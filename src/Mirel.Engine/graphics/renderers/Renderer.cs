@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Mirel.Engine;
 
 /// <summary>
@@ -64,6 +66,15 @@ public abstract class Renderer : Behaviour
     }
 
     public int SortingOrder { get; set; }
+
+    /// <summary>
+    /// Which entry of the scene's lightmap list lights the renderer's mesh through its second uv set; -1 (or an
+    /// index the list lacks) draws it with the scene's live light instead.
+    /// </summary>
+    public int LightmapIndex { get; set; } = -1;
+
+    /// <summary>Scale (xy) and offset (zw) that take the mesh's second uv set to its part of the lightmap.</summary>
+    public Vector4 LightmapScaleOffset { get; set; } = new(1f, 1f, 0f, 0f);
 
     /// <summary>World-space box that holds everything the renderer draws.</summary>
     public abstract Bounds Bounds { get; }

@@ -12,6 +12,18 @@ public struct DrawItem
     public PropertyValues? Block;
     public int SortingOrder;
 
+    /// <summary>Index into the scene's lightmap list, or -1 when the item is not lightmapped.</summary>
+    public int LightmapIndex;
+
+    /// <summary>Scale (xy) and offset (zw) of the item's second uv set into its lightmap.</summary>
+    public Vector4 LightmapScaleOffset;
+
+    /// <summary>Where the item's instance matrices start in the frame's instance store, when it is a batch.</summary>
+    public int InstanceStart;
+
+    /// <summary>Instances of a batch drawn in one call; 0 for an ordinary item.</summary>
+    public int InstanceCount;
+
     /// <summary>The material's queue at the time the item was added.</summary>
     public int Queue;
 

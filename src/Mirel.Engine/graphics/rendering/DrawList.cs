@@ -20,7 +20,12 @@ public sealed class DrawList
 
     /// <summary>Adds a draw of one sub-mesh; <paramref name="center"/> is the world point it sorts by.</summary>
     public void Add(Mesh mesh, int subMesh, Material material, in Matrix4x4 objectToWorld, Vector3 center,
-        int sortingOrder = 0, PropertyValues? block = null)
+        int sortingOrder = 0, PropertyValues? block = null) =>
+        Add(mesh, subMesh, material, objectToWorld, center, sortingOrder, block, -1, default);
+
+    /// <summary>The same for a surface lit by the scene lightmap at <paramref name="lightmapIndex"/> (-1: none).</summary>
+    public void Add(Mesh mesh, int subMesh, Material material, in Matrix4x4 objectToWorld, Vector3 center,
+        int sortingOrder, PropertyValues? block, int lightmapIndex, Vector4 lightmapScaleOffset)
     {
         if (Count == _items.Length)
             Array.Resize(ref _items, _items.Length * 2);
@@ -35,8 +40,18 @@ public sealed class DrawList
             Queue = material.RenderQueue,
             Distance = Vector3.DistanceSquared(center, _eye),
             Sequence = Count,
+            LightmapIndex = lightmapIndex,
+            LightmapScaleOffset = lightmapScaleOffset,
         };
         Count++;
+    }
+
+    /// <summary>Adds a batch of instances drawn in one call, whose matrices the renderer keeps for the frame.</summary>
+    internal void AddInstanced(Mesh mesh, int subMesh, Material material, int instanceStart, int instanceCount, Vector3 center)
+    {
+        Add(mesh, subMesh, material, Matrix4x4.Identity, center);
+        _items[Count - 1].InstanceStart = instanceStart;
+        _items[Count - 1].InstanceCount = instanceCount;
     }
 
     internal void Begin(Vector3 eye)

@@ -10,7 +10,7 @@ namespace Mirel.Engine;
 /// the temporaries the camera's buffers took.
 /// </summary>
 [Bound]
-public sealed class RenderSystem : IDisposable
+public sealed partial class RenderSystem : IDisposable
 {
     private static readonly int s_mainTexId = ShaderProperty.ToId("_MainTex");
     private static readonly int s_viewId = ShaderProperty.ToId(ShaderPrelude.View);
@@ -19,6 +19,7 @@ public sealed class RenderSystem : IDisposable
     private static readonly int s_cameraPositionId = ShaderProperty.ToId(ShaderPrelude.CameraPosition);
     private static readonly int s_timeId = ShaderProperty.ToId(ShaderPrelude.Time);
     private static readonly int s_screenSizeId = ShaderProperty.ToId(ShaderPrelude.ScreenSize);
+    private static readonly int s_projectorId = ShaderProperty.ToId(ShaderPrelude.Projector);
     private static readonly Comparison<Camera> s_byDepth = static (a, b) =>
         a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.EnabledSequence.CompareTo(b.EnabledSequence);
 
@@ -28,10 +29,13 @@ public sealed class RenderSystem : IDisposable
     private readonly List<Camera> _cameraOrder = [];
     private readonly List<Renderer> _renderers = [];
     private readonly List<IDrawSource> _drawSources = [];
-    private readonly DrawList _draws = new();
+    private readonly List<Projector> _projectors = [];
+    private DrawList _draws = new();
+    private readonly DrawList _extraDraws = new();
     private readonly PropertyValues _cameraValues = new();
     private readonly PropertyValues _blitValues = new();
-    private readonly Dictionary<int, RenderTexture> _cameraTemporaries = [];
+    private Dictionary<int, RenderTexture> _cameraTemporaries = [];
+    private List<int> _cameraGlobalTextures = [];
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private Mesh? _fullScreenTriangle;
     private Material? _copyMaterial;
@@ -40,6 +44,7 @@ public sealed class RenderSystem : IDisposable
     private UniformState _lastUniforms;
     private ProgramChoice _lastChoice;
     private int _globalKeywordVersion;
+    private CameraTarget _activeTarget;
 
     internal RenderSystem(GameEngine engine)
     {
@@ -69,6 +74,10 @@ public sealed class RenderSystem : IDisposable
     [NotBound]
     public BuiltinTextures Builtins { get; }
 
+    /// <summary>The engine's lights and ambient sky colour, published to the lit shaders each frame.</summary>
+    [NotBound]
+    public SceneLighting Lighting { get; } = new();
+
     [NotBound]
     public TemporaryTargets Temporaries { get; }
 
@@ -96,6 +105,10 @@ public sealed class RenderSystem : IDisposable
 
     /// <summary>Renderers left out by culling in the last frame over all cameras.</summary>
     public int CulledRendererCount { get; private set; }
+
+    /// <summary>Whether the device can draw into a render texture of this colour format.</summary>
+    [NotBound]
+    public bool SupportsRenderTexture(TextureFormat format) => _engine.Graphics.CanRenderInto(format);
 
     public void EnableGlobalKeyword(string keyword)
     {
@@ -136,6 +149,7 @@ public sealed class RenderSystem : IDisposable
     {
         var device = _engine.Graphics;
         device.BeginFrame();
+        EvaluateCullingGroups();
         // Textures may have been uploaded since the last frame, rebinding texture units, and shaders destroyed.
         _lastUniforms = default;
         _lastChoice = default;
@@ -144,6 +158,7 @@ public sealed class RenderSystem : IDisposable
         foreach (var renderer in _renderers)
             renderer.IsVisible = false;
         _cameraValues.SetVector(s_timeId, new Vector4(_engine.Time.Time, _engine.Time.RealTime, _engine.Time.DeltaTime, 0f));
+        Lighting.Publish(_cameraValues);
         if (!DrawsIntoWindow())
         {
             // Nothing covers the window: show black rather than whatever the last frame left.
@@ -166,6 +181,7 @@ public sealed class RenderSystem : IDisposable
             RenderCamera(camera);
         }
         _cameraOrder.Clear();
+        EndQueuedDraws();
         Temporaries.EndFrame();
         VisibilityEvents.Deliver(_renderers, _engine.Log);
     }
@@ -173,29 +189,31 @@ public sealed class RenderSystem : IDisposable
     internal void RenderCamera(Camera camera)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        if (CurrentCamera is not null)
-            throw new InvalidOperationException($"camera '{camera.Name}' cannot render while '{CurrentCamera.Name}' renders");
         var device = _engine.Graphics;
-        CurrentCamera = camera;
+        var outer = EnterCamera(camera);
         RenderTexture? intermediate = null;
         try
         {
+            PreCull(camera);
             var pixels = camera.PixelRect;
             if ((camera.ForceIntoTexture || camera.ImageEffects.Count > 0) && camera.TargetTexture is null)
-                intermediate = Temporaries.Get(pixels.Width, pixels.Height, 24);
+                intermediate = Temporaries.Get(pixels.Width, pixels.Height, 24, IntermediateFormat(camera));
             var (target, viewport) = intermediate is not null
                 ? (intermediate.GetRenderTarget(device), new RectInt(0, 0, pixels.Width, pixels.Height))
                 : (camera.TargetTexture?.GetRenderTarget(device) ?? GpuHandle.None, pixels);
             var cameraTarget = new CameraTarget(target, viewport, intermediate ?? camera.TargetTexture);
             SetCameraValues(camera, viewport);
             Bind(cameraTarget.Handle, cameraTarget.Viewport);
+            _boundCamera = cameraTarget;
             ClearCamera(camera);
 
             RunBuffers(camera, CameraEvent.BeforeOpaque, cameraTarget);
             var opaqueCount = Collect(camera);
+            TellWillRender(camera);
             Bind(cameraTarget.Handle, cameraTarget.Viewport);
             var items = _draws.Items;
             DrawItems(camera, items[..opaqueCount]);
+            DrawProjectors(camera);
             RunBuffers(camera, CameraEvent.AfterOpaque, cameraTarget);
             Bind(cameraTarget.Handle, cameraTarget.Viewport);
             DrawItems(camera, _draws.Items[opaqueCount..]);
@@ -218,11 +236,39 @@ public sealed class RenderSystem : IDisposable
             foreach (var texture in _cameraTemporaries.Values)
                 Temporaries.Release(texture);
             _cameraTemporaries.Clear();
+            // A global left naming a texture the pool took back would show later draws whatever reuses it.
+            foreach (var id in _cameraGlobalTextures)
+                Globals.SetTexture(id, null);
+            _cameraGlobalTextures.Clear();
             if (intermediate is not null)
                 Temporaries.Release(intermediate);
-            CurrentCamera = null;
+            LeaveCamera(outer);
         }
     }
+
+    /// <summary>Tells the enabled behaviours of the camera's object that it is about to render; one that throws is logged.</summary>
+    private void PreCull(Camera camera)
+    {
+        var components = camera.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour { Steps.PreCull: true } behaviour || !behaviour.IsActiveAndEnabled)
+                continue;
+            try
+            {
+                behaviour.OnPreCull();
+            }
+            catch (Exception error)
+            {
+                _engine.Log.Exception(error, $"{behaviour.GetType().Name} before camera '{camera.Name}' culls");
+            }
+        }
+    }
+
+    private TextureFormat IntermediateFormat(Camera camera) =>
+        camera.AllowHdr && SupportsRenderTexture(RenderTextureDescriptor.DefaultHdrFormat)
+            ? RenderTextureDescriptor.DefaultHdrFormat
+            : RenderTextureDescriptor.DefaultFormat;
 
     internal void AddCamera(Camera camera)
     {
@@ -235,6 +281,10 @@ public sealed class RenderSystem : IDisposable
     internal void AddRenderer(Renderer renderer) => _renderers.Add(renderer);
 
     internal void RemoveRenderer(Renderer renderer) => _renderers.Remove(renderer);
+
+    internal void AddProjector(Projector projector) => _projectors.Add(projector);
+
+    internal void RemoveProjector(Projector projector) => _projectors.Remove(projector);
 
     public void Dispose()
     {
@@ -250,7 +300,7 @@ public sealed class RenderSystem : IDisposable
 
     /// <summary>The program last picked for a pass and material, with the keyword versions it was picked under.</summary>
     private readonly record struct ProgramChoice(ShaderPass? Pass, Material? Material, int KeywordVersion, int GlobalKeywordVersion,
-        ShaderProgram? Program);
+        DrawKeywords DrawKeywords, ShaderProgram? Program);
 
     /// <summary>What the bound program's uniforms were last set from.</summary>
     private readonly record struct UniformState(ShaderProgram? Program, Material? Material, PropertyValues? Block,
@@ -262,7 +312,7 @@ public sealed class RenderSystem : IDisposable
     {
         foreach (var camera in _cameras)
         {
-            if (camera.TargetTexture is null && camera.ClearFlags == CameraClear.Color && camera.IsActiveAndEnabled)
+            if (camera.TargetTexture is null && camera.ClearFlags is CameraClear.Color or CameraClear.Skybox && camera.IsActiveAndEnabled)
                 return true;
         }
         return false;
@@ -287,18 +337,21 @@ public sealed class RenderSystem : IDisposable
         _cameraValues.SetMatrix(s_viewProjectionId, view * projection);
         _cameraValues.SetVector(s_cameraPositionId, new Vector4(camera.Transform.Position, 1f));
         _cameraValues.SetVector(s_screenSizeId, new Vector4(viewport.Width, viewport.Height, 1f / viewport.Width, 1f / viewport.Height));
+        _cameraValues.SetFloat(s_pixelLightCountId, PixelLightCount);
     }
 
     private void ClearCamera(Camera camera)
     {
         var flags = camera.ClearFlags switch
         {
-            CameraClear.Color => ClearFlags.Color | ClearFlags.Depth,
+            CameraClear.Color or CameraClear.Skybox => ClearFlags.Color | ClearFlags.Depth,
             CameraClear.Depth => ClearFlags.Depth,
             _ => ClearFlags.None,
         };
         if (flags != ClearFlags.None)
             _engine.Graphics.Clear(flags, camera.BackgroundColor);
+        if (camera.ClearFlags == CameraClear.Skybox)
+            DrawSkybox(camera);
     }
 
     /// <summary>Fills the draw list for a camera and sorts it; returns the count of opaque items.</summary>
@@ -320,6 +373,7 @@ public sealed class RenderSystem : IDisposable
             }
             renderer.IsVisible = true;
             renderer.CollectDraws(camera, _draws);
+            NoteWillRender(renderer);
         }
         for (var i = 0; i < _drawSources.Count; i++)
         {
@@ -332,22 +386,90 @@ public sealed class RenderSystem : IDisposable
                 _engine.Log.Exception(error, $"draw source {_drawSources[i].GetType().Name} for camera '{camera.Name}'");
             }
         }
+        CollectQueuedDraws(mask);
         return _draws.Sort();
     }
 
     private void DrawItems(Camera camera, ReadOnlySpan<DrawItem> items)
     {
+        var replacement = camera.ReplacementShader is { IsAlive: true } shader ? shader : null;
         foreach (ref readonly var item in items)
         {
-            if (item.Mesh.IsAlive && item.Material.IsAlive)
-                Draw(item.Mesh, item.SubMesh, item.Material, -1, item.ObjectToWorld, item.Block, camera.InvertCulling);
+            if (!item.Mesh.IsAlive || !item.Material.IsAlive)
+                continue;
+            if (replacement is null)
+                Draw(item.Mesh, item.SubMesh, item.Material, -1, item.ObjectToWorld, item.Block, Inverted(camera), null, Extras(item));
+            else
+                DrawReplaced(camera, item, replacement);
+        }
+    }
+
+    /// <summary>
+    /// Draws an item with the passes of the replacement shader whose replacement tag has the value the item's
+    /// own shader gives it, keeping the item's material values; an item whose shader lacks the tag is left out.
+    /// Without a tag every item is drawn with the replacement's forward passes.
+    /// </summary>
+    private void DrawReplaced(Camera camera, in DrawItem item, Shader replacement)
+    {
+        var tag = camera.ReplacementTag;
+        string? value = null;
+        if (tag.Length > 0 && !item.Material.Shader.Tags.TryGetValue(tag, out value))
+            return;
+        var passes = replacement.Passes;
+        for (var p = 0; p < passes.Count; p++)
+        {
+            var matches = tag.Length == 0 ? passes[p].DrawsForward
+                : passes[p].Tags.TryGetValue(tag, out var passValue) && passValue == value;
+            if (matches)
+                Draw(item.Mesh, item.SubMesh, item.Material, p, item.ObjectToWorld, item.Block, Inverted(camera), replacement, Extras(item));
+        }
+    }
+
+    /// <summary>
+    /// Draws each projector's material over the renderers the camera sees inside the projector's box, with
+    /// <c>mirel_Projector</c> set for that projector; the renderers keep their own property blocks, so skinned
+    /// receivers bend as they are drawn.
+    /// </summary>
+    private void DrawProjectors(Camera camera)
+    {
+        if (_projectors.Count == 0)
+            return;
+        var seen = Frustum.FromViewProjection(camera.ViewProjectionMatrix);
+        var mask = camera.CullingMask;
+        for (var p = 0; p < _projectors.Count; p++)
+        {
+            var projector = _projectors[p];
+            if (projector.Material is not { IsAlive: true } material || !projector.IsActiveAndEnabled)
+                continue;
+            var volume = projector.Volume;
+            var lands = mask & ~projector.IgnoreLayers;
+            _cameraValues.SetMatrix(s_projectorId, projector.WorldToProjectorMatrix);
+            for (var i = 0; i < _renderers.Count; i++)
+            {
+                var renderer = _renderers[i];
+                if ((lands & (1 << renderer.SceneObject.Layer)) == 0)
+                    continue;
+                var bounds = renderer.Bounds;
+                if (!volume.Intersects(bounds) || !seen.Intersects(bounds))
+                    continue;
+                _extraDraws.Begin(camera.Transform.Position);
+                renderer.CollectDraws(camera, _extraDraws);
+                foreach (ref readonly var item in _extraDraws.Items)
+                {
+                    if (item.Mesh.IsAlive)
+                        Draw(item.Mesh, item.SubMesh, material, -1, item.ObjectToWorld, item.Block, Inverted(camera));
+                }
+                _extraDraws.End();
+            }
         }
     }
 
     private void Draw(Mesh mesh, int subMesh, Material material, int onlyPass, in Matrix4x4 objectToWorld, PropertyValues? block,
-        bool invertCulling)
+        bool invertCulling, Shader? replacement = null, in DrawExtras extras = default)
     {
-        var shader = material.Shader;
+        var drawKeywords = (extras.InstanceCount > 0 ? DrawKeywords.Instancing : DrawKeywords.None)
+            | (extras.Lightmap is not null ? DrawKeywords.Lightmap : DrawKeywords.None);
+        var shader = replacement ?? material.Shader;
         if (!shader.IsAlive || shader.LevelOfDetail > Shaders.MaximumLevelOfDetail || subMesh >= mesh.SubMeshCount)
             return;
         var (first, count) = mesh.SubMeshRange(subMesh);
@@ -360,7 +482,7 @@ public sealed class RenderSystem : IDisposable
             var pass = shader.Passes[p];
             if ((onlyPass >= 0 && p != onlyPass) || (onlyPass < 0 && !pass.DrawsForward))
                 continue;
-            var choice = new ProgramChoice(pass, material, material.KeywordVersion, _globalKeywordVersion, null);
+            var choice = new ProgramChoice(pass, material, material.KeywordVersion, _globalKeywordVersion, drawKeywords, null);
             ShaderProgram? program;
             if (choice with { Program = _lastChoice.Program } == _lastChoice)
             {
@@ -368,7 +490,7 @@ public sealed class RenderSystem : IDisposable
             }
             else
             {
-                program = shader.GetProgram(device, p, material, _globalKeywords, _engine.Log);
+                program = shader.GetProgram(device, p, material, _globalKeywords, _engine.Log, drawKeywords);
                 _lastChoice = choice with { Program = program };
             }
             if (program is null)
@@ -393,7 +515,16 @@ public sealed class RenderSystem : IDisposable
                 SetUniforms(program, new PropertyLookup(block, material, _cameraValues, Globals));
                 _lastUniforms = uniforms;
             }
-            device.Draw(gpuMesh, first, count);
+            if (extras.Lightmap is { } lightmap && program.LightmapLocation >= 0)
+            {
+                device.SetTexture(program.LightmapLocation, LightmapUnit, lightmap.GetGpuTexture(device));
+                if (program.LightmapScaleOffsetLocation >= 0)
+                    device.SetUniform(program.LightmapScaleOffsetLocation, extras.LightmapScaleOffset);
+            }
+            if (extras.InstanceCount > 0)
+                device.DrawInstanced(gpuMesh, first, count, InstanceMatrices(extras.InstanceStart, extras.InstanceCount));
+            else
+                device.Draw(gpuMesh, first, count);
         }
     }
 
@@ -415,8 +546,13 @@ public sealed class RenderSystem : IDisposable
                     device.SetUniform(uniform.Location, values.GetMatrix(uniform.PropertyId));
                     break;
                 case UniformKind.Texture:
-                    var texture = values.GetTexture(uniform.PropertyId) ?? Builtins.Get(values.DefaultTextureName(uniform.PropertyId));
+                    var texture = values.GetTexture(uniform.PropertyId) is { } set and not Cubemap ? set
+                        : Builtins.Get(values.DefaultTextureName(uniform.PropertyId));
                     device.SetTexture(uniform.Location, unit++, texture.GetGpuTexture(device));
+                    break;
+                case UniformKind.Cubemap:
+                    var cube = values.GetTexture(uniform.PropertyId) as Cubemap ?? Builtins.BlackCube;
+                    device.SetTexture(uniform.Location, unit++, cube.GetGpuTexture(device));
                     break;
                 case UniformKind.VectorArray:
                     var vectors = values.GetVectorArray(uniform.PropertyId);
@@ -442,6 +578,7 @@ public sealed class RenderSystem : IDisposable
     private void RunBuffers(Camera camera, CameraEvent at, CameraTarget cameraTarget)
     {
         var buffers = camera.GetCommandBuffers(at);
+        _activeTarget = cameraTarget;
         for (var b = 0; b < buffers.Count; b++)
         {
             var commands = buffers[b].Commands;
@@ -474,7 +611,11 @@ public sealed class RenderSystem : IDisposable
                 break;
             case RenderCommandKind.DrawMesh:
                 if (command.Mesh!.IsAlive && command.Material!.IsAlive)
-                    Draw(command.Mesh, command.SubMesh, command.Material, command.Pass, command.Matrix, null, camera.InvertCulling);
+                    Draw(command.Mesh, command.SubMesh, command.Material, command.Pass, command.Matrix, null, Inverted(camera));
+                break;
+            case RenderCommandKind.DrawRenderer:
+                if (command.Renderer!.IsAlive && command.Renderer.IsActiveAndEnabled && command.Material!.IsAlive)
+                    DrawRendererPart(camera, command.Renderer, command.SubMesh, command.Material, command.Pass);
                 break;
             case RenderCommandKind.Blit:
                 var source = Resolve(command.Source, cameraTarget)
@@ -492,7 +633,10 @@ public sealed class RenderSystem : IDisposable
                 Globals.SetMatrix(command.PropertyId, command.Matrix);
                 break;
             case RenderCommandKind.SetGlobalTexture:
-                Globals.SetTexture(command.PropertyId, Resolve(command.TextureValue, cameraTarget));
+                var value = Resolve(command.TextureValue, cameraTarget);
+                Globals.SetTexture(command.PropertyId, value);
+                if (value is { IsTemporary: true })
+                    _cameraGlobalTextures.Add(command.PropertyId);
                 break;
             case RenderCommandKind.GetTemporary:
                 var id = command.Target.PropertyId;
@@ -501,6 +645,7 @@ public sealed class RenderSystem : IDisposable
                 var texture = Temporaries.Get(command.Width, command.Height, command.DepthBits, command.Format, command.Filter);
                 _cameraTemporaries[id] = texture;
                 Globals.SetTexture(id, texture);
+                _cameraGlobalTextures.Add(id);
                 break;
             case RenderCommandKind.ReleaseTemporary:
                 if (!_cameraTemporaries.Remove(command.Target.PropertyId, out var released))
@@ -512,18 +657,22 @@ public sealed class RenderSystem : IDisposable
 
     private void BindTarget(RenderTargetId id, CameraTarget cameraTarget)
     {
-        if (id.Kind == RenderTargetKind.CameraTarget)
+        if (id.Kind is RenderTargetKind.CameraTarget or RenderTargetKind.CurrentActive)
         {
-            Bind(cameraTarget.Handle, cameraTarget.Viewport);
+            _activeTarget = id.Kind == RenderTargetKind.CameraTarget ? cameraTarget : _activeTarget;
+            Bind(_activeTarget.Handle, _activeTarget.Viewport);
             return;
         }
         var texture = Resolve(id, cameraTarget)!;
-        Bind(texture.GetRenderTarget(_engine.Graphics), new RectInt(0, 0, texture.Width, texture.Height));
+        var viewport = new RectInt(0, 0, texture.Width, texture.Height);
+        _activeTarget = new CameraTarget(texture.GetRenderTarget(_engine.Graphics), viewport, texture);
+        Bind(_activeTarget.Handle, viewport);
     }
 
     private RenderTexture? Resolve(RenderTargetId id, CameraTarget cameraTarget) => id.Kind switch
     {
         RenderTargetKind.CameraTarget => cameraTarget.Texture,
+        RenderTargetKind.CurrentActive => _activeTarget.Texture,
         RenderTargetKind.Texture => id.Texture is { IsAlive: true } texture ? texture
             : throw new InvalidOperationException("the render texture is not alive"),
         _ => _cameraTemporaries.TryGetValue(id.PropertyId, out var temporary) ? temporary
@@ -561,9 +710,22 @@ public sealed class RenderSystem : IDisposable
         foreach (ref readonly var item in scratch.Items)
         {
             if (item.Mesh.IsAlive)
-                Draw(item.Mesh, item.SubMesh, material, pass, item.ObjectToWorld, item.Block, camera.InvertCulling);
+                Draw(item.Mesh, item.SubMesh, material, pass, item.ObjectToWorld, item.Block, Inverted(camera));
         }
         scratch.End();
+    }
+
+    /// <summary>Draws one sub-mesh of what a renderer draws for the camera, with another material, into the bound target.</summary>
+    private void DrawRendererPart(Camera camera, Renderer renderer, int subMesh, Material material, int pass)
+    {
+        _extraDraws.Begin(camera.Transform.Position);
+        renderer.CollectDraws(camera, _extraDraws);
+        foreach (ref readonly var item in _extraDraws.Items)
+        {
+            if (item.SubMesh == subMesh && item.Mesh.IsAlive)
+                Draw(item.Mesh, item.SubMesh, material, pass, item.ObjectToWorld, item.Block, Inverted(camera));
+        }
+        _extraDraws.End();
     }
 
     private Material CopyMaterial => _copyMaterial ??= new Material(

@@ -24,6 +24,9 @@ public sealed class BuiltinTextures : IDisposable
         // A flat normal: (0, 0, 1) packed into 0..1.
         Bump = Make(BumpName, 128, 128, 255, 255);
         Transparent = Make(ClearName, 0, 0, 0, 0);
+        BlackCube = new Cubemap("black cube", 1) { Filter = TextureFilter.Point };
+        for (var face = CubemapFace.PositiveX; face <= CubemapFace.NegativeZ; face++)
+            BlackCube.SetPixel(face, 0, 0, Color.Black);
     }
 
     public Texture2D White { get; }
@@ -36,6 +39,9 @@ public sealed class BuiltinTextures : IDisposable
 
     public Texture2D Transparent { get; }
 
+    /// <summary>What a cube sampler reads when no cube is set: black in every direction.</summary>
+    public Cubemap BlackCube { get; }
+
     public static bool IsName(string name) => Names.Contains(name);
 
     /// <summary>The texture of that name; white for a name that is not built in.</summary>
@@ -46,6 +52,7 @@ public sealed class BuiltinTextures : IDisposable
         foreach (var texture in _byName.Values)
             texture.Destroy();
         _byName.Clear();
+        BlackCube.Destroy();
     }
 
     private Texture2D Make(string name, byte r, byte g, byte b, byte a)

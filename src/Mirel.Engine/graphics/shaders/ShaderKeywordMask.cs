@@ -11,7 +11,7 @@ internal static class ShaderKeywordMask
 
     public const string None = "_";
 
-    public static ulong Select(ShaderPass pass, Material material, IReadOnlySet<string> globalKeywords)
+    public static ulong Select(ShaderPass pass, Material material, IReadOnlySet<string> globalKeywords, DrawKeywords draw = DrawKeywords.None)
     {
         ulong mask = 0;
         var bit = 0;
@@ -23,7 +23,7 @@ internal static class ShaderKeywordMask
             for (var k = 0; k < set.Count; k++)
             {
                 var keyword = set[k];
-                if (keyword != None && (material.IsKeywordEnabled(keyword) || globalKeywords.Contains(keyword)))
+                if (keyword != None && (material.IsKeywordEnabled(keyword) || globalKeywords.Contains(keyword) || draw.Has(keyword)))
                 {
                     chosen = k;
                     break;

@@ -1,7 +1,8 @@
 namespace Mirel.Engine;
 
 /// <summary>One compiled variant of one pass: the device program and where its uniforms are.</summary>
-internal sealed class ShaderProgram(GpuHandle handle, UniformBinding[] uniforms, int objectToWorld, int worldToObject)
+internal sealed class ShaderProgram(GpuHandle handle, UniformBinding[] uniforms, int objectToWorld, int worldToObject,
+    int lightmap = -1, int lightmapScaleOffset = -1)
 {
     public GpuHandle Handle { get; } = handle;
 
@@ -11,4 +12,9 @@ internal sealed class ShaderProgram(GpuHandle handle, UniformBinding[] uniforms,
     public int ObjectToWorldLocation { get; } = objectToWorld;
 
     public int WorldToObjectLocation { get; } = worldToObject;
+
+    /// <summary>The lightmap sampler, set per draw rather than from property values.</summary>
+    public int LightmapLocation { get; } = lightmap;
+
+    public int LightmapScaleOffsetLocation { get; } = lightmapScaleOffset;
 }

@@ -55,6 +55,8 @@ internal sealed class ShaderVariants(Shader shader, ShaderPass pass)
         var bindings = new List<UniformBinding>(declared.Count);
         var objectToWorld = -1;
         var worldToObject = -1;
+        var lightmap = -1;
+        var lightmapScaleOffset = -1;
         foreach (var (name, kind, length) in declared)
         {
             var location = device.GetUniformLocation(handle, name);
@@ -64,9 +66,13 @@ internal sealed class ShaderVariants(Shader shader, ShaderPass pass)
                 objectToWorld = location;
             else if (name == ShaderPrelude.WorldToObject)
                 worldToObject = location;
+            else if (name == ShaderPrelude.Lightmap)
+                lightmap = location;
+            else if (name == ShaderPrelude.LightmapScaleOffset)
+                lightmapScaleOffset = location;
             else
                 bindings.Add(new UniformBinding(ShaderProperty.ToId(name), name, kind, location, length));
         }
-        return new ShaderProgram(handle, [.. bindings], objectToWorld, worldToObject);
+        return new ShaderProgram(handle, [.. bindings], objectToWorld, worldToObject, lightmap, lightmapScaleOffset);
     }
 }

@@ -7,6 +7,9 @@ public enum UniformKind
     Vector,
     Matrix,
     Texture,
+
+    /// <summary>A <c>samplerCube</c>, read from a <see cref="Cubemap"/> property.</summary>
+    Cubemap,
     VectorArray,
     MatrixArray,
 }

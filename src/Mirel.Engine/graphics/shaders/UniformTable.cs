@@ -7,7 +7,7 @@ internal readonly record struct UniformBinding(int PropertyId, string Name, Unif
 
 /// <summary>
 /// Finds the uniforms a pass declares from its source. Values reach a program only as floats, vec4, mat4,
-/// samplers and arrays of vec4 or mat4, so that one property value always fits its uniform.
+/// flat and cube samplers and arrays of vec4 or mat4, so that one property value always fits its uniform.
 /// </summary>
 internal static partial class UniformTable
 {
@@ -29,10 +29,11 @@ internal static partial class UniformTable
                 ("vec4", false) => UniformKind.Vector,
                 ("mat4", false) => UniformKind.Matrix,
                 ("sampler2D", false) => UniformKind.Texture,
+                ("samplerCube", false) => UniformKind.Cubemap,
                 ("vec4", true) => UniformKind.VectorArray,
                 ("mat4", true) => UniformKind.MatrixArray,
                 _ => throw new FormatException(
-                    $"shader '{shaderName}': uniform '{name}' is {type}{(length > 0 ? "[]" : "")}; use float, vec4, mat4, sampler2D, vec4[n] or mat4[n]"),
+                    $"shader '{shaderName}': uniform '{name}' is {type}{(length > 0 ? "[]" : "")}; use float, vec4, mat4, sampler2D, samplerCube, vec4[n] or mat4[n]"),
             };
             if (seen.Add(name))
                 found.Add((name, kind, length));

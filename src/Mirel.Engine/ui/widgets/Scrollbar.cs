@@ -13,6 +13,7 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IIn
     private float _value;
     private float _size = 0.2f;
     private Vector2 _grab;
+    private float _minHandleLength;
 
     /// <summary>Called with the new value whenever it changes.</summary>
     public Action<float>? onValueChanged;
@@ -20,6 +21,20 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IIn
     public UIRect? HandleRect { get; set; }
 
     public ScrollDirection Direction { get; set; }
+
+    /// <summary>
+    /// The shortest the handle is drawn, in the bar's units, however small <see cref="Size"/> is: a list of
+    /// thousands of items would otherwise leave a handle too thin to grab.
+    /// </summary>
+    public float MinHandleLength
+    {
+        get => _minHandleLength;
+        set
+        {
+            _minHandleLength = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
+            PlaceHandle();
+        }
+    }
 
     public float Value
     {
@@ -55,11 +70,12 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IIn
             return;
         var bar = ((UIRect)Transform).Rect;
         var vertical = Direction is ScrollDirection.BottomToTop or ScrollDirection.TopToBottom;
-        var length = (vertical ? bar.Height : bar.Width) * (1f - _size);
+        var size = ShownSize();
+        var length = (vertical ? bar.Height : bar.Width) * (1f - size);
         if (length <= 0f)
             return;
         var along = vertical ? local.Y - _grab.Y - bar.Y : local.X - _grab.X - bar.X;
-        var fraction = (along - (vertical ? bar.Height : bar.Width) * _size * 0.5f) / length;
+        var fraction = (along - (vertical ? bar.Height : bar.Width) * size * 0.5f) / length;
         Value = Direction is ScrollDirection.RightToLeft or ScrollDirection.TopToBottom ? 1f - fraction : fraction;
     }
 
@@ -84,22 +100,33 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IIn
     {
         if (HandleRect is not { IsAlive: true } handle)
             return;
-        var start = (1f - _size) * (Direction is ScrollDirection.RightToLeft or ScrollDirection.TopToBottom ? 1f - _value : _value);
+        var size = ShownSize();
+        var start = (1f - size) * (Direction is ScrollDirection.RightToLeft or ScrollDirection.TopToBottom ? 1f - _value : _value);
         var axis = Direction is ScrollDirection.BottomToTop or ScrollDirection.TopToBottom ? 1 : 0;
         var min = handle.AnchorMin;
         var max = handle.AnchorMax;
         if (axis == 0)
         {
             min.X = start;
-            max.X = start + _size;
+            max.X = start + size;
         }
         else
         {
             min.Y = start;
-            max.Y = start + _size;
+            max.Y = start + size;
         }
         handle.AnchorMin = min;
         handle.AnchorMax = max;
+    }
+
+    /// <summary>The handle's share of the bar as drawn: <see cref="Size"/>, raised to the shortest handle allowed.</summary>
+    private float ShownSize()
+    {
+        if (_minHandleLength <= 0f || Transform is not UIRect rect)
+            return _size;
+        var bar = rect.RectSize;
+        var length = Direction is ScrollDirection.BottomToTop or ScrollDirection.TopToBottom ? bar.Y : bar.X;
+        return length > 0f ? Math.Clamp(_minHandleLength / length, _size, 1f) : _size;
     }
 
     /// <summary>The point of a rectangle's own space under a window pixel, through the canvas that draws it.</summary>
