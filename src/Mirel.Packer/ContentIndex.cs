@@ -7,11 +7,15 @@ namespace Mirel.Packer;
 /// <summary>
 /// Every asset of a content folder, by content path, read into the records bundles hold: templates, scenes
 /// and materials from JSON, textures from PNG (cut into sprites by a "*.sprites.json" sheet, else one sprite
-/// of the whole picture), sounds from WAV and Ogg, navigation meshes from "*.navmesh.json", models and clips from glTF
-/// (a .gltf file's buffers beside it are read with it), and any other data file as raw bytes.
+/// of the whole picture), environment cubes from "*.cube.png" strips of six faces, sounds from WAV and Ogg,
+/// navigation meshes from "*.navmesh.json", receiver triangle trees from "*.meshtree.json", models and clips from
+/// glTF (a .gltf file's buffers beside it are read with it), and any other data file as raw bytes.
 /// </summary>
 public sealed class ContentIndex
 {
+    /// <summary>A PNG whose name ends so is a strip of six cube faces.</summary>
+    public const string CubeSuffix = ".cube.png";
+
     private static readonly string[] s_textExtensions = [".txt", ".bytes", ".csv", ".xml", ".lua", ".dat"];
     private readonly SortedDictionary<string, AssetEntry> _assets = new(StringComparer.Ordinal);
 
@@ -26,12 +30,15 @@ public sealed class ContentIndex
         var index = new ContentIndex();
         var files = ContentFiles(folder).Where(p => IsAsset(p, project)).ToList();
         var sheets = new List<string>();
+        var trees = new List<string>();
         foreach (var path in files)
         {
             try
             {
                 if (path.EndsWith(".sprites.json", StringComparison.Ordinal))
                     sheets.Add(path);
+                else if (MeshTreeSource.Handles(path))
+                    trees.Add(path);
                 else if (path.EndsWith(SpriteAtlas.Suffix, StringComparison.Ordinal))
                     index.AddAtlas(folder, path);
                 else
@@ -54,6 +61,18 @@ public sealed class ContentIndex
             }
         }
         index.AddWholeSprites();
+        // Trees are built from the scenes and meshes read above.
+        foreach (var path in trees)
+        {
+            try
+            {
+                index.Add(MeshTreeSource.Read(path, NameOf(path), File.ReadAllBytes(Path.Combine(folder, path)), index._assets));
+            }
+            catch (ContentException problem)
+            {
+                problems.Add(problem.Message);
+            }
+        }
         return index;
     }
 
@@ -98,8 +117,15 @@ public sealed class ContentIndex
                 }
                 break;
             case ".png":
-                if (!TextureRecord.TryDecodePng(bytes, out _, out _, out _, out var problem))
+                if (!TextureRecord.TryDecodePng(bytes, out var width, out var height, out _, out var problem))
                     throw ContentException.At(path, string.Empty, problem!);
+                if (path.EndsWith(CubeSuffix, StringComparison.OrdinalIgnoreCase))
+                {
+                    if (Cubemap.StripProblem(width, height) is { } notStrip)
+                        throw ContentException.At(path, string.Empty, notStrip);
+                    Add(new AssetEntry(AssetKind.Cube, path, name, new TextureRecord(bytes, TextureFilter.Bilinear, TextureWrap.Clamp)));
+                    break;
+                }
                 Add(new AssetEntry(AssetKind.Texture, path, name, new TextureRecord(bytes, TextureFilter.Bilinear, TextureWrap.Clamp)));
                 break;
             case ".glb" or ".gltf":

@@ -83,6 +83,9 @@ public sealed record ProjectFile
                 ResUpdate = Int(setting, "setting", "res_update"),
                 CdnUrl = setting.TryGetProperty("cdnUrl", out var cdn) ? Text(cdn, "setting.cdnUrl") : string.Empty,
                 ApkUrl = setting.TryGetProperty("apkUrl", out var apk) ? Text(apk, "setting.apkUrl") : string.Empty,
+                UserInfoUrl = PageAddress(setting, "userInfoUrl"),
+                PrivateUrl = PageAddress(setting, "privateUrl"),
+                StatUrl = PageAddress(setting, "statUrl"),
             },
             Layers = Map(root, "layers", static (e, place) => Text(e, place)),
             Scenes = root.TryGetProperty("scenes", out var scenes) ? Texts(scenes, "scenes") : [],
@@ -130,6 +133,17 @@ public sealed record ProjectFile
 
     private static string Text(JsonElement value, string place) =>
         value.ValueKind == JsonValueKind.String ? value.GetString()! : throw new PackException([$"{FileName}: {place} is not a text"]);
+
+    /// <summary>A page the client hands to the platform's browser, which opens only absolute http and https addresses.</summary>
+    private static string PageAddress(JsonElement setting, string key)
+    {
+        if (!setting.TryGetProperty(key, out var value))
+            return string.Empty;
+        var text = Text(value, "setting." + key);
+        if (text.Length > 0 && (!Uri.TryCreate(text, UriKind.Absolute, out var page) || (page.Scheme != Uri.UriSchemeHttp && page.Scheme != Uri.UriSchemeHttps)))
+            throw new PackException([$"{FileName}: setting.{key}: '{text}' is not an http or https address"]);
+        return text;
+    }
 
     private static string[] Texts(JsonElement value, string place) =>
         value.ValueKind == JsonValueKind.Array

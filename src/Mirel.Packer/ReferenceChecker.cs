@@ -24,7 +24,7 @@ internal sealed class ReferenceChecker(ContentIndex index)
     /// <summary>The entry a reference names, by the engine's rule: the path itself, or the one sprite of a picture.</summary>
     public AssetEntry? Lookup(string path, Type type)
     {
-        if (index.Assets.TryGetValue(path, out var entry) && type.IsAssignableFrom(AssetKinds.TypeOf(entry.Kind)))
+        if (index.Assets.TryGetValue(path, out var entry) && AssetKinds.Fits(entry, type))
             return entry;
         return type == typeof(Sprite) && AssetKinds.WholeSpritePath(path) is { } whole ? Lookup(whole, type) : null;
     }

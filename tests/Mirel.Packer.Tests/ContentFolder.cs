@@ -7,7 +7,8 @@ internal sealed class ContentFolder : IDisposable
         {
           "versions": { "major": 1, "minor": 0, "svn": 3, "resVersion": 20, "codeVersion": 10 },
           "key": "test@1234",
-          "setting": { "type": 1, "platform": 0, "serverTypeId": 2, "code_update": 1, "res_update": 1, "cdnUrl": "" },
+          "setting": { "type": 1, "platform": 0, "serverTypeId": 2, "code_update": 1, "res_update": 1, "cdnUrl": "",
+                       "userInfoUrl": "https://pages.test/agreement", "privateUrl": "https://pages.test/privacy" },
           "layers": { "9": "SceneObject" },
           "scenes": [ "scenes/Boot.json" ],
           "bundles": {

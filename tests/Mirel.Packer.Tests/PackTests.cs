@@ -116,7 +116,7 @@ public sealed class PackTests
     }
 
     [Fact]
-    public void The_key_given_to_the_packer_enciphers_the_scripts_and_reaches_the_settings()
+    public void The_key_given_to_the_packer_enciphers_the_scripts_and_reaches_the_settings_with_the_page_addresses()
     {
         using var content = new ContentFolder();
         var output = content.Out("out");
@@ -125,6 +125,7 @@ public sealed class PackTests
         using var package = Package.Open(Path.Combine(output, "package.zip"));
         var setting = SettingFile.Parse(package.LoadBuiltIn(SettingFile.ResourceName)!);
         Assert.Equal(("othr@4321", 1, 2), (setting.Key, setting.Type, setting.ServerTypeId));
+        Assert.Equal(("https://pages.test/agreement", "https://pages.test/privacy"), (setting.UserInfoUrl, setting.PrivateUrl));
         var scripts = FileList.Read(package.LoadBuiltIn("10")!);
         var main = package.LoadBuiltIn(StoredName.Of(scripts[Crc.GetCrc("LuaMain")]))!;
         Assert.Equal("function Main() end"u8.ToArray(), RC4Crypto.RC4.DecryptEx(main, "othr@4321"));

@@ -27,6 +27,14 @@ public sealed class ValidationTests
             "scenes/ground.navmesh.json: areas.0: 40 is not an area from 0 to 31" },
         { "scenes/ground.navmesh.json", """{"vertices": [], "triangls": []}""",
             "scenes/ground.navmesh.json: a navigation mesh has no key 'triangls' (triangles?)" },
+        { "scenes/boot.meshtree.json", """{"scene": "scenes/Bot.json", "colliders": []}""",
+            "scenes/boot.meshtree.json: scene: no scene at 'scenes/Bot.json' (scenes/Boot.json?)" },
+        { "scenes/boot.meshtree.json", """{"scene": "scenes/Boot.json", "colliders": ["Boot/EventSystm"]}""",
+            "scenes/boot.meshtree.json: colliders.0: 'scenes/Boot.json' has no object 'Boot/EventSystm' (EventSystem?)" },
+        { "scenes/boot.meshtree.json", """{"scene": "scenes/Boot.json", "colliders": ["Boot/EventSystem"]}""",
+            "scenes/boot.meshtree.json: colliders.0: 'Boot/EventSystem' has no MeshCollider" },
+        { "scenes/boot.meshtree.json", """{"scene": "scenes/Boot.json", "colliders": [], "offset": 1}""",
+            "scenes/boot.meshtree.json: a triangle tree has no key 'offset'" },
         { "lua/other/LuaMain.lua", "-- again", "lua/other/LuaMain.lua: a script is asked for by its name alone, and 'lua/LuaMain.lua' is also 'LuaMain'" },
     };
 
@@ -54,6 +62,7 @@ public sealed class ValidationTests
             "project.json: bundles: 'buckeroo' and 'plumless' have the same CRC-32" },
         { "\"key\": \"test@1234\",", "\"key\": \"\",", "project.json: \"key\" is empty" },
         { "\"onDemand\"", "\"onDemnd\"", "project.json: a project has no key 'onDemnd' (onDemand?)" },
+        { "https://pages.test/privacy", "file:///etc/passwd", "project.json: setting.privateUrl: 'file:///etc/passwd' is not an http or https address" },
     };
 
     [Theory]
@@ -78,6 +87,17 @@ public sealed class ValidationTests
         var error = Assert.Throws<PackException>(() => content.Pack(content.Out("out")));
 
         Assert.Equal(["uis/m.json: refers to 'uis/loose.png', which is in no bundle"], error.Problems);
+    }
+
+    [Fact]
+    public void A_cube_strip_that_is_not_six_squares_wide_is_refused()
+    {
+        using var content = new ContentFolder();
+        content.Write("uis/common/sky.cube.png", Pictures.Png(8, 4));
+
+        var error = Assert.Throws<PackException>(() => content.Pack(content.Out("out")));
+
+        Assert.Equal(["uis/common/sky.cube.png: a cube strip is six square faces side by side, 6 times as wide as high, not 8x4"], error.Problems);
     }
 
     [Fact]

@@ -187,6 +187,13 @@ internal sealed class GltfImport
                 values.Add(new StoredField("_MainTex", StoredValue.AssetRef(ImagePath(image))));
         }
         values.Add(new StoredField("_Color", Numbers(color.X, color.Y, color.Z, color.W)));
+        // An emissive colour glows where the scene's emission is on; the lit shaders add it at night.
+        if (material?.FindChannel("Emissive") is { } emissive && emissive.Color is var glow && (glow.X > 0f || glow.Y > 0f || glow.Z > 0f))
+        {
+            values.Add(new StoredField("_EmissionColor", Numbers(glow.X, glow.Y, glow.Z, 1f)));
+            if (emissive.Texture?.PrimaryImage is { } glowImage)
+                values.Add(new StoredField("_EmissionMap", StoredValue.AssetRef(ImagePath(glowImage))));
+        }
         _assets.Add(new AssetEntry(AssetKind.Material, path, name, new MaterialRecord
         {
             Shader = skinned ? SkinnedShader : LitShader,

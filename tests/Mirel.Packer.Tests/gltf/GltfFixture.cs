@@ -85,7 +85,7 @@ internal sealed class GltfFixture
                 }),
             ["materials"] = new JsonArray(
                 new JsonObject { ["name"] = "Skin", ["pbrMetallicRoughness"] = new JsonObject { ["baseColorFactor"] = Numbers(1, 0.5, 0.25, 1) } },
-                new JsonObject { ["name"] = "Cloth" }),
+                new JsonObject { ["name"] = "Cloth", ["emissiveFactor"] = Numbers(1, 0.75, 0.5) }),
             ["skins"] = new JsonArray(
                 new JsonObject { ["joints"] = new JsonArray(1, 2), ["inverseBindMatrices"] = inverseBind, ["skeleton"] = 1 },
                 new JsonObject { ["joints"] = new JsonArray(2), ["inverseBindMatrices"] = capeBind }),

@@ -73,7 +73,10 @@ public sealed class GltfImportTests
         var skin = (MaterialRecord)assets[$"{path}#material/Skin skinned"].Record;
         Assert.Equal(GltfImport.SkinnedShader, skin.Shader);
         Assert.Equal([1.0, 0.5, 0.25, 1.0], skin.Values.Single(static v => v.Name == "_Color").Value.Items.Select(static n => n.Number));
-        Assert.Equal(GltfImport.LitShader, ((MaterialRecord)assets[$"{path}#material/Cloth"].Record).Shader);
+        var cloth = (MaterialRecord)assets[$"{path}#material/Cloth"].Record;
+        Assert.Equal(GltfImport.LitShader, cloth.Shader);
+        Assert.Equal([1.0, 0.75, 0.5, 1.0], cloth.Values.Single(static v => v.Name == "_EmissionColor").Value.Items.Select(static n => n.Number));
+        Assert.DoesNotContain(skin.Values, static v => v.Name == "_EmissionColor");
 
         var clip = (ClipRecord)assets[$"{path}#clip/run01"].Record;
         Assert.Equal(1f, clip.Length);
