@@ -68,7 +68,8 @@ public sealed class CameraShake : Behaviour
             m_originalField = 0f;
             return;
         }
-        m_shake_delay = shakeDelay;
+        // The effect's own delay keeps this component off for that long: the total wait stays the shake delay.
+        m_shake_delay = GetComponent<Delay>() is { } delay ? shakeDelay - delay.delayTime : shakeDelay;
         m_shake_time = shakeTime;
         m_originalField = m_shakeCamera is { IsAlive: true } camera ? camera.FieldOfView : 0f;
         if (m_shake_delay == 0f)

@@ -21,6 +21,7 @@ public static class Global
     private static Camera? ms_main_camera;
     private static BloomEffect? ms_bloom;
     private static BlurEffect? ms_blur;
+    private static WaterWaveEffect? ms_waterWave;
     private static bool ms_terminate;
     private static bool ms_initSdk;
     private static int ms_net_state;
@@ -53,6 +54,13 @@ public static class Global
     {
         get => ms_blur;
         set => ms_blur = value;
+    }
+
+    /// <summary>The main camera's water wave, found when the boot component starts; null when it has none.</summary>
+    public static WaterWaveEffect? waterWave
+    {
+        get => ms_waterWave;
+        set => ms_waterWave = value;
     }
 
     public static bool terminate => ms_terminate;
@@ -102,6 +110,7 @@ public static class Global
         LuaManager.instance.OnUpdate();
         ResourceCenter.instance.OnUpdate();
         TimerManager.instance.OnUpdate();
+        SceneManager.instance.OnUpdate();
         ResUpdateHelper.instance.Update();
     }
 

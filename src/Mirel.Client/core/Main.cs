@@ -96,6 +96,7 @@ public sealed class Main : Behaviour
         var cameraObject = engine.Scenes.FindWithTag("MainCamera");
         Global.mainCamera = cameraObject?.GetComponent<Camera>();
         Global.bloom = cameraObject?.GetComponent<BloomEffect>();
+        Global.waterWave = cameraObject?.GetComponent<WaterWaveEffect>();
         Global.main = this;
         engine.Time.TargetFrameRate = TargetFrameRate;
         UIHelper.eventSystem = Utility.FindTransform(SceneObject, "EventSystem")?.SceneObject.GetComponent<EventSystem>();
@@ -167,7 +168,12 @@ public sealed class Main : Behaviour
     private void OnSceneLoaded(Scene scene)
     {
         if (scene.Engine.Scenes.FindWithTag("MainCamera")?.GetComponent<Camera>() is { } camera)
+        {
             Global.mainCamera = camera;
+            // The ripple runs over what the main camera draws, so a scene camera that carries one brings its own.
+            if (camera.GetComponent<WaterWaveEffect>() is { } wave)
+                Global.waterWave = wave;
+        }
         StateMachine.instance.activeState?.OnLevelWasLoaded(scene.BuildIndex);
     }
 }

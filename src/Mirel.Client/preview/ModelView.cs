@@ -36,6 +36,7 @@ public sealed class ModelView : Behaviour
     private Action? m_handle;
     private int m_order;
     private int m_request;
+    private UIDynamicShadow? m_shadow;
 
     /// <summary>Where the model stands under the camera for the facade's far-position calls.</summary>
     public static Vector3 farModelPos
@@ -124,6 +125,14 @@ public sealed class ModelView : Behaviour
         set => m_camera = value;
     }
 
+    /// <summary>The shadow under the model, handed over by the facade's UI-model-shadow call; released with the preview.</summary>
+    [NotStored]
+    public UIDynamicShadow? shadow
+    {
+        get => m_shadow;
+        set => m_shadow = value;
+    }
+
     /// <summary>The preview index, 1 to 255; 0 while the preview holds none.</summary>
     public int index => m_index;
 
@@ -205,7 +214,13 @@ public sealed class ModelView : Behaviour
 
     protected override void OnDisable() => DisableCamera();
 
-    protected override void OnDestroy() => Release();
+    protected override void OnDestroy()
+    {
+        if (m_shadow is { IsAlive: true } shadow)
+            shadow.Release();
+        m_shadow = null;
+        Release();
+    }
 
     /// <summary>Keeps a held index, else takes the lowest free one; false when all 255 are taken.</summary>
     private bool AllocateIndex()

@@ -31,6 +31,7 @@ public sealed class SceneManager : Singleton<SceneManager>
     private CameraFollow? m_camera_follow;
     private Vector3 m_dynamicShadowDir;
     private float m_dynamicShadowStrength = 0.5f;
+    private DynamicShadow? m_dynamicShadow;
     private OutlineEffect? m_highLighting;
 
     private readonly ResourceCenter m_resources;
@@ -190,10 +191,40 @@ public sealed class SceneManager : Singleton<SceneManager>
         eulerAngles = Vector3.Zero;
     }
 
-    /// <summary>Stores the direction of the scene shadows, as Euler angles in degrees.</summary>
-    public void SetDynamicShadowDirection(Vector3 direction) => m_dynamicShadowDir = direction;
+    /// <summary>The world's frame step, while the game runs: obstacles between the camera and the player fade.</summary>
+    [NotBound]
+    public void OnUpdate() => Obstacle2TransparentManager.instance.OnUpdate();
 
-    public void SetDynamicShadowStrength(float strength) => m_dynamicShadowStrength = strength;
+    /// <summary>Keeps the scene's shadow and turns it to the stored shadow direction.</summary>
+    [NotBound]
+    public void InitDynamicShadow(DynamicShadow shadow)
+    {
+        m_dynamicShadow = shadow;
+        shadow.SetDirection(m_dynamicShadowDir);
+    }
+
+    /// <summary>Turns the scene's shadow and the characters' own shadows to these Euler angles, in degrees, and keeps them.</summary>
+    public void SetDynamicShadowDirection(float x, float y, float z)
+    {
+        var direction = new Vector3(x, y, z);
+        SceneShadow()?.SetDirection(direction);
+        m_dynamicShadowDir = direction;
+        IndepDynamicShadowManager.instance.SetSunDir(x, y, z);
+    }
+
+    /// <summary>Keeps the shadows' darkness and hands it to the characters' own shadows.</summary>
+    public void SetDynamicShadowStrength(float strength)
+    {
+        m_dynamicShadowStrength = strength;
+        IndepDynamicShadowManager.instance.SetStrength(strength);
+    }
+
+    /// <summary>The scene shadow covers this caster from now on.</summary>
+    public void SetDynamicShadowTarget(Transform? trans) => SceneShadow()?.SetTarget(trans);
+
+    public void AddDynamicShadowTarget(Transform? trans) => SceneShadow()?.AddTarget(trans);
+
+    public void RemoveDynamicShadowTarget(Transform? trans) => SceneShadow()?.RemoveTarget(trans);
 
     /// <summary>Switches the outline highlighting of the scene camera on (adding it on first use) or off.</summary>
     public void ActiveHighLighting(bool active)
@@ -295,6 +326,9 @@ public sealed class SceneManager : Singleton<SceneManager>
         }
         GameEngine.Current?.Assets.UnloadUnusedAssets();
     }
+
+    /// <summary>The scene's shadow, unless it has gone with its scene.</summary>
+    private DynamicShadow? SceneShadow() => m_dynamicShadow is { IsAlive: true } shadow ? shadow : null;
 
     /// <summary>The kept follow camera, looked up on the scene camera while none is known; null when there is none.</summary>
     private CameraFollow? FindCameraFollow()

@@ -12,6 +12,9 @@ public static partial class Utility
     /// <summary>The particle clipping switch of the particle shaders.</summary>
     private const string ParticleActiveProperty = "_Active";
 
+    /// <summary>The delays of the effect being started; empty between calls.</summary>
+    private static readonly List<Delay> s_delays = [];
+
     /// <summary>Timed highlights whose timer has not yet run out.</summary>
     private static int m_highLightingNum;
 
@@ -171,27 +174,45 @@ public static partial class Utility
 
     /// <summary>
     /// Plays an effect with its camera shake and sound switched by <paramref name="isSelf"/>: only the player's
-    /// own effects shake and sound. The delay argument has no effect.
+    /// own effects shake and sound. An effect that holds itself back shows after its own delay at
+    /// <paramref name="delayTarget"/>; the delay argument has no effect.
     /// </summary>
     public static void PlayEffectByDelay(SceneObject? go, int delay, SceneObject? delayTarget, bool isSelf)
     {
         if (EngineObject.IsDead(go))
             return;
         ArmShakeAndSound(go!, isSelf, isSelf);
-        PlayEffect(go);
+        if (!PlayHeldBack(go!, delayTarget))
+            PlayEffect(go);
     }
 
     /// <summary>
     /// Plays a skill's effect: it shakes the camera only for the player's own skill, and sounds for the player's
-    /// own skill and for one that hits the player. The delay argument has no effect.
+    /// own skill and for one that hits the player. An effect that holds itself back shows after its own delay
+    /// at <paramref name="delayTarget"/>; otherwise it plays the particles its lifetime lists. The delay
+    /// argument has no effect.
     /// </summary>
     public static void PlaySkillEffect(SceneObject? go, int delay, SceneObject? delayTarget, bool isSelf, bool isTarget)
     {
         if (EngineObject.IsDead(go))
             return;
         ArmShakeAndSound(go!, isSelf, isSelf || isTarget);
+        if (PlayHeldBack(go!, delayTarget))
+            return;
+        if (go!.GetComponent<AutoDestroy>() is { } lifetime)
+        {
+            PlayEffectByParticleSystems(go, lifetime.GetParticleSystems());
+            return;
+        }
         Logger.Error("------- skill effect dont contain an AutoDestroy script");
         PlayEffect(go);
+    }
+
+    /// <summary>Hands the effect back to the pool (or destroys it) through its lifetime now; nothing without one.</summary>
+    public static void CollectEffect(SceneObject? go)
+    {
+        if (!EngineObject.IsDead(go))
+            go!.GetComponent<AutoDestroy>()?.CollectEffect();
     }
 
     public static void SetAdditionalCanvasShaderChannels(Canvas? canvas, AdditionalCanvasShaderChannels channels)
@@ -214,6 +235,24 @@ public static partial class Utility
     {
         if (!EngineObject.IsDead(scroll))
             scroll!.VerticalNormalizedPosition = 1f;
+    }
+
+    /// <summary>Activates the effect and arms every active delay below it; false when it has none.</summary>
+    private static bool PlayHeldBack(SceneObject go, SceneObject? target)
+    {
+        // Activated first: a pooled effect comes back inactive, and its delays are counted among the active ones.
+        go.SetActive(true);
+        go.GetComponentsInChildren(s_delays);
+        try
+        {
+            foreach (var held in s_delays)
+                held.EnableDelay(target, null);
+            return s_delays.Count > 0;
+        }
+        finally
+        {
+            s_delays.Clear();
+        }
     }
 
     private static void ArmShakeAndSound(SceneObject go, bool shake, bool sound)

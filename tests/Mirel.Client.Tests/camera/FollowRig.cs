@@ -15,6 +15,8 @@ internal sealed class FollowRig : IDisposable
 
     public FollowRig(float yaw = 0f)
     {
+        // Hiding the UI reads the layer constants, which the first engine to touch them fixes for the process.
+        WorldLayers.Name(Test.Engine.Layers);
         Player = new SceneObject("Player").Transform;
         var camera = new SceneObject("Camera") { Tag = "MainCamera" };
         Camera = camera.AddComponent<Camera>();

@@ -66,6 +66,15 @@ public sealed class SkyClockTests : IDisposable
         Assert.True(MathX.NearlyEqual(-sun, sky.moon!.LocalPosition));
         // The sun looks at the sky's centre: away from the sun is its forward axis.
         Assert.True(MathX.NearlyEqual(-Vector3.Normalize(sun), sky.sun.Forward));
+
+        // Asked for the sun alone, the moon stays where it was while both heights are still written.
+        var moon = sky.moon.LocalPosition;
+        time.solarTime = time.lunarTime = -1f;
+        sky.CalculateSunPosition(SolarEphemeris.DayNumber(new DateTime(2000, 3, 1), 6f), 23.44f, simpleMoon: false);
+        Assert.Equal(moon, sky.moon.LocalPosition);
+        Assert.NotEqual(sun, sky.sun.LocalPosition);
+        Assert.InRange(time.solarTime, 0f, 1f);
+        Assert.InRange(time.lunarTime, 0f, 1f);
     }
 
     [Fact]

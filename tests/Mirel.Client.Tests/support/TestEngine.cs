@@ -5,9 +5,18 @@ namespace Mirel.Client.Tests;
 /// <summary>A headless engine with a hand-moved clock, current in the calling flow, recording its log.</summary>
 internal sealed class TestEngine : IDisposable
 {
-    public TestEngine(string? dataFolder = null, IActivity? activity = null, IAudioOutput? audio = null)
+    public TestEngine(string? dataFolder = null, IActivity? activity = null, IAudioOutput? audio = null, int width = 1280, int height = 720)
     {
-        Engine = new GameEngine(new EngineOptions { Time = Time, LogOutput = null, DataFolder = dataFolder, Activity = activity, Audio = audio });
+        Engine = new GameEngine(new EngineOptions
+        {
+            Time = Time,
+            LogOutput = null,
+            DataFolder = dataFolder,
+            Activity = activity,
+            Audio = audio,
+            HeadlessWidth = width,
+            HeadlessHeight = height,
+        });
         Engine.Log.Logged += entry =>
         {
             lock (Lines)

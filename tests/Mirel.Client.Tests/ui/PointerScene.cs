@@ -16,6 +16,8 @@ internal sealed class PointerScene : IDisposable
     public PointerScene()
     {
         Engine = new GameEngine(new EngineOptions { Time = _time, LogOutput = null, HeadlessWidth = 1280, HeadlessHeight = 720 });
+        // Widgets read the shared constants, whose layers the first engine to touch them fixes for the process.
+        WorldLayers.Name(Engine.Layers);
         Canvas = new SceneObject("Canvas", ui: true);
         Canvas.AddComponent<Canvas>();
         Canvas.AddComponent<CanvasScaler>();

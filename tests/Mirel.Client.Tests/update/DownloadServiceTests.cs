@@ -98,6 +98,24 @@ public sealed class DownloadServiceTests : IDisposable
     }
 
     [Fact]
+    public async Task TheContentServerHandsPagesOutAsTextAndEverythingElseAsBytes()
+    {
+        Directory.CreateDirectory(_folder.File("root/pages"));
+        File.WriteAllText(_folder.File("root/pages/privacy.html"), "<p>nothing leaves the machine</p>");
+        File.WriteAllBytes(_folder.File("root/list.txt.unity3d"), [1, 2, 3]);
+        await using var server = await Serve(_folder.File("root"));
+        using var http = new HttpClient();
+
+        using var page = await http.GetAsync(server.HttpAddress + "pages/privacy.html", TestContext.Current.CancellationToken);
+        using var content = await http.GetAsync(server.HttpAddress + "list.txt.unity3d", TestContext.Current.CancellationToken);
+        using var escape = await http.GetAsync(server.HttpAddress + "pages/..%2F..%2Froot/list.txt.unity3d", TestContext.Current.CancellationToken);
+
+        Assert.Equal("text/html; charset=utf-8", page.Content.Headers.ContentType?.ToString());
+        Assert.Equal("application/octet-stream", content.Content.Headers.ContentType?.ToString());
+        Assert.Equal(System.Net.HttpStatusCode.NotFound, escape.StatusCode);
+    }
+
+    [Fact]
     public async Task AWorkerFetchesItsNextFileWhileAHandlerStillStoresTheLastOneAndItsEndsComeInOrder()
     {
         Directory.CreateDirectory(_folder.File("root"));

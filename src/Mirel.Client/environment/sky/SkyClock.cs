@@ -102,8 +102,11 @@ internal sealed class SkyClock(Component owner, bool switchesNightKeywords, stri
         CalculateStarsPosition(time, nodes.Stars, lst);
     }
 
-    /// <summary>Places the sun and the moon opposite it and writes the sun's and the moon's height into the time.</summary>
-    public void CalculateSunPosition(MyTime time, SkyNodes nodes, float d, float ecl, float internalHour, ref float lst)
+    /// <summary>
+    /// Places the sun and, with <paramref name="placeMoon"/>, the moon opposite it, and writes the sun's and the
+    /// moon's height into the time either way.
+    /// </summary>
+    public void CalculateSunPosition(MyTime time, SkyNodes nodes, float d, float ecl, float internalHour, ref float lst, bool placeMoon = true)
     {
         var sun = SolarEphemeris.Sun(d, ecl, internalHour, time.Latitude, time.Longitude);
         lst = sun.SiderealTime;
@@ -114,7 +117,7 @@ internal sealed class SkyClock(Component owner, bool switchesNightKeywords, stri
         var hasCentre = Has(nodes.Centre, Missing.Centre, _fields.Centre);
         if (Has(nodes.Sun, Missing.Sun, _fields.Sun))
             Place(nodes.Sun!, OrbitalToLocal(sun.Theta, sun.Phi), hasCentre ? nodes.Centre : null);
-        if (Has(nodes.Moon, Missing.Moon, _fields.Moon))
+        if (placeMoon && Has(nodes.Moon, Missing.Moon, _fields.Moon))
             Place(nodes.Moon!, OrbitalToLocal(moonTheta, sun.Phi), hasCentre ? nodes.Centre : null);
     }
 

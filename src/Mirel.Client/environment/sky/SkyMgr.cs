@@ -1,3 +1,4 @@
+using System.Numerics;
 using Mirel.Engine;
 
 namespace Mirel.Client;
@@ -5,11 +6,41 @@ namespace Mirel.Client;
 /// <summary>
 /// The sky of a scene. Each frame its clock advances the hour, places the sun, the moon and the star dome
 /// and switches day and night with the emission value and the night keywords; its results go into
-/// <see cref="GameTime"/>, where the sky's shading and the camera pipelines read them.
+/// <see cref="GameTime"/>, where the sky's shading and the camera pipelines read them. Its shading then
+/// fills the sky material and the sky's globals from <see cref="skySetting"/> and <see cref="cloudSetting"/>,
+/// sets the engine's ambient sky colour and turns and colours the main light after the sun by day and the
+/// moon at night.
 /// </summary>
 public sealed partial class SkyMgr : Behaviour
 {
     public MyTime? GameTime;
+
+    /// <summary>The sky's scattering, colours and curves over the day.</summary>
+    public SkySetting? skySetting;
+
+    /// <summary>The sky's cloud layer.</summary>
+    public CloudSetting? cloudSetting;
+
+    /// <summary>Only held here: the camera pipeline's light shafts read them.</summary>
+    public MyLightShaftsSettings? lightShaftsSettings;
+
+    /// <summary>The sky dome that the camera pipeline draws.</summary>
+    public Mesh? skyMesh;
+
+    /// <summary>The sky material, shader "Q/Environ/Skybox".</summary>
+    public Material? skyMat;
+
+    /// <summary>Shader "Q/Environ/Blit": copies the reduced-size sky into the frame.</summary>
+    public Material? blitMat;
+
+    /// <summary>Shader "Q/Environ/LightShafts": the sun mask and its radial blur.</summary>
+    public Material? lightshaftMat;
+
+    /// <summary>Shader "Q/Environ/ClearLightShafts": clears the border of the sun mask.</summary>
+    public Material? clearlightshaftMat;
+
+    /// <summary>The node of the scene's main light, turned to the sun by day and to the moon at night.</summary>
+    public Transform? mainLightTransform;
 
     /// <summary>The sky's centre: the sun and the moon face its world position.</summary>
     public Transform? sky;
@@ -43,6 +74,23 @@ public sealed partial class SkyMgr : Behaviour
 
     public const float pi = SolarEphemeris.Pi;
 
+    /// <summary>The moon matrix of the last shading step.</summary>
+    public Matrix4x4 moon_wtl;
+
+    /// <summary>The scene's main light; when empty at start, the light on <see cref="mainLightTransform"/>.</summary>
+    public Light? mainLight;
+
+    /// <summary>This frame's value of the exposure curve.</summary>
+    [NotStored]
+    public float exposure;
+
+    /// <summary>This frame's value of the Rayleigh scattering curve.</summary>
+    [NotStored]
+    public float rayleighScattering;
+
+    /// <summary>The Mie coefficient of each channel.</summary>
+    public Vector3 BetaM = new(0.004f * 0.9f);
+
     private SkyClock? _clock;
 
     private SkyClock Clock => _clock ??= new SkyClock(this, switchesNightKeywords: true, nameof(GameTime),
@@ -50,7 +98,11 @@ public sealed partial class SkyMgr : Behaviour
 
     private SkyNodes Nodes => new(sky, sun, moon, stars);
 
-    protected override void OnUpdate() => UpdateTime();
+    protected override void OnUpdate()
+    {
+        UpdateTime();
+        UpdateSky();
+    }
 
     /// <summary>One clock step: advance, split, date and ephemeris, star dome, night switch.</summary>
     public void UpdateTime() =>
@@ -77,11 +129,11 @@ public sealed partial class SkyMgr : Behaviour
             Clock.UpdateSunAndMoon(GameTime, Nodes, internalHour, ref LST);
     }
 
-    /// <summary>Places the sun and, always here, the moon opposite it.</summary>
+    /// <summary>Places the sun and, with <paramref name="simpleMoon"/>, the moon opposite it; the clock's step always asks for both.</summary>
     public void CalculateSunPosition(float d, float ecl, bool simpleMoon)
     {
         if (GameTime is not null)
-            Clock.CalculateSunPosition(GameTime, Nodes, d, ecl, internalHour, ref LST);
+            Clock.CalculateSunPosition(GameTime, Nodes, d, ecl, internalHour, ref LST, simpleMoon);
     }
 
     public void CalculateStarsPosition(float siderealTime)
@@ -90,7 +142,7 @@ public sealed partial class SkyMgr : Behaviour
             Clock.CalculateStarsPosition(GameTime, stars, siderealTime);
     }
 
-    public System.Numerics.Vector3 OrbitalToLocal(float theta, float phi) => SkyClock.OrbitalToLocal(theta, phi);
+    public Vector3 OrbitalToLocal(float theta, float phi) => SkyClock.OrbitalToLocal(theta, phi);
 
     public float Remap(float value, float from1, float to1, float from2, float to2) => SkyClock.Remap(value, from1, to1, from2, to2);
 }

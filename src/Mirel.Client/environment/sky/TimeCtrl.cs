@@ -32,6 +32,9 @@ public sealed class TimeCtrl : Behaviour
     /// <summary>The scene's main light; the legacy sky shading reads it.</summary>
     public Transform? DirectLight;
 
+    /// <summary>The light on <see cref="DirectLight"/>; the legacy sky shading colours it.</summary>
+    public Light? MainLight;
+
     public bool isNight;
 
     /// <summary>Kept with the scene; the switch reads the threshold of <see cref="GameTime"/>.</summary>
@@ -72,7 +75,7 @@ public sealed class TimeCtrl : Behaviour
     public void CalculateSunPosition(float d, float ecl, bool simpleMoon)
     {
         if (GameTime is not null)
-            Clock.CalculateSunPosition(GameTime, Nodes, d, ecl, internalHour, ref LST);
+            Clock.CalculateSunPosition(GameTime, Nodes, d, ecl, internalHour, ref LST, simpleMoon);
     }
 
     public void CalculateStarsPosition(float siderealTime)

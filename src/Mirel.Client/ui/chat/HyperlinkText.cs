@@ -20,7 +20,11 @@ public sealed class HyperlinkText : LinkText
     protected override void OnCreate()
     {
         base.OnCreate();
-        ShowNotice(GameSetup.instance.userInfoUrl, GameSetup.instance.privateUrl);
+        var setup = GameSetup.instance;
+        // The notice shows in the consent scene, before the game hub has read the settings for everyone else.
+        if (setup.userInfoUrl.Length == 0 && setup.privateUrl.Length == 0 && Engine?.Assets.Package is { } package)
+            setup.Load(new PackageResources(package));
+        ShowNotice(setup.userInfoUrl, setup.privateUrl);
     }
 
     /// <summary>Shows the notice linking to these addresses; a label whose address is empty shows without a link.</summary>

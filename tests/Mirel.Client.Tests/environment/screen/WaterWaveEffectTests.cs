@@ -1,0 +1,129 @@
+using Mirel.Engine;
+
+namespace Mirel.Client.Tests;
+
+public sealed class WaterWaveEffectTests : IDisposable
+{
+    /// <summary>Frames of an eighth of a second, exact in binary: a default cycle of 1 s is eight of them.</summary>
+    private const double Frame = 0.125;
+
+    private readonly TestEngine _test = new(width: 64, height: 64);
+    private readonly WaterWaveEffect _wave;
+
+    public WaterWaveEffectTests()
+    {
+        // The facade reads the layers once, from the engine of its first touch.
+        WorldLayers.Name(_test.Engine.Layers);
+        var obj = new SceneObject("Main Camera");
+        obj.AddComponent<Camera>();
+        _wave = obj.AddComponent<WaterWaveEffect>();
+        _wave._Material = new Material(_test.Engine.Rendering.Shaders.Find("Q/ScreenEffect/WaterWave")!);
+        _wave.Enabled = false;
+        // The engine's first frame does not move its clock.
+        _test.Step();
+    }
+
+    public void Dispose()
+    {
+        Global.waterWave = null;
+        _test.Dispose();
+    }
+
+    private float Distance => _wave._Material!.GetFloat("_curWaveDis");
+
+    /// <summary>"_curWaveDis" after each of <paramref name="frames"/> frames.</summary>
+    private List<float> Run(int frames)
+    {
+        var seen = new List<float>();
+        for (var i = 0; i < frames; i++)
+        {
+            _test.Step(1, Frame);
+            seen.Add(Distance);
+        }
+        return seen;
+    }
+
+    [Fact]
+    public void Play_switches_the_wave_on_and_hands_the_factors_to_the_material()
+    {
+        (_wave.distanceFactor, _wave.timeFactor, _wave.totalFactor, _wave.waveWidth) = (50f, -20f, 2f, 0.5f);
+        _wave.Play();
+
+        Assert.True(_wave.Enabled);
+        Assert.True(_wave.isPlaying);
+        Assert.Equal((50f, -20f, 2f, 0.5f), (_wave._Material!.GetFloat("_distanceFactor"), _wave._Material.GetFloat("_timeFactor"),
+            _wave._Material.GetFloat("_totalFactor"), _wave._Material.GetFloat("_waveWidth")));
+    }
+
+    [Fact]
+    public void A_cycle_runs_the_ring_from_0_to_just_over_its_width_and_starts_again()
+    {
+        _wave.Play();
+        var seen = Run(20);
+
+        // Frame 9 is the first past 1 unit: that frame still draws, and the next cycle starts from it.
+        Assert.Equal([0.125f, 0.25f, 0.375f, 0.5f, 0.625f, 0.75f, 0.875f, 1f, 1.125f, 0.125f], seen.Take(10));
+        Assert.Equal(1.125f, seen[17]);
+        Assert.Equal(0.125f, seen[18]);
+        Assert.True(_wave.Enabled);
+    }
+
+    [Fact]
+    public void Stop_lets_the_cycle_in_progress_end_and_then_switches_the_wave_off()
+    {
+        // The scripts' road: the facade reaches the main camera's wave through the core.
+        Global.waterWave = _wave;
+        Utility.PlayWaterWave(true);
+        Run(4);
+        Utility.PlayWaterWave(false);
+        Run(4);
+        Assert.True(_wave.Enabled);
+
+        Run(1);
+        Assert.False(_wave.Enabled);
+        Assert.False(_wave.isPlaying);
+        Assert.False(_wave.isStopping);
+        Assert.Equal(1.125f, Distance);
+        Run(3);
+        Assert.Equal(1.125f, Distance);
+    }
+
+    [Fact]
+    public void Play_after_Stop_restarts_the_cycle_but_still_ends_with_it()
+    {
+        _wave.Play();
+        Run(4);
+        _wave.Stop();
+        Run(3);
+        _wave.Play();
+
+        Run(8);
+        Assert.True(_wave.Enabled);
+        Run(1);
+        Assert.False(_wave.Enabled);
+    }
+
+    [Fact]
+    public void TrueStop_ends_the_wave_at_once()
+    {
+        _wave.Play();
+        Run(4);
+        _wave.Stop();
+        _wave.TrueStop();
+        Run(2);
+
+        Assert.False(_wave.Enabled);
+        Assert.False(_wave.isStopping);
+        Assert.Equal(0.5f, Distance);
+    }
+
+    [Fact]
+    public void RePlay_starts_the_cycle_in_progress_again()
+    {
+        _wave.Play();
+        Run(7);
+        _wave.RePlay();
+
+        Assert.Equal(0.125f, Run(1)[0]);
+    }
+}

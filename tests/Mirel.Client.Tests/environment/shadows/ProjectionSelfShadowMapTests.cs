@@ -1,0 +1,107 @@
+using System.Numerics;
+using Mirel.Engine;
+
+namespace Mirel.Client.Tests;
+
+/// <summary>The self-shadow map's camera placement, published matrix, captured set and maps, on the null device.</summary>
+[Collection(nameof(EnvironmentCollection))]
+public sealed class ProjectionSelfShadowMapTests : IDisposable
+{
+    private readonly TestEngine _test = new();
+    private readonly ProjectionSelfShadowMap _map;
+
+    public ProjectionSelfShadowMapTests()
+    {
+        _map = ProjectionSelfShadowMap.instance;
+        _test.Step();
+    }
+
+    public void Dispose()
+    {
+        _map.SceneObject.Destroy();
+        _test.Step();
+        _test.Dispose();
+    }
+
+    private Texture? DepthTex() =>
+        _test.Engine.Rendering.Globals.TryGetTexture(ShaderProperty.ToId("_GlobalUIModelDepthTex"), out var t) ? t : null;
+
+    [Fact]
+    public void The_camera_stands_back_along_the_light_from_the_player_and_above_it_once_the_frame_has_run()
+    {
+        var player = new SceneObject("Player").Transform;
+
+        _map.SetMainRoleTsf(player);
+        ShadowRig.AssertNear(new Vector3(-2f, 1f, -2f), _map.Transform.Position, "right after it is set");
+        ShadowRig.AssertNear(Vector3.Normalize(new Vector3(1f, -0.5f, 1f)), _map.Transform.Forward, "looking along the light");
+
+        _test.Step();
+        ShadowRig.AssertNear(new Vector3(-2f, 2f, -2f), _map.Transform.Position, "after a frame, aimed above the feet");
+
+        // The point the camera aims at lies in the middle of the map.
+        Assert.True(_test.Engine.Rendering.Globals.TryGetMatrix(ShaderProperty.ToId("_GlobalUIModelLightTrans"), out var m));
+        var aim = Vector4.Transform(new Vector4(0f, 1f, 0f, 1f), m);
+        Assert.Equal(0.5f, aim.X / aim.W, 3);
+        Assert.Equal(0.5f, aim.Y / aim.W, 3);
+    }
+
+    [Fact]
+    public void Captured_objects_are_listed_once_and_each_sub_mesh_of_their_active_renderers_is_drawn_with_a_depth_copy()
+    {
+        var model = new SceneObject("Model");
+        var renderer = model.AddComponent<MeshRenderer>();
+        var lit = new Material(Shader.Find("Lit/Diffuse")!);
+        renderer.SharedMaterials = [lit, lit];
+        var hidden = new SceneObject("Hidden");
+        hidden.Transform.SetParent(model.Transform);
+        hidden.AddComponent<MeshRenderer>().SharedMaterial = lit;
+        hidden.SetActive(false);
+
+        _map.AddGameObject(model);
+        _map.AddGameObject(model);
+
+        Assert.Single(_map.objects);
+        var buffer = Assert.Single(_map.shadowMapCamera!.GetCommandBuffers(CameraEvent.BeforeImageEffects));
+        Assert.Equal([RenderCommandKind.Clear, RenderCommandKind.DrawRenderer, RenderCommandKind.DrawRenderer],
+            buffer.Commands.Select(c => c.Kind));
+        Assert.Equal(ClearFlags.Depth, buffer.Commands[0].ClearFlags);
+        Assert.Equal([0, 1], buffer.Commands.Skip(1).Select(c => c.SubMesh));
+        var copies = buffer.Commands.Skip(1).Select(c => c.Material!).ToArray();
+        Assert.All(copies, c => Assert.Equal("Hidden/Q/DepthCapture", c.Shader.Name));
+
+        _map.RemoveGameObjectFromShadow(new SceneObject("Stranger"));
+        Assert.All(copies, c => Assert.False(c.IsAlive));
+        Assert.Equal(3, buffer.Count);
+
+        _map.Clear();
+        Assert.Empty(_map.shadowMapCamera.GetCommandBuffers(CameraEvent.BeforeImageEffects));
+        _map.AddGameObject(model);
+        Assert.Single(_map.shadowMapCamera.GetCommandBuffers(CameraEvent.BeforeImageEffects));
+        Assert.Equal(0, _map.shadowMapCamera.CullingMask);
+    }
+
+    [Fact]
+    public void A_new_map_replaces_and_frees_the_old_one_and_while_off_shaders_see_the_stand_by_map()
+    {
+        var first = _map.renderTexture!;
+        Assert.Same(first, DepthTex());
+        Assert.Equal((1024, 1024, 24), (first.Width, first.Height, first.DepthBits));
+
+        _map.mapLevel = 3f;
+        var second = _map.renderTexture!;
+        Assert.NotSame(first, second);
+        Assert.False(first.IsAlive);
+        Assert.Same(second, _map.shadowMapCamera!.TargetTexture);
+
+        _map.Enabled = false;
+        Assert.False(second.IsAlive);
+        Assert.False(_map.shadowMapCamera.Enabled);
+        var standBy = DepthTex()!;
+        Assert.True(standBy.IsAlive);
+        Assert.Equal((1, 1), (standBy.Width, standBy.Height));
+
+        _map.Enabled = true;
+        Assert.True(_map.shadowMapCamera.Enabled, "the camera resumes with the component");
+        Assert.Same(_map.renderTexture, DepthTex());
+    }
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Mirel.Engine;
+
+namespace Mirel.Client.Tests;
+
+/// <summary>The fit, the layers and the cadence of the character and UI preview shadows, on the null device.</summary>
+[Collection(nameof(EnvironmentCollection))]
+public sealed class ProjectorShadowTests : IDisposable
+{
+    private static readonly Vector3 s_light = new(60f, 30f, 0f);
+    private static readonly Vector3 s_caster = new(2f, 1f, 3f);
+
+    private readonly TestEngine _test = new();
+
+    public ProjectorShadowTests() => WorldLayers.Name(_test.Engine.Layers);
+
+    public void Dispose() => _test.Dispose();
+
+    [Theory]
+    [InlineData("independent", 5f)]
+    [InlineData("ui", 1f)]
+    public void A_fit_stands_the_camera_back_along_the_light_at_its_smallest_size_with_the_caster_in_the_middle(string kind, float size)
+    {
+        var caster = new SceneObject("Caster").Transform;
+        caster.Position = s_caster;
+        ProjectorShadow shadow;
+        if (kind == "independent")
+        {
+            var indep = ShadowRig.Build<IndepDynamicShadow>();
+            indep.SetDirection(s_light);
+            indep.SetTarget(caster, 0, 16);
+            shadow = indep;
+        }
+        else
+        {
+            var ui = ShadowRig.Build<UIDynamicShadow>();
+            ui.sunDir = s_light;
+            ui.Initialize(new SceneObject("Preview").AddComponent<Camera>(), caster, s_light);
+            shadow = ui;
+        }
+        shadow.SceneObject.SetActive(true);
+        _test.Step();
+
+        var camera = shadow.cameraShadow!;
+        ShadowRig.AssertNear(ShadowRig.CameraFor(s_caster, s_light), camera.Transform.Position, "camera");
+        Assert.Equal((size, 50f), (camera.OrthographicSize, camera.FarClipPlane));
+        // Ten units in front of an orthographic camera with planes at 0.3 and 50.
+        var depth = 10f * -2f / (50f - 0.3f) * -1f - (50f + 0.3f) / (50f - 0.3f);
+        var clip = Vector4.Transform(new Vector4(s_caster, 1f), shadow.shadowMatrix);
+        ShadowRig.AssertNear(new Vector3(0f, 0f, depth), new Vector3(clip.X, clip.Y, clip.Z) / clip.W, "the caster in the shadow's clip space");
+        Assert.True(shadow.proj!.Material!.Values.TryGetMatrix(ShaderProperty.ToId("ShadowMatrix"), out var published));
+        Assert.Equal(shadow.shadowMatrix, published);
+        Assert.Same(shadow.shadowTexture, shadow.proj.Material.GetTexture("_ShadowTex"));
+        Assert.Equal((1024, TextureFormat.R8), (shadow.shadowTexture!.Width, shadow.shadowTexture.Format));
+    }
+
+    [Fact]
+    public void An_independent_shadow_on_base_layer_16_draws_only_layer_17_and_lands_only_on_layer_18()
+    {
+        var caster = new SceneObject("Caster");
+        var sword = new SceneObject("Sword");
+        sword.Transform.SetParent(caster.Transform);
+        var sparks = new SceneObject("Sparks");
+        sparks.AddComponent<ParticleSystem>();
+        sparks.Transform.SetParent(caster.Transform);
+        var shadow = ShadowRig.Build<IndepDynamicShadow>();
+        shadow.SceneObject.SetActive(true);
+
+        shadow.SetTarget(caster.Transform, 9, 16);
+
+        Assert.Equal((17, 17, 0), (caster.Layer, sword.Layer, sparks.Layer));
+        Assert.Equal(18, shadow.receiver!.SceneObject.Layer);
+        Assert.Equal(1 << 17, shadow.cameraShadow!.CullingMask);
+        Assert.Equal(~(1 << 18), shadow.proj!.IgnoreLayers);
+        Assert.Equal((16, 9), (shadow.layer, shadow.defLayer));
+    }
+
+    [Fact]
+    public void An_independent_shadow_follows_its_caster_every_frame_and_rests_when_frozen_or_without_one()
+    {
+        var caster = new SceneObject("Caster").Transform;
+        var shadow = ShadowRig.Build<IndepDynamicShadow>();
+        shadow.SetDirection(s_light);
+        shadow.SetTarget(caster, 0, 16);
+        var template = shadow.proj!.Material;
+        shadow.SceneObject.SetActive(true);
+        _test.Step();
+        Assert.NotSame(template, shadow.proj.Material);
+
+        foreach (var x in new[] { 1f, 2f, 3f })
+        {
+            caster.Position = new Vector3(x, 0f, 0f);
+            _test.Step();
+            ShadowRig.AssertNear(ShadowRig.CameraFor(caster.Position, s_light), shadow.cameraShadow!.Transform.Position, $"camera at x {x}");
+            ShadowRig.AssertNear(caster.Position + new Vector3(0f, -0.05f, 0f), shadow.receiver!.Position, "receiver");
+            ShadowRig.AssertNear(caster.Position, shadow.proj.Transform.Position, "projector");
+        }
+
+        shadow.SetEnable(false);
+        caster.Position = new Vector3(9f, 0f, 0f);
+        _test.Step();
+        Assert.False(shadow.cameraShadow!.Enabled);
+        Assert.False(shadow.proj.SceneObject.ActiveSelf);
+        ShadowRig.AssertNear(new Vector3(3f, -0.05f, 0f), shadow.receiver!.Position, "a frozen shadow's receiver");
+
+        shadow.SetEnable(true);
+        shadow.ResetTarget();
+        _test.Step();
+        ShadowRig.AssertNear(new Vector3(3f, -0.05f, 0f), shadow.receiver.Position, "a shadow without a caster's receiver");
+    }
+
+    [Fact]
+    public void A_UI_shadow_draws_every_third_frame_once_it_has_a_model_and_its_release_frees_its_copy_and_texture()
+    {
+        var temporaries = _test.Engine.Rendering.Temporaries;
+        var shadow = ShadowRig.Build<UIDynamicShadow>();
+        var template = shadow.proj!.Material!;
+        shadow.SceneObject.SetActive(true);
+        _test.Step();
+        var camera = shadow.cameraShadow!;
+        var lent = temporaries.LentCount;
+
+        // Started without a model: the fit had nothing to cover and the camera stays off.
+        _test.Step(3);
+        Assert.False(camera.Enabled);
+
+        var model = new SceneObject("Model").Transform;
+        shadow.Initialize(new SceneObject("Preview").AddComponent<Camera>(), model, new Vector3(45f, 25.4f, 0f));
+        var drawn = new List<bool>();
+        for (var frame = 0; frame < 7; frame++)
+        {
+            _test.Step();
+            drawn.Add(camera.Enabled);
+        }
+        Assert.Equal([true, false, false, true, false, false, true], drawn);
+        var copy = shadow.proj.Material!;
+        Assert.NotSame(template, copy);
+
+        shadow.SetStrength(0.25f);
+        shadow.SetBias(0.1f);
+        Assert.Equal((0.25f, 0.1f), (copy.GetFloat("_Strength"), copy.GetFloat("_Bias")));
+
+        shadow.Release();
+        Assert.False(copy.IsAlive);
+        Assert.Null(shadow.shadowTexture);
+        Assert.Equal(lent - 1, temporaries.LentCount);
+        Assert.Null(camera.TargetTexture);
+        _test.Step(3);
+        Assert.False(camera.Enabled, "a released shadow's camera would draw into the window");
+        Assert.Equal(0, _test.Engine.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void The_preview_shadow_call_aims_the_shadow_already_under_the_preview_and_the_preview_releases_it_when_destroyed()
+    {
+        var image = new SceneObject("Img", ui: true).AddComponent<RawImage>();
+        var view = image.SceneObject.AddComponent<ModelView>();
+        view.LoadModel = (name, handle) =>
+        {
+            handle(new SceneObject(name));
+            return true;
+        };
+        Assert.True(view.CreateModel(image, "hero", Vector3.Zero, Vector3.One, null));
+        var shadow = ShadowRig.Build<UIDynamicShadow>("UIShadow");
+        shadow.Transform.SetParent(view.goModelView!.Transform, keepWorld: false);
+        shadow.SceneObject.SetActive(true);
+        _test.Step();
+        var done = 0;
+
+        Utility.AddUIModelShadowHandle(view, 30f, 10f, 0f, "models/prefabs/Common/UIShadow", () => done++);
+
+        Assert.Equal(1, done);
+        Assert.Same(view.modelViewCamera, shadow.sceneCamera);
+        Assert.Same(view.goModel!.Transform, shadow.target);
+        ShadowRig.AssertNear(new Vector3(30f, 10f, 0f), shadow.Transform.EulerAngles, "light");
+        ShadowRig.AssertNear(view.goModel.Transform.Position, shadow.proj!.Transform.Position, "projector");
+
+        view.shadow = shadow;
+        var copy = shadow.proj.Material!;
+        image.SceneObject.Destroy();
+        _test.Step();
+        Assert.False(copy.IsAlive);
+    }
+}
