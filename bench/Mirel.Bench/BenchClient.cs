@@ -17,11 +17,16 @@ internal sealed class BenchClient : IDisposable
     private readonly ManualTimeSource _clock = new();
     private readonly Package _package;
 
+    /// <summary>The scripts' entry when the caller gives none: nothing at start, nothing each frame.</summary>
+    public const string IdleScripts = "function Main() end\nfunction OnUpdate() end\n";
+
     /// <param name="extraBundles">Small bundles "bench/b0000" … to add to the content, each one text asset.</param>
-    public BenchClient(int extraBundles = 0)
+    /// <param name="scripts">The text of "LuaMain" in place of the sample's.</param>
+    /// <param name="window">A real window and its device; without them the engine is headless.</param>
+    public BenchClient(int extraBundles = 0, string scripts = IdleScripts, IWindow? window = null, IGraphicsDevice? graphics = null)
     {
         var content = CopySample();
-        File.WriteAllText(Path.Combine(content, "lua", "LuaMain.lua"), "function Main() end\nfunction OnUpdate() end\n");
+        File.WriteAllText(Path.Combine(content, "lua", "LuaMain.lua"), scripts);
         Offline(content, extraBundles);
         var packed = Path.Combine(_folder, "packed");
         new Packer.Packer(content).Pack(packed);
@@ -33,7 +38,9 @@ internal sealed class BenchClient : IDisposable
         Engine = new GameEngine(new EngineOptions
         {
             Time = _clock,
-            LogOutput = null,
+            Window = window,
+            Graphics = graphics,
+            LogOutput = Environment.GetEnvironmentVariable("MIREL_BENCH_LOG") is null ? null : Console.Error,
             DataFolder = data,
             Activity = new DesktopActivity("Main Camera", data, ClientStart.HasPublisherSdk(_package)),
         });

@@ -35,6 +35,27 @@ public sealed class EnvironmentPictureTests
         }
     }
 
+    [Fact]
+    public void The_emission_map_glows_only_while_the_scene_emission_is_on()
+    {
+        using var scene = new GLScene();
+        var globals = new SceneObject("Globals").AddComponent<ShaderGlobalCtrl>();
+        var material = scene.Material("Lit/Diffuse");
+        material.SetColor("_Color", Color.Black);
+        material.SetColor("_EmissionColor", new Color(1f, 0.8f, 0.3f));
+        material.SetTexture("_EmissionMap", scene.Engine.Rendering.Builtins.White);
+        scene.Place("Window", Wall(), material, new Vector3(0f, 0f, 4f)).Transform.LocalScale = new Vector3(4f);
+        globals.ModelAmbientColor = Color.Black;
+
+        Shader.SetGlobalFloat("_GlobalSceneEmission", 0f);
+        var day = scene.Render();
+        Shader.SetGlobalFloat("_GlobalSceneEmission", 1f);
+        var night = scene.Render();
+
+        Picture.Check(day, "emission-day", () => Picture.Near(Color.Black, day.GetPixel(Mid, Mid)));
+        Picture.Check(night, "emission-night", () => Picture.Near(new Color(1f, 0.8f, 0.3f), night.GetPixel(Mid, Mid)));
+    }
+
     /// <summary>A unit square in the xy plane facing a camera that looks along +z, wound clockwise as seen from it.</summary>
     private static Mesh Wall()
     {

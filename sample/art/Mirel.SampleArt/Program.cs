@@ -24,11 +24,26 @@ void Write(string path, byte[] bytes)
 
 void WriteJson(string path, JsonNode node) => Write(path, System.Text.Encoding.UTF8.GetBytes(node.ToJsonString(json) + "\n"));
 
+WriteJson(Worlds.PondMaterialPath, Worlds.PondMaterial());
+foreach (var (path, file) in GroveEffects.Files())
+    WriteJson(path, file);
+Write(GroveEffects.NoisePath, GroveEffects.Noise());
+foreach (var (path, bytes) in MeadowSky.Files())
+    Write(path, bytes);
+WriteJson(GroveSky.SkyMaterialPath, GroveSky.SkyMaterial());
+Write(GroveSky.GradePath, GroveSky.GradeTable());
+Write(GroveSky.MoonPath, GroveSky.MoonPicture());
+Write(GroveSky.WeatherPath, GroveSky.WeatherPicture());
+Write(GroveSky.NoisePath, GroveSky.DetailNoisePicture());
+WriteJson(GroveSky.WeatherPath.Replace(".png", ".sprites.json"), GroveSky.Repeating(GroveSky.WeatherPath));
+WriteJson(GroveSky.NoisePath.Replace(".png", ".sprites.json"), GroveSky.Repeating(GroveSky.NoisePath));
 foreach (var scene in new[] { Worlds.Meadow(), Worlds.Grove() })
 {
     Write(scene.ModelPath, scene.ModelFile());
     Write(scene.NavMeshPath, System.Text.Encoding.UTF8.GetBytes(scene.NavMeshFile().ToJsonString() + "\n"));
     WriteJson($"scenes/{scene.Name}.json", scene.SceneFile());
+    foreach (var (path, material) in scene.FadingMaterials)
+        WriteJson(path, material);
     Console.WriteLine($"{scene.Name}: {scene.Triangles:N0} triangles placed");
 }
 
@@ -39,6 +54,7 @@ Write("models/prefabs/tunic/tunic.glb", GlbWriter.Write(Figure.Outfit("tunic", a
 Write("models/prefabs/plate/plate.glb", GlbWriter.Write(Figure.Outfit("plate", armour: true)));
 Write("models/prefabs/sword/sword.glb", GlbWriter.Write(Figure.Weapon("sword", axe: false)));
 Write("models/prefabs/axe/axe.glb", GlbWriter.Write(Figure.Weapon("axe", axe: true)));
+Write("models/prefabs/common/shadow/receiver.glb", GlbWriter.Write(ShadowReceiver.Make()));
 
 Write("audios/ui_click.wav", Synth.Wav(Synth.Click()));
 Write("audios/step.wav", Synth.Wav(Synth.Step()));

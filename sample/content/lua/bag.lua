@@ -74,7 +74,10 @@ local function Scrollbar(parent)
     Hud.Sprite(handle, "login", "button", true)
     local scrollbar = bar:AddComponent("Scrollbar")
     scrollbar.HandleRect = handle.Transform
-    scrollbar.Direction = ScrollDirection.BottomToTop
+    -- The list counts its position from its first item at the top: the handle starts at the top too.
+    scrollbar.Direction = ScrollDirection.TopToBottom
+    -- Ten thousand items leave the handle a sliver of a pixel: keep it a thumb's height.
+    scrollbar.MinHandleLength = 36
     return scrollbar
 end
 

@@ -71,12 +71,12 @@ local function Bubble(parent, name, side, tint)
     local content = Place(Pin(Node("Content", bubble.Transform), side), inset, -6, 200, 56)
     local frame = content:AddComponent("Image")
     frame.Color = tint
-    local text = LinkText(content.Transform, "Text", TEXT_WIDTH, 300, 20, Color(0.1, 0.1, 0.14, 1))
+    local text = LinkText(content.Transform, "Text", TEXT_WIDTH, 300, 20, Hud.PALE)
     Place(Pin(text.SceneObject, 0), TEXT_PADDING, -8, TEXT_WIDTH, 300)
     text.Alignment = TextAnchor.UpperLeft
     local record = Place(Pin(Node("PanelRecord", bubble.Transform), side), inset, -6, 120, 40)
     record:AddComponent("Image").Color = tint
-    Hud.Label(record.Transform, "TextLength", "", 18, Color(0.1, 0.1, 0.14, 1)).SceneObject.Transform:Stretch()
+    Hud.Label(record.Transform, "TextLength", "", 18, Hud.PALE).SceneObject.Transform:Stretch()
     local expression = Place(Pin(Node("PanelExpression", bubble.Transform), side), inset, -6, 60, 60)
     Place(Node("Expression", expression.Transform), 0, 0, 48, 48):AddComponent("Image")
     return bubble
@@ -100,8 +100,9 @@ local function BuildList(window)
     templates:SetActive(false)
     list = window:AddComponent("UIChatScroll")
     list.m_chatPan = content
-    list.mineMsgTemplate = Bubble(templates.Transform, "Mine", 1, Color(0.62, 0.8, 1, 0.95))
-    list.otherMsgTemplate = Bubble(templates.Transform, "Other", 0, Color(1, 0.92, 0.74, 0.95))
+    -- Deep bubbles under pale text, as the HUD's panels are, on which the links' green reads clearly.
+    list.mineMsgTemplate = Bubble(templates.Transform, "Mine", 1, Color(0.18, 0.31, 0.5, 0.95))
+    list.otherMsgTemplate = Bubble(templates.Transform, "Other", 0, Color(0.36, 0.28, 0.15, 0.95))
     list.sysMsgTemplate = Place(Pin(Node("Sys", templates.Transform), 0.5), 0, 0, VIEW_WIDTH - 40, 30)
     local notice = LinkText(list.sysMsgTemplate.Transform, "Label", VIEW_WIDTH - 40, 30, 18, Hud.GOLD)
     notice.SceneObject.Transform:Stretch()

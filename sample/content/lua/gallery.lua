@@ -1,6 +1,7 @@
 -- The gallery: one window with the widgets the other screens do not show, each in a card of its own with a
 -- caption: an outlined icon, a mirrored picture, a grey state switched by a click, an underlined text, a
--- number that rolls up, a text that types itself out, a turning icon, and a slider and a toggle.
+-- number that rolls up, a text that types itself out, a turning icon, a slider and a toggle, and from the
+-- gallery's template a vertical text, a gradient and sparks clipped to their box.
 require("hud")
 
 Gallery = {}
@@ -9,9 +10,12 @@ local Node = Widgets.Node
 local Place = Widgets.Place
 
 local CARD_WIDTH = 200
-local CARD_HEIGHT = 170
+local CARD_HEIGHT = 150
 local COLUMNS = 4
+local ROWS = 3
 local GAP = 16
+-- The template of the cards whose look is set on a template rather than by script.
+local TEMPLATE = "uis/prefabs/gallery/cards"
 
 local cards = {}
 local onOpen = {} -- what each card starts again whenever the window opens
@@ -24,7 +28,7 @@ end
 local function Card(window, index, caption)
     local column, row = (index - 1) % COLUMNS, (index - 1) // COLUMNS
     local x = (column - (COLUMNS - 1) / 2) * (CARD_WIDTH + GAP)
-    local y = 80 - row * (CARD_HEIGHT + GAP)
+    local y = ((ROWS - 1) / 2 - row) * (CARD_HEIGHT + GAP) - 20
     local card = Place(Node("Card" .. index, window.Transform), x, y, CARD_WIDTH, CARD_HEIGHT)
     Hud.Sprite(card, "login", "field", true)
     local label = Hud.Label(card.Transform, "Caption", caption, 16, Hud.DIM)
@@ -48,7 +52,8 @@ end
 
 local function Mirror(window)
     local card = Card(window, 2, "镜像 · mirror")
-    local node = Icon(card, "potion", 48)
+    -- The knob is lit from its upper left: its mirror image is lit from the upper right.
+    local node = Icon(card, "knob", 48)
     -- Twice as wide as the picture: the picture on the left, its mirror image on the right.
     Place(node, 0, 14, 112, 56)
     node:AddComponent("UIImageMirror").mirrorType = MirrorType.Horizontal
@@ -60,6 +65,7 @@ local function Grey(window)
     Hud.Sprite(face, "hud", "skill")
     Icon(face, "leaf", 44, 0)
     local grey = face:AddComponent("UISetDefaultGray")
+    grey.grayMat = Material(Shader.Find("UI/Grey"))
     UIEventListener.Get(face).onClick = function()
         grey:SetDefalutGray(not grey.isGray)
         Log("grey " .. tostring(grey.isGray))
@@ -132,6 +138,35 @@ local function Controls(window)
     Place(label.SceneObject, 30, -10, 110, 30)
 end
 
+-- The template's pieces, each moved into a card of its own.
+local function FromTemplate(window)
+    local pieces = {
+        { name = "Vertical", index = 9, caption = "竖排 · vertical text" },
+        { name = "Gradient", index = 10, caption = "渐变 · gradient" },
+        { name = "Sparks", index = 11, caption = "粒子裁剪 · particle clip" },
+    }
+    local bodies = {}
+    for _, piece in ipairs(pieces) do
+        bodies[piece.name] = Card(window, piece.index, piece.caption)
+    end
+    Utility.LoadBundle(TEMPLATE, function(asset)
+        local cards = asset and Utility.Instantiate(asset)
+        if cards == nil then
+            Log("no template " .. TEMPLATE)
+            return
+        end
+        for _, piece in ipairs(pieces) do
+            local node = Utility.FindGameObject(cards, piece.name)
+            local rect = node.Transform
+            rect:SetParent(bodies[piece.name].Transform, false)
+            rect.AnchoredPosition = Vector2(0, 14)
+        end
+        -- The sparks' mask starts once its window is first shown, in its card, and clips its particles there.
+        cards:Destroy()
+        Log("template cards placed")
+    end)
+end
+
 local function Open()
     for _, start in ipairs(onOpen) do
         start()
@@ -139,7 +174,7 @@ local function Open()
 end
 
 Hud.AddWindow(function()
-    local window = Hud.Window("Gallery", "组件 · Gallery", COLUMNS * (CARD_WIDTH + GAP) + 40, 2 * (CARD_HEIGHT + GAP) + 80, Open)
+    local window = Hud.Window("Gallery", "组件 · Gallery", COLUMNS * (CARD_WIDTH + GAP) + 40, ROWS * (CARD_HEIGHT + GAP) + 80, Open)
     Outline(window)
     Mirror(window)
     Grey(window)
@@ -148,4 +183,5 @@ Hud.AddWindow(function()
     Typewriter(window)
     Turning(window)
     Controls(window)
+    FromTemplate(window)
 end)

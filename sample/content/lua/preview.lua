@@ -119,6 +119,9 @@ local function OnModel()
         return
     end
     Utility.PlayAnimByGameObject(model, POSE)
+    if Shadows ~= nil then
+        Shadows.Preview(view)
+    end
     for _, kind in ipairs({ "weapon", "clothes" }) do
         local item = worn[kind]
         if item ~= nil then

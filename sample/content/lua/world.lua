@@ -11,6 +11,8 @@ World = {
     hero = nil,
     -- A stretched UI node above the scene for the world's buttons; nil before the world opens.
     hud = nil,
+    -- The characters idling in the current scene; a scene switch destroys them, so check IsAlive.
+    npcs = {},
 }
 
 local Node = Widgets.Node
@@ -208,7 +210,11 @@ local function LoadNpc(model, markerName)
         local npc = Utility.Instantiate(asset)
         npc.Transform.Position = marker.Transform.Position
         npc.Transform.EulerAngles = marker.Transform.EulerAngles
+        if Shadows ~= nil then
+            Shadows.Cast(npc)
+        end
         npc:AddComponent("AnimatorController"):PlayAnim(Setup.idle, true, 1)
+        World.npcs[#World.npcs + 1] = npc
     end)
 end
 
@@ -230,6 +236,9 @@ local function OnOtherPlayer(playerId, position)
             body.Name = "Player" .. playerId
             body.Transform.Position = other.target
             other.body = body
+            if Shadows ~= nil then
+                Shadows.Cast(body)
+            end
             other.animator = body:AddComponent("AnimatorController")
             other.mover = body:AddComponent("NavMoveController")
             other.mover:Initialize(false, function() other.animator:PlayAnim(Setup.run, false, 1) end,

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Security.Cryptography.X509Certificates;
+using Microsoft.AspNetCore.StaticFiles;
 using Microsoft.Extensions.FileProviders;
 
 namespace Mirel.ContentServer;
@@ -64,6 +65,8 @@ public sealed class ContentServer : IAsyncDisposable
         await _app.DisposeAsync();
     }
 
+    private static readonly FileExtensionContentTypeProvider s_types = new();
+
     // The query ("?time=...") only defeats caches on the way; the path alone names the file.
     private static async Task ServeFile(PhysicalFileProvider files, HttpContext context)
     {
@@ -74,7 +77,10 @@ public sealed class ContentServer : IAsyncDisposable
             context.Response.StatusCode = StatusCodes.Status404NotFound;
             return;
         }
-        context.Response.ContentType = "application/octet-stream";
+        // Content is bytes to the client; the pages a player opens in a browser say what they are.
+        context.Response.ContentType = s_types.TryGetContentType(path, out var type) && type.StartsWith("text/", StringComparison.Ordinal)
+            ? type + "; charset=utf-8"
+            : "application/octet-stream";
         context.Response.ContentLength = file.Length;
         context.Response.Headers.CacheControl = "no-cache";
         await context.Response.SendFileAsync(file);

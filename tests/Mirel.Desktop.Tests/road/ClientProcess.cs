@@ -10,6 +10,12 @@ internal sealed class ClientProcess : IDisposable
     private readonly ConcurrentQueue<string> _lines = new();
 
     public ClientProcess(string package, string dataFolder, string display, params string[] extra)
+        : this(package, dataFolder, display, new Dictionary<string, string>(), extra)
+    {
+    }
+
+    /// <summary>A client whose process also gets <paramref name="environment"/>, over what this process has.</summary>
+    public ClientProcess(string package, string dataFolder, string display, IReadOnlyDictionary<string, string> environment, params string[] extra)
     {
         var executable = Path.Combine(Repository.Root, "src", "Mirel.Desktop", "bin", Repository.Configuration, "net10.0", "Mirel.Desktop.dll");
         if (!File.Exists(executable))
@@ -25,6 +31,8 @@ internal sealed class ClientProcess : IDisposable
         info.Environment["DISPLAY"] = display;
         info.Environment["SDL_VIDEO_DRIVER"] = "x11";
         info.Environment["SDL_AUDIO_DRIVER"] = "dummy";
+        foreach (var (name, value) in environment)
+            info.Environment[name] = value;
         _process = Process.Start(info) ?? throw new InvalidOperationException("the client did not start");
         _process.OutputDataReceived += (_, e) => Take(e.Data);
         _process.ErrorDataReceived += (_, e) => Take(e.Data);

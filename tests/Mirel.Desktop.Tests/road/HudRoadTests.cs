@@ -7,14 +7,15 @@ namespace Mirel.Desktop.Tests.Road;
 /// <summary>
 /// The sample's HUD under a player's hands, in the real executable against its servers: the joystick walks the
 /// hero the way the camera looks, a skill's cool-down shades its button and drops clicks until it has run, the
-/// bag's ten thousand items scroll by drag and by wheel, a click on the map finds the ground and walks there,
-/// and the chat's lines go round the game server into bubbles whose link opens the map.
+/// bag's ten thousand items scroll by drag, by wheel and by the scrollbar, a click on the map finds the ground
+/// and walks there, and the chat's lines go round the game server into bubbles whose link opens the map.
 /// </summary>
 [Collection(GLCollection.Name)]
 public sealed partial class HudRoadTests : IDisposable
 {
     // Places in the 1280x720 window, whose canvas is one unit a pixel: the title's start and the guest login,
-    // the joystick's centre, the Heal skill, the menu's Bag and Map buttons, the bag's grid and the map picture.
+    // the joystick's centre, the Heal skill, the menu's Bag and Map buttons, the bag's grid, the top of its
+    // scrollbar and the map picture.
     private const int StartX = 640, StartY = 520;
     private const int GuestX = 970, GuestY = 532;
     private const int StickX = 150, StickY = 560;
@@ -23,6 +24,7 @@ public sealed partial class HudRoadTests : IDisposable
     private const int GreetX = 474, EmoteX = 640, LinkX = 806, QuickY = 549;
     private const int ChatLinkX = 600, ChatLinkY = 353;
     private const int GridX = 750, GridY = 370;
+    private const int HandleX = 1012, HandleTopY = 190;
     private const int MapCentreX = 640, MapCentreY = 372;
 
     private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(60);
@@ -112,6 +114,12 @@ public sealed partial class HudRoadTests : IDisposable
         var wheeled = BagView(client, window, display, 3);
         Assert.True(wheeled.Offset > dragged.Offset + 20f, $"the wheel scrolled the grid from {dragged.Offset} to {wheeled.Offset}");
         display.Screenshot(Path.Combine(pictures, "hud-5-bag-scrolled.png"));
+        // The handle keeps a thumb's height over ten thousand items: pulled to the bar's middle, the grid
+        // stands half-way through them.
+        display.Drag(window, HandleX, HandleTopY + 10, HandleX, GridY, steps: 15);
+        Thread.Sleep(800);
+        var pulled = BagView(client, window, display, 4);
+        Assert.InRange(pulled.First, 4000, 6000);
 
         display.Click(window, MapX, MenuY);
         client.WaitForLine("hud: opened Map", Deadline);

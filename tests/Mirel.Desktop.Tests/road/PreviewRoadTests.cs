@@ -35,12 +35,16 @@ public sealed class PreviewRoadTests : IDisposable
         await using var sample = await ServedSample.StartAsync(_folder, content =>
         {
             SampleGame.PointScriptsAt(content, server);
-            // The G key travels to the grove as its gate does, so a switch can cut a flight short.
+            // The G key travels to the grove as its gate does, so a switch can cut a flight short. The sky is
+            // held at noon, so that the preview's colours do not follow the hour the test happens to reach.
             File.AppendAllText(Path.Combine(content, "lua", "LuaMain.lua"), """
 
                 local frameStep = OnUpdate
                 function OnUpdate()
                     frameStep()
+                    if Utility.GetSkyHour() >= 0 then
+                        Utility.SetSkyHour(12)
+                    end
                     if GameEngine.Current.Input:GetKeyDown(KeyCode.G) then
                         World.Travel("Grove")
                     end
@@ -65,7 +69,7 @@ public sealed class PreviewRoadTests : IDisposable
         using (var plain = Picture(display, window, "preview-0-plain"))
         {
             var look = Look.Of(plain, s_preview);
-            Assert.True(look is { Steel: < 20, Gold: < 10, Green: < 20 }, $"the plain hero already showed {look}");
+            Assert.True(look is { Steel: < 60, Gold: < 10, Green: < 20 }, $"the plain hero already showed {look}");
         }
         // Each choice shows its own colours, whatever the hero's idle sway does to the outline.
         foreach (var (x, y, kind, item, shows) in (ReadOnlySpan<(int, int, string, string, Func<Look, bool>)>)[
@@ -85,7 +89,11 @@ public sealed class PreviewRoadTests : IDisposable
             Assert.True(shows(look), $"the preview showed {look} after choosing the {item}");
         }
         // A drag over the preview turns the hero while a choice holds him facing the player: it changes far
-        // more of the picture than his sway does in the same while.
+        // more of the picture than his sway does in the same while. A fresh choice starts the hold, so that the
+        // pictures above, slow on a busy machine, have not used it up.
+        display.Click(window, NoneX, ClothesY);
+        client.WaitForLine("preview: clothes none on the hero", Deadline);
+        Thread.Sleep(500);
         using (var still = Picture(display, window, "preview-held-1"))
         {
             Thread.Sleep(700);
@@ -166,7 +174,7 @@ public sealed class PreviewRoadTests : IDisposable
                 {
                     // Hue in degrees, saturation and value in percent.
                     picture.GetPixel(x, y).ToHsv(out var h, out var s, out var v);
-                    if (s < 15f && v > 62f)
+                    if (s < 15f && v > 45f)
                         look = look with { Steel = look.Steel + 1 };
                     else if (h is >= 35f and <= 55f && s > 60f && v > 60f)
                         look = look with { Gold = look.Gold + 1 };

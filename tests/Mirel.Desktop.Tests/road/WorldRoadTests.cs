@@ -53,7 +53,8 @@ public sealed partial class WorldRoadTests : IDisposable
         Thread.Sleep(1500);
         display.Click(window, GuestX, GuestY);
         client.WaitForLine("world: hero at", Deadline);
-        Assert.Contains(client.Lines, l => l.Contains("world: trigger 10 registered", StringComparison.Ordinal));
+        // The volumes register as they start, which can be a frame after the hero stands.
+        client.WaitForLine("world: trigger 10 registered", Deadline);
         var spawn = Position(client, "world: hero at ");
         Thread.Sleep(500);
         display.Screenshot(Path.Combine(pictures, "world-1-meadow.png"));

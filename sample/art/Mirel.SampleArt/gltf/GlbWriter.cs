@@ -31,7 +31,7 @@ internal sealed class GlbWriter
         {
             materialIndex[material.Name] = materials.Count;
             var c = material.Color;
-            materials.Add(new JsonObject
+            var json = new JsonObject
             {
                 ["name"] = material.Name,
                 ["pbrMetallicRoughness"] = new JsonObject
@@ -40,7 +40,10 @@ internal sealed class GlbWriter
                     ["metallicFactor"] = 0,
                     ["roughnessFactor"] = 1,
                 },
-            });
+            };
+            if (material.Emission != Vector3.Zero)
+                json["emissiveFactor"] = Numbers(material.Emission.X, material.Emission.Y, material.Emission.Z);
+            materials.Add(json);
         }
 
         var meshes = new JsonArray();

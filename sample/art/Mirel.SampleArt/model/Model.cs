@@ -14,6 +14,10 @@ internal sealed class Model
 
     public void Material(string name, float r, float g, float b, float a = 1f) => Materials.Add(new ModelMaterial(name, new Vector4(r, g, b, a)));
 
+    /// <summary>A material that also glows with <paramref name="emission"/> wherever the scene's emission is on (at night).</summary>
+    public void GlowingMaterial(string name, Vector3 color, Vector3 emission) =>
+        Materials.Add(new ModelMaterial(name, new Vector4(color, 1f), emission));
+
     /// <summary>Adds a node under <paramref name="parent"/> (-1: a root) and gives its index.</summary>
     public int Node(string name, int parent, Vector3 translation, int mesh = -1)
     {
@@ -45,7 +49,7 @@ internal sealed class Model
     }
 }
 
-internal sealed record ModelMaterial(string Name, Vector4 Color);
+internal sealed record ModelMaterial(string Name, Vector4 Color, Vector3 Emission = default);
 
 internal sealed class ModelNode(string name, int parent)
 {

@@ -16,6 +16,7 @@ internal sealed class SceneBuilder
     private readonly List<(Vector2 Centre, Vector2 Half, float Yaw)> _boxObstacles = [];
     private readonly JsonArray _objects = [];
     private readonly Dictionary<string, JsonArray> _groups = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, JsonObject> _fadingMaterials = new(StringComparer.Ordinal);
 
     public SceneBuilder(string name, string folder, Terrain terrain)
     {
@@ -39,6 +40,8 @@ internal sealed class SceneBuilder
 
     public void Material(string name, float r, float g, float b) => _model.Material(name, r, g, b);
 
+    public void GlowingMaterial(string name, Vector3 color, Vector3 emission) => _model.GlowingMaterial(name, color, emission);
+
     public void Mesh(ModelMesh mesh) => _meshes[mesh.Name] = (mesh, _model.Mesh(mesh));
 
     /// <summary>Places a mesh at a spot on the ground (or at <paramref name="y"/> when given) under a group object.</summary>
@@ -56,17 +59,45 @@ internal sealed class SceneBuilder
         return placed;
     }
 
-    /// <summary>A tree or rock the player walks round: a capsule collider and a hole in the walkable ground.</summary>
-    public void Round(string group, string name, string mesh, float x, float z, float radius, float height, float yaw = 0f, float scale = 1f)
+    /// <summary>
+    /// A tree or rock the player walks round: a capsule collider and a hole in the walkable ground. One that
+    /// <paramref name="fades"/> is drawn with the fading materials and turns half-transparent while it stands
+    /// between the camera and the player.
+    /// </summary>
+    public void Round(string group, string name, string mesh, float x, float z, float radius, float height, float yaw = 0f, float scale = 1f,
+        bool fades = false)
     {
         _roundObstacles.Add((new Vector2(x, z), radius * scale + 0.5f));
-        Place(group, name, mesh, x, z, yaw, scale, extra: [new JsonObject
+        var placed = Place(group, name, mesh, x, z, yaw, scale, extra: [new JsonObject
         {
             ["type"] = "CapsuleCollider",
             ["center"] = Numbers(0f, height / 2f, 0f),
             ["radius"] = radius,
             ["height"] = height,
         }]);
+        if (!fades)
+            return;
+        var components = (JsonArray)placed["components"]!;
+        components[1]!["sharedMaterials"] = new JsonArray([.. _meshes[mesh].Mesh.Parts.Select(p => (JsonNode)FadingMaterial(p.Material))]);
+        components.Add(new JsonObject { ["type"] = "Obstacle2Transparent" });
+    }
+
+    /// <summary>The material files of the fading scenery, by path: the model's colours on the fading shader.</summary>
+    public IReadOnlyDictionary<string, JsonObject> FadingMaterials => _fadingMaterials;
+
+    private string FadingMaterial(string material)
+    {
+        var path = $"{Folder}/fading/{material.ToLowerInvariant()}.json";
+        if (!_fadingMaterials.ContainsKey(path))
+        {
+            var color = _model.Materials.First(m => m.Name == material).Color;
+            _fadingMaterials[path] = new JsonObject
+            {
+                ["shader"] = "Lit/DiffuseFade",
+                ["values"] = new JsonObject { ["_Color"] = Numbers(color.X, color.Y, color.Z, color.W) },
+            };
+        }
+        return path;
     }
 
     /// <summary>A box-shaped obstacle (a house, crates): a box collider and its footprint cut from the ground.</summary>
@@ -110,17 +141,32 @@ internal sealed class SceneBuilder
 
     public void Add(JsonObject sceneObject) => _objects.Add(sceneObject);
 
+    /// <summary>An object by its path of names from the top, such as "Shrine/Shrine"; null when there is none.</summary>
+    public JsonObject? Find(string path)
+    {
+        JsonObject? found = null;
+        var objects = _objects;
+        foreach (var name in path.Split('/'))
+        {
+            found = objects.Select(static o => o!.AsObject()).FirstOrDefault(o => o["name"]?.GetValue<string>() == name);
+            if (found is null)
+                return null;
+            objects = found["children"] as JsonArray ?? [];
+        }
+        return found;
+    }
+
     /// <summary>
     /// The scene camera, tagged as the main one, standing <paramref name="distance"/> behind and
     /// <paramref name="height"/> above a spot and looking down at it along <paramref name="yaw"/>.
     /// </summary>
-    public void Camera(float x, float z, float yaw, float distance, float height, float r, float g, float b)
+    public JsonObject Camera(float x, float z, float yaw, float distance, float height, float r, float g, float b)
     {
         var target = Terrain.Ground(x, z) + new Vector3(0f, 1f, 0f);
         var back = Rotate(new Vector2(0f, -distance), yaw);
         var position = target + new Vector3(back.X, height, back.Y);
         var pitch = MathF.Atan2(height, distance) * 180f / MathF.PI;
-        // The follow camera waits for the scripts to give it the hero.
+        // The follow camera waits for the scripts to give it the hero; the ripple waits for the HUD's button.
         var camera = Object("Main Camera", position, new Vector3(pitch, yaw, 0f), 1f, new JsonArray(new JsonObject
         {
             ["type"] = "Camera",
@@ -129,9 +175,11 @@ internal sealed class SceneBuilder
             ["fieldOfView"] = 45,
             ["nearClipPlane"] = 0.3,
             ["farClipPlane"] = 260,
-        }, new JsonObject { ["type"] = "CameraFollow" }));
+        }, new JsonObject { ["type"] = "CameraFollow" },
+            new JsonObject { ["type"] = "WaterWaveEffect", ["enabled"] = false, ["_Material"] = "effects/waterwave.json" }));
         camera["tag"] = "MainCamera";
         _objects.Insert(0, camera);
+        return camera;
     }
 
     public string MeshAsset(string mesh) => $"{ModelPath}#mesh/{mesh}";

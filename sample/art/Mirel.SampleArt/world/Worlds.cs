@@ -29,7 +29,7 @@ internal static class Worlds
         scene.Mesh(terrain.Mesh("Terrain", (c, n) => GroundMaterial(terrain, c, n)));
         scene.Ground("Terrain");
         scene.Mesh(Props.Water("Water", terrain.PondRadius + 1.2f));
-        scene.Place("Pond", "Water", "Water", terrain.Pond.X, terrain.Pond.Y, y: Terrain.WaterLevel);
+        ReflectingWater(scene.Place("Pond", "Water", "Water", terrain.Pond.X, terrain.Pond.Y, y: Terrain.WaterLevel));
         scene.Mesh(Props.Tree("Tree", "Leaves"));
         scene.Mesh(Props.Tree("TreeLight", "LeavesLight"));
         scene.Mesh(Props.Pine("Pine", "Leaves"));
@@ -69,12 +69,13 @@ internal static class Worlds
         Scatter(terrain, random, taken, count: 48, inner: 14f, outer: 58f, (name, x, z, r) =>
         {
             var kind = r.Next(3) switch { 0 => "Pine", 1 => "TreeLight", _ => "Tree" };
-            scene.Round("Trees", name, kind, x, z, 0.3f, 5f, r.Range(0f, 360f), r.Range(0.8f, 1.35f));
+            scene.Round("Trees", name, kind, x, z, 0.3f, 5f, r.Range(0f, 360f), r.Range(0.8f, 1.35f), fades: true);
         }, "Tree");
         Scatter(terrain, random, taken, count: 12, inner: 10f, outer: 50f, (name, x, z, r) =>
             scene.Round("Rocks", name, "Rock", x, z, 1.0f, 1.2f, r.Range(0f, 360f), r.Range(0.5f, 1.2f)), "Rock");
 
-        scene.Camera(MeadowSpawn.X, MeadowSpawn.Y, -90f, 14f, 11f, 0.62f, 0.78f, 0.93f);
+        var camera = scene.Camera(MeadowSpawn.X, MeadowSpawn.Y, -90f, 14f, 11f, 0.62f, 0.78f, 0.93f);
+        MeadowSky.Add(scene, camera);
         scene.Marker("SpawnPoint", MeadowSpawn.X, MeadowSpawn.Y, -90f);
         scene.Marker("NpcVillager", Village.X + 3f, Village.Y - 4f, 200f);
         scene.Marker("NpcGuard", 30f, -4.5f, 250f);
@@ -102,6 +103,7 @@ internal static class Worlds
         scene.Mesh(Props.Rock("Rock"));
         scene.Mesh(Props.Shrine("Shrine"));
         scene.Round("Shrine", "Shrine", "Shrine", 0f, 0f, 2.2f, 3f);
+        GroveEffects.Shrine(scene);
         var taken = new List<(Vector2, float)> { (Vector2.Zero, 6f), (terrain.Pond, terrain.PondRadius + 3f), (GroveSpawn, 5f), (new Vector2(27f, 0f), 4f) };
         var random = new Random32(7);
         Scatter(terrain, random, taken, count: 70, inner: 8f, outer: 37f, (name, x, z, r) =>
@@ -112,10 +114,45 @@ internal static class Worlds
         Scatter(terrain, random, taken, count: 10, inner: 6f, outer: 30f, (name, x, z, r) =>
             scene.Round("Rocks", name, "Rock", x, z, 1.0f, 1.2f, r.Range(0f, 360f), r.Range(0.5f, 1.1f)), "Rock");
         scene.Mesh(Props.Gate("Gate"));
-        scene.Camera(GroveSpawn.X, GroveSpawn.Y, -90f, 14f, 11f, 0.52f, 0.6f, 0.72f);
+        var camera = scene.Camera(GroveSpawn.X, GroveSpawn.Y, -90f, 14f, 11f, 0.52f, 0.6f, 0.72f);
+        GroveEffects.Camera(scene);
+        scene.Material("Sky", 0.5f, 0.6f, 0.8f);
+        scene.Mesh(GroveSky.Dome());
+        GroveSky.Add(scene, camera);
         scene.Marker("SpawnPoint", GroveSpawn.X, GroveSpawn.Y, -90f);
         Gate(scene, "MeadowGate", 27f, 0f, 90f, MeadowGateTrigger);
         return scene;
+    }
+
+    /// <summary>The meadow's water material: a reflection of what stands on the shore, stirred by slow waves.</summary>
+    public const string PondMaterialPath = "scenes/meadow/pond-water.json";
+
+    public static JsonObject PondMaterial() => new()
+    {
+        ["shader"] = "Water/Reflective",
+        ["values"] = new JsonObject
+        {
+            ["_WaterColor"] = SceneBuilder.Numbers(0.1f, 0.26f, 0.34f, 1f),
+            ["_FresnelBias"] = 0.3f,
+            ["_FresnelPower"] = 3f,
+            ["_EnvStrength"] = 0.2f,
+            ["_WaveScale"] = 0.3f,
+            ["_WaveStrength"] = 0.08f,
+            ["_EnvCube"] = MeadowSky.CubePath,
+        },
+    };
+
+    /// <summary>Turns a placed water surface into a reflecting one: the water material, the water layer and a reflector.</summary>
+    private static void ReflectingWater(JsonObject water)
+    {
+        water["layer"] = "Water";
+        var components = water["components"]!.AsArray();
+        foreach (var component in components)
+        {
+            if (component!["type"]!.GetValue<string>() == "MeshRenderer")
+                component["sharedMaterials"] = new JsonArray(PondMaterialPath);
+        }
+        components.Add(new JsonObject { ["type"] = "QReflection", ["m_TextureSize"] = 256 });
     }
 
     /// <summary>A wooden arch on the path that leads to the other scene, with the volume that takes the hero there.</summary>
@@ -140,7 +177,8 @@ internal static class Worlds
         scene.Material("Floor", 0.5f, 0.4f, 0.3f);
         scene.Material("Roof", 0.72f, 0.3f, 0.2f);
         scene.Material("Stone", 0.56f, 0.56f, 0.6f);
-        scene.Material("Window", 0.2f, 0.25f, 0.33f);
+        // Dark glass by day; lamplight behind it at night.
+        scene.GlowingMaterial("Window", new Vector3(0.2f, 0.25f, 0.33f), new Vector3(1f, 0.72f, 0.32f));
         scene.Material("Door", 0.52f, 0.33f, 0.18f);
         scene.Material("Iron", 0.2f, 0.2f, 0.22f);
         scene.Material("Wood", 0.6f, 0.43f, 0.25f);

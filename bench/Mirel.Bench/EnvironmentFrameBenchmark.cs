@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using Mirel.Client;
+using Mirel.Desktop;
+using Mirel.Engine;
+using Silk.NET.OpenGL;
+
+namespace Mirel.Bench;
+
+/// <summary>
+/// A steady frame of the sample's meadow, with whatever environment its scene carries (sky, camera effects,
+/// reflection), at 1280x720 on OpenGL at each quality level, and how much of it is spent outside the driver's
+/// calls: the engine's and the frame's own work. The scripts only open the meadow, so the figure is the
+/// environment's and the scene's, not the game's.
+/// </summary>
+public sealed class EnvironmentFrameBenchmark : Benchmark
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+    private const int Frames = 60;
+
+    private const string OpenMeadow =
+        "function Main() SceneManager.instance:SwitchScene(\"meadow\", \"Meadow\", 0) end\nfunction OnUpdate() end\n";
+
+    public override IEnumerable<BenchResult> Run()
+    {
+        var frame = new Dictionary<ProfilerLevel, double>();
+        double outsideShare;
+        long bytes;
+        int madeObjects;
+        using var window = new SdlWindow("bench", Width, Height, hidden: true);
+        using var device = new TimedDevice(new GLDevice(window.GetProcAddress));
+        using (var client = OpenedMeadow(window, device))
+        {
+            var gl = GL.GetApi(window.GetProcAddress);
+            // A frame ends in the window being shown; the wait for the driver to finish counts as the driver's.
+            void Frame()
+            {
+                client.Step();
+                device.Time(window.Present);
+            }
+            var globals = Globals();
+            foreach (var level in Enum.GetValues<ProfilerLevel>())
+            {
+                globals.Level = level;
+                frame[level] = MillisecondsPerFrame(Frame, () => device.Time(gl.Finish));
+            }
+            globals.Level = ProfilerLevel.High;
+            Repeat(Frame, 20);
+            device.Time(gl.Finish);
+            device.Reset();
+            var watch = Stopwatch.StartNew();
+            Repeat(Frame, Frames);
+            device.Time(gl.Finish);
+            outsideShare = 1.0 - device.Inside.TotalMilliseconds / watch.Elapsed.TotalMilliseconds;
+
+            var before = device.LiveObjectCount;
+            bytes = AllocatedBytes(() => Repeat(Frame, Frames)) / Frames;
+            madeObjects = device.LiveObjectCount - before;
+        }
+
+        yield return new BenchResult("steady meadow frame: managed bytes allocated", bytes, "0", bytes == 0);
+        yield return new BenchResult("steady meadow frame: GPU objects made over 60 frames", madeObjects, "0", madeObjects == 0);
+        foreach (var (level, ms) in frame)
+        {
+            yield return level == ProfilerLevel.Low
+                ? new BenchResult("meadow frame at 1280x720, level Low: milliseconds (software renderer)", ms, "<= 25 (40 fps)", ms <= 25)
+                : new BenchResult($"meadow frame at 1280x720, level {level}: milliseconds (software renderer)", ms, "reported", ms > 0);
+        }
+        yield return new BenchResult("meadow frame, level High: share of time outside OpenGL calls", outsideShare, "<= 0.10",
+            outsideShare <= 0.10);
+    }
+
+    private static void Repeat(Action frame, int count)
+    {
+        for (var i = 0; i < count; i++)
+            frame();
+    }
+
+    private static BenchClient OpenedMeadow(IWindow? window, IGraphicsDevice? device)
+    {
+        var client = new BenchClient(scripts: OpenMeadow, window: window, graphics: device);
+        // The scene's bundle loads on a worker: give it real time, not just frames.
+        var waited = Stopwatch.StartNew();
+        while (client.Engine.Scenes.ActiveScene.Name != "Meadow" || SceneManager.instance.sceneCamera is not { IsAlive: true })
+        {
+            if (waited.Elapsed > TimeSpan.FromSeconds(60))
+                throw new InvalidOperationException($"the meadow did not open within a minute: active scene {client.Engine.Scenes.ActiveScene.Name}");
+            client.Step();
+            Thread.Sleep(1);
+        }
+        client.Step(60);
+        return client;
+    }
+
+    /// <summary>The scene's shader globals; a scene without them gets a default set, so that the level can be chosen.</summary>
+    private static ShaderGlobalCtrl Globals() =>
+        ShaderGlobalCtrl.Instance is { IsAlive: true } globals ? globals : new SceneObject("Shader globals").AddComponent<ShaderGlobalCtrl>();
+
+    private static double MillisecondsPerFrame(Action frame, Action finish)
+    {
+        Repeat(frame, 10);
+        finish();
+        var best = double.MaxValue;
+        for (var round = 0; round < 3; round++)
+        {
+            var watch = Stopwatch.StartNew();
+            Repeat(frame, Frames);
+            finish();
+            best = Math.Min(best, watch.Elapsed.TotalMilliseconds / Frames);
+        }
+        return best;
+    }
+}
