@@ -461,6 +461,20 @@ function AudioSource:Play() end
 
 function AudioSource:Stop() end
 
+---An effect's lifetime: a set time of game time after it was last enabled, the effect goes back to the effect pool under its own name, or is destroyed when it is not to be collected. An effect the pool does not take stays out and is offered again each frame.
+---@class AutoDestroy : Behaviour
+---@field collect boolean Back to the pool rather than destroyed.
+---@field remainingTime number (read-only) Seconds left.
+---@field time number Seconds from enabling to the collect.
+---@overload fun(): AutoDestroy
+AutoDestroy = {}
+
+---Back to the effect pool now, or destroyed.
+function AutoDestroy:CollectEffect() end
+
+---Starts the lifetime anew, as enabling the component does.
+function AutoDestroy:OnEnable() end
+
 ---Keeps the edge-anchored panels of a full-screen window clear of the display cut-out: when the phone turns between the two landscape orientations, panels on the side of the cut-out move in by the offset, panels that had moved move back, and their slides' resting places move with them.
 ---@class AutoSetFullScreen : Behaviour
 ---@overload fun(): AutoSetFullScreen
@@ -535,6 +549,17 @@ function Behaviour:StopAllRoutines() end
 
 ---@param routine Routine?
 function Behaviour:StopRoutine(routine) end
+
+---Flashes a skinned model's rim when it is hit: the rim takes the material's own rim colour at full strength for a given time, then fades back to none. A model whose material has no rim colour is left alone.
+---@class BehitHighLighting : Behaviour
+---@field isFlashing boolean (read-only) A flash is running.
+---@overload fun(): BehitHighLighting
+BehitHighLighting = {}
+
+---Starts a flash of time seconds of game time, or ends one.
+---@param active boolean
+---@param time number
+function BehitHighLighting:SetActiveHighLighting(active, time) end
 
 ---Makes what is brighter than BloomEffect.Threshold glow into its surroundings: the bright part is cut out at half size, halved again level by level, then added back up the levels and over the picture.
 ---@class BloomEffect : ImageEffect
@@ -752,6 +777,34 @@ function BufferWriter:WriteUInt64(v1, v2, v3) end
 ---@param value string
 function BufferWriter:WriteUInt64Str(value) end
 
+---A projectile that homes on a target: each frame it covers the share of the remaining way that the frame is of the time left, the time left being the longer horizontal leg over the speed, and it arrives when it is within reach of the target on the ground plane. On arrival, or when the target is gone, it goes back to the effect pool and calls its handler.
+---@class Bullet : Behaviour
+---@field ArrivalReach number (static, read-only) How near the target, along x and along z, counts as arrived.
+---@field target Transform? (read-only) What it flies to; null once it has arrived.
+---@overload fun(): Bullet
+Bullet = {}
+
+---The two points are within offset of each other along x and along z.
+---@param src Vector3
+---@param dst Vector3
+---@param offset number
+---@return boolean
+function Bullet:CheckDistance(src, dst, offset) end
+
+---Back to the effect pool under its own name, then the handler, once.
+function Bullet:FlyComplete() end
+
+---The point aimed at; the origin without a target.
+---@return Vector3
+function Bullet:GetTargetPos() end
+
+---Aims the projectile at the point height above target, flying at speed units a second along the longer horizontal leg; handle is called once when it arrives.
+---@param target Transform?
+---@param height number
+---@param speed number
+---@param handle fun()
+function Bullet:Initialize(target, height, speed, handle) end
+
 ---A bundle load in progress: the file is read and parsed off the main thread, and the bundle is made on the main thread in a later frame. A routine can yield it; BundleRequest.Bundle is null when the file is missing or damaged (the log says why).
 ---@class BundleRequest
 ---@field Bundle Bundle? (read-only)
@@ -827,7 +880,8 @@ function CHelper.OpenUrl(address) end
 
 ---Draws what its culling mask lets through, as seen from its object, into its target texture or the window. Enabled cameras render every frame in order of Camera.Depth; a disabled one renders only when Camera.Render is called. The view looks down -z of view space, into OpenGL clip space; screen points are pixels of the target from its lower left, with z the distance in front of the camera.
 ---@class Camera : Behaviour
----@field Aspect number (read-only)
+---@field AllowHdr boolean Lets the camera keep colours above 1: the texture it draws into when it draws into one of its own has the device's floating-point format, where the device can render into it.
+---@field Aspect number Width over height of the view; that of its pixels unless set. Derived, so neither stored nor cloned.
 ---@field BackgroundColor Color?
 ---@field ClearFlags CameraClear
 ---@field CullingMask integer Layers drawn, one bit a layer; all by default.
@@ -842,12 +896,12 @@ function CHelper.OpenUrl(address) end
 ---@field Orthographic boolean
 ---@field OrthographicSize number Half the view's height in world units, for an orthographic camera.
 ---@field PixelRect RectInt? (read-only) The size in pixels of what the camera draws into.
----@field ProjectionMatrix Matrix4x4? View to OpenGL clip space; made from the camera's settings unless set.
+---@field ProjectionMatrix Matrix4x4? View to OpenGL clip space; made from the camera's settings unless set. Derived, so neither stored nor cloned.
 ---@field Rect Rect? The part of the target drawn into, as fractions of its size from the lower left.
 ---@field SmallestPerspectiveNear number (static, read-only)
 ---@field TargetTexture RenderTexture? The texture drawn into; null draws into the window.
 ---@field ViewProjectionMatrix Matrix4x4? (read-only)
----@field WorldToCameraMatrix Matrix4x4? World to view space; the camera's placement unless set.
+---@field WorldToCameraMatrix Matrix4x4? World to view space; the camera's placement unless set. Derived, so neither stored nor cloned.
 ---@overload fun(): Camera
 Camera = {}
 
@@ -871,8 +925,14 @@ function Camera:RemoveCommandBuffers(at) end
 ---Renders the camera now, enabled or not.
 function Camera:Render() end
 
+---Goes back to the aspect of the camera's pixels.
+function Camera:ResetAspect() end
+
 ---Goes back to the projection made from the camera's settings.
 function Camera:ResetProjectionMatrix() end
+
+---Goes back to drawing every object with its own shader.
+function Camera:ResetReplacementShader() end
 
 ---Goes back to the view made from the camera's placement.
 function Camera:ResetWorldToCameraMatrix() end
@@ -886,6 +946,11 @@ function Camera:ScreenPointToRay(screen) end
 ---@param screen Vector3
 ---@return Vector3
 function Camera:ScreenToWorldPoint(screen) end
+
+---Draws the camera's objects with shader instead of their own: an object whose shader has the tag tag is drawn with the passes of shader that carry the same value of that tag, with its own material's values; other objects are not drawn. An empty tag draws every object with the shader.
+---@param shader Shader?
+---@param tag string
+function Camera:SetReplacementShader(shader, tag) end
 
 ---@param viewport Vector2
 ---@return Ray?
@@ -913,6 +978,8 @@ CameraClear = {
     Depth = 1,
     ---Nothing.
     Nothing = 2,
+    ---The colour and depth, then the material of the camera's CameraClear.Skybox behind everything.
+    Skybox = 3,
 }
 
 ---The fixed points of a camera's rendering at which its command buffers run, in that order.
@@ -1262,6 +1329,13 @@ function CommandBuffer:ClearRenderTarget(depth, color, background) end
 ---@param pass? integer
 function CommandBuffer:DrawMesh(mesh, matrix, material, subMesh, pass) end
 
+---Draws one sub-mesh of a renderer where it stands, bent by its bones when skinned, with another material; nothing while the renderer is off.
+---@param renderer Renderer?
+---@param material Material?
+---@param subMesh? integer
+---@param pass? integer
+function CommandBuffer:DrawRenderer(renderer, material, subMesh, pass) end
+
 ---Takes a temporary texture from the pool under propertyId; shaders see it as a global texture of that name. It lasts until CommandBuffer.ReleaseTemporary or the end of the camera.
 ---@param propertyId integer
 ---@param width integer
@@ -1328,6 +1402,52 @@ Crc = {}
 ---@param text string
 ---@return integer
 function Crc.GetCrc(text) end
+
+---A texture of six square RGBA8 faces sampled by direction, for environment reflections and skies. A shader reads it through a samplerCube with a world direction; Cubemap.DirectionOf tells which direction each texel stands for, so that a cube made by code is filled by a function of direction.
+---@class Cubemap : Texture
+---@field FaceCount integer (static, read-only)
+---@field Size integer (read-only)
+---@overload fun(name: string, size: integer): Cubemap
+Cubemap = {}
+
+---Marks the pixels as changed so the next draw uploads them.
+function Cubemap:Apply() end
+
+---The unit world direction through the centre of texel (x, y) of a face, as the GPU looks it up: each face spans the square of the other two axes, turned the way the device's cube lookup turns it.
+---@param face CubemapFace
+---@param x integer
+---@param y integer
+---@return Vector3
+function Cubemap:DirectionOf(face, x, y) end
+
+---@param face CubemapFace
+---@param x integer
+---@param y integer
+---@return Color?
+function Cubemap:GetPixel(face, x, y) end
+
+---@param face CubemapFace
+---@param x integer
+---@param y integer
+---@param color Color?
+function Cubemap:SetPixel(face, x, y, color) end
+
+---Why a picture of that size is no strip of six square faces, or null when it is one.
+---@param width integer
+---@param height integer
+---@return string
+function Cubemap.StripProblem(width, height) end
+
+---The six faces of a Cubemap, in the order they are stored, each named by the axis it looks along.
+---@enum CubemapFace
+CubemapFace = {
+    PositiveX = 0,
+    NegativeX = 1,
+    PositiveY = 2,
+    NegativeY = 3,
+    PositiveZ = 4,
+    NegativeZ = 5,
+}
 
 ---A key of an AnimationCurve: the value at a time and the slopes (value per second) with which the curve arrives at it and leaves it.
 ---@class CurveKey
@@ -1485,6 +1605,11 @@ FitMode = {
     PreferredSize = 1,
 }
 
+---Marks a camera whose view would show lens flares. The engine draws no flares, so the component holds nothing and does nothing; reflection cameras carry one all the same, like the cameras they stand in for.
+---@class FlareLayer : Behaviour
+---@overload fun(): FlareLayer
+FlareLayer = {}
+
 ---A typeface from TrueType bytes or a system family, with the faces the system offers for characters it lacks (Chinese through fontconfig), and the atlas of its rasterised glyphs. Layout measures at a size of one unit and scales, so a line breaks in the same place at any canvas scale; glyphs are rasterised at the pixel size they are shown at, so they stay crisp. The font owns its atlas texture and frees it when destroyed.
 ---@class Font : EngineObject
 ---@field Ascent number (read-only) Height above the baseline of one unit of size.
@@ -1601,6 +1726,7 @@ GameSetup = {}
 ---@field mainCamera Camera? (static)
 ---@field netState integer (static, read-only)
 ---@field terminate boolean (static, read-only)
+---@field waterWave WaterWaveEffect? (static) The main camera's water wave, found when the boot component starts; null when it has none.
 Global = {}
 
 ---Closes the session and sets the net state back to 0: the account switch and the scripts' way back to login.
@@ -1841,6 +1967,65 @@ ImageType = {
     ---Only a part of the sprite shown, by Image.FillAmount along Image.FillMethod.
     Filled = 3,
 }
+
+---A character's own shadow, handed out by IndepDynamicShadowManager: one caster on a pair of layers of its own above IndepDynamicShadow.layer, the caster on the first and the receiver on the second, so that its camera draws only its caster and its projector lands only on its receiver. It fits and draws every frame; its projector material is its own copy.
+---@class IndepDynamicShadow : ProjectorShadow
+---@field defLayer integer (read-only) The caster's own layer, as the pool was told; the shadow only keeps it.
+---@field layer integer The base of the shadow's layer pair: its caster is on the next layer, its receiver on the one after.
+---@field m_target Transform?
+---@overload fun(): IndepDynamicShadow
+IndepDynamicShadow = {}
+
+---@return Transform?
+function IndepDynamicShadow:GetTarget() end
+
+---Forgets the caster; the shadow then rests until it is bound again.
+function IndepDynamicShadow:ResetTarget() end
+
+---Freezes the shadow (camera off, projector hidden) or lets it go on.
+---@param enable boolean
+function IndepDynamicShadow:SetEnable(enable) end
+
+---@param strength number
+function IndepDynamicShadow:SetStrength(strength) end
+
+---Binds the shadow to a caster on the layer pair above curLayer: the caster's hierarchy moves to curLayer + 1, the receiver's to + 2, the camera draws only the first and the projector lands only on the second. Null is ignored.
+---@param trans Transform?
+---@param defLayer integer
+---@param curLayer integer
+function IndepDynamicShadow:SetTarget(trans, defLayer, curLayer) end
+
+---Hands out characters' own shadows, at most seven at a time, each on a layer pair of its own among 17 to 30 so that no shadow draws or lands on another's caster. Shadows are made from one template, bound to a caster, and parked inactive under the pool root when released, to be bound again before a new one is made. The manager owns the shadows it makes: they outlive scene loads until IndepDynamicShadowManager.Clear destroys them.
+---@class IndepDynamicShadowManager
+---@field freeCount integer (read-only) Released shadows waiting to be bound again, oldest first.
+---@field instance IndepDynamicShadowManager? (static, read-only)
+---@field maxShadows integer (read-only) The most shadows at a time, counting bound ones and ones whose template is on its way.
+---@field reserved integer (read-only) Bound shadows plus templates on their way.
+---@overload fun(): IndepDynamicShadowManager
+IndepDynamicShadowManager = {}
+
+---Asks for a shadow under target, whose own layer is defLayer. True when one is reserved: bound at once from the released ones, or when the template arrives; false, changing nothing, when all are taken.
+---@param target Transform?
+---@param defLayer integer
+---@return boolean
+function IndepDynamicShadowManager:AddShadow(target, defLayer) end
+
+---Destroys every shadow, bound and released; templates still on their way keep their reservations.
+function IndepDynamicShadowManager:Clear() end
+
+---Releases the first bound shadow whose caster is trans; null finds one whose caster is gone.
+---@param trans Transform?
+function IndepDynamicShadowManager:RemoveShadow(trans) end
+
+---Sets the darkness of every bound shadow, and of every shadow bound later.
+---@param strength number
+function IndepDynamicShadowManager:SetStrength(strength) end
+
+---Turns every bound shadow's light, and every shadow bound later, to these Euler angles.
+---@param x number
+---@param y number
+---@param z number
+function IndepDynamicShadowManager:SetSunDir(x, y, z) end
 
 ---The input state of the current frame, built from the window's events (or events posted by hand) at the start of each frame. Positions are in window pixels from the lower left.
 ---@class Input
@@ -2244,6 +2429,26 @@ function LayoutUtility.GetPreferredWidth(rect) end
 ---@return boolean
 function LayoutUtility.TakesPart(rect) end
 
+---A light of the scene. The first enabled directional light is the scene's main light, which the lit shaders take in place of the scene globals' main light; up to SceneLighting.MaxLocalLights point and spot lights add to it. See SceneLighting for who feeds which shader value.
+---@class Light : Behaviour
+---@field Color Color?
+---@field Intensity number Multiplies Light.Color; 0 puts the light out without disabling it.
+---@field Range number How far a point or spot light reaches, in world units; it fades to nothing there.
+---@field SpotAngle number The full opening of a spot light's cone, in degrees.
+---@field Type LightType
+---@overload fun(): Light
+Light = {}
+
+---@enum LightType
+LightType = {
+    ---Shines along its object's forward axis from infinitely far away.
+    Directional = 0,
+    ---Shines from its object's place in every direction, out to its range.
+    Point = 1,
+    ---A point light held to a cone round its object's forward axis.
+    Spot = 2,
+}
+
 ---Children in one row or one column, LinearLayoutGroup.Spacing apart. With the size controlled along an axis a child takes its preferred size there (and, with force-expand, a share of the room left, or the whole cross size); otherwise it keeps its own.
 ---@class LinearLayoutGroup : LayoutGroup
 ---@field ChildControlHeight boolean
@@ -2325,9 +2530,11 @@ Mask = {}
 ---A shader with values for its properties and a set of keywords. A value the material lacks comes from the renderer's property block before it, and from the global values after it.
 ---@class Material : EngineObject
 ---@field Color Color?
+---@field EnableInstancing boolean Whether the material may draw batches of instances in one call.
 ---@field KeywordVersion integer (read-only) Bumped when keywords change, so the renderer re-selects the shader variant.
 ---@field Keywords IReadOnlyCollection? (read-only)
 ---@field MainTexture Texture?
+---@field MainTextureOffset Vector2 Where the main texture starts, in texture units; its tiling is kept.
 ---@field RenderQueue integer Draw order among materials: below 2500 opaque, above transparent; the shader's own unless set.
 ---@field Shader Shader?
 ---@overload fun(shader: Shader?): Material
@@ -2480,6 +2687,17 @@ MirrorType = {
     Quarter = 4,
 }
 
+---Switches the outline of a skinned model: full, as its materials were made, or scaled by a rate (0 hides it). The model starts with the outline scaled by its rate, that is hidden.
+---@class ModelOutlineCtroller : Behaviour
+---@field outlineRate number (read-only) The rate of the last switch.
+---@overload fun(): ModelOutlineCtroller
+ModelOutlineCtroller = {}
+
+---The full outline (active true) or the outline scaled by rate.
+---@param active boolean
+---@param rate number
+function ModelOutlineCtroller:SetOutlineEnable(active, rate) end
+
 ---Shows a 3D model in the raw image on its own object. Each preview owns an off-screen camera object, "ModelView", that renders the model into a temporary render texture which the image displays. Previews hold an index from 1 to 255 and stand 800 units apart along x, eight times the camera's far plane, so that no preview camera sees another's model. Of several requests only the model last requested is shown.
 ---@class ModelView : Behaviour
 ---@field cameraField number Field of view of the preview camera in degrees; applied at once when the camera exists.
@@ -2492,6 +2710,7 @@ MirrorType = {
 ---@field nearModelPos Vector3 (static) Where the model stands under the camera for requests without a position.
 ---@field order integer
 ---@field renderTexSize Vector2 Size of the render texture, whole pixels of at least 1 by 1; takes effect when the camera's texture is next made or checked.
+---@field shadow UIDynamicShadow? The shadow under the model, handed over by the facade's UI-model-shadow call; released with the preview.
 ---@field useDefault boolean Once set, the model keeps the placement it has in its template, for the rest of the component's life.
 ---@overload fun(): ModelView
 ModelView = {}
@@ -2926,6 +3145,16 @@ function ParticleSystem:Simulate(seconds, withChildren, restart) end
 ---@param clear? boolean
 function ParticleSystem:Stop(withChildren, clear) end
 
+---Shrinks an effect's particle systems on screens narrower than 16:9, which would otherwise crop it: the shortfall of the aspect below 16:9, times a factor, comes off each system's own scale once, when the component is created.
+---@class ParticleSystemAutoScaler : Behaviour
+---@field activeScale boolean
+---@field factor4X3 number The share of the aspect's shortfall that comes off the scale; 0.26 fits a 4:3 screen.
+---@overload fun(): ParticleSystemAutoScaler
+ParticleSystemAutoScaler = {}
+
+---Scales the systems for the current screen; nothing on 16:9 or wider, portrait screens measured the long way.
+function ParticleSystemAutoScaler:ScaleParticleSystem() end
+
 ---Draws the particles of the ParticleSystem on its object as quads that face whichever camera looks at them: each corner carries its offset from the particle's centre, and the shader lays it out in view space. The mesh is rebuilt only in frames in which the particles changed, into storage kept from frame to frame. Without a material of its own it draws with the stock particle shader; under a canvas on the UI layer it is drawn by the UI camera like any renderer, and its material's clipping rectangle ("_Active", "_MinX", "_MinY", "_MaxX", "_MaxY", in world units) cuts what lies outside a mask.
 ---@class ParticleSystemRenderer : Renderer
 ---@field Bounds Bounds? (read-only)
@@ -3297,6 +3526,77 @@ PreGame = {}
 ---The splash animation's end event.
 function PreGame:OnAniComplete() end
 
+---A light-space depth map of chosen models, for their self-shadowing: an orthographic camera stands ProjectionSelfShadowMap.shadowHeight times the light direction back from the player and draws, through its command buffer alone, the captured models' depth with "Hidden/Q/DepthCapture". Every shader sees the map as the global "_GlobalUIModelDepthTex" and the matrix from world to it as "_GlobalUIModelLightTrans". Made on first use of ProjectionSelfShadowMap.instance, on an object of its own.
+---@class ProjectionSelfShadowMap : Behaviour
+---@field ShadowMaterial Material? (read-only) The depth-capture material, made on first use; null when its shader is missing.
+---@field instance ProjectionSelfShadowMap? (static, read-only) The one map, made with its object when there is none.
+---@field mainRoleTrans Transform?
+---@field mapLevel number A quality level; any value makes a new map of the same size.
+---@field offset Vector3 The aim point above the player's feet that the camera follows each frame.
+---@field renderTexture RenderTexture? (read-only) The depth map; null while the component is off.
+---@field sceneLightDirection Vector3 The light's direction; not normalised, since the camera stands ProjectionSelfShadowMap.shadowHeight times it back.
+---@field shadowHeight number
+---@field shadowMapCamera Camera? (read-only)
+---@overload fun(): ProjectionSelfShadowMap
+ProjectionSelfShadowMap = {}
+
+---@param obj SceneObject?
+function ProjectionSelfShadowMap:AddGameObject(obj) end
+
+---Makes a new map, points the camera at it and publishes it; the map it replaces is freed.
+---@param level number
+function ProjectionSelfShadowMap:ChangeShadowMapQuality(level) end
+
+---Forgets every captured object and takes the buffer off the camera.
+function ProjectionSelfShadowMap:Clear() end
+
+---@param obj SceneObject?
+function ProjectionSelfShadowMap:RemoveGameObjectFromShadow(obj) end
+
+---Records the captured objects' draws anew: a depth clear, then each sub-mesh of each active renderer under each living object, with a depth-capture copy of its material. The copies of the last recording are freed.
+function ProjectionSelfShadowMap:ResetCommandBuffer() end
+
+---Takes the light direction from the scene's main light.
+function ProjectionSelfShadowMap:ResetForward() end
+
+---@param x number
+---@param y number
+---@param z number
+function ProjectionSelfShadowMap:SetForward(x, y, z) end
+
+---Follows tsf: the camera stands back from its feet along the light and looks along it.
+---@param tsf Transform?
+function ProjectionSelfShadowMap:SetMainRoleTsf(tsf) end
+
+---Lays its material over what lies inside its box: an orthographic volume looking down +z of its object, Projector.OrthographicSize up and down from its axis, Projector.AspectRatio times that to either side, from Projector.NearClipPlane to Projector.FarClipPlane (the near plane may lie behind it). Each camera, after its opaque draws, draws every renderer it sees on a layer the projector does not ignore, whose bounds reach into the box, once more with the projector's material. That material's shader reads the built-in mirel_Projector, which maps world points into the box: x and y from 0 to 1 across it, z from 0 at the near plane to 1 at the far one.
+---@class Projector : Behaviour
+---@field AspectRatio number The box's width over its height.
+---@field FarClipPlane number
+---@field IgnoreLayers integer Layers the projector never lands on, one bit a layer; none by default.
+---@field Material Material?
+---@field NearClipPlane number
+---@field OrthographicSize number Half the box's height in world units.
+---@field ViewProjectionMatrix Matrix4x4? (read-only) World to the projector's clip space (OpenGL's -1 to 1 on every axis).
+---@field WorldToProjectorMatrix Matrix4x4? (read-only) World to the box's own 0-to-1 coordinates, the value of mirel_Projector.
+---@overload fun(): Projector
+Projector = {}
+
+---A projector shadow: an orthographic shadow camera draws its casters' coverage into a one-channel texture, and a projector stood at the shadow's subject lays that texture over a receiver kept under it. The scene's, the characters' and the UI previews' shadows are this one design; they differ in texture size, casters, layers and how often they fit and draw. The template supplies camera, projector and receiver; the light direction is the component's own rotation, so the camera belongs on its object or under it.
+---@class ProjectorShadow : Behaviour
+---@field cameraShadow Camera?
+---@field maxSize number
+---@field minSize number
+---@field proj Projector?
+---@field receiver Transform?
+---@field shadowTexture RenderTexture? (read-only) The shadow texture, lent by the engine's temporary pool while the shadow holds it.
+ProjectorShadow = {}
+
+---Turns the light: the component's own Euler angles, in degrees.
+---@param x number
+---@param y number
+---@param z number
+function ProjectorShadow:SetDirection(x, y, z) end
+
 ---A texture drawn over the rectangle, showing the part of it that RawImage.UVRect names.
 ---@class RawImage : Graphic
 ---@field MainTexture Texture? (read-only)
@@ -3397,13 +3697,18 @@ function Rect:Overlaps(other) end
 ---@overload fun(left: number, right: number, top: number, bottom: number): RectOffset
 RectOffset = {}
 
----The engine's forward renderer: the shader library, the global values and keywords, the built-in and temporary textures, and every enabled camera, renderer and draw source. Each frame it renders the enabled cameras by depth; for each camera it clears, runs the command buffers of each camera event at its point, draws the culled and sorted opaque items, then the transparent ones, and ends by giving back the temporaries the camera's buffers took.
+---Draws that components hand the renderer for one frame, without a renderer of their own: single meshes and batches of instances, each on a layer that a camera's culling mask must include. Every camera of the frame draws them; the frame's end forgets them. Their matrices are copied into one store kept from frame to frame, so queuing allocates nothing once the store has grown.
 ---@class RenderSystem
 ---@field Cameras IReadOnlyList? (read-only) Enabled cameras, in the order they were enabled.
 ---@field CulledRendererCount integer (read-only) Renderers left out by culling in the last frame over all cameras.
 ---@field CurrentCamera Camera? (read-only) The camera rendering now; null between cameras.
+---@field DefaultPixelLightCount integer (static, read-only) The light list's length that the lit shaders use per pixel by default: all of it.
 ---@field DrawnItemCount integer (read-only) Draw items drawn in the last frame over all cameras, after culling.
+---@field InvertCulling boolean Swaps front and back faces of every draw, on top of each camera's own setting: set while a mirrored view renders.
 ---@field MainCamera Camera? (read-only)
+---@field MaximumNesting integer (static, read-only) Renders inside renders deeper than this are refused: a reflection seeing itself without a guard.
+---@field NestingDepth integer (read-only) How many renders are running inside another camera's render now.
+---@field PixelLightCount integer How many lights of the scene's light list the lit shaders light each pixel with, besides the main light; 0 turns the list off. Read when each camera starts to render.
 RenderSystem = {}
 
 ---@param keyword string
@@ -3450,6 +3755,8 @@ function RenderTexture:Resize(width, height) end
 ---@class Renderer : Behaviour
 ---@field Bounds Bounds? (read-only) World-space box that holds everything the renderer draws.
 ---@field IsVisible boolean (read-only) Whether a camera drew the renderer in the last frame.
+---@field LightmapIndex integer Which entry of the scene's lightmap list lights the renderer's mesh through its second uv set; -1 (or an index the list lacks) draws it with the scene's live light instead.
+---@field LightmapScaleOffset Vector4 Scale (xy) and offset (zw) that take the mesh's second uv set to its part of the lightmap.
 ---@field Material Material? The renderer's own copy of its first material, made on first use; a clone shares the shared ones instead.
 ---@field SharedMaterial Material? The first shared material; setting it makes the renderer use just that one.
 ---@field SortingOrder integer
@@ -4172,6 +4479,9 @@ SceneManager = {}
 ---@param active boolean
 function SceneManager:ActiveHighLighting(active) end
 
+---@param trans Transform?
+function SceneManager:AddDynamicShadowTarget(trans) end
+
 ---Releases the current scene and goes to the empty scene.
 function SceneManager:Clear() end
 
@@ -4200,16 +4510,26 @@ function SceneManager:OnSceneDestroy() end
 ---Tells the scripts that the scene is ready.
 function SceneManager:OnSceneLoaded() end
 
+---@param trans Transform?
+function SceneManager:RemoveDynamicShadowTarget(trans) end
+
 ---Switches the follow camera component itself on or off, once a lookup has found it.
 ---@param enable boolean
 function SceneManager:SetCameraFollowEnabled(enable) end
 
----Stores the direction of the scene shadows, as Euler angles in degrees.
----@param direction Vector3
-function SceneManager:SetDynamicShadowDirection(direction) end
+---Turns the scene's shadow and the characters' own shadows to these Euler angles, in degrees, and keeps them.
+---@param x number
+---@param y number
+---@param z number
+function SceneManager:SetDynamicShadowDirection(x, y, z) end
 
+---Keeps the shadows' darkness and hands it to the characters' own shadows.
 ---@param strength number
 function SceneManager:SetDynamicShadowStrength(strength) end
+
+---The scene shadow covers this caster from now on.
+---@param trans Transform?
+function SceneManager:SetDynamicShadowTarget(trans) end
 
 ---Switches to the scene sceneName of the bundle under scenePath; false when the name is refused, else true at once with the switch going on over the next frames. A resType above 0 names the on-demand type whose files the scene needs.
 ---@param scenePath string
@@ -4242,6 +4562,11 @@ function SceneObject:AddComponent(component) end
 ---@param parent? Transform?
 ---@return SceneObject?
 function SceneObject:Clone(parent) end
+
+---The first live component of the registered type by that name, or of a type derived from it; null when the object has none. Scripts reach the components of what they spawn this way.
+---@param typeName string
+---@return Component?
+function SceneObject:GetComponent(typeName) end
 
 ---Replaces the plain transform by a UI rectangle, keeping the node's place and local values.
 ---@return UIRect?
@@ -4352,6 +4677,7 @@ function ScrollRectEvent:RemoveListener(listener) end
 ---@class Scrollbar : Selectable
 ---@field Direction ScrollDirection
 ---@field HandleRect UIRect?
+---@field MinHandleLength number The shortest the handle is drawn, in the bar's units, however small Scrollbar.Size is: a list of thousands of items would otherwise leave a handle too thin to grab.
 ---@field Size number The handle's share of the bar, from 0 to 1.
 ---@field Value number
 ---@field onValueChanged fun(obj: number) Called with the new value whenever it changes.
@@ -4614,6 +4940,12 @@ function SkinnedMeshRenderer:GetBone(index) end
 
 ---Computes the skin matrices now, as a draw would.
 function SkinnedMeshRenderer:UpdateSkin() end
+
+---What a camera that clears with CameraClear.Skybox draws behind everything: one pass of Skybox.Material over the whole view, whose shader finds the view direction from the camera's matrices.
+---@class Skybox : Behaviour
+---@field Material Material?
+---@overload fun(): Skybox
+Skybox = {}
 
 ---A bar that shows a value from 0 to 1 by stretching its fill rectangle from the left edge of its own rectangle: the fill's right anchor is the value.
 ---@class Slider : Behaviour
@@ -5390,6 +5722,34 @@ function UIDiamnyImage:SetImage(image) end
 ---The frames are the sprite names of the string, separated by "-".
 ---@param spriteStr string
 function UIDiamnyImage:SetSpriteList(spriteStr) end
+
+---The shadow under a model shown in a UI preview. It is fitted when it starts and on each UIDynamicShadow.Initialize; in between its camera draws every third frame, following the model's animation inside that fixed box. Its projector material is its own copy, freed by UIDynamicShadow.Release, which the preview calls when it goes and the component's destruction calls too.
+---@class UIDynamicShadow : ProjectorShadow
+---@field sceneCamera Camera?
+---@field sunDir Vector3
+---@field target Transform?
+---@overload fun(): UIDynamicShadow
+UIDynamicShadow = {}
+
+---Sets the preview's camera, the model and the light's Euler angles, then fits the shadow around the model and stands projector and receiver at it.
+---@param sceneCamera Camera?
+---@param target Transform?
+---@param sunDir Vector3
+function UIDynamicShadow:Initialize(sceneCamera, target, sunDir) end
+
+---Frees the material copy and gives the shadow texture back; the shadow draws nothing after.
+function UIDynamicShadow:Release() end
+
+---@param val number
+function UIDynamicShadow:SetBias(val) end
+
+---Puts every node under go, inactive ones too, on layer.
+---@param go SceneObject?
+---@param layer integer
+function UIDynamicShadow:SetLayer(go, layer) end
+
+---@param val number
+function UIDynamicShadow:SetStrength(val) end
 
 ---The pointer listener of a UI object: turns the event system's pointer calls into the handler fields that scripts set (click, press, release, enter, exit, drop, long press and long click), with the conveniences every button shares: a click cool-down shown by a fill image, a press scale, a select effect moved under the clicked object and a one-shot special click. Attached on demand by UIEventListener.Get.
 ---@class UIEventListener : Behaviour
@@ -6262,6 +6622,7 @@ function UpdateCodeAndResources:UpdateState(screenState) end
 
 ---The static facade through which the scripts reach the frame: one class, a file per family. Every member runs on the main thread and is null-tolerant: a missing object or an empty name gives a neutral result.
 ---@class Utility
+---@field SkyTag string (static, read-only) The tag of the object that carries a scene's sky.
 ---@field WhiteSpaceChars string (static) The blank units that Utility.CheckIsNullOrBlank trims, as a text: U+0000 to U+0020, U+007F, U+0085, U+2028 and U+2029.
 ---@field fps integer (static, read-only) Frames counted in the last full second.
 ---@field isIPhoneX boolean (static, read-only) Whether the device is one of the two notched phone models; read once.
@@ -6318,6 +6679,25 @@ function Utility.AddTimerLoopCount(time, handle, count) end
 ---@param handle fun()
 ---@param count integer
 function Utility.AddTimerLoopCountByFrameUpdate(time, handle, count) end
+
+---The same for a model shown by any camera: the shadow goes under the model's parent. Nothing happens without a camera, a model with a parent, or a template path.
+---@param camera Camera?
+---@param go SceneObject?
+---@param x number
+---@param y number
+---@param z number
+---@param path string
+---@param action fun()
+function Utility.AddUIModelShadowByDetailHandle(camera, go, x, y, z, path, action) end
+
+---Puts a shadow under the preview's model, lit from the Euler angles (x, y, z), and hands it to the preview, which releases it when it goes; action runs once the shadow is aimed. Nothing happens while the preview has no model or no camera.
+---@param modelView ModelView?
+---@param x number
+---@param y number
+---@param z number
+---@param path string
+---@param action fun()
+function Utility.AddUIModelShadowHandle(modelView, x, y, z, path, action) end
 
 ---Fetches the text at url; handle receives it in a later frame. A request that fails (five attempts, each failure counted) is logged and never reaches the handler.
 ---@param url string
@@ -6528,6 +6908,10 @@ function Utility.CheckUpdateRes() end
 
 ---Drops the preloaded files; the next batch may begin.
 function Utility.ClearAsyncLoadData() end
+
+---Hands the effect back to the pool (or destroys it) through its lifetime now; nothing without one.
+---@param go SceneObject?
+function Utility.CollectEffect(go) end
 
 ---Resumes the downloads; their byte totals count from 0 again.
 function Utility.ContinueDownLoad() end
@@ -6803,6 +7187,10 @@ function Utility.GetResUpdateTypeProgress(type) end
 ---@return integer
 function Utility.GetScreenOrientation() end
 
+---The hour of the scene's sky, 0 to 24; -1 when no scene has a sky.
+---@return number
+function Utility.GetSkyHour() end
+
 ---@param str string
 ---@return integer
 function Utility.GetStringCharacterCount(str) end
@@ -7036,7 +7424,7 @@ function Utility.PlayAnimation(animation, name) end
 ---@overload fun(go: SceneObject?, order: integer)
 function Utility.PlayEffect(go) end
 
----Plays an effect with its camera shake and sound switched by isSelf: only the player's own effects shake and sound. The delay argument has no effect.
+---Plays an effect with its camera shake and sound switched by isSelf: only the player's own effects shake and sound. An effect that holds itself back shows after its own delay at delayTarget; the delay argument has no effect.
 ---@param go SceneObject?
 ---@param delay integer
 ---@param delayTarget SceneObject?
@@ -7059,7 +7447,7 @@ function Utility.PlayMovie(go, moviePath, endAction, beginAction) end
 ---@param path string
 function Utility.PlayPlotMovie(path) end
 
----Plays a skill's effect: it shakes the camera only for the player's own skill, and sounds for the player's own skill and for one that hits the player. The delay argument has no effect.
+---Plays a skill's effect: it shakes the camera only for the player's own skill, and sounds for the player's own skill and for one that hits the player. An effect that holds itself back shows after its own delay at delayTarget; otherwise it plays the particles its lifetime lists. The delay argument has no effect.
 ---@param go SceneObject?
 ---@param delay integer
 ---@param delayTarget SceneObject?
@@ -7087,6 +7475,10 @@ function Utility.PlayUIActiveAnim(anim, show) end
 ---@param anim UIActiveAnimation?
 ---@param isEnter boolean
 function Utility.PlayUIActiveAnimRecycle(anim, isEnter) end
+
+---Plays the wave (true) or lets it end with its current cycle (false); nothing when the main camera has none.
+---@param play boolean
+function Utility.PlayWaterWave(play) end
 
 function Utility.QuitApplication() end
 
@@ -7335,6 +7727,11 @@ function Utility.SetRechargeReward() end
 ---Dims or brightens the scene's time-of-day light; nothing in a scene without shader globals.
 ---@param value number
 function Utility.SetSceneTimeLightIntensity(value) end
+
+---Moves the scene's sky to hour, brought into 0 to 24; a running clock goes on from there. False when no scene has a sky.
+---@param hour number
+---@return boolean
+function Utility.SetSkyHour(hour) end
 
 ---Aligns the text by the nine anchors, 0 upper left to 8 lower right, row by row.
 ---@param text Text?
@@ -7731,6 +8128,57 @@ function VideoPlayer:Play() end
 ---@class VorelNodeWarZoneInfo : Behaviour
 ---@overload fun(): VorelNodeWarZoneInfo
 VorelNodeWarZoneInfo = {}
+
+---A ring of water ripples that runs out over the camera's picture in cycles while it plays: each cycle the ring travels WaterWaveEffect.waveWidth units at WaterWaveEffect.waveSpeed units a second. Stopping lets the cycle in progress finish; the component then switches itself off.
+---@class WaterWaveEffect : ImageEffect
+---@field _Material Material? The ripple material, shader "Q/ScreenEffect/WaterWave".
+---@field distanceFactor number Ripples per unit of distance from the middle.
+---@field isPlaying boolean (read-only)
+---@field isStopping boolean (read-only) Whether the wave ends with the cycle in progress.
+---@field timeFactor number How fast the ripples move through the ring; negative runs them outwards.
+---@field totalFactor number Strength of the push, in hundredths of the picture.
+---@field waveSpeed number
+---@field waveWidth number The ring's width, and how far it runs in one cycle.
+---@overload fun(): WaterWaveEffect
+WaterWaveEffect = {}
+
+---Switches the wave on and starts a cycle; a stop asked for before still ends it with that cycle.
+function WaterWaveEffect:Play() end
+
+---Starts the current cycle again.
+function WaterWaveEffect:RePlay() end
+
+function WaterWaveEffect:Stop() end
+
+---Ends the wave at once.
+function WaterWaveEffect:TrueStop() end
+
+---Keeps a weapon circling its owner: the node stays on the target and may spin, and the weapon below it eases to a new radius in a set time.
+---@class WeaponTweenController : Behaviour
+---@field Spinning integer (static, read-only) The state that spins.
+---@field child Transform? The weapon, moved in its local space.
+---@field maxPosTime number Seconds a change of radius takes.
+---@field rotationDir Vector3 The axis of the spin, in the node's own space.
+---@field rotationSpeed number Degrees a frame, not a second.
+---@field state integer 0 still, WeaponTweenController.Spinning spinning.
+---@field target Transform? What the node stays on.
+---@overload fun(): WeaponTweenController
+WeaponTweenController = {}
+
+---Eases the weapon to the local position (x, y, z) over WeaponTweenController.maxPosTime; nothing when that is 0 or less.
+---@param x number
+---@param y number
+---@param z number
+function WeaponTweenController:ChangeRadius(x, y, z) end
+
+---@param key integer
+function WeaponTweenController:ChangeState(key) end
+
+---@param target Transform?
+---@param child Transform?
+---@param speed number
+---@param time number
+function WeaponTweenController:Initialize(target, child, speed, time) end
 
 ---What happens past the ends of a curve or a clip.
 ---@enum WrapMode
