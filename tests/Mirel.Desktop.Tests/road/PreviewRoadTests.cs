@@ -35,6 +35,14 @@ public sealed class PreviewRoadTests : IDisposable
         await using var sample = await ServedSample.StartAsync(_folder, content =>
         {
             SampleGame.PointScriptsAt(content, server);
+            // A choice holds the hero facing the player for half a minute rather than three seconds, so that the
+            // drag check below compares a drag with the idle sway alone, however slowly a busy machine takes its
+            // pictures.
+            var preview = Path.Combine(content, "lua", "preview.lua");
+            var script = File.ReadAllText(preview);
+            const string Hold = "local SHOW_HOLD_SECONDS = 3\n";
+            Assert.Contains(Hold, script);
+            File.WriteAllText(preview, script.Replace(Hold, "local SHOW_HOLD_SECONDS = 30\n"));
             // The G key travels to the grove as its gate does, so a switch can cut a flight short. The sky is
             // held at noon, so that the preview's colours do not follow the hour the test happens to reach.
             File.AppendAllText(Path.Combine(content, "lua", "LuaMain.lua"), """
@@ -89,8 +97,7 @@ public sealed class PreviewRoadTests : IDisposable
             Assert.True(shows(look), $"the preview showed {look} after choosing the {item}");
         }
         // A drag over the preview turns the hero while a choice holds him facing the player: it changes far
-        // more of the picture than his sway does in the same while. A fresh choice starts the hold, so that the
-        // pictures above, slow on a busy machine, have not used it up.
+        // more of the picture than his sway does in the same while.
         display.Click(window, NoneX, ClothesY);
         client.WaitForLine("preview: clothes none on the hero", Deadline);
         Thread.Sleep(500);
