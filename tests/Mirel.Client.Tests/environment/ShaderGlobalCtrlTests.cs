@@ -127,6 +127,25 @@ public sealed class ShaderGlobalCtrlTests : IDisposable
     }
 
     [Fact]
+    public void The_sky_blend_goes_into_the_current_domes_material_only()
+    {
+        var globals = Create();
+        var dome = new SceneObject("Dome");
+        var material = new Material(_test.Engine.Rendering.Shaders.Find("Q/Environ/Skybox")!);
+        dome.AddComponent<MeshRenderer>().SharedMaterial = material;
+        globals.Skybox = dome;
+        globals.SkyboxBlend = 0.25f;
+        Assert.Equal(0.25f, material.GetFloat("_Duration"));
+
+        // A dome whose renderer has no material leaves the old dome's as it was.
+        var bare = new SceneObject("Bare dome");
+        bare.AddComponent<MeshRenderer>();
+        globals.Skybox = bare;
+        globals.SkyboxBlend = 0.75f;
+        Assert.Equal(0.25f, material.GetFloat("_Duration"));
+    }
+
+    [Fact]
     public void Global_time_follows_the_frames_and_wraps_at_a_thousand_seconds()
     {
         Create();
