@@ -136,7 +136,7 @@ public sealed partial class ShaderGlobalCtrl
     }
 
     [NotStored]
-    public Texture? cubemap
+    public Cubemap? cubemap
     {
         get => mCubemap;
         set { mCubemap = value; Shader.SetGlobalTexture("_GlobalModelCubemap", value); }
