@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Engine;
+using Mirel.Lua;
 
 namespace Mirel.Client.Tests;
 
@@ -167,7 +168,11 @@ public sealed class ShaderGlobalCtrlTests : IDisposable
     public void Scripts_set_the_time_light_only_when_it_differs()
     {
         var globals = Create();
-        Utility.SetSceneTimeLightIntensity(0.25f);
+        using (var lua = new LuaState())
+        {
+            ScriptBindings.Register(lua);
+            lua.DoString("Utility.SetSceneTimeLightIntensity(0.25)");
+        }
         Assert.Equal(new Vector4(0.25f), Global("_GlobalTimeLightColor"));
 
         Shader.SetGlobalVector("_GlobalTimeLightColor", Vector4.Zero);
