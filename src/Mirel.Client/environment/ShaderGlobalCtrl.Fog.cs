@@ -31,7 +31,7 @@ public sealed partial class ShaderGlobalCtrl
         set { gFogEnd = value; SetFogEnd_Start_T(); }
     }
 
-    /// <summary>Shaders read the reciprocal; a height of 0 uploads infinity, which fogs every height fully.</summary>
+    /// <summary>Shaders read the reciprocal; a height of 0 uploads infinity.</summary>
     [NotStored]
     public float FogHeight
     {

@@ -136,7 +136,7 @@ public sealed partial class ShaderGlobalCtrl
     }
 
     [NotStored]
-    public Texture? cubemap
+    public Cubemap? cubemap
     {
         get => mCubemap;
         set { mCubemap = value; Shader.SetGlobalTexture("_GlobalModelCubemap", value); }
@@ -161,7 +161,10 @@ public sealed partial class ShaderGlobalCtrl
         }
     }
 
-    /// <summary>The sky dome; when it has a mesh renderer, its shared material becomes the one blended.</summary>
+    /// <summary>
+    /// The sky dome; when it has a mesh renderer, its shared material becomes the one blended, none included,
+    /// so that a new dome never blends the old one's.
+    /// </summary>
     [NotStored]
     public SceneObject? Skybox
     {
@@ -169,8 +172,8 @@ public sealed partial class ShaderGlobalCtrl
         set
         {
             mSkybox = value;
-            if (!EngineObject.IsDead(value) && value!.GetComponent<MeshRenderer>() is { } renderer && renderer.SharedMaterial is { } material)
-                mSkyboxMat = material;
+            if (!EngineObject.IsDead(value) && value!.GetComponent<MeshRenderer>() is { } renderer)
+                mSkyboxMat = renderer.SharedMaterial;
         }
     }
 

@@ -89,7 +89,7 @@ public sealed partial class ShaderGlobalCtrl : Behaviour
     private float time;
     public SceneObject? mainLight;
     public Color mBakedShadowColor = new(0f, 0f, 0f, 1f);
-    public Texture? mCubemap;
+    public Cubemap? mCubemap;
     public float mCubemapIntensity = 1f;
     private Texture2D? gFlowSplash;
 
@@ -152,7 +152,7 @@ public sealed partial class ShaderGlobalCtrl : Behaviour
     public Color GammaToLinearSpace(Color color) => GammaSpace.ToLinear(color);
 
     /// <summary>Uploads a reflection cube for models without keeping it as this scene's own.</summary>
-    public void SetGlobalCubeMap(Texture? cubemap) => Shader.SetGlobalTexture("_GlobalModelCubemap", cubemap);
+    public void SetGlobalCubeMap(Cubemap? cubemap) => Shader.SetGlobalTexture("_GlobalModelCubemap", cubemap);
 
     private static Vector4 Direction(Vector3 direction) => new(direction, 0f);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Engine;
+using Mirel.Lua;
 
 namespace Mirel.Client.Tests;
 
@@ -127,6 +128,25 @@ public sealed class ShaderGlobalCtrlTests : IDisposable
     }
 
     [Fact]
+    public void The_sky_blend_goes_into_the_current_domes_material_only()
+    {
+        var globals = Create();
+        var dome = new SceneObject("Dome");
+        var material = new Material(_test.Engine.Rendering.Shaders.Find("Q/Environ/Skybox")!);
+        dome.AddComponent<MeshRenderer>().SharedMaterial = material;
+        globals.Skybox = dome;
+        globals.SkyboxBlend = 0.25f;
+        Assert.Equal(0.25f, material.GetFloat("_Duration"));
+
+        // A dome whose renderer has no material leaves the old dome's as it was.
+        var bare = new SceneObject("Bare dome");
+        bare.AddComponent<MeshRenderer>();
+        globals.Skybox = bare;
+        globals.SkyboxBlend = 0.75f;
+        Assert.Equal(0.25f, material.GetFloat("_Duration"));
+    }
+
+    [Fact]
     public void Global_time_follows_the_frames_and_wraps_at_a_thousand_seconds()
     {
         Create();
@@ -148,7 +168,11 @@ public sealed class ShaderGlobalCtrlTests : IDisposable
     public void Scripts_set_the_time_light_only_when_it_differs()
     {
         var globals = Create();
-        Utility.SetSceneTimeLightIntensity(0.25f);
+        using (var lua = new LuaState())
+        {
+            ScriptBindings.Register(lua);
+            lua.DoString("Utility.SetSceneTimeLightIntensity(0.25)");
+        }
         Assert.Equal(new Vector4(0.25f), Global("_GlobalTimeLightColor"));
 
         Shader.SetGlobalVector("_GlobalTimeLightColor", Vector4.Zero);

@@ -9,7 +9,7 @@ namespace Mirel.Client;
 /// </summary>
 public sealed class CloudSetting : Component
 {
-    /// <summary>Kept with the content; the camera pipeline sizes the sky's target.</summary>
+    /// <summary>Kept with the content; the camera pipelines size the sky's target by their own divisor.</summary>
     public int skyRTDownScale = 2;
 
     /// <summary>Kept with the content.</summary>
