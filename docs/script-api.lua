@@ -2013,7 +2013,7 @@ function IndepDynamicShadowManager:AddShadow(target, defLayer) end
 ---Destroys every shadow, bound and released; templates still on their way keep their reservations.
 function IndepDynamicShadowManager:Clear() end
 
----Releases the first bound shadow whose caster is trans; null finds one whose caster is gone.
+---Releases the first bound shadow whose caster is trans; null, or a caster already destroyed, finds one whose caster is gone.
 ---@param trans Transform?
 function IndepDynamicShadowManager:RemoveShadow(trans) end
 

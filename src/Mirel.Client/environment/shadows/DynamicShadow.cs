@@ -103,7 +103,8 @@ public sealed class DynamicShadow : ProjectorShadow
         {
             if (m_targets.Count > 0)
                 m_targets.RemoveAt(0);
-            if (Scene.GetCameraFollowTarget() is not { } player)
+            // A player whose object is gone counts as none: the counter waits for the next one.
+            if (Scene.GetCameraFollowTarget() is not { IsAlive: true } player)
                 return;
             m_targets.Add(player);
         }
@@ -152,7 +153,7 @@ public sealed class DynamicShadow : ProjectorShadow
     /// <summary>Projector and receiver stay with the player, whichever caster the fit covers.</summary>
     private void UpdateProj()
     {
-        if (Scene.GetCameraFollowTarget() is { } player)
+        if (Scene.GetCameraFollowTarget() is { IsAlive: true } player)
             PlaceProjector(player, m_cameraScene, m_receiverOffset);
     }
 }

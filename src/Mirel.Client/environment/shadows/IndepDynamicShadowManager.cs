@@ -73,9 +73,15 @@ public sealed class IndepDynamicShadowManager : Singleton<IndepDynamicShadowMana
         return true;
     }
 
-    /// <summary>Releases the first bound shadow whose caster is <paramref name="trans"/>; null finds one whose caster is gone.</summary>
+    /// <summary>
+    /// Releases the first bound shadow whose caster is <paramref name="trans"/>; null, or a caster already
+    /// destroyed, finds one whose caster is gone.
+    /// </summary>
     public void RemoveShadow(Transform? trans)
     {
+        // A destroyed caster is no caster, like the targets it is compared with.
+        if (EngineObject.IsDead(trans))
+            trans = null;
         for (var i = 0; i < m_cur.Count; i++)
         {
             if (TargetOf(m_cur[i]) != trans)

@@ -98,6 +98,30 @@ public sealed class DynamicShadowTests : IDisposable
     }
 
     [Fact]
+    public void A_player_whose_object_is_gone_is_not_taken_and_the_cadence_waits_for_the_next()
+    {
+        DrawnOver(2);
+        var gone = _rig.Player;
+        gone.Position = new Vector3(3f, 0f, 0f);
+        _shadow.SetTarget(new SceneObject("Passer-by").Transform);
+        _shadow.targets[0].SceneObject.Destroy();
+        gone.SceneObject.Destroy();
+        _rig.Frame();
+
+        // Frames 3 to 5 find no living caster: the camera stays off and the frame counter stands still.
+        Assert.Equal([false, false, false], DrawnOver(3));
+        Assert.Empty(_shadow.targets);
+
+        var next = new SceneObject("Next").Transform;
+        next.Position = new Vector3(-4f, 0f, 1f);
+        _rig.Follow.target = next;
+        // The counter goes on where it stopped; the newcomer then counts as moved once.
+        Assert.Equal([true, true, false], DrawnOver(3));
+        Assert.Same(next, Assert.Single(_shadow.targets));
+        ShadowRig.AssertNear(next.Position, _shadow.proj!.Transform.Position, "projector");
+    }
+
+    [Fact]
     public void A_frozen_shadow_does_not_fit_and_shows_no_projector_until_it_goes_on_again()
     {
         _rig.Frame();

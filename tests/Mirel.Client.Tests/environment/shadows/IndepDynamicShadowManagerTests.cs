@@ -106,8 +106,10 @@ public sealed class IndepDynamicShadowManagerTests : IDisposable
         Assert.Equal(23, casters[3].SceneObject.Layer);
     }
 
-    [Fact]
-    public void Removing_null_frees_the_first_shadow_whose_caster_is_gone()
+    [Theory]
+    [InlineData("null")]
+    [InlineData("the destroyed caster itself")]
+    public void Removing_null_or_a_destroyed_caster_frees_the_first_shadow_whose_caster_is_gone(string given)
     {
         var (kept, gone) = (Caster("Kept"), Caster("Gone"));
         _pool.AddShadow(kept, 9);
@@ -116,7 +118,7 @@ public sealed class IndepDynamicShadowManagerTests : IDisposable
         gone.SceneObject.Destroy();
         _test.Step();
 
-        _pool.RemoveShadow(null);
+        _pool.RemoveShadow(given == "null" ? null : gone);
 
         Assert.Same(kept, Assert.Single(_pool.boundShadows).GetTarget());
         Assert.Equal((1, 1), (_pool.freeCount, _pool.reserved));
