@@ -61,6 +61,25 @@ public sealed class EffectLifetimeTests : IDisposable
     }
 
     [Fact]
+    public void An_effect_collected_while_held_back_stays_parked_in_the_pool()
+    {
+        var effect = EffectWorld.Effect("Bolt", out var particles);
+        var delay = effect.AddComponent<Delay>();
+        effect.AddComponent<AutoDestroy>();
+        _world.Frame();
+        delay.EnableDelay(null, null);
+        _world.Run(0.3f);
+
+        // A skill cut short hands its effect back before the effect has shown.
+        Utility.CollectEffect(effect);
+        _world.Run(1f);
+
+        Assert.False(effect.ActiveSelf);
+        Assert.False(particles.IsPlaying);
+        Assert.Same(effect, PoolManager.instance.Spawn(PoolManager.PoolType.TypeEffect, "Bolt"));
+    }
+
+    [Fact]
     public void No_delay_shows_at_once()
     {
         var effect = EffectWorld.Effect("Hit", out var particles);

@@ -86,6 +86,13 @@ public sealed class MotionEffectTests : IDisposable
         var yaw = orbit.Transform.LocalEulerAngles.Y;
         _world.Frame();
         Assert.Equal(5f, Math.IEEERemainder(orbit.Transform.LocalEulerAngles.Y - yaw, 360), 0.01f);
+
+        // An owner that is gone counts as none: the weapon stops where it is.
+        owner.SceneObject.Destroy();
+        _world.Frame();
+        yaw = orbit.Transform.LocalEulerAngles.Y;
+        _world.Frame();
+        Assert.Equal(yaw, orbit.Transform.LocalEulerAngles.Y);
     }
 
     [Fact]

@@ -56,6 +56,10 @@ public sealed class Delay : Behaviour
     /// <summary>Shows the effect now.</summary>
     public void DelayFunc() => SetActiveChildren(true);
 
+    // Delayed calls outlive the object's activity: a show still pending when the effect goes back to the pool
+    // would bring it out again while parked.
+    protected override void OnDisable() => CancelInvokes();
+
     /// <summary>Shows or hides the children with the companions; showing also places and plays the effect.</summary>
     public void SetActiveChildren(bool active)
     {

@@ -58,7 +58,7 @@ public sealed class WeaponTweenController : Behaviour
 
     protected override void OnUpdate()
     {
-        if (target is null || Engine is not { } engine)
+        if (target is not { IsAlive: true } || Engine is not { } engine)
             return;
         if (state == Spinning)
             Transform.Rotate(rotationDir * rotationSpeed);

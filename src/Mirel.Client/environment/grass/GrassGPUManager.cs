@@ -181,7 +181,7 @@ public sealed partial class GrassGPUManager : Behaviour
         if (mRoleTrans is not { IsAlive: true } role)
             return;
         mRolePos = role.Position;
-        if (mRolePos == mLastRolePos)
+        if (MathX.NearlyEqual(mRolePos, mLastRolePos))
             return;
         mLastRolePos = mRolePos;
         Shader.SetGlobalVector(RolePositionName, new Vector4(mRolePos, 0f));

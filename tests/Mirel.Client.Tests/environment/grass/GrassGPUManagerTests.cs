@@ -121,8 +121,11 @@ public sealed class GrassGPUManagerTests
 
         scene.Step();
         Assert.Equal(new Vector4(1f, 2f, 3f, 0f), Shader.GetGlobalVector("_RolePosition"));
-        // Standing still uploads nothing more: a value put there by someone else stays.
+        // Standing still, or stirring by less than the engine's vector equality, uploads nothing more: a value
+        // put there by someone else stays.
         Shader.SetGlobalVector("_RolePosition", Vector4.Zero);
+        scene.Step();
+        player.Transform.Position = new Vector3(1f, 2f, 3f + 2e-6f);
         scene.Step();
         Assert.Equal(Vector4.Zero, Shader.GetGlobalVector("_RolePosition"));
 
