@@ -108,6 +108,19 @@ public sealed class MaterialEffectTests : IDisposable
         Assert.Equal(new Vector4(1f, 1f, 0.2f, 0f), strip.GetComponent<Renderer>()!.Material!.GetVector("_MainTex_ST"));
     }
 
+    [Fact]
+    public void A_texture_offset_of_no_duration_stays_on_the_offset_of_time_zero()
+    {
+        var strip = new SceneObject("Strip");
+        strip.AddComponent<MeshRenderer>().SharedMaterial = Material("Unlit/Texture");
+        var flow = strip.AddComponent<UVAnimation>();
+        (flow.from, flow.to, flow.duration, flow.loop) = (new Vector2(0.2f, 0.1f), new Vector2(1.2f, 0.5f), 0f, true);
+
+        _world.Run(0.5f);
+
+        Assert.Equal(new Vector2(0.2f, 0.1f), strip.GetComponent<Renderer>()!.Material!.MainTextureOffset);
+    }
+
     public static TheoryData<string, float, float> Scrolls => new()
     {
         // component, offset x, offset y after 10 s at 0.5 units a second

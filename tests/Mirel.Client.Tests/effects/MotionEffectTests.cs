@@ -38,6 +38,22 @@ public sealed class MotionEffectTests : IDisposable
         Assert.Equal(1, arrivals);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-2f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_bolt_is_refused_a_speed_that_would_never_bring_it_back(float speed)
+    {
+        var bolt = new SceneObject("Bolt").AddComponent<Bullet>();
+        var target = new SceneObject("Target").Transform;
+        target.Position = new Vector3(4f, 0f, 3f);
+
+        var refused = Assert.Throws<ArgumentOutOfRangeException>(() => bolt.Initialize(target, 1f, speed, null));
+
+        Assert.Contains("positive number", refused.Message);
+    }
+
     [Fact]
     public void A_bolt_whose_target_is_gone_or_right_below_it_completes_at_once_without_moving()
     {

@@ -64,7 +64,8 @@ public sealed class UVAnimation : Behaviour
             if (!loop)
                 m_isPlayed = true;
         }
-        m_factor = curve.Evaluate(Math.Clamp(m_time / duration, 0f, 1f));
+        // A duration of 0 or less runs out every frame, which shows the offset of time 0.
+        m_factor = curve.Evaluate(duration > 0f ? Math.Clamp(m_time / duration, 0f, 1f) : 0f);
         m_offset = (1f - m_factor) * from + m_factor * to;
         foreach (var material in m_mats)
         {

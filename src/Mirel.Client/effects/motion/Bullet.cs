@@ -32,6 +32,9 @@ public sealed class Bullet : Behaviour
     /// </summary>
     public void Initialize(Transform? target, float height, float speed, Action? handle)
     {
+        // A speed of 0 or less, or none at all, would never arrive and never hand the projectile back.
+        if (!(speed > 0f) || !float.IsFinite(speed))
+            throw new ArgumentOutOfRangeException(nameof(speed), speed, "a projectile's speed must be a positive number of units a second");
         m_target = target;
         m_height = height;
         m_speed = speed;
