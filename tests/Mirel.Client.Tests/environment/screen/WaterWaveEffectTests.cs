@@ -89,6 +89,18 @@ public sealed class WaterWaveEffectTests : IDisposable
     }
 
     [Fact]
+    public void The_effect_after_the_wave_still_runs_in_the_frame_the_wave_switches_itself_off()
+    {
+        var after = _wave.SceneObject.AddComponent<CountingEffect>();
+        _wave.Play();
+        _wave.Stop();
+        Run(9);
+
+        Assert.False(_wave.Enabled);
+        Assert.Equal(9, after.Runs);
+    }
+
+    [Fact]
     public void Play_after_Stop_restarts_the_cycle_but_still_ends_with_it()
     {
         _wave.Play();
@@ -125,5 +137,16 @@ public sealed class WaterWaveEffectTests : IDisposable
         _wave.RePlay();
 
         Assert.Equal(0.125f, Run(1)[0]);
+    }
+
+    private sealed class CountingEffect : ImageEffect
+    {
+        public int Runs;
+
+        protected override void OnRenderImage(RenderTexture source, RenderTexture destination)
+        {
+            Runs++;
+            Blit(source, destination);
+        }
     }
 }
