@@ -1,4 +1,5 @@
 using Mirel.Engine;
+using Mirel.Lua;
 
 namespace Mirel.Client.Tests;
 
@@ -53,6 +54,33 @@ public sealed class WaterWaveEffectTests : IDisposable
         Assert.True(_wave.isPlaying);
         Assert.Equal((50f, -20f, 2f, 0.5f), (_wave._Material!.GetFloat("_distanceFactor"), _wave._Material.GetFloat("_timeFactor"),
             _wave._Material.GetFloat("_totalFactor"), _wave._Material.GetFloat("_waveWidth")));
+    }
+
+    [Fact]
+    public void Scripts_set_the_factors_and_the_material_and_play_and_stop_the_wave_through_the_facade()
+    {
+        Global.waterWave = _wave;
+        using var lua = new LuaState();
+        ScriptBindings.Register(lua);
+        var seen = lua.DoString("""
+            local wave = Global.waterWave
+            local material = wave._Material
+            wave._Material = material
+            wave.distanceFactor, wave.timeFactor, wave.totalFactor, wave.waveWidth, wave.waveSpeed = 50, -20, 2, 0.5, 4
+            Utility.PlayWaterWave(true)
+            local playing = wave.isPlaying
+            Utility.PlayWaterWave(false)
+            return wave._Material == material, playing, wave.isStopping, wave.waveSpeed
+            """);
+
+        Assert.Equal([true, true, true, 4.0], seen);
+        Assert.Equal((50f, -20f, 2f, 0.5f), (_wave._Material!.GetFloat("_distanceFactor"), _wave._Material.GetFloat("_timeFactor"),
+            _wave._Material.GetFloat("_totalFactor"), _wave._Material.GetFloat("_waveWidth")));
+        // Four units a second: the half-unit ring is run out in the second frame of an eighth, and the wave stops.
+        Run(1);
+        Assert.True(_wave.Enabled);
+        Run(1);
+        Assert.False(_wave.Enabled);
     }
 
     [Fact]
