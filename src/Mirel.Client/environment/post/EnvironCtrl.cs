@@ -180,6 +180,10 @@ public sealed partial class EnvironCtrl : Behaviour
         set
         {
             mOpenPerlinCloud = value;
+            // Content is also built outside a running engine, to be checked before it is packed; there the
+            // stored switch is only kept, and its keyword is set when the scene loads into an engine.
+            if (GameEngine.Current is null)
+                return;
             if (value)
                 Shader.EnableGlobalKeyword("_FOATCLOUD");
             else

@@ -23,6 +23,11 @@ internal static class ImageEffectChain
                 temporaries.Release(next);
                 continue;
             }
+            // An effect may switch effects on or off in its step, itself included (a wave that ends with this
+            // frame): the chain goes on after the place it holds now, or the place it left, so that none is
+            // skipped or run twice.
+            if (i >= effects.Count || effects[i] != effect)
+                i = effects.IndexOf(effect) is var at and >= 0 ? at : i - 1;
             if (current != picture)
                 temporaries.Release(current);
             current = next;

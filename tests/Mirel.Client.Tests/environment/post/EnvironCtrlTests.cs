@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using Mirel.Engine;
 
 namespace Mirel.Client.Tests;
@@ -239,6 +240,23 @@ public sealed class EnvironCtrlTests
         Assert.Equal((512, 256), Size(rig.Env.GetDescriptor()));
 
         static (int, int) Size(RenderTextureDescriptor d) => (d.Width, d.Height);
+    }
+
+    [Fact]
+    public void The_perlin_cloud_switch_is_kept_by_content_built_without_an_engine_and_switches_its_keyword_in_one()
+    {
+        // The packer builds every scene, with no engine running, to check it.
+        var registry = ComponentRegistry.WithEngineTypes();
+        registry.RegisterAll(typeof(EnvironCtrl).Assembly);
+        using var json = JsonDocument.Parse("""{"name": "Camera", "components": [{"type": "EnvironCtrl", "OpenPerlinCloud": true}]}""");
+        var record = ContentJson.ReadTemplate("camera.json", json.RootElement, new LayerTable());
+        var built = new PrototypeBuilder(registry, (_, _) => null).BuildTemplate("camera.json", record);
+        Assert.True(built.GetComponent<EnvironCtrl>()!.OpenPerlinCloud);
+
+        using var rig = new LegacyRig(64, 64, r => r.Env.OpenPerlinCloud = true);
+        Assert.True(LegacyRig.On("_FOATCLOUD"));
+        rig.Env.OpenPerlinCloud = false;
+        Assert.False(LegacyRig.On("_FOATCLOUD"));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Mirel.Engine;
+using Mirel.Lua;
 
 namespace Mirel.Client.Tests;
 
@@ -56,6 +57,33 @@ public sealed class WaterWaveEffectTests : IDisposable
     }
 
     [Fact]
+    public void Scripts_set_the_factors_and_the_material_and_play_and_stop_the_wave_through_the_facade()
+    {
+        Global.waterWave = _wave;
+        using var lua = new LuaState();
+        ScriptBindings.Register(lua);
+        var seen = lua.DoString("""
+            local wave = Global.waterWave
+            local material = wave._Material
+            wave._Material = material
+            wave.distanceFactor, wave.timeFactor, wave.totalFactor, wave.waveWidth, wave.waveSpeed = 50, -20, 2, 0.5, 4
+            Utility.PlayWaterWave(true)
+            local playing = wave.isPlaying
+            Utility.PlayWaterWave(false)
+            return wave._Material == material, playing, wave.isStopping, wave.waveSpeed
+            """);
+
+        Assert.Equal([true, true, true, 4.0], seen);
+        Assert.Equal((50f, -20f, 2f, 0.5f), (_wave._Material!.GetFloat("_distanceFactor"), _wave._Material.GetFloat("_timeFactor"),
+            _wave._Material.GetFloat("_totalFactor"), _wave._Material.GetFloat("_waveWidth")));
+        // Four units a second: the half-unit ring is run out in the second frame of an eighth, and the wave stops.
+        Run(1);
+        Assert.True(_wave.Enabled);
+        Run(1);
+        Assert.False(_wave.Enabled);
+    }
+
+    [Fact]
     public void A_cycle_runs_the_ring_from_0_to_just_over_its_width_and_starts_again()
     {
         _wave.Play();
@@ -86,6 +114,18 @@ public sealed class WaterWaveEffectTests : IDisposable
         Assert.Equal(1.125f, Distance);
         Run(3);
         Assert.Equal(1.125f, Distance);
+    }
+
+    [Fact]
+    public void The_effect_after_the_wave_still_runs_in_the_frame_the_wave_switches_itself_off()
+    {
+        var after = _wave.SceneObject.AddComponent<CountingEffect>();
+        _wave.Play();
+        _wave.Stop();
+        Run(9);
+
+        Assert.False(_wave.Enabled);
+        Assert.Equal(9, after.Runs);
     }
 
     [Fact]
@@ -125,5 +165,16 @@ public sealed class WaterWaveEffectTests : IDisposable
         _wave.RePlay();
 
         Assert.Equal(0.125f, Run(1)[0]);
+    }
+
+    private sealed class CountingEffect : ImageEffect
+    {
+        public int Runs;
+
+        protected override void OnRenderImage(RenderTexture source, RenderTexture destination)
+        {
+            Runs++;
+            Blit(source, destination);
+        }
     }
 }
