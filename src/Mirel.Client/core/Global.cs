@@ -107,7 +107,16 @@ public static class Global
             return;
         Clock.OnUpdate();
         Utility.OnUpdate();
-        LuaManager.instance.OnUpdate();
+        // A script that fails in its frame step is reported, and the managers after it still run: a script failing
+        // every frame must not stall bundle loads, timers and scene switches.
+        try
+        {
+            LuaManager.instance.OnUpdate();
+        }
+        catch (Exception error)
+        {
+            GameEngine.Current?.Log.Exception(error, "the scripts' OnUpdate");
+        }
         ResourceCenter.instance.OnUpdate();
         TimerManager.instance.OnUpdate();
         SceneManager.instance.OnUpdate();

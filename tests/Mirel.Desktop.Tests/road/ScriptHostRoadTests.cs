@@ -2,14 +2,15 @@ namespace Mirel.Desktop.Tests.Road;
 
 /// <summary>
 /// What a script author relies on from the host, tried in the real executable: a failing frame step is
-/// reported with its place and traceback and the next frame calls again, and errors that cross between Lua
-/// and the host, in coroutines too, are caught by pcall.
+/// reported with its place and traceback, the next frame calls again and the host's managers run on meanwhile,
+/// and errors that cross between Lua and the host, in coroutines too, are caught by pcall.
 /// </summary>
 [Collection(GLCollection.Name)]
 public sealed class ScriptHostRoadTests : IDisposable
 {
     private const string Script = """
         local frames = 0
+        local failing = false
 
         function Main()
             Logger.showLog = true
@@ -31,8 +32,17 @@ public sealed class ScriptHostRoadTests : IDisposable
         end
 
         function OnUpdate()
+            -- Every frame step fails until a timer runs: the host's managers go on while the scripts fail.
+            if failing then
+                error("failing until the timer runs")
+            end
             frames = frames + 1
             if frames == 3 then
+                failing = true
+                Utility.AddTimer(0.05, function()
+                    failing = false
+                    Logger.Debug("probe: timer ran while the scripts failed")
+                end, false, 1)
                 error("planned failure")
             elseif frames == 5 then
                 Crossings()
@@ -66,6 +76,7 @@ public sealed class ScriptHostRoadTests : IDisposable
         Assert.Contains($"LuaMain.lua:{line}: planned failure", log);
         Assert.Contains("stack traceback:", log);
         Assert.Contains("probe: frames went on to 12", log);
+        Assert.Contains("probe: timer ran while the scripts failed", log);
         Assert.Contains("probe: crossing caught true", log);
         Assert.Contains("NoSuchComponent", log);
         Assert.Contains("probe: coroutine caught true", log);
