@@ -4,7 +4,7 @@ namespace Mirel.Desktop.Tests.Road;
 
 /// <summary>
 /// The meadow's grass as a player sees it in the real executable: behind the hero at the spawn point, at noon
-/// with the grass and without it, then at night. The grass changes the meadow round the hero; the pictures
+/// with the grass and without it, with the hero walked into it, then at night. The grass changes the meadow round the hero; the pictures
 /// are left for a look.
 /// </summary>
 [Collection(GLCollection.Name)]
@@ -12,6 +12,7 @@ public sealed class GrassRoadTests : IDisposable
 {
     private const int StartX = 640, StartY = 520;
     private const int GuestX = 970, GuestY = 532;
+    private const int WalkX = 430, WalkY = 430;
     // The ground between the hero and the bottom of the picture.
     private const int GroundTop = 380, GroundBottom = 700;
     private const int ChannelStep = 24;
@@ -74,6 +75,11 @@ public sealed class GrassRoadTests : IDisposable
         display.WindowPicture(window, bare);
         display.Key(window, "g");
         client.WaitForLine("grass shown: true", Deadline);
+        // Into the grass beside the path, where the blades bend away from him.
+        display.Click(window, WalkX, WalkY);
+        client.WaitForLine("hero reached", Deadline);
+        Thread.Sleep(500);
+        display.WindowPicture(window, Path.Combine(pictures, "grass-walk.png"));
         display.Key(window, "m");
         client.WaitForLine("sky held at night", Deadline);
         Thread.Sleep(2000);

@@ -29,8 +29,12 @@ internal static class MeadowGrass
     private const float GroupSize = 12f;
 
     /// <summary>Where the camera's bands end: the near one reaches past the hero, whom the camera follows from 20 away.</summary>
-    private const float NearBand = 26f;
-    private const float MiddleBand = 42f;
+    private const float NearBand = 28f;
+    private const float MiddleBand = 50f;
+    private const float FadeLength = 14f;
+
+    /// <summary>The sand round the pond, as wide as the ground's sandy triangles reach.</summary>
+    private const float ShoreWidth = 2.5f;
 
     private const int PictureWidth = 64;
     private const int PictureHeight = 64;
@@ -129,6 +133,9 @@ internal static class MeadowGrass
             // The picture holds the blades' own colour; the roots sit in the tuft's shade.
             ["_TopColor"] = SceneBuilder.Numbers(1f, 1f, 1f, 1f),
             ["_BottomColor"] = SceneBuilder.Numbers(0.8f, 0.84f, 0.78f, 1f),
+            // The grass sinks away before the middle band ends, whichever batch a blade is drawn in.
+            ["_FadeEnd"] = MiddleBand,
+            ["_FadeLength"] = FadeLength,
         },
     };
 
@@ -174,11 +181,10 @@ internal static class MeadowGrass
         return Encoding.UTF8.GetBytes(text.ToString());
     }
 
-    /// <summary>Open grassy ground: off the path and its edges, above the pond's sandy shore, clear of what stands there.</summary>
+    /// <summary>Open grassy ground: off the path and its edges, beyond the pond's sandy shore, clear of what stands there.</summary>
     private static bool Grassy(SceneBuilder scene, Terrain terrain, float x, float z) =>
         terrain.DistanceToPath(x, z) > Terrain.PathHalfWidth + 0.25f
-        && !terrain.InPond(x, z, 2.5f)
-        && terrain.Height(x, z) > Terrain.WaterLevel + 0.35f
+        && !terrain.InPond(x, z, ShoreWidth)
         && scene.Free(x, z);
 
     private static string Number(float value) => Math.Round(value, 2).ToString(CultureInfo.InvariantCulture);
