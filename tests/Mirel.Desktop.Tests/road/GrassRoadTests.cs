@@ -4,8 +4,8 @@ namespace Mirel.Desktop.Tests.Road;
 
 /// <summary>
 /// The meadow's grass as a player sees it in the real executable: behind the hero at the spawn point, at noon
-/// with the grass and without it, with the hero walked into it, then at night. The grass changes the meadow round the hero; the pictures
-/// are left for a look.
+/// with the grass and without it, with the hero walked into it, then at night. The grass changes the ground
+/// round the hero; the pictures are left in artifacts/road for a look.
 /// </summary>
 [Collection(GLCollection.Name)]
 public sealed class GrassRoadTests : IDisposable
@@ -24,7 +24,7 @@ public sealed class GrassRoadTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
-    public async Task Grass_covers_the_meadow_round_the_hero_by_day_and_by_night()
+    public async Task The_meadow_round_the_hero_is_covered_in_grass()
     {
         using var server = SampleGame.StartServer(_folder);
         await using var sample = await ServedSample.StartAsync(_folder, content =>
