@@ -1848,6 +1848,35 @@ GraphicRaycaster = {}
 ---@param results List?
 function GraphicRaycaster:Raycast(screenPosition, results) end
 
+---Draws a scene's grass data: each group is a sphere of one culling group around GrassGPUManager.MainCamera, with a near band (GrassGPUManager.mNormalGrassDistance) and a middle band (GrassGPUManager.mDetailGrassDistance). The culling group's events keep two index lists, near and middle; each frame every listed group is one instanced draw of at most GrassGPUManager.showLevel × GrassGPUManager.LEVEL_BASE_COUNT blades, half as many in the middle band. Groups beyond the bands or out of view cost nothing. It also hands the player's place to the grass shader, which bends the blades away from it.
+---@class GrassGPUManager : Behaviour
+---@field InitFinish boolean Kept with the scene; the manager's own state is GrassGPUManager.bInitFinish.
+---@field LEVEL_BASE_COUNT integer (static, read-only)
+---@field MAX_INSTANCING_COUNT integer (static, read-only)
+---@field MAX_INSTANCING_COUNT_FLOAT number (static, read-only)
+---@field MainCamera Camera? The camera of the culling group, from which the bands are measured; the engine's main camera when unset.
+---@field mDetailGrassDistance number
+---@field mGrassData GrassData?
+---@field mGrassGroupArray List? Kept with the scene for the placement tool; drawing does not read it.
+---@field mNormalGrassDistance number
+---@field mRoleTrans Transform? The player, whose place the grass shader bends away from.
+---@field mSceneName string Kept with the scene; drawing does not read it.
+---@field showLevel integer
+---@field supportInstancing boolean Draw each group in one instanced call; off, each blade is a draw of its own.
+---@overload fun(): GrassGPUManager
+GrassGPUManager = {}
+
+---The start-up step: the render data of every grass kind from its template, the groups by index, the band lists, and one culling sphere per group whose index is the group's own. A kind whose template is in no loaded bundle draws nothing. Does nothing without grass data.
+function GrassGPUManager:InitData() end
+
+---Changes the two band distances of the running culling group; GrassGPUManager.mNormalGrassDistance and GrassGPUManager.mDetailGrassDistance keep the values the scene gave.
+---@param normalDistance number
+---@param detailDistance number
+function GrassGPUManager:SetCullingDistance(normalDistance, detailDistance) end
+
+---Queues this frame's batches: the near groups, then the middle ones, on layer 0 for every camera.
+function GrassGPUManager:UpdateRenderBuffer() end
+
 ---How a grid decides its number of columns.
 ---@enum GridConstraint
 GridConstraint = {

@@ -76,7 +76,7 @@ public sealed class EnvironmentFrameBenchmark : Benchmark
             frame();
     }
 
-    private static BenchClient OpenedMeadow(IWindow? window, IGraphicsDevice? device)
+    internal static BenchClient OpenedMeadow(IWindow? window, IGraphicsDevice? device)
     {
         var client = new BenchClient(scripts: OpenMeadow, window: window, graphics: device);
         // The scene's bundle loads on a worker: give it real time, not just frames.
@@ -93,7 +93,7 @@ public sealed class EnvironmentFrameBenchmark : Benchmark
     }
 
     /// <summary>The scene's shader globals; a scene without them gets a default set, so that the level can be chosen.</summary>
-    private static ShaderGlobalCtrl Globals() =>
+    internal static ShaderGlobalCtrl Globals() =>
         ShaderGlobalCtrl.Instance is { IsAlive: true } globals ? globals : new SceneObject("Shader globals").AddComponent<ShaderGlobalCtrl>();
 
     private static double MillisecondsPerFrame(Action frame, Action finish)

@@ -6,7 +6,8 @@ namespace Mirel.Bench;
 
 /// <summary>
 /// A meadow of 64 grass groups of 300 blades on an 8 by 8 grid around the main camera, drawn on the null
-/// device: draw calls per visible group, and what a warm frame of grass allocates.
+/// device: draw calls per visible group, and what a warm frame of grass allocates. Then the sample's own
+/// meadow, opened from its package, whose grass is told from the rest of the frame by switching it off.
 /// </summary>
 public sealed class GrassBenchmark : Benchmark
 {
@@ -39,6 +40,29 @@ public sealed class GrassBenchmark : Benchmark
 
         yield return new BenchResult($"Grass, {visible} of {Side * Side} groups visible: draw calls per visible group", callsPerGroup, "1", callsPerGroup == 1);
         yield return new BenchResult("Grass: bytes allocated per warm frame", bytes, "0", bytes == 0);
+        foreach (var result in SampleMeadow())
+            yield return result;
+    }
+
+    private static IEnumerable<BenchResult> SampleMeadow()
+    {
+        var device = new NullGraphicsDevice();
+        using var client = EnvironmentFrameBenchmark.OpenedMeadow(null, device);
+        var grass = client.Engine.Scenes.FindWithTag("Grass") ?? throw new InvalidOperationException("the meadow has no object tagged Grass");
+        var manager = grass.GetComponent<GrassGPUManager>() ?? throw new InvalidOperationException("the meadow's grass has no manager");
+        // The pond's mirror draws what it reflects once more, for its own camera: the figure is the main camera's.
+        if (client.Engine.Scenes.FindWithTag("Pond")?.GetComponentInChildren<QReflection>() is { } mirror)
+            mirror.Enabled = false;
+        client.Step(2);
+        var visible = manager.NearGroups.Count + manager.MiddleGroups.Count;
+        var (withGrass, tufts) = (device.DrawCallCount, device.InstanceCount);
+        grass.SetActive(false);
+        client.Step();
+        var perGroup = visible == 0 ? double.NaN : (withGrass - device.DrawCallCount) / (double)visible;
+        tufts -= device.InstanceCount;
+        yield return new BenchResult("Grass of the sample's meadow: tufts drawn in its camera's view", tufts, "reported", tufts > 0);
+        yield return new BenchResult($"Grass of the sample's meadow, {visible} groups visible from its camera: draw calls per visible group in its view", perGroup, "1",
+            perGroup == 1);
     }
 
     private static GrassData Meadow()

@@ -8,8 +8,8 @@ namespace Mirel.Packer;
 /// Every asset of a content folder, by content path, read into the records bundles hold: templates, scenes
 /// and materials from JSON, textures from PNG (cut into sprites by a "*.sprites.json" sheet, else one sprite
 /// of the whole picture), environment cubes from "*.cube.png" strips of six faces, sounds from WAV and Ogg,
-/// navigation meshes from "*.navmesh.json", receiver triangle trees from "*.meshtree.json", models and clips from
-/// glTF (a .gltf file's buffers beside it are read with it), and any other data file as raw bytes.
+/// navigation meshes from "*.navmesh.json", receiver triangle trees from "*.meshtree.json", grass data from
+/// "*.grass.json", models and clips from glTF (a .gltf file's buffers beside it are read with it), and any other data file as raw bytes.
 /// </summary>
 public sealed class ContentIndex
 {
@@ -30,15 +30,15 @@ public sealed class ContentIndex
         var index = new ContentIndex();
         var files = ContentFiles(folder).Where(p => IsAsset(p, project)).ToList();
         var sheets = new List<string>();
-        var trees = new List<string>();
+        var built = new List<string>();
         foreach (var path in files)
         {
             try
             {
                 if (path.EndsWith(".sprites.json", StringComparison.Ordinal))
                     sheets.Add(path);
-                else if (MeshTreeSource.Handles(path))
-                    trees.Add(path);
+                else if (MeshTreeSource.Handles(path) || GrassSource.Handles(path))
+                    built.Add(path);
                 else if (path.EndsWith(SpriteAtlas.Suffix, StringComparison.Ordinal))
                     index.AddAtlas(folder, path);
                 else
@@ -61,12 +61,15 @@ public sealed class ContentIndex
             }
         }
         index.AddWholeSprites();
-        // Trees are built from the scenes and meshes read above.
-        foreach (var path in trees)
+        // Trees and grass are built from the scenes, templates and meshes read above.
+        foreach (var path in built)
         {
             try
             {
-                index.Add(MeshTreeSource.Read(path, NameOf(path), File.ReadAllBytes(Path.Combine(folder, path)), index._assets));
+                var bytes = File.ReadAllBytes(Path.Combine(folder, path));
+                index.Add(GrassSource.Handles(path)
+                    ? GrassSource.Read(path, NameOf(path), bytes, index._assets)
+                    : MeshTreeSource.Read(path, NameOf(path), bytes, index._assets));
             }
             catch (ContentException problem)
             {

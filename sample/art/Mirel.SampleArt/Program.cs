@@ -44,6 +44,8 @@ foreach (var scene in new[] { Worlds.Meadow(), Worlds.Grove() })
     WriteJson($"scenes/{scene.Name}.json", scene.SceneFile());
     foreach (var (path, material) in scene.FadingMaterials)
         WriteJson(path, material);
+    foreach (var (path, bytes) in scene.Files)
+        Write(path, bytes);
     Console.WriteLine($"{scene.Name}: {scene.Triangles:N0} triangles placed");
 }
 

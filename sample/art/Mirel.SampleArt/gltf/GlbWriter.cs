@@ -128,6 +128,9 @@ internal sealed class GlbWriter
                 ["POSITION"] = Points(positions),
                 ["NORMAL"] = Vectors(normals),
             };
+            // glTF counts texture rows from the top.
+            if (mesh.Textured)
+                attributes["TEXCOORD_0"] = Uvs(part.Vertices.Select(static v => new Vector2(v.UV.X, 1f - v.UV.Y)).ToArray());
             if (mesh.Skinned)
             {
                 attributes["JOINTS_0"] = Joints(part.Vertices.Select(static v => v.Bone).ToArray());
@@ -226,6 +229,9 @@ internal sealed class GlbWriter
         return Accessor(Floats(values.SelectMany(static v => new[] { v.X, v.Y, v.Z })), FloatType, "VEC3", values.Length,
             new JsonObject { ["min"] = Numbers(min.X, min.Y, min.Z), ["max"] = Numbers(max.X, max.Y, max.Z) });
     }
+
+    private int Uvs(Vector2[] values) =>
+        Accessor(Floats(values.SelectMany(static v => new[] { v.X, v.Y })), FloatType, "VEC2", values.Length);
 
     private int Vectors(Vector3[] values) =>
         Accessor(Floats(values.SelectMany(static v => new[] { v.X, v.Y, v.Z })), FloatType, "VEC3", values.Length);

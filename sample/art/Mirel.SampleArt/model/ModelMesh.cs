@@ -20,6 +20,9 @@ internal sealed class ModelMesh(string name, bool skinned = false)
 
     public int TriangleCount => Parts.Sum(static p => p.Part.Vertices.Count / 3);
 
+    /// <summary>Whether its vertices carry texture coordinates: set by the first textured triangle.</summary>
+    public bool Textured { get; private set; }
+
     /// <summary>Shapes added while the returned scope lives are moved by <paramref name="place"/> first.</summary>
     public IDisposable Place(Matrix4x4 place)
     {
@@ -28,7 +31,16 @@ internal sealed class ModelMesh(string name, bool skinned = false)
         return new Restore(() => _place = before);
     }
 
-    public void Triangle(string material, Vector3 a, Vector3 b, Vector3 c)
+    public void Triangle(string material, Vector3 a, Vector3 b, Vector3 c) => Triangle(material, a, b, c, default, default, default);
+
+    /// <summary>A triangle with texture coordinates at its corners, (0, 0) at the picture's lower left.</summary>
+    public void TexturedTriangle(string material, (Vector3 P, Vector2 UV) a, (Vector3 P, Vector2 UV) b, (Vector3 P, Vector2 UV) c)
+    {
+        Textured = true;
+        Triangle(material, a.P, b.P, c.P, a.UV, b.UV, c.UV);
+    }
+
+    private void Triangle(string material, Vector3 a, Vector3 b, Vector3 c, Vector2 uvA, Vector2 uvB, Vector2 uvC)
     {
         a = Vector3.Transform(a, _place);
         b = Vector3.Transform(b, _place);
@@ -38,9 +50,9 @@ internal sealed class ModelMesh(string name, bool skinned = false)
             return;
         normal = Vector3.Normalize(normal);
         var part = PartOf(material);
-        part.Vertices.Add(new Vertex(a, normal, Bone));
-        part.Vertices.Add(new Vertex(b, normal, Bone));
-        part.Vertices.Add(new Vertex(c, normal, Bone));
+        part.Vertices.Add(new Vertex(a, normal, Bone, uvA));
+        part.Vertices.Add(new Vertex(b, normal, Bone, uvB));
+        part.Vertices.Add(new Vertex(c, normal, Bone, uvC));
     }
 
     /// <summary>A four-cornered face, corners clockwise seen from its front.</summary>
@@ -119,4 +131,4 @@ internal sealed class MeshPart
     public List<Vertex> Vertices { get; } = [];
 }
 
-internal readonly record struct Vertex(Vector3 Position, Vector3 Normal, int Bone);
+internal readonly record struct Vertex(Vector3 Position, Vector3 Normal, int Bone, Vector2 UV = default);

@@ -38,6 +38,9 @@ internal sealed class SceneBuilder
 
     public int Triangles { get; private set; }
 
+    /// <summary>Further files of the scene's own, written beside it: pictures, models and data made for it.</summary>
+    public List<(string Path, byte[] Bytes)> Files { get; } = [];
+
     public void Material(string name, float r, float g, float b) => _model.Material(name, r, g, b);
 
     public void GlowingMaterial(string name, Vector3 color, Vector3 emission) => _model.GlowingMaterial(name, color, emission);
@@ -294,7 +297,8 @@ internal sealed class SceneBuilder
         return new JsonObject { ["vertices"] = vertices, ["triangles"] = triangles, ["areas"] = areas };
     }
 
-    private bool Free(float x, float z)
+    /// <summary>Whether a spot of ground is clear of the pond and of everything that stands on it.</summary>
+    public bool Free(float x, float z)
     {
         if (Terrain.InPond(x, z, 0.8f))
             return false;

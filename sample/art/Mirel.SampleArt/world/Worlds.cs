@@ -85,6 +85,7 @@ internal static class Worlds
         scene.Marker("PondShore", terrain.Pond.X - terrain.PondRadius - 1.5f, terrain.Pond.Y + 1f);
         scene.Add(SceneBuilder.Object("PondVolume", new Vector3(terrain.Pond.X, Terrain.WaterLevel - 1f, terrain.Pond.Y), Vector3.Zero, 1f,
             SceneBuilder.EventVolume(PondTrigger, new Vector3((terrain.PondRadius + 2f) * 2f, 4f, (terrain.PondRadius + 2f) * 2f))));
+        MeadowGrass.Add(scene);
         return scene;
     }
 

@@ -12,6 +12,7 @@ namespace Mirel.Client;
 /// the middle band. Groups beyond the bands or out of view cost nothing. It also hands the player's place to
 /// the grass shader, which bends the blades away from it.
 /// </summary>
+[Bound]
 public sealed partial class GrassGPUManager : Behaviour
 {
     public const int LEVEL_BASE_COUNT = 128;
