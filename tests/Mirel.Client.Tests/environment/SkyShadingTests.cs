@@ -162,6 +162,24 @@ public sealed class SkyShadingTests : IDisposable
     }
 
     [Fact]
+    public void The_sky_lights_the_ambient_only_while_it_runs()
+    {
+        var sky = Sky(s =>
+        {
+            s.skySetting!.ambientSkyColor = new Mirel.Engine.Gradient();
+            s.skySetting.ambientSkyColor.SetKeys([new(new Color(0.2f, 0.4f, 0.6f), 0f)], [new(1f, 0f)]);
+            s.skySetting.ambientIntensity = AnimationCurve.Linear(0f, 0.5f, 1f, 0.5f);
+        });
+        var lighting = _test.Engine.Rendering.Lighting;
+        Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 0.5f), lighting.AmbientSkyColor);
+
+        sky.Enabled = false;
+        Assert.Null(lighting.AmbientSkyColor);
+        _test.Step();
+        Assert.Null(lighting.AmbientSkyColor);
+    }
+
+    [Fact]
     public void The_hdr_keyword_follows_the_setting_every_frame()
     {
         var sky = Sky();

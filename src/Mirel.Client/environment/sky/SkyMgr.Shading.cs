@@ -26,6 +26,9 @@ public sealed partial class SkyMgr
         UpdateSkyMaterial();
     }
 
+    /// <summary>The ambient is this sky's only while it runs: without it, the scene globals light the ambient again.</summary>
+    protected override void OnDisable() => Shading.ReleaseAmbient();
+
     protected override void OnDestroy()
     {
         foreach (var material in _ownMaterials)
