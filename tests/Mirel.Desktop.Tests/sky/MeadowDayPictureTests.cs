@@ -7,8 +7,8 @@ namespace Mirel.Desktop.Tests;
 
 /// <summary>
 /// The sample's meadow, packed from the sample's own content and drawn by OpenGL through its camera effect
-/// pipeline at the four hours of the HUD's button, looking over the pond to the village and down on the pond
-/// with its flow and cube switched on as the scripts do. The pictures are saved into artifacts/meadow-day/ to
+/// pipeline at the four hours of the HUD's button, with its flow and cube switched on as the scripts do: over
+/// the pond to the village, down on the pond, and from where the follow camera first stands. The pictures are saved into artifacts/meadow-day/ to
 /// look at.
 /// </summary>
 [Collection(GLCollection.Name)]
@@ -71,6 +71,12 @@ public sealed class MeadowDayPictureTests : IDisposable
             time.AdvanceSeconds(0.02);
             engine.Step();
             PngFile.Write(engine.Rendering.ReadPixels(target), Path.Combine(pictures, $"pond-{name}.png"));
+            // Behind the hero at the spawn point, as the follow camera stands, with the pond at the left.
+            camera.Transform.Position = new Vector3(26f, 12.5f, 0.5f);
+            camera.Transform.EulerAngles = new Vector3(38f, -90f, 0f);
+            time.AdvanceSeconds(0.02);
+            engine.Step();
+            PngFile.Write(engine.Rendering.ReadPixels(target), Path.Combine(pictures, $"follow-{name}.png"));
             camera.Transform.Position = new Vector3(30f, 4.5f, -24f);
             camera.Transform.EulerAngles = new Vector3(7f, -62f, 0f);
         }

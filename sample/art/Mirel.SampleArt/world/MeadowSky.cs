@@ -108,7 +108,8 @@ internal static class MeadowSky
         // Over the solar time: 0.476 is the sun on the horizon, 0.45 night's start, 0.83 this noon.
         ["ambientSkyColor"] = Gradient((0f, (0.2f, 0.25f, 0.42f)), (0.44f, (0.26f, 0.28f, 0.44f)), (0.5f, (0.66f, 0.5f, 0.46f)),
             (0.62f, (0.6f, 0.66f, 0.76f)), (1f, (0.64f, 0.7f, 0.82f))),
-        ["ambientIntensity"] = Curve((0f, 0.75f), (0.45f, 0.7f), (0.6f, 0.6f), (1f, 0.55f)),
+        // A low sun lights the flat ground hardly at all, so the sky's own light carries dawn and dusk.
+        ["ambientIntensity"] = Curve((0f, 0.75f), (0.44f, 0.8f), (0.48f, 1.2f), (0.56f, 1.1f), (0.7f, 0.7f), (1f, 0.55f)),
         ["LightColor"] = Gradient((0f, (0.45f, 0.55f, 0.85f)), (0.44f, (0.5f, 0.55f, 0.8f)), (0.48f, (1f, 0.5f, 0.26f)),
             (0.56f, (1f, 0.8f, 0.6f)), (0.7f, (1f, 0.95f, 0.88f)), (1f, (1f, 0.98f, 0.95f))),
         ["directLightSunIntensity"] = Curve((0.45f, 0.1f), (0.5f, 0.45f), (0.65f, 0.75f), (1f, 0.85f)),
@@ -150,8 +151,8 @@ internal static class MeadowSky
         ["gFlow1DirectAndSpeed"] = SceneBuilder.Numbers(1f, 0.35f, 0.35f, 5f),
         ["gFlow2DirectAndSpeed"] = SceneBuilder.Numbers(-0.45f, 1f, 0.22f, 2.7f),
         ["gFlowNormalStength"] = 0.3f,
-        ["gFlowGloss"] = 0.9f,
-        ["gFlowShininess"] = 90f,
+        ["gFlowGloss"] = 0.5f,
+        ["gFlowShininess"] = 160f,
         ["mCubemap"] = CubePath,
         ["mCubemapIntensity"] = 1f,
         ["gModelEnvColorLow"] = SceneBuilder.Numbers(0.08f, 0.11f, 0.05f, 1f),
