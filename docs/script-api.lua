@@ -4935,10 +4935,17 @@ function Shader.SetGlobalVector(name, value) end
 
 ---The scene-wide inputs of the scene and character shaders: fog, the main, specular, camera and time-of-day lights, ambient and environment colours, shadow colours, water flow, the model reflection cube and the global time, with the keywords that switch them. Each property stores its value and at once uploads it as a global. It also owns the quality level, which sets the fog, the shader level of detail, the light limits and the objects that cheap levels hide.
 ---@class ShaderGlobalCtrl : Behaviour
+---@field FlowNormal Texture2D? The flow's normal map, which the water scrolls in two layers.
 ---@field Instance ShaderGlobalCtrl? (static, read-only) The component created last; it stays after that one is destroyed, so a caller tests it for being alive.
 ---@field Level integer The quality level; setting it applies it at once.
+---@field OpenFlow boolean Switches water flow and uploads all its values, so that a switched-on flow starts complete. A scene always starts with it off.
 ---@field TimeLightIntensity number The time-of-day light's strength; scripts dim the scene with it.
+---@field cubemap Texture? The models' reflection cube; the scene's own goes up only when set.
 ShaderGlobalCtrl = {}
+
+---Uploads a reflection cube for models without keeping it as this scene's own.
+---@param cubemap Texture?
+function ShaderGlobalCtrl:SetGlobalCubeMap(cubemap) end
 
 ---Shader property names as small integers, so lookups in hot paths compare numbers, not strings.
 ---@class ShaderProperty

@@ -30,7 +30,23 @@ function SkyHours.Jump(label)
     Logger.Debug(string.format("---------- sky: %s at %.1f h", entry.caption, entry.hour))
 end
 
+-- A scene's globals start with the water's flow off and no reflection cube for the characters: where the scene
+-- has a flow map and a cube of its own, switch them on.
+function SkyHours.WakeGlobals()
+    local globals = ShaderGlobalCtrl.Instance
+    if globals == nil or not globals.IsAlive then
+        return
+    end
+    if globals.FlowNormal ~= nil then
+        globals.OpenFlow = true
+    end
+    if globals.cubemap ~= nil then
+        globals:SetGlobalCubeMap(globals.cubemap)
+    end
+end
+
 World.OnHeroReady(function()
+    SkyHours.WakeGlobals()
     if Utility.GetSkyHour() >= 0 and World.hud.Transform:Find("Hours") == nil then
         Widgets.HudButton("Hours", "时辰 · Hours", SkyHours.Jump)
     end

@@ -61,7 +61,11 @@ public sealed partial class ShaderGlobalCtrl
         set { mOpenSpecular = value; SwitchPair("_SPECULAR_ON", "_SPECULAR_OFF", value); }
     }
 
-    /// <summary>Switches water flow and uploads all its values, so that a switched-on flow starts complete.</summary>
+    /// <summary>
+    /// Switches water flow and uploads all its values, so that a switched-on flow starts complete. A scene
+    /// always starts with it off.
+    /// </summary>
+    [Bound]
     [NotStored]
     public bool OpenFlow
     {
@@ -79,6 +83,8 @@ public sealed partial class ShaderGlobalCtrl
         }
     }
 
+    /// <summary>The flow's normal map, which the water scrolls in two layers.</summary>
+    [Bound]
     [NotStored]
     public Texture2D? FlowNormal
     {
@@ -135,6 +141,8 @@ public sealed partial class ShaderGlobalCtrl
         set { gTerrainHeight = value; Shader.SetGlobalFloat("_GlobalTerrainHeight", value); }
     }
 
+    /// <summary>The models' reflection cube; the scene's own goes up only when set.</summary>
+    [Bound]
     [NotStored]
     public Cubemap? cubemap
     {

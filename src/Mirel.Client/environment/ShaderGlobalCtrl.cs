@@ -152,6 +152,7 @@ public sealed partial class ShaderGlobalCtrl : Behaviour
     public Color GammaToLinearSpace(Color color) => GammaSpace.ToLinear(color);
 
     /// <summary>Uploads a reflection cube for models without keeping it as this scene's own.</summary>
+    [Bound]
     public void SetGlobalCubeMap(Cubemap? cubemap) => Shader.SetGlobalTexture("_GlobalModelCubemap", cubemap);
 
     private static Vector4 Direction(Vector3 direction) => new(direction, 0f);

@@ -162,6 +162,24 @@ public sealed class SkyShadingTests : IDisposable
     }
 
     [Fact]
+    public void The_sky_lights_the_ambient_only_while_it_runs()
+    {
+        var sky = Sky(s =>
+        {
+            s.skySetting!.ambientSkyColor = new Mirel.Engine.Gradient();
+            s.skySetting.ambientSkyColor.SetKeys([new(new Color(0.2f, 0.4f, 0.6f), 0f)], [new(1f, 0f)]);
+            s.skySetting.ambientIntensity = AnimationCurve.Linear(0f, 0.5f, 1f, 0.5f);
+        });
+        var lighting = _test.Engine.Rendering.Lighting;
+        Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 0.5f), lighting.AmbientSkyColor);
+
+        sky.Enabled = false;
+        Assert.Null(lighting.AmbientSkyColor);
+        _test.Step();
+        Assert.Null(lighting.AmbientSkyColor);
+    }
+
+    [Fact]
     public void The_hdr_keyword_follows_the_setting_every_frame()
     {
         var sky = Sky();
@@ -236,10 +254,15 @@ public sealed class SkyShadingTests : IDisposable
     }
 
     [Fact]
-    public void The_scene_fog_and_the_main_camera_take_the_fog_gradient_at_the_solar_time_and_keep_their_own_without_one()
+    public void The_scene_fog_and_every_main_camera_take_the_fog_gradient_at_the_solar_time_and_keep_their_own_without_one()
     {
         var globals = new SceneObject("Globals").AddComponent<ShaderGlobalCtrl>();
+        // One kept from an earlier scene comes first; the scene's own draws the sky, and its clear is what a
+        // reflection copies.
+        var kept = new SceneObject("Kept Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        var other = new SceneObject("Preview Camera").AddComponent<Camera>();
+        var otherColor = other.BackgroundColor;
         globals.FogColor = new Color(0.5f, 0.5f, 0.5f, 1f);
         var sky = Sky();
         sky.UpdateSky();
@@ -253,6 +276,8 @@ public sealed class SkyShadingTests : IDisposable
         sky.UpdateSky();
         Assert.Equal(new Vector4(0.2125f, 0.2525f, 0.35f, 1f), Shader.GetGlobalVector("_GlobalFogColor"), new Vector4Comparer(0.0001f));
         Assert.Equal(globals.FogColor, camera.BackgroundColor);
+        Assert.Equal(globals.FogColor, kept.BackgroundColor);
+        Assert.Equal(otherColor, other.BackgroundColor);
     }
 
     [Fact]

@@ -88,6 +88,24 @@ public sealed class SkyPictureTests : IDisposable
     }
 
     [Fact]
+    public void The_stars_wheel_with_the_sidereal_time()
+    {
+        // Looking east, away from the moon, half an hour apart: the dome has turned by about 7.5°.
+        var early = At(23f, 90f, -30f);
+        var again = StarPoints(At(23f, 90f, -30f));
+        var later = StarPoints(At(23.5f, 90f, -30f));
+        var first = StarPoints(early);
+        Picture.Check(early, "sky-stars-turn", () =>
+        {
+            Assert.True(first.Count >= 5, $"stars show, found {first.Count}");
+            // They twinkle, so a few may fall under the threshold.
+            Assert.True(first.Count(again.Contains) >= first.Count * 4 / 5, "the same hour shows the same stars");
+            Assert.True(later.Count >= first.Count / 2, $"the stars stay in view, {first.Count} then {later.Count}");
+            Assert.True(first.Count(later.Contains) < first.Count / 3, "the stars have moved on");
+        });
+    }
+
+    [Fact]
     public void The_sky_lights_the_ground_warmer_at_dusk_and_dim_at_night()
     {
         var noon = At(12f, 0f, 40f).GetPixel(Width / 2, Height / 2);
@@ -116,10 +134,12 @@ public sealed class SkyPictureTests : IDisposable
         return pixels;
     }
 
+    private static int StarCount(RgbaImage image) => StarPoints(image).Count;
+
     /// <summary>Pixels clearly brighter than each of their eight neighbours' average: points, not the moon's broad disc.</summary>
-    private static int StarCount(RgbaImage image)
+    private static HashSet<(int X, int Y)> StarPoints(RgbaImage image)
     {
-        var count = 0;
+        var points = new HashSet<(int X, int Y)>();
         for (var y = 1; y < image.Height - 1; y++)
         {
             for (var x = 1; x < image.Width - 1; x++)
@@ -135,9 +155,9 @@ public sealed class SkyPictureTests : IDisposable
                     }
                 }
                 if (centre > 0.12f && centre > around / 8f * 2f)
-                    count++;
+                    points.Add((x, y));
             }
         }
-        return count;
+        return points;
     }
 }

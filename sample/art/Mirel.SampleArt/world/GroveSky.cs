@@ -101,7 +101,10 @@ internal static class GroveSky
     {
         ["type"] = "SkySetting",
         ["moonTex"] = MoonPath,
-        ["exposureCurve"] = Curve((0f, 0.12f), (4.5f, 0.15f), (6f, 0.7f), (8f, 1f), (12f, 1.1f), (17f, 1f), (19f, 0.7f), (20.5f, 0.15f), (24f, 0.12f)),
+        // The older sky brightens its result once more in linear space: a low sun's bright haze needs less
+        // exposure, or dawn matches noon and dusk washes out white.
+        ["exposureCurve"] = Curve((0f, 0.12f), (4.5f, 0.15f), (6f, 0.45f), (7.5f, 0.7f), (9f, 1f), (12f, 1.1f), (16f, 1f), (17.5f, 0.6f),
+            (19f, 0.4f), (20.5f, 0.15f), (24f, 0.12f)),
         ["rayleighScatteringCurve"] = Curve((0f, 1f), (6f, 1.35f), (12f, 1f), (18.5f, 1.4f), (24f, 1f)),
         ["ambientSkyColor"] = Gradient((0f, (0.2f, 0.25f, 0.42f)), (0.42f, (0.28f, 0.3f, 0.45f)), (0.5f, (0.7f, 0.5f, 0.45f)),
             (0.62f, (0.62f, 0.68f, 0.78f)), (1f, (0.68f, 0.75f, 0.88f))),

@@ -7,7 +7,9 @@ namespace Mirel.SampleArt;
 /// The meadow's day and night: a sky dome drawn by the camera's sky pass, a clock that runs a day in four
 /// minutes over an equinox at 30° north, the sun, the moon and the stars, a main light that follows them,
 /// scene fog per quality level whose colour follows the sky, bloom, light shafts and a warm colour grade.
-/// Its pictures (the moon, the clouds' weather and noise, the grade, the pond's sky cube) are made here too.
+/// The scene globals also drift the pond's ripples in two layers of a flow normal map and give the characters
+/// the sky cube to reflect. Its pictures (the moon, the clouds' weather and noise, the grade, the sky cube and
+/// the flow's normal map) are made here too.
 /// </summary>
 internal static class MeadowSky
 {
@@ -17,6 +19,7 @@ internal static class MeadowSky
     public const string NoisePath = Folder + "/noise.png";
     public const string GradingPath = Folder + "/grading.png";
     public const string CubePath = Folder + "/sky.cube.png";
+    public const string FlowPath = Folder + "/flow.png";
 
     /// <summary>Hours of sky per second: a whole day in four minutes.</summary>
     private const float HoursPerSecond = 0.1f;
@@ -26,6 +29,7 @@ internal static class MeadowSky
 
     private const int GradingSteps = 16;
     private const int CubeSize = 16;
+    private const int FlowSize = 64;
 
     /// <summary>Adds the dome mesh, the sky, the main light and the scene globals, and the camera's effect pipeline.</summary>
     public static void Add(SceneBuilder scene, JsonObject camera)
@@ -85,8 +89,9 @@ internal static class MeadowSky
         yield return (MoonPath, Moon(64));
         yield return (WeatherPath, Noise(64, 4, seed: 11, power: 1.6f));
         yield return (NoisePath, Noise(64, 8, seed: 5, power: 1f));
-        // Both noises tile over the cloud layer.
-        foreach (var path in new[] { WeatherPath, NoisePath })
+        yield return (FlowPath, FlowNormal(FlowSize));
+        // Both noises tile over the cloud layer, and the flow's ripples over the pond.
+        foreach (var path in new[] { WeatherPath, NoisePath, FlowPath })
         {
             var sheet = new JsonObject { ["texture"] = path, ["wrap"] = "repeat", ["sprites"] = new JsonArray() };
             yield return (path[..^".png".Length] + ".sprites.json", System.Text.Encoding.UTF8.GetBytes(sheet.ToJsonString() + "\n"));
@@ -103,7 +108,8 @@ internal static class MeadowSky
         // Over the solar time: 0.476 is the sun on the horizon, 0.45 night's start, 0.83 this noon.
         ["ambientSkyColor"] = Gradient((0f, (0.2f, 0.25f, 0.42f)), (0.44f, (0.26f, 0.28f, 0.44f)), (0.5f, (0.66f, 0.5f, 0.46f)),
             (0.62f, (0.6f, 0.66f, 0.76f)), (1f, (0.64f, 0.7f, 0.82f))),
-        ["ambientIntensity"] = Curve((0f, 0.75f), (0.45f, 0.7f), (0.6f, 0.6f), (1f, 0.55f)),
+        // A low sun lights the flat ground hardly at all, so the sky's own light carries dawn and dusk.
+        ["ambientIntensity"] = Curve((0f, 0.75f), (0.44f, 0.8f), (0.48f, 1.2f), (0.56f, 1.1f), (0.7f, 0.7f), (1f, 0.55f)),
         ["LightColor"] = Gradient((0f, (0.45f, 0.55f, 0.85f)), (0.44f, (0.5f, 0.55f, 0.8f)), (0.48f, (1f, 0.5f, 0.26f)),
             (0.56f, (1f, 0.8f, 0.6f)), (0.7f, (1f, 0.95f, 0.88f)), (1f, (1f, 0.98f, 0.95f))),
         ["directLightSunIntensity"] = Curve((0.45f, 0.1f), (0.5f, 0.45f), (0.65f, 0.75f), (1f, 0.85f)),
@@ -111,8 +117,9 @@ internal static class MeadowSky
         ["moonTex"] = MoonPath,
         ["MoonSize"] = 0.12,
         ["OuterSpaceIntensity"] = 0.4,
-        ["fogColor"] = Gradient((0f, (0.07f, 0.09f, 0.17f)), (0.44f, (0.12f, 0.13f, 0.24f)), (0.48f, (0.62f, 0.45f, 0.42f)),
-            (0.56f, (0.75f, 0.72f, 0.74f)), (0.7f, (0.7f, 0.8f, 0.9f)), (1f, (0.66f, 0.78f, 0.92f))),
+        // The fog is also the sky that the pond mirrors, so it keeps to the sky's own colour above the horizon.
+        ["fogColor"] = Gradient((0f, (0.07f, 0.09f, 0.17f)), (0.44f, (0.12f, 0.13f, 0.24f)), (0.475f, (0.5f, 0.42f, 0.44f)),
+            (0.5f, (0.64f, 0.6f, 0.68f)), (0.54f, (0.6f, 0.72f, 0.82f)), (0.7f, (0.66f, 0.8f, 0.92f)), (1f, (0.66f, 0.78f, 0.92f))),
     };
 
     private static JsonObject Clouds() => new()
@@ -131,11 +138,24 @@ internal static class MeadowSky
         ["intensity"] = 0.5,
     };
 
-    /// <summary>Fog per quality level: nearer and thinner views on the low levels.</summary>
+    /// <summary>
+    /// Fog per quality level: nearer and thinner views on the low levels. The flow's two layers drift across
+    /// each other at different sizes and speeds, so the ripples never repeat in step; the scripts switch it on.
+    /// The ground's green fills the characters from below.
+    /// </summary>
     private static JsonObject Globals() => new()
     {
         ["type"] = "ShaderGlobalCtrl",
         ["mOpenLinear"] = false,
+        ["gFlowNormal"] = FlowPath,
+        ["gFlow1DirectAndSpeed"] = SceneBuilder.Numbers(1f, 0.35f, 0.35f, 5f),
+        ["gFlow2DirectAndSpeed"] = SceneBuilder.Numbers(-0.45f, 1f, 0.22f, 2.7f),
+        ["gFlowNormalStength"] = 0.3f,
+        ["gFlowGloss"] = 0.5f,
+        ["gFlowShininess"] = 160f,
+        ["mCubemap"] = CubePath,
+        ["mCubemapIntensity"] = 1f,
+        ["gModelEnvColorLow"] = SceneBuilder.Numbers(0.08f, 0.11f, 0.05f, 1f),
         ["gFogColor"] = SceneBuilder.Numbers(0.66f, 0.78f, 0.92f, 1f),
         ["fogStarts"] = SceneBuilder.Numbers(25f, 35f, 45f, 55f),
         ["fogEnds"] = SceneBuilder.Numbers(130f, 160f, 190f, 220f),
@@ -234,6 +254,27 @@ internal static class MeadowSky
             var grey = Vector3.Dot(c, new Vector3(0.3f, 0.59f, 0.11f));
             c = Vector3.Lerp(new Vector3(grey), c, 1.08f);
             return (c.X, c.Y, c.Z, 1f);
+        });
+    }
+
+    /// <summary>
+    /// Ripples that tile: a few trains of waves whose counts across the square are whole numbers, as a normal
+    /// map with x across, y up the picture and z out of it.
+    /// </summary>
+    private static byte[] FlowNormal(int size)
+    {
+        (int X, int Y, float Height, float Phase)[] waves = [(1, 2, 0.5f, 0.3f), (3, -1, 0.3f, 1.9f), (-2, 5, 0.18f, 4.2f), (6, 3, 0.1f, 2.6f)];
+        return Png.Encode(size, size, (x, yTop) =>
+        {
+            var (u, v) = ((x + 0.5f) / size, (size - 1 - yTop + 0.5f) / size);
+            float dx = 0f, dy = 0f;
+            foreach (var w in waves)
+            {
+                var slope = w.Height * MathF.Cos(MathF.Tau * (w.X * u + w.Y * v) + w.Phase);
+                (dx, dy) = (dx + slope * w.X * 0.5f, dy + slope * w.Y * 0.5f);
+            }
+            var n = Vector3.Normalize(new Vector3(-dx, -dy, 1f));
+            return (n.X * 0.5f + 0.5f, n.Y * 0.5f + 0.5f, n.Z * 0.5f + 0.5f, 1f);
         });
     }
 

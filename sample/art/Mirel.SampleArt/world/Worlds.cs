@@ -134,7 +134,7 @@ internal static class Worlds
         ["values"] = new JsonObject
         {
             ["_WaterColor"] = SceneBuilder.Numbers(0.1f, 0.26f, 0.34f, 1f),
-            ["_FresnelBias"] = 0.3f,
+            ["_FresnelBias"] = 0.2f,
             ["_FresnelPower"] = 3f,
             ["_EnvStrength"] = 0.2f,
             ["_WaveScale"] = 0.3f,

@@ -69,11 +69,7 @@ public sealed class SkyCtrl : Behaviour
     }
 
     /// <summary>The ambient is this sky's only while it runs: without it, the scene globals light the ambient again.</summary>
-    protected override void OnDisable()
-    {
-        if (Engine is { } engine)
-            engine.Rendering.Lighting.AmbientSkyColor = null;
-    }
+    protected override void OnDisable() => Shading.ReleaseAmbient();
 
     /// <summary>One shading step after the clock's; allocates nothing.</summary>
     public void UpdateSky()

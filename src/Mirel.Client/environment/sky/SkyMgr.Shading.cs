@@ -7,6 +7,8 @@ namespace Mirel.Client;
 // after the clock.
 public sealed partial class SkyMgr
 {
+    private const string MainCameraTag = "MainCamera";
+
     private readonly List<Material> _ownMaterials = [];
     private SkyShading? _shading;
 
@@ -25,6 +27,9 @@ public sealed partial class SkyMgr
         clearlightshaftMat = OwnMaterial(clearlightshaftMat, "Q/Environ/ClearLightShafts", nameof(clearlightshaftMat));
         UpdateSkyMaterial();
     }
+
+    /// <summary>The ambient is this sky's only while it runs: without it, the scene globals light the ambient again.</summary>
+    protected override void OnDisable() => Shading.ReleaseAmbient();
 
     protected override void OnDestroy()
     {
@@ -48,9 +53,10 @@ public sealed partial class SkyMgr
     }
 
     /// <summary>
-    /// The scene fog, and the main camera's clear colour with it, take the fog gradient's colour at the solar
-    /// time: what the sky pass does not cover, such as the sky in a reflection, then matches the hour. Nothing
-    /// without the gradient; the camera alone without scene globals.
+    /// The scene fog, and the clear colour of every camera tagged as a main camera with it, take the fog
+    /// gradient's colour at the solar time: what the sky pass does not cover, such as the sky in a reflection,
+    /// then matches the hour. Every such camera, because one kept from an earlier scene comes first and is not
+    /// the one that draws this sky. Nothing without the gradient; the cameras alone without scene globals.
     /// </summary>
     public void UpdateFog()
     {
@@ -59,8 +65,12 @@ public sealed partial class SkyMgr
         var color = fog.Evaluate(GameTime.solarTime);
         if (ShaderGlobalCtrl.Instance is { IsAlive: true } globals)
             globals.FogColor = color;
-        if (Camera.Main is { } camera)
-            camera.BackgroundColor = color;
+        var cameras = Engine!.Rendering.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i].SceneObject.Tag == MainCameraTag)
+                cameras[i].BackgroundColor = color;
+        }
     }
 
     /// <summary>The engine's ambient sky colour from the ambient gradient and curve at the solar time.</summary>

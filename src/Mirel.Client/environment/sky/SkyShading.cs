@@ -129,6 +129,16 @@ internal sealed class SkyShading(Component owner, bool legacy, in SkyShading.Fie
     }
 
     /// <summary>
+    /// Gives the ambient back when the sky stops: the scene globals' ambient lights the scene again, rather
+    /// than the hour at which this sky stopped.
+    /// </summary>
+    public void ReleaseAmbient()
+    {
+        if (owner.Engine is { } engine)
+            engine.Rendering.Lighting.AmbientSkyColor = null;
+    }
+
+    /// <summary>
     /// The main light: colour over the solar time, intensity from the moon's curve at night and the sun's by
     /// day, and the rotation of the body that lights the scene, so that it shines from it toward the sky's centre.
     /// </summary>
