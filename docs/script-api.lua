@@ -4940,11 +4940,11 @@ function Shader.SetGlobalVector(name, value) end
 ---@field Level integer The quality level; setting it applies it at once.
 ---@field OpenFlow boolean Switches water flow and uploads all its values, so that a switched-on flow starts complete. A scene always starts with it off.
 ---@field TimeLightIntensity number The time-of-day light's strength; scripts dim the scene with it.
----@field cubemap Texture? The models' reflection cube; the scene's own goes up only when set.
+---@field cubemap Cubemap? The models' reflection cube; the scene's own goes up only when set.
 ShaderGlobalCtrl = {}
 
 ---Uploads a reflection cube for models without keeping it as this scene's own.
----@param cubemap Texture?
+---@param cubemap Cubemap?
 function ShaderGlobalCtrl:SetGlobalCubeMap(cubemap) end
 
 ---Shader property names as small integers, so lookups in hot paths compare numbers, not strings.
