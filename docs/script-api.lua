@@ -7066,7 +7066,7 @@ function Utility.EquipClothes(name, character, action) end
 ---Clothes bound to the bones of the given components, a sequence of the script's table.
 ---@param name string
 ---@param character SceneObject?
----@param skeleton LuaTable?
+---@param skeleton table
 ---@param action fun()
 function Utility.EquipClothesBySkeleton(name, character, skeleton, action) end
 
@@ -7447,6 +7447,11 @@ function Utility.PlayEffect(go) end
 ---@param delayTarget SceneObject?
 ---@param isSelf boolean
 function Utility.PlayEffectByDelay(go, delay, delayTarget, isSelf) end
+
+---Activates the object and restarts exactly the particle systems of the script's sequence; only activates it without one.
+---@param go SceneObject?
+---@param systems table
+function Utility.PlayEffectByParticleSystems(go, systems) end
 
 ---Plays the object with its particles scaled: any scale but exactly 1 switches a system to its own local scale; 1 gives back the unit scale and leaves the mode.
 ---@param go SceneObject?
