@@ -1376,6 +1376,7 @@ function CommandBuffer:SetRenderTarget(target) end
 ---A part of a scene object. Components are made by SceneObject.AddComponent``1 or by loading a template; a component made while its object is inactive is created (Behaviour.OnCreate) when the object is first active, with its stored fields already applied.
 ---@class Component : EngineObject
 ---@field Engine GameEngine? (read-only) The engine that runs this component's object; null for a template's dormant prototype.
+---@field Name string The name of the component's object: renaming either renames both, so a search by name finds a renamed clone.
 ---@field SceneObject SceneObject? (read-only) The object this component belongs to.
 ---@field Transform Transform? (read-only)
 Component = {}
@@ -1541,7 +1542,7 @@ function EngineObject:DestroyImmediate() end
 ---@return boolean
 function EngineObject.IsDead(obj) end
 
----Decides whether an entity is in view by its ground distance to the target that the scripts set and to the scene camera, and calls the scripts' actions as it enters and leaves. Each frame tests distance alone; the renderers' visibility adds enter and leave steps between frames. The view flag changes before the actions run, and stays changed when one of them fails.
+---Decides whether an entity is in view by its ground distance to the target that the scripts set and to the scene camera; as it enters and leaves it offers itself to the scene shadow as a caster (or withdraws) and calls the scripts' actions. Each frame tests distance alone; the renderers' visibility adds enter and leave steps between frames. The view flag changes before the actions run, and stays changed when one of them fails.
 ---@class EntityAttacher : Behaviour
 ---@field castDynamicShadow boolean Held for the scripts.
 ---@field isInView boolean (read-only)
@@ -2761,7 +2762,7 @@ function ModelView:CreateModel(img, model, rotation, scale, handle) end
 ---@return boolean
 function ModelView:CreateModelByDefault(img, model, handle) end
 
----Frees the camera object, its texture and the model, and gives the index back.
+---Frees the camera object, its texture, the model and the shadow's copy and texture, and gives the index back.
 function ModelView:DestroyModel() end
 
 ---Stops the preview camera rendering; the camera object, texture, model and index stay.
@@ -4538,6 +4539,9 @@ function SceneManager:OnSceneDestroy() end
 
 ---Tells the scripts that the scene is ready.
 function SceneManager:OnSceneLoaded() end
+
+---The world's frame step, while the game runs: obstacles between the camera and the player fade.
+function SceneManager:OnUpdate() end
 
 ---@param trans Transform?
 function SceneManager:RemoveDynamicShadowTarget(trans) end
@@ -6716,7 +6720,20 @@ function Utility.AddTimerLoopCount(time, handle, count) end
 ---@param count integer
 function Utility.AddTimerLoopCountByFrameUpdate(time, handle, count) end
 
----The same for a model shown by any camera: the shadow goes under the model's parent. Nothing happens without a camera, a model with a parent, or a template path.
+---Puts a shadow under the preview's model, lit from the Euler angles sunDir.
+---@param modelView ModelView?
+---@param sunDir Vector3
+---@param path string
+function Utility.AddUIModelShadow(modelView, sunDir, path) end
+
+---Puts a shadow under the model's parent for a model shown by any camera.
+---@param camera Camera?
+---@param go SceneObject?
+---@param sunDir Vector3
+---@param path string
+function Utility.AddUIModelShadowByDetail(camera, go, sunDir, path) end
+
+---The same for a model shown by any camera: the shadow goes under the model's parent. Nothing happens without a camera, a model with a parent, or a template path, nor when the camera or the model is gone by the time the template arrives.
 ---@param camera Camera?
 ---@param go SceneObject?
 ---@param x number
@@ -6726,7 +6743,7 @@ function Utility.AddTimerLoopCountByFrameUpdate(time, handle, count) end
 ---@param action fun()
 function Utility.AddUIModelShadowByDetailHandle(camera, go, x, y, z, path, action) end
 
----Puts a shadow under the preview's model, lit from the Euler angles (x, y, z), and hands it to the preview, which releases it when it goes; action runs once the shadow is aimed. Nothing happens while the preview has no model or no camera.
+---Puts a shadow under the preview's model, lit from the Euler angles (x, y, z), and hands it to the preview, which releases it when it goes; action runs once the shadow is aimed. Nothing happens while the preview has no model or no camera, nor when either is gone by the time the template arrives.
 ---@param modelView ModelView?
 ---@param x number
 ---@param y number
@@ -7085,7 +7102,7 @@ function Utility.EquipClothes(name, character, action) end
 ---Clothes bound to the bones of the given components, a sequence of the script's table.
 ---@param name string
 ---@param character SceneObject?
----@param skeleton LuaTable?
+---@param skeleton table
 ---@param action fun()
 function Utility.EquipClothesBySkeleton(name, character, skeleton, action) end
 
@@ -7466,6 +7483,11 @@ function Utility.PlayEffect(go) end
 ---@param delayTarget SceneObject?
 ---@param isSelf boolean
 function Utility.PlayEffectByDelay(go, delay, delayTarget, isSelf) end
+
+---Activates the object and restarts exactly the particle systems of the script's sequence; only activates it without one.
+---@param go SceneObject?
+---@param systems table
+function Utility.PlayEffectByParticleSystems(go, systems) end
 
 ---Plays the object with its particles scaled: any scale but exactly 1 switches a system to its own local scale; 1 gives back the unit scale and leaves the mode.
 ---@param go SceneObject?

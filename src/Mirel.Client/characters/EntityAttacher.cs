@@ -4,7 +4,8 @@ namespace Mirel.Client;
 
 /// <summary>
 /// Decides whether an entity is in view by its ground distance to the target that the scripts set and to the
-/// scene camera, and calls the scripts' actions as it enters and leaves. Each frame tests distance alone;
+/// scene camera; as it enters and leaves it offers itself to the scene shadow as a caster (or withdraws) and
+/// calls the scripts' actions. Each frame tests distance alone;
 /// the renderers' visibility adds enter and leave steps between frames. The view flag changes before the
 /// actions run, and stays changed when one of them fails.
 /// </summary>
@@ -95,6 +96,7 @@ public sealed class EntityAttacher : Behaviour, IVisibilityReceiver
         m_isInView = true;
         try
         {
+            SceneManager.instance.AddDynamicShadowTarget(Transform);
             onBecameVisible?.Invoke();
         }
         catch (Exception error)
@@ -110,6 +112,7 @@ public sealed class EntityAttacher : Behaviour, IVisibilityReceiver
         m_isInView = false;
         try
         {
+            SceneManager.instance.RemoveDynamicShadowTarget(Transform);
             onBecameInvisible?.Invoke();
         }
         catch (Exception error)

@@ -182,7 +182,7 @@ public sealed class ModelView : Behaviour
         return LoadModel(model, asset => Arrive(asset, request));
     }
 
-    /// <summary>Frees the camera object, its texture and the model, and gives the index back.</summary>
+    /// <summary>Frees the camera object, its texture, the model and the shadow's copy and texture, and gives the index back.</summary>
     public void DestroyModel() => Release();
 
     /// <summary>Turns the model about its up axis by <paramref name="rotate"/> degrees.</summary>
@@ -216,10 +216,8 @@ public sealed class ModelView : Behaviour
 
     protected override void OnDestroy()
     {
-        if (m_shadow is { IsAlive: true } shadow)
-            shadow.Release();
-        m_shadow = null;
         Release();
+        m_shadow = null;
     }
 
     /// <summary>Keeps a held index, else takes the lowest free one; false when all 255 are taken.</summary>
@@ -372,6 +370,9 @@ public sealed class ModelView : Behaviour
 
     private void Release()
     {
+        // Released here, not only by its destruction: a shadow handed over from elsewhere outlives the camera object.
+        if (m_shadow is { IsAlive: true } shadow)
+            shadow.Release();
         if (m_model_view is { IsAlive: true } view)
         {
             if (view.GetComponent<Camera>() is { } camera && camera.TargetTexture is { } target)

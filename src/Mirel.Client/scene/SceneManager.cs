@@ -192,7 +192,6 @@ public sealed class SceneManager : Singleton<SceneManager>
     }
 
     /// <summary>The world's frame step, while the game runs: obstacles between the camera and the player fade.</summary>
-    [NotBound]
     public void OnUpdate() => Obstacle2TransparentManager.instance.OnUpdate();
 
     /// <summary>Keeps the scene's shadow and turns it to the stored shadow direction.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Engine;
+using Mirel.Lua;
 
 namespace Mirel.Client;
 
@@ -106,6 +107,23 @@ public static partial class Utility
             if (!EngineObject.IsDead(system))
                 Restart(system!);
         }
+    }
+
+    /// <summary>
+    /// Activates the object and restarts exactly the particle systems of the script's sequence; only activates it
+    /// without one.
+    /// </summary>
+    public static void PlayEffectByParticleSystems(SceneObject? go, LuaTable? systems)
+    {
+        if (systems is null)
+        {
+            PlayEffectByParticleSystems(go, (ParticleSystem?[]?)null);
+            return;
+        }
+        var listed = new ParticleSystem?[systems.Length];
+        for (var i = 0; i < listed.Length; i++)
+            listed[i] = systems[i + 1] as ParticleSystem;
+        PlayEffectByParticleSystems(go, listed);
     }
 
     /// <summary>As the ordering of <see cref="PlayEffect(SceneObject?, int)"/>, over all renderers, inactive ones included, without playing.</summary>

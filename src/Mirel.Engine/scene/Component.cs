@@ -19,6 +19,19 @@ public abstract class Component : EngineObject
 
     public Transform Transform => SceneObject.Transform;
 
+    /// <summary>The name of the component's object: renaming either renames both, so a search by name finds a renamed clone.</summary>
+    public override string Name
+    {
+        get => _owner?.Name ?? base.Name;
+        set
+        {
+            if (_owner is not null)
+                _owner.Name = value;
+            else
+                base.Name = value;
+        }
+    }
+
     /// <summary>The engine that runs this component's object; null for a template's dormant prototype.</summary>
     public GameEngine? Engine => _owner?.Engine;
 
@@ -27,7 +40,6 @@ public abstract class Component : EngineObject
     internal void Attach(SceneObject owner)
     {
         _owner = owner;
-        Name = owner.Name;
     }
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();

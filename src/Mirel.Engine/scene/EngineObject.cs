@@ -20,7 +20,7 @@ public abstract class EngineObject
     /// <summary>Unique among all objects of this process, never reused.</summary>
     public int InstanceId { get; }
 
-    public string Name
+    public virtual string Name
     {
         get => _name;
         set => _name = value ?? string.Empty;
@@ -50,10 +50,10 @@ public abstract class EngineObject
     protected void ThrowIfDead()
     {
         if (!IsAlive)
-            throw new ObjectNotAliveException(GetType().Name, _name);
+            throw new ObjectNotAliveException(GetType().Name, Name);
     }
 
-    public override string ToString() => $"{_name} ({GetType().Name})";
+    public override string ToString() => $"{Name} ({GetType().Name})";
 }
 
 /// <summary>A member was used on an object that has been destroyed.</summary>

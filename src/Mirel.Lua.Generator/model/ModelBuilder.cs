@@ -303,7 +303,8 @@ internal sealed class ModelBuilder
         {
             return null;
         }
-        var full = named.ToDisplayString();
+        // Without its annotation: a nullable table or function is still a table or a function.
+        var full = named.WithNullableAnnotation(NullableAnnotation.NotAnnotated).ToDisplayString();
         switch (full)
         {
             case "System.Numerics.Vector2": return new TypeUse(CrossKind.Vector2, cs, "Vector2");

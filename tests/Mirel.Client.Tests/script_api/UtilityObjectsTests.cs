@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Engine;
+using Mirel.Lua;
 
 namespace Mirel.Client.Tests;
 
@@ -58,6 +59,26 @@ public sealed class UtilityObjectsTests : IDisposable
 
         Utility.SetEffectOrder(effect, 7);
         Assert.Equal(7, hiddenMesh.SortingOrder);
+    }
+
+    [Fact]
+    public void A_script_restarts_exactly_the_particle_systems_it_lists_and_without_a_list_only_activates_the_effect()
+    {
+        var effect = new SceneObject("Burst");
+        var sparks = Child(effect, "Sparks").AddComponent<ParticleSystem>();
+        var smoke = Child(effect, "Smoke").AddComponent<ParticleSystem>();
+        sparks.PlayOnAwake = smoke.PlayOnAwake = false;
+        effect.SetActive(false);
+        using var lua = new LuaState();
+        ScriptBindings.Register(lua);
+        lua.SetGlobal("effect", effect);
+        lua.SetGlobal("sparks", sparks);
+
+        lua.DoString("Utility.PlayEffectByParticleSystems(effect, nil)");
+        Assert.Equal((true, false, false), (effect.ActiveSelf, sparks.IsPlaying, smoke.IsPlaying));
+
+        lua.DoString("Utility.PlayEffectByParticleSystems(effect, { sparks })");
+        Assert.Equal((true, false), (sparks.IsPlaying, smoke.IsPlaying));
     }
 
     [Fact]

@@ -34,6 +34,23 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void ARenamedObjectIsFoundByItsNewNameAndItsComponentsBearIt()
+    {
+        using var test = new TestEngine();
+        var parent = new SceneObject("parent").Transform;
+        var clone = new SceneObject("template");
+        var camera = clone.AddComponent<Camera>();
+        clone.Transform.SetParent(parent, keepWorld: false);
+
+        clone.Name = "shadow";
+        Assert.Same(clone.Transform, parent.Find("shadow"));
+        Assert.Null(parent.Find("template"));
+
+        camera.Name = "lens";
+        Assert.Equal(("lens", "lens"), (clone.Name, clone.Transform.Name));
+    }
+
+    [Fact]
     public void ChildrenFollowTheirParentAndKeepTheirWorldPlaceWhenReparented()
     {
         using var test = new TestEngine();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Engine;
+using Mirel.Lua;
 
 namespace Mirel.Client.Tests;
 
@@ -180,5 +181,149 @@ public sealed class ProjectorShadowTests : IDisposable
         image.SceneObject.Destroy();
         _test.Step();
         Assert.False(copy.IsAlive);
+    }
+
+    [Theory]
+    [InlineData("preview", "nothing", true)]
+    [InlineData("preview", "camera", false)]
+    [InlineData("preview", "model", false)]
+    [InlineData("preview", "preview", false)]
+    [InlineData("detail", "nothing", true)]
+    [InlineData("detail", "camera", false)]
+    [InlineData("detail", "model", false)]
+    public void A_shadow_template_arriving_after_the_camera_or_the_model_has_gone_places_no_shadow(string form, string gone, bool placed)
+    {
+        ModelView? view = null;
+        Camera camera;
+        SceneObject model;
+        if (form == "preview")
+        {
+            var image = new SceneObject("Img", ui: true).AddComponent<RawImage>();
+            view = image.SceneObject.AddComponent<ModelView>();
+            view.LoadModel = (name, handle) =>
+            {
+                handle(new SceneObject(name));
+                return true;
+            };
+            Assert.True(view.CreateModel(image, "hero", Vector3.Zero, Vector3.One, null));
+            (camera, model) = (view.modelViewCamera!, view.goModel!);
+        }
+        else
+        {
+            camera = new SceneObject("Preview").AddComponent<Camera>();
+            model = new SceneObject("Model");
+            model.Transform.SetParent(new SceneObject("Stage").Transform);
+        }
+        var holder = model.Transform.Parent!.SceneObject;
+        var template = ShadowRig.Build<UIDynamicShadow>("ShadowTemplate");
+        Loader.LoadHandler? arrive = null;
+        Func<string?, Loader.LoadHandler, bool> load = (_, handle) =>
+        {
+            arrive = handle;
+            return true;
+        };
+        var done = 0;
+        if (view is not null)
+            UIModelShadows.ForView(view, s_light, "models/prefabs/Common/UIShadow", () => done++, load);
+        else
+            UIModelShadows.ForModel(camera, model, s_light, "models/prefabs/Common/UIShadow", () => done++, load);
+
+        switch (gone)
+        {
+            case "camera":
+                camera.Destroy();
+                break;
+            case "model":
+                model.Destroy();
+                break;
+            case "preview":
+                view!.Destroy();
+                break;
+        }
+        _test.Step();
+        arrive!(template.SceneObject);
+        _test.Step();
+
+        Assert.Equal(placed ? 1 : 0, done);
+        var shadow = holder.IsAlive ? Utility.FindGameObject(holder, "UIShadow")?.GetComponent<UIDynamicShadow>() : null;
+        Assert.Equal(placed, shadow is not null);
+        if (shadow is null)
+            return;
+        Assert.Same(camera, shadow.sceneCamera);
+        Assert.Same(model.Transform, shadow.target);
+        Assert.Same(view?.shadow, view is null ? null : shadow);
+
+        // The placed shadow is found again by its name: a second call aims it and loads nothing.
+        arrive = null;
+        if (view is not null)
+            UIModelShadows.ForView(view, s_light, "models/prefabs/Common/UIShadow", () => done++, load);
+        else
+            UIModelShadows.ForModel(camera, model, s_light, "models/prefabs/Common/UIShadow", () => done++, load);
+        Assert.Null(arrive);
+        Assert.Equal(2, done);
+    }
+
+    [Fact]
+    public void Destroying_a_preview_model_releases_the_shadow_handed_to_the_preview_wherever_it_stands()
+    {
+        var image = new SceneObject("Img", ui: true).AddComponent<RawImage>();
+        var view = image.SceneObject.AddComponent<ModelView>();
+        view.LoadModel = (name, handle) =>
+        {
+            handle(new SceneObject(name));
+            return true;
+        };
+        Assert.True(view.CreateModel(image, "hero", Vector3.Zero, Vector3.One, null));
+        var shadow = ShadowRig.Build<UIDynamicShadow>();
+        shadow.SceneObject.SetActive(true);
+        _test.Step();
+        shadow.Initialize(view.modelViewCamera, view.goModel!.Transform, s_light);
+        view.shadow = shadow;
+        var copy = shadow.proj!.Material!;
+
+        view.DestroyModel();
+
+        Assert.False(copy.IsAlive);
+        Assert.Null(shadow.shadowTexture);
+        Assert.True(shadow.IsAlive, "the shadow component itself stays");
+    }
+
+    [Fact]
+    public void Scripts_aim_the_shadows_under_a_preview_and_under_any_model_with_a_vector_for_the_sun()
+    {
+        var image = new SceneObject("Img", ui: true).AddComponent<RawImage>();
+        var view = image.SceneObject.AddComponent<ModelView>();
+        view.LoadModel = (name, handle) =>
+        {
+            handle(new SceneObject(name));
+            return true;
+        };
+        Assert.True(view.CreateModel(image, "hero", Vector3.Zero, Vector3.One, null));
+        var previewShadow = ShadowRig.Build<UIDynamicShadow>("UIShadow");
+        previewShadow.Transform.SetParent(view.goModelView!.Transform, keepWorld: false);
+        var camera = new SceneObject("Preview").AddComponent<Camera>();
+        var stage = new SceneObject("Stage");
+        var model = new SceneObject("Model");
+        model.Transform.SetParent(stage.Transform);
+        var modelShadow = ShadowRig.Build<UIDynamicShadow>("UIShadow");
+        modelShadow.Transform.SetParent(stage.Transform);
+        previewShadow.SceneObject.SetActive(true);
+        modelShadow.SceneObject.SetActive(true);
+        _test.Step();
+
+        using var lua = new LuaState();
+        ScriptBindings.Register(lua);
+        lua.SetGlobal("view", view);
+        lua.SetGlobal("camera", camera);
+        lua.SetGlobal("model", model);
+        lua.DoString("""
+            Utility.AddUIModelShadow(view, Vector3(30, 10, 0), "models/prefabs/Common/UIShadow")
+            Utility.AddUIModelShadowByDetail(camera, model, Vector3(50, 20, 0), "models/prefabs/Common/UIShadow")
+            """);
+
+        Assert.Equal((view.modelViewCamera, view.goModel!.Transform), (previewShadow.sceneCamera, previewShadow.target));
+        ShadowRig.AssertNear(new Vector3(30f, 10f, 0f), previewShadow.Transform.EulerAngles, "the preview shadow's light");
+        Assert.Equal((camera, model.Transform), (modelShadow.sceneCamera, modelShadow.target));
+        ShadowRig.AssertNear(new Vector3(50f, 20f, 0f), modelShadow.Transform.EulerAngles, "the model shadow's light");
     }
 }
