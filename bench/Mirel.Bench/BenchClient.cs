@@ -6,8 +6,8 @@ using Mirel.Engine;
 namespace Mirel.Bench;
 
 /// <summary>
-/// The client started in this process on a headless engine, from a copy of the sample whose scripts do
-/// nothing each frame, stepped by hand at the game's frame rate.
+/// The client started in this process on a headless engine, stepped by hand at the game's frame rate: from a
+/// copy of the sample whose scripts do nothing each frame, or from a package packed elsewhere.
 /// </summary>
 internal sealed class BenchClient : IDisposable
 {

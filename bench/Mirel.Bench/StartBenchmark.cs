@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Text.Json.Nodes;
+using Mirel.Client;
 using Mirel.Desktop.Tests.Road;
 
 namespace Mirel.Bench;
@@ -47,9 +49,41 @@ public sealed class StartBenchmark : Benchmark
         {
             Directory.Delete(folder, recursive: true);
         }
+        var splash = SplashSeconds();
+        var own = client - splash;
         yield return new BenchResult("warm start of the executable to the scripts' Main: seconds", client, "reported", client > 0);
+        yield return new BenchResult("of which the sample's splash animation plays: seconds", splash, "reported", splash > 0);
         yield return new BenchResult("bare program opening the same window: seconds", bare, "reported", bare > 0);
         yield return new BenchResult("warm start to the scripts' Main / bare window program", client / bare, "<= 3", client / bare <= 3);
+        yield return new BenchResult("warm start to the scripts' Main less the splash / bare window program", own / bare, "reported", own > 0);
+    }
+
+    /// <summary>How long the first scene's splash animation lasts: its last key, as the sample's scene gives it.</summary>
+    private static double SplashSeconds()
+    {
+        var scene = JsonNode.Parse(File.ReadAllText(Path.Combine(Repository.Root, "sample", "content", "scenes", "PreGame.json")))!;
+        return Nodes(scene)
+            .Where(n => n["name"]?.GetValue<string>() == PreGame.SplashState && n["tracks"] is JsonArray)
+            .SelectMany(n => n["tracks"]!.AsArray())
+            .SelectMany(t => t!["keys"]!.AsArray())
+            .Max(k => k!["time"]!.GetValue<double>());
+    }
+
+    private static IEnumerable<JsonObject> Nodes(JsonNode node)
+    {
+        IEnumerable<JsonNode?> children = node switch
+        {
+            JsonObject o => o.Select(p => p.Value),
+            JsonArray a => a,
+            _ => [],
+        };
+        if (node is JsonObject self)
+            yield return self;
+        foreach (var child in children.OfType<JsonNode>())
+        {
+            foreach (var inner in Nodes(child))
+                yield return inner;
+        }
     }
 
     private static double Best(Func<double> measure)
