@@ -14,8 +14,8 @@ namespace Mirel.Bench;
 public sealed class SoakBenchmark : Benchmark
 {
     private const int Frames = 100_000;
-    private const int WarmUpFrames = 10_000;
-    private const int ReconnectFrames = 4_000;
+    private const int WarmUpFrames = 20_000;
+    private const int ReconnectFrames = 3_000;
     private const double AllowedGrowth = 0.05;
     private const int OutageFrames = 120;
     private const int MaxOutageFrames = 2_000;
