@@ -6,16 +6,18 @@ using Mirel.Engine;
 namespace Mirel.Bench;
 
 /// <summary>
-/// The client started in this process on a headless engine, from a copy of the sample whose scripts do
-/// nothing each frame, stepped by hand at the game's frame rate.
+/// The client started in this process on a headless engine, stepped by hand at the game's frame rate: from a
+/// copy of the sample whose scripts do nothing each frame, or from a package packed elsewhere.
 /// </summary>
 internal sealed class BenchClient : IDisposable
 {
     private const double FrameSeconds = 1.0 / 40;
+    private const int StartFrames = 4000;
+    private static readonly TimeSpan StartWait = TimeSpan.FromMinutes(1);
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("mirel-bench-").FullName;
     private readonly ManualTimeSource _clock = new();
     private readonly Package _package;
+    private readonly string? _folder;
 
     /// <summary>The scripts' entry when the caller gives none: nothing at start, nothing each frame.</summary>
     public const string IdleScripts = "function Main() end\nfunction OnUpdate() end\n";
@@ -24,17 +26,20 @@ internal sealed class BenchClient : IDisposable
     /// <param name="scripts">The text of "LuaMain" in place of the sample's.</param>
     /// <param name="window">A real window and its device; without them the engine is headless.</param>
     public BenchClient(int extraBundles = 0, string scripts = IdleScripts, IWindow? window = null, IGraphicsDevice? graphics = null)
+        : this(Directory.CreateTempSubdirectory("mirel-bench-").FullName, extraBundles, scripts, window, graphics)
     {
-        var content = CopySample();
-        File.WriteAllText(Path.Combine(content, "lua", "LuaMain.lua"), scripts);
-        Offline(content, extraBundles);
-        var packed = Path.Combine(_folder, "packed");
-        new Packer.Packer(content).Pack(packed);
-        var data = Path.Combine(_folder, "data");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, StoredSettings.FileName), """{"SureInfo": 1}""");
+    }
 
-        _package = Package.Open(Path.Combine(packed, "package.zip"));
+    private BenchClient(string folder, int extraBundles, string scripts, IWindow? window, IGraphicsDevice? graphics)
+        : this(PackOffline(folder, extraBundles, scripts), ConsentedData(folder), window, graphics) => _folder = folder;
+
+    /// <summary>
+    /// A client of a package packed elsewhere, with its data in <paramref name="data"/>; its start may first
+    /// update from the package's content server, which takes real time as well as frames.
+    /// </summary>
+    public BenchClient(string package, string data, IWindow? window = null, IGraphicsDevice? graphics = null)
+    {
+        _package = Package.Open(package);
         Engine = new GameEngine(new EngineOptions
         {
             Time = _clock,
@@ -45,11 +50,14 @@ internal sealed class BenchClient : IDisposable
             Activity = new DesktopActivity("Main Camera", data, ClientStart.HasPublisherSdk(_package)),
         });
         ClientStart.Start(Engine, _package);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
         for (var frame = 0; !LuaManager.instance.initialized; frame++)
         {
-            if (frame > 4000 || Engine.FailureReason is not null)
-                throw new InvalidOperationException($"the client did not start: {Engine.FailureReason ?? "no scripts after 4000 frames"}");
+            if (Engine.FailureReason is not null || (frame > StartFrames && waited.Elapsed > StartWait))
+                throw new InvalidOperationException($"the client did not start: {Engine.FailureReason ?? "no scripts after 4000 frames and a minute"}");
             Step();
+            if (frame > StartFrames)
+                Thread.Sleep(1);
         }
     }
 
@@ -71,13 +79,33 @@ internal sealed class BenchClient : IDisposable
     {
         Engine.Dispose();
         _package.Dispose();
-        Directory.Delete(_folder, recursive: true);
+        if (_folder is not null)
+            Directory.Delete(_folder, recursive: true);
     }
 
-    private string CopySample()
+    /// <summary>Packs a copy of the sample with <paramref name="scripts"/> as its entry, offline; returns the package.</summary>
+    private static string PackOffline(string folder, int extraBundles, string scripts)
+    {
+        var content = CopySample(folder);
+        File.WriteAllText(Path.Combine(content, "lua", "LuaMain.lua"), scripts);
+        Offline(content, extraBundles);
+        var packed = Path.Combine(folder, "packed");
+        new Packer.Packer(content).Pack(packed);
+        return Path.Combine(packed, "package.zip");
+    }
+
+    private static string ConsentedData(string folder)
+    {
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, StoredSettings.FileName), """{"SureInfo": 1}""");
+        return data;
+    }
+
+    private static string CopySample(string folder)
     {
         var source = Path.Combine(RepositoryRoot(), "sample", "content");
-        var copy = Path.Combine(_folder, "content");
+        var copy = Path.Combine(folder, "content");
         foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
         {
             var target = Path.Combine(copy, Path.GetRelativePath(source, file));

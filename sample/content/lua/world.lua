@@ -11,7 +11,7 @@ World = {
     hero = nil,
     -- A stretched UI node above the scene for the world's buttons; nil before the world opens.
     hud = nil,
-    -- The characters idling in the current scene; a scene switch destroys them, so check IsAlive.
+    -- The characters idling in the current scene; a scene switch destroys them and empties the list.
     npcs = {},
 }
 
@@ -305,6 +305,8 @@ function OnSceneDestroy()
     press, lastTarget, steer = nil, nil, nil
     doors = {}
     others = {}
+    -- The scene's characters go with it: kept, the list would hold every dead one of every visit.
+    World.npcs = {}
 end
 
 local function SwingDoor(entry, open)

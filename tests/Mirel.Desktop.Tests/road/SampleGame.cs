@@ -6,11 +6,12 @@ namespace Mirel.Desktop.Tests.Road;
 /// <summary>The sample's platform and game server for a road test: free loopback ports, its files in the test's folder.</summary>
 internal static class SampleGame
 {
-    public static SampleServer.SampleServer StartServer(string folder)
+    /// <summary>Starts the server on the given ports (0: a free one); the same folder admits the same tickets again.</summary>
+    public static SampleServer.SampleServer StartServer(string folder, int platformPort = 0, int gamePort = 0)
     {
         var server = new SampleServer.SampleServer(Tickets.FromKeyFile(Path.Combine(folder, "ticket.key")),
             PlayerNumbers.InFile(Path.Combine(folder, "players.json")), TimeProvider.System, _ => { });
-        server.Start(IPAddress.Loopback, 0, 0);
+        server.Start(IPAddress.Loopback, platformPort, gamePort);
         return server;
     }
 
