@@ -38,6 +38,22 @@ public sealed class MotionEffectTests : IDisposable
         Assert.Equal(1, arrivals);
     }
 
+    [Fact]
+    public void A_frame_longer_than_the_time_left_lands_the_bolt_instead_of_carrying_it_past()
+    {
+        var bolt = new SceneObject("Bolt").AddComponent<Bullet>();
+        var target = new SceneObject("Target").Transform;
+        target.Position = new Vector3(4f, 0f, 0f);
+        var arrivals = 0;
+        // A tenth of a second from the target, in frames of three tenths, as on a busy machine.
+        bolt.Initialize(target, 1f, 40f, () => arrivals++);
+
+        _world.Time.AdvanceSeconds(0.3f);
+        _world.Engine.Step();
+
+        Assert.Equal(1, arrivals);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(-2f)]

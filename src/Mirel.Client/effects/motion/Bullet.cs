@@ -74,7 +74,9 @@ public sealed class Bullet : Behaviour
         var way = GetTargetPos() - own;
         if (m_total_time != 0f)
         {
-            var step = way * (deltaTime / m_total_time);
+            // A frame longer than the time left covers the whole remaining way: a larger share would carry the
+            // projectile past its target, further each frame, and it would never arrive.
+            var step = way * MathF.Min(deltaTime / m_total_time, 1f);
             Transform.LookAt(own + step);
             Transform.Position = own + step;
         }
