@@ -97,6 +97,22 @@ public sealed class ShaderParserTests
         Assert.Equal([0, 0, 1, 1, -1], new[] { 500, 300, 299, 100, 99 }.Select(shader.SubShaderFor).ToArray());
     }
 
+    [Fact]
+    public void A_sub_shader_of_defines_alone_draws_the_passes_before_it_with_those_names_defined()
+    {
+        var shader = ShaderParser.Parse(TwoForms + "\nsubshader\nlod 50\ndefine FEW_STEPS NO_STARS\n", "forms.mshader");
+
+        var defined = shader.SubShaders[2].Passes.Single();
+        var cheap = shader.SubShaders[1].Passes.Single();
+        Assert.Equal(cheap.Name, defined.Name);
+        foreach (var source in (string[])[defined.VertexSource, defined.FragmentSource])
+        {
+            Assert.StartsWith("#define FEW_STEPS 1\n#define NO_STARS 1\n", source);
+            Assert.Contains("const float Cheap", source);
+        }
+        Assert.DoesNotContain("FEW_STEPS", cheap.FragmentSource);
+    }
+
     [Theory]
     [InlineData("queue geometry\npass\n--- vertex\nx\n--- fragment\nx", 6, "no 'shader NAME' line")]
     [InlineData("shader A\nqueue geometry", 2, "has no pass")]

@@ -22,6 +22,9 @@ namespace Mirel.Engine;
 /// lod 50                          // below the forms before it
 /// --- common                      // GLSL of its own passes, after the shared section
 /// pass Base
+/// subshader                       // a form without passes of its own: those of the form before it,
+/// lod 20                          // compiled with these names defined, which their GLSL tests
+/// define FEW_STEPS
 /// </code>
 /// Header lines may end in a <c>//</c> comment; GLSL sections run to the next <c>---</c>, <c>pass</c> or
 /// <c>subshader</c> line. The header's level of detail is the first form's.
@@ -73,7 +76,7 @@ public static class ShaderParser
             {
                 _section = null;
                 Expect(words, 1, "subshader");
-                if (Passes.Count == 0)
+                if (Passes.Count == 0 && _subShaders[^1].Defines.Count == 0)
                     Fail("a sub-shader begins before the one above it has a pass");
                 _subShaders.Add(new SubShaderBuilder(line));
                 return;
@@ -108,17 +111,25 @@ public static class ShaderParser
             var subShaders = new List<SubShader>(_subShaders.Count);
             foreach (var sub in _subShaders)
             {
-                if (sub.Passes.Count == 0)
-                    throw ErrorAt(sub.Line, $"the sub-shader of shader '{_name}' has no pass");
+                if (sub.Passes.Count == 0 && sub.Defines.Count == 0)
+                    throw ErrorAt(sub.Line, $"the sub-shader of shader '{_name}' has no pass, and no defines to draw the passes before it with");
                 if (sub.LevelOfDetail is not { } lod)
                     throw ErrorAt(sub.Line, "a sub-shader needs 'lod NUMBER' before its passes");
                 // A form at or above one before it would never be chosen: the one before wins first.
                 if (subShaders.Count > 0 && lod >= subShaders[^1].LevelOfDetail)
                     throw ErrorAt(sub.Line, $"the sub-shader's level of detail {lod} is not below the one before it ({subShaders[^1].LevelOfDetail}), so it would never draw");
-                var common = shared + sub.Common;
-                var passes = new List<ShaderPass>(sub.Passes.Count);
-                foreach (var pass in sub.Passes)
-                    passes.Add(pass.Build(this, common));
+                var defines = string.Concat(sub.Defines.Select(d => $"#define {d} 1\n"));
+                var passes = new List<ShaderPass>();
+                if (sub.Passes.Count == 0)
+                {
+                    foreach (var pass in subShaders[^1].Passes)
+                        passes.Add(pass with { VertexSource = defines + pass.VertexSource, FragmentSource = defines + pass.FragmentSource });
+                }
+                else
+                {
+                    foreach (var pass in sub.Passes)
+                        passes.Add(pass.Build(this, defines + shared + sub.Common));
+                }
                 subShaders.Add(new SubShader(lod, passes));
             }
             return new Shader(_name!, subShaders, _properties, _queue, _tags);
@@ -171,10 +182,21 @@ public static class ShaderParser
 
         private void TakeSubShaderDirective(SubShaderBuilder sub, List<string> words)
         {
-            if (words[0] != "lod")
-                Fail($"unknown sub-shader directive '{words[0]}' (lod, pass)");
-            Expect(words, 2, "lod NUMBER");
-            sub.LevelOfDetail = ParseInt(words[1]);
+            switch (words[0])
+            {
+                case "lod":
+                    Expect(words, 2, "lod NUMBER");
+                    sub.LevelOfDetail = ParseInt(words[1]);
+                    break;
+                case "define":
+                    if (words.Count < 2)
+                        Fail("define needs at least one name");
+                    sub.Defines.AddRange(words.Skip(1));
+                    break;
+                default:
+                    Fail($"unknown sub-shader directive '{words[0]}' (lod, define, pass)");
+                    break;
+            }
         }
 
         private void TakePassDirective(PassBuilder pass, List<string> words)
@@ -342,6 +364,7 @@ public static class ShaderParser
         public int Line { get; } = line;
         public int? LevelOfDetail { get; set; }
         public StringBuilder Common { get; } = new();
+        public List<string> Defines { get; } = [];
         public List<PassBuilder> Passes { get; } = [];
     }
 
