@@ -46,7 +46,7 @@ public sealed class Shader : EngineObject
     /// <summary>A shader of the current engine's library by name; null when there is none of that name.</summary>
     public static Shader? Find(string name) => RenderSystem.OfCurrent.Shaders.Find(name);
 
-    /// <summary>Shaders whose level of detail is above this do not draw.</summary>
+    /// <summary>Each shader draws with its first sub-shader at or below this; one whose every sub-shader is above it does not draw.</summary>
     public static int GlobalMaximumLevelOfDetail
     {
         get => RenderSystem.OfCurrent.Shaders.MaximumLevelOfDetail;
