@@ -41,10 +41,10 @@ public sealed class PipelinePictureTests
         return hdr;
     }
 
-    // 200 draws the low level's cheaper forms of the bloom, shaft and final passes.
+    // 300 draws the cheaper forms of the bloom, shaft and final passes that the low and middle levels take.
     [Theory]
     [InlineData(400)]
-    [InlineData(200)]
+    [InlineData(300)]
     public void A_bright_spot_bleeds_into_the_dark_around_it_only_while_the_pipelines_bloom_is_on(int levelOfDetail)
     {
         using var scene = OrthographicScene();
@@ -70,7 +70,7 @@ public sealed class PipelinePictureTests
 
     [Theory]
     [InlineData(400)]
-    [InlineData(200)]
+    [InlineData(300)]
     public void Light_shafts_stream_from_a_bright_spot_away_from_the_sun_and_vanish_while_the_sun_is_behind(int levelOfDetail)
     {
         using var scene = OrthographicScene();
