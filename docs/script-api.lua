@@ -4868,11 +4868,11 @@ function Service:SetConnect(ip, port) end
 ---@field uiRootPath string (static)
 Setup = {}
 
----A named set of passes with render state, tags, a level of detail and keywords, and the properties it declares with their defaults. Variants for keyword sets are compiled when first drawn.
+---A named set of passes with render state, tags, a level of detail and keywords, and the properties it declares with their defaults. Variants for keyword sets are compiled when first drawn. A shader may hold several sub-shaders, from the richest to the cheapest: it draws with the first whose level of detail is within the global maximum, so that lower quality levels draw a cheaper form of the same look.
 ---@class Shader : EngineObject
----@field GlobalMaximumLevelOfDetail integer (static) Shaders whose level of detail is above this do not draw.
+---@field GlobalMaximumLevelOfDetail integer (static) Each shader draws with its first sub-shader at or below this; one whose every sub-shader is above it does not draw.
 ---@field IsSupported boolean (read-only) Whether this shader draws under the current global maximum level of detail.
----@field LevelOfDetail integer (read-only) The shader draws only while the global maximum level of detail is at least this.
+---@field LevelOfDetail integer (read-only) The shader draws only while the global maximum level of detail is at least this: its cheapest sub-shader's.
 ---@field RenderQueue integer (read-only)
 ---@overload fun(name: string, passes: IReadOnlyList?, properties: IReadOnlyList?, renderQueue?: integer, levelOfDetail?: integer, tags?: IReadOnlyDictionary?): Shader
 Shader = {}

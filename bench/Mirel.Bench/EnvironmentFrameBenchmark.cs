@@ -17,13 +17,15 @@ public sealed class EnvironmentFrameBenchmark : Benchmark
     private const int Width = 1280;
     private const int Height = 720;
     private const int Frames = 60;
+    private const int Rounds = 3;
 
     private const string OpenMeadow =
         "function Main() SceneManager.instance:SwitchScene(\"meadow\", \"Meadow\", 0) end\nfunction OnUpdate() end\n";
 
     public override IEnumerable<BenchResult> Run()
     {
-        var frame = new Dictionary<ProfilerLevel, double>();
+        var levels = Enum.GetValues<ProfilerLevel>();
+        double[] frame;
         double outsideShare;
         long bytes;
         int madeObjects;
@@ -32,39 +34,48 @@ public sealed class EnvironmentFrameBenchmark : Benchmark
         using (var client = OpenedMeadow(window, device))
         {
             var gl = GL.GetApi(window.GetProcAddress);
+            // Made once: a delegate made inside the measured frames would be counted as the frame's allocation.
+            Action present = window.Present;
+            Action glFinish = gl.Finish;
             // A frame ends in the window being shown; the wait for the driver to finish counts as the driver's.
-            void Frame()
+            Action step = () =>
             {
                 client.Step();
-                device.Time(window.Present);
-            }
+                device.Time(present);
+            };
+            Action steps = () => Repeat(step, Frames);
+            Action finish = () => device.Time(glFinish);
             var globals = Globals();
-            foreach (var level in Enum.GetValues<ProfilerLevel>())
+            // Every level once before any is timed, so that no timing includes its shaders' first compile.
+            foreach (var level in levels)
             {
                 globals.Level = level;
-                frame[level] = MillisecondsPerFrame(Frame, () => device.Time(gl.Finish));
+                Repeat(step, 10);
             }
+            frame = MillisecondsPerFrame(levels, globals, step, finish);
+
             globals.Level = ProfilerLevel.High;
-            Repeat(Frame, 20);
-            device.Time(gl.Finish);
+            Repeat(step, 20);
+            finish();
             device.Reset();
             var watch = Stopwatch.StartNew();
-            Repeat(Frame, Frames);
-            device.Time(gl.Finish);
+            steps();
+            finish();
             outsideShare = 1.0 - device.Inside.TotalMilliseconds / watch.Elapsed.TotalMilliseconds;
 
             var before = device.LiveObjectCount;
-            bytes = AllocatedBytes(() => Repeat(Frame, Frames)) / Frames;
+            bytes = AllocatedBytes(steps) / Frames;
             madeObjects = device.LiveObjectCount - before;
         }
 
         yield return new BenchResult("steady meadow frame: managed bytes allocated", bytes, "0", bytes == 0);
         yield return new BenchResult("steady meadow frame: GPU objects made over 60 frames", madeObjects, "0", madeObjects == 0);
-        foreach (var (level, ms) in frame)
+        for (var i = 0; i < levels.Length; i++)
         {
-            yield return level == ProfilerLevel.Low
+            var ms = frame[i];
+            yield return levels[i] == ProfilerLevel.Low
                 ? new BenchResult("meadow frame at 1280x720, level Low: milliseconds (software renderer)", ms, "<= 25 (40 fps)", ms <= 25)
-                : new BenchResult($"meadow frame at 1280x720, level {level}: milliseconds (software renderer)", ms, "reported", ms > 0);
+                : new BenchResult($"meadow frame at 1280x720, level {levels[i]}: milliseconds (software renderer)", ms, "reported", ms > 0);
         }
         yield return new BenchResult("meadow frame, level High: share of time outside OpenGL calls", outsideShare, "<= 0.10",
             outsideShare <= 0.10);
@@ -96,17 +107,26 @@ public sealed class EnvironmentFrameBenchmark : Benchmark
     internal static ShaderGlobalCtrl Globals() =>
         ShaderGlobalCtrl.Instance is { IsAlive: true } globals ? globals : new SceneObject("Shader globals").AddComponent<ShaderGlobalCtrl>();
 
-    private static double MillisecondsPerFrame(Action frame, Action finish)
+    /// <summary>
+    /// The best time a frame of each level takes over a few rounds, the levels taking turns within each round,
+    /// so that a burst of load on the machine does not fall on one level alone.
+    /// </summary>
+    private static double[] MillisecondsPerFrame(ProfilerLevel[] levels, ShaderGlobalCtrl globals, Action step, Action finish)
     {
-        Repeat(frame, 10);
-        finish();
-        var best = double.MaxValue;
-        for (var round = 0; round < 3; round++)
+        var best = new double[levels.Length];
+        Array.Fill(best, double.MaxValue);
+        for (var round = 0; round < Rounds; round++)
         {
-            var watch = Stopwatch.StartNew();
-            Repeat(frame, Frames);
-            finish();
-            best = Math.Min(best, watch.Elapsed.TotalMilliseconds / Frames);
+            for (var i = 0; i < levels.Length; i++)
+            {
+                globals.Level = levels[i];
+                Repeat(step, 5);
+                finish();
+                var watch = Stopwatch.StartNew();
+                Repeat(step, Frames);
+                finish();
+                best[i] = Math.Min(best[i], watch.Elapsed.TotalMilliseconds / Frames);
+            }
         }
         return best;
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Mirel.Client;
 using Mirel.Engine;
-using Mirel.Engine.Tests.Graphics;
 
 namespace Mirel.Desktop.Tests;
 
@@ -10,12 +9,18 @@ public sealed class EnvironmentPictureTests
 {
     private const int Mid = GLScene.Size / 2;
 
-    [Fact]
-    public void Fog_from_the_scene_globals_grows_with_distance_toward_the_fog_colour()
+    // The low level lights and fogs at the vertices: its wall has one in the middle of the picture.
+    [Theory]
+    [InlineData(ProfilerLevel.Low)]
+    [InlineData(ProfilerLevel.Mid)]
+    [InlineData(ProfilerLevel.High)]
+    [InlineData(ProfilerLevel.Movie)]
+    public void Fog_from_the_scene_globals_grows_with_distance_toward_the_fog_colour(ProfilerLevel level)
     {
         using var scene = new GLScene();
         var globals = new SceneObject("Globals").AddComponent<ShaderGlobalCtrl>();
         var wall = scene.Place("Wall", Wall(), scene.Material("Lit/Diffuse"), new Vector3(0f, 0f, 4f));
+        globals.Level = level;
         scene.Render();
         // White lit at full strength head-on, no ambient: every bit of red lost is fog.
         globals.MainLightDir = new Vector3(0f, 0f, -1f);
@@ -31,15 +36,18 @@ public sealed class EnvironmentPictureTests
             wall.Transform.Position = new Vector3(0f, 0f, distance);
             wall.Transform.LocalScale = new Vector3(distance);
             var image = scene.Render();
-            Picture.Check(image, $"fog-{distance}", () => Picture.Near(new Color(1f - fog, 1f - fog, 1f), image.GetPixel(Mid, Mid)));
+            Picture.Check(image, $"fog-{level}-{distance}", () => Picture.Near(new Color(1f - fog, 1f - fog, 1f), image.GetPixel(Mid, Mid)));
         }
     }
 
-    [Fact]
-    public void The_emission_map_glows_only_while_the_scene_emission_is_on()
+    [Theory]
+    [InlineData(ProfilerLevel.Low)]
+    [InlineData(ProfilerLevel.High)]
+    public void The_emission_map_glows_only_while_the_scene_emission_is_on(ProfilerLevel level)
     {
         using var scene = new GLScene();
         var globals = new SceneObject("Globals").AddComponent<ShaderGlobalCtrl>();
+        globals.Level = level;
         var material = scene.Material("Lit/Diffuse");
         material.SetColor("_Color", Color.Black);
         material.SetColor("_EmissionColor", new Color(1f, 0.8f, 0.3f));
@@ -52,15 +60,36 @@ public sealed class EnvironmentPictureTests
         Shader.SetGlobalFloat("_GlobalSceneEmission", 1f);
         var night = scene.Render();
 
-        Picture.Check(day, "emission-day", () => Picture.Near(Color.Black, day.GetPixel(Mid, Mid)));
-        Picture.Check(night, "emission-night", () => Picture.Near(new Color(1f, 0.8f, 0.3f), night.GetPixel(Mid, Mid)));
+        Picture.Check(day, $"emission-day-{level}", () => Picture.Near(Color.Black, day.GetPixel(Mid, Mid)));
+        Picture.Check(night, $"emission-night-{level}", () => Picture.Near(new Color(1f, 0.8f, 0.3f), night.GetPixel(Mid, Mid)));
     }
 
-    /// <summary>A unit square in the xy plane facing a camera that looks along +z, wound clockwise as seen from it.</summary>
+    /// <summary>
+    /// A unit square in the xy plane facing a camera that looks along +z, wound clockwise as seen from it, in
+    /// eight by eight cells, so that a vertex lies in its middle.
+    /// </summary>
     private static Mesh Wall()
     {
-        var mesh = Shapes.Quad(new Vector2(-0.5f, -0.5f), new Vector2(0.5f, 0.5f));
-        mesh.SetNormals([-MathX.Forward, -MathX.Forward, -MathX.Forward, -MathX.Forward]);
+        const int Cells = 8;
+        var positions = new List<Vector3>();
+        var indices = new List<int>();
+        for (var y = 0; y <= Cells; y++)
+        {
+            for (var x = 0; x <= Cells; x++)
+                positions.Add(new Vector3((float)x / Cells - 0.5f, (float)y / Cells - 0.5f, 0f));
+        }
+        for (var y = 0; y < Cells; y++)
+        {
+            for (var x = 0; x < Cells; x++)
+            {
+                var corner = y * (Cells + 1) + x;
+                indices.AddRange([corner, corner + Cells + 1, corner + Cells + 2, corner, corner + Cells + 2, corner + 1]);
+            }
+        }
+        var mesh = new Mesh("Wall");
+        mesh.SetPositions([.. positions]);
+        mesh.SetNormals([.. positions.Select(_ => -MathX.Forward)]);
+        mesh.SetIndices([.. indices]);
         return mesh;
     }
 }

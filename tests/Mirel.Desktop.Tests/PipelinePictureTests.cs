@@ -41,10 +41,14 @@ public sealed class PipelinePictureTests
         return hdr;
     }
 
-    [Fact]
-    public void A_bright_spot_bleeds_into_the_dark_around_it_only_while_the_pipelines_bloom_is_on()
+    // 300 draws the cheaper forms of the bloom, shaft and final passes that the low and middle levels take.
+    [Theory]
+    [InlineData(400)]
+    [InlineData(300)]
+    public void A_bright_spot_bleeds_into_the_dark_around_it_only_while_the_pipelines_bloom_is_on(int levelOfDetail)
     {
         using var scene = OrthographicScene();
+        Shader.GlobalMaximumLevelOfDetail = levelOfDetail;
         Flat(scene, Color.White, 0.25f);
         var hdr = Pipeline(scene, h => h.intensity = 10f);
 
@@ -52,22 +56,25 @@ public sealed class PipelinePictureTests
         hdr.OpenBloom = true;
         var on = scene.Render();
 
-        Picture.Check(on, "pipeline-bloom-on", () =>
+        Picture.Check(on, $"pipeline-bloom-on-{levelOfDetail}", () =>
         {
             Assert.True(Picture.Brightness(on.GetPixel(Mid + 7, Mid)) > 0.04f, $"beside the spot {on.GetPixel(Mid + 7, Mid)}");
             Picture.Near(Color.White, on.GetPixel(Mid, Mid));
         });
-        Picture.Check(off, "pipeline-bloom-off", () =>
+        Picture.Check(off, $"pipeline-bloom-off-{levelOfDetail}", () =>
         {
             Picture.Near(Color.Black, off.GetPixel(Mid + 7, Mid));
             Picture.Near(Color.White, off.GetPixel(Mid, Mid));
         });
     }
 
-    [Fact]
-    public void Light_shafts_stream_from_a_bright_spot_away_from_the_sun_and_vanish_while_the_sun_is_behind()
+    [Theory]
+    [InlineData(400)]
+    [InlineData(300)]
+    public void Light_shafts_stream_from_a_bright_spot_away_from_the_sun_and_vanish_while_the_sun_is_behind(int levelOfDetail)
     {
         using var scene = OrthographicScene();
+        Shader.GlobalMaximumLevelOfDetail = levelOfDetail;
         Flat(scene, Color.White, 0.25f);
         var hdr = Pipeline(scene);
         var skyObject = new SceneObject("Sky");
@@ -91,14 +98,14 @@ public sealed class PipelinePictureTests
         sun.Transform.Position = new Vector3(-1.6f, 0f, -10f);
         var behind = scene.Render();
 
-        Picture.Check(lit, "pipeline-shafts", () =>
+        Picture.Check(lit, $"pipeline-shafts-{levelOfDetail}", () =>
         {
             var away = Picture.Brightness(lit.GetPixel(Mid + 14, Mid));
             var towards = Picture.Brightness(lit.GetPixel(Mid - 14, Mid));
             Assert.True(away > 0.05f && away > towards + 0.04f, $"away from the sun {away}, towards it {towards}");
             Assert.True(Picture.Brightness(lit.GetPixel(Mid + 14, Mid + 20)) < away, "the streak keeps to the sun's line");
         });
-        Picture.Check(behind, "pipeline-shafts-behind", () => Picture.Near(Color.Black, behind.GetPixel(Mid + 14, Mid)));
+        Picture.Check(behind, $"pipeline-shafts-behind-{levelOfDetail}", () => Picture.Near(Color.Black, behind.GetPixel(Mid + 14, Mid)));
     }
 
     [Fact]

@@ -4,34 +4,49 @@ namespace Mirel.Engine;
 
 /// <summary>
 /// A named set of passes with render state, tags, a level of detail and keywords, and the properties it
-/// declares with their defaults. Variants for keyword sets are compiled when first drawn.
+/// declares with their defaults. Variants for keyword sets are compiled when first drawn. A shader may hold
+/// several sub-shaders, from the richest to the cheapest: it draws with the first whose level of detail is
+/// within the global maximum, so that lower quality levels draw a cheaper form of the same look.
 /// </summary>
 [Bound]
 public sealed class Shader : EngineObject
 {
     private readonly Dictionary<string, ShaderPropertyInfo> _properties;
-    private readonly ShaderVariants[] _variants;
+    private readonly ShaderVariants[][] _variants;
     private readonly Dictionary<int, ShaderPropertyInfo> _propertiesById;
     private IGraphicsDevice? _device;
 
     public Shader(string name, IReadOnlyList<ShaderPass> passes, IReadOnlyList<ShaderPropertyInfo> properties,
-        int renderQueue = 2000, int levelOfDetail = 100, IReadOnlyDictionary<string, string>? tags = null) : base(name)
+        int renderQueue = 2000, int levelOfDetail = 100, IReadOnlyDictionary<string, string>? tags = null)
+        : this(name, [new SubShader(levelOfDetail, passes)], properties, renderQueue, tags)
     {
-        Passes = passes;
+    }
+
+    internal Shader(string name, IReadOnlyList<SubShader> subShaders, IReadOnlyList<ShaderPropertyInfo> properties,
+        int renderQueue, IReadOnlyDictionary<string, string>? tags) : base(name)
+    {
+        if (subShaders.Count == 0)
+            throw new ArgumentException($"shader '{name}' needs at least one sub-shader", nameof(subShaders));
+        SubShaders = subShaders;
         RenderQueue = renderQueue;
-        LevelOfDetail = levelOfDetail;
+        LevelOfDetail = subShaders.Min(s => s.LevelOfDetail);
         Tags = tags ?? new Dictionary<string, string>();
         _properties = properties.ToDictionary(p => p.Name, StringComparer.Ordinal);
         _propertiesById = properties.ToDictionary(p => ShaderProperty.ToId(p.Name));
-        _variants = new ShaderVariants[passes.Count];
-        for (var i = 0; i < passes.Count; i++)
-            _variants[i] = new ShaderVariants(this, passes[i]);
+        _variants = new ShaderVariants[subShaders.Count][];
+        for (var s = 0; s < subShaders.Count; s++)
+        {
+            var subPasses = subShaders[s].Passes;
+            _variants[s] = new ShaderVariants[subPasses.Count];
+            for (var i = 0; i < subPasses.Count; i++)
+                _variants[s][i] = new ShaderVariants(this, subPasses[i]);
+        }
     }
 
     /// <summary>A shader of the current engine's library by name; null when there is none of that name.</summary>
     public static Shader? Find(string name) => RenderSystem.OfCurrent.Shaders.Find(name);
 
-    /// <summary>Shaders whose level of detail is above this do not draw.</summary>
+    /// <summary>Each shader draws with its first sub-shader at or below this; one whose every sub-shader is above it does not draw.</summary>
     public static int GlobalMaximumLevelOfDetail
     {
         get => RenderSystem.OfCurrent.Shaders.MaximumLevelOfDetail;
@@ -71,12 +86,36 @@ public sealed class Shader : EngineObject
     /// <summary>Whether this shader draws under the current global maximum level of detail.</summary>
     public bool IsSupported => LevelOfDetail <= RenderSystem.OfCurrent.Shaders.MaximumLevelOfDetail;
 
-    /// <summary>Variants compiled so far over all passes.</summary>
+    /// <summary>Variants compiled so far over all passes of every sub-shader.</summary>
     [NotBound]
-    public int CompiledVariantCount => _variants.Sum(v => v.CompiledCount);
+    public int CompiledVariantCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var passes in _variants)
+                count += passes.Sum(v => v.CompiledCount);
+            return count;
+        }
+    }
 
-    /// <summary>The program of a pass for the keywords enabled on <paramref name="material"/> and globally.</summary>
-    internal ShaderProgram? GetProgram(IGraphicsDevice device, int pass, Material material, IReadOnlySet<string> globalKeywords,
+    /// <summary>
+    /// The index of the sub-shader that draws under <paramref name="maximumLevelOfDetail"/>: the first whose
+    /// level of detail is at most that; -1 when every one is above it.
+    /// </summary>
+    [NotBound]
+    public int SubShaderFor(int maximumLevelOfDetail)
+    {
+        for (var s = 0; s < SubShaders.Count; s++)
+        {
+            if (SubShaders[s].LevelOfDetail <= maximumLevelOfDetail)
+                return s;
+        }
+        return -1;
+    }
+
+    /// <summary>The program of a sub-shader's pass for the keywords enabled on <paramref name="material"/> and globally.</summary>
+    internal ShaderProgram? GetProgram(IGraphicsDevice device, int subShader, int pass, Material material, IReadOnlySet<string> globalKeywords,
         EngineLog? log, DrawKeywords draw = DrawKeywords.None)
     {
         ThrowIfDead();
@@ -86,8 +125,8 @@ public sealed class Shader : EngineObject
                 FreePrograms();
             _device = device;
         }
-        var mask = ShaderKeywordMask.Select(Passes[pass], material, globalKeywords, draw);
-        return _variants[pass].Get(device, mask, log);
+        var mask = ShaderKeywordMask.Select(SubShaders[subShader].Passes[pass], material, globalKeywords, draw);
+        return _variants[subShader][pass].Get(device, mask, log);
     }
 
     internal bool TryGetProperty(int id, out ShaderPropertyInfo info) => _propertiesById.TryGetValue(id, out info!);
@@ -102,16 +141,24 @@ public sealed class Shader : EngineObject
     {
         if (_device is null)
             return;
-        foreach (var variants in _variants)
-            variants.Free(_device);
+        foreach (var passes in _variants)
+        {
+            foreach (var variants in passes)
+                variants.Free(_device);
+        }
     }
 
+    /// <summary>The passes of the first, richest sub-shader.</summary>
     [NotBound]
-    public IReadOnlyList<ShaderPass> Passes { get; }
+    public IReadOnlyList<ShaderPass> Passes => SubShaders[0].Passes;
+
+    /// <summary>The forms of the shader from the richest to the cheapest; see <see cref="SubShaderFor"/>.</summary>
+    [NotBound]
+    public IReadOnlyList<SubShader> SubShaders { get; }
 
     public int RenderQueue { get; }
 
-    /// <summary>The shader draws only while the global maximum level of detail is at least this.</summary>
+    /// <summary>The shader draws only while the global maximum level of detail is at least this: its cheapest sub-shader's.</summary>
     public int LevelOfDetail { get; }
 
     [NotBound]
@@ -138,6 +185,9 @@ public enum ShaderPropertyKind
 
 /// <summary>A property a shader declares, with its default (a texture's default names a built-in texture).</summary>
 public sealed record ShaderPropertyInfo(string Name, ShaderPropertyKind Kind, Vector4 Default, string? DefaultTexture = null);
+
+/// <summary>One form of a shader: the passes that draw while the global maximum level of detail is at least <paramref name="LevelOfDetail"/>.</summary>
+public sealed record SubShader(int LevelOfDetail, IReadOnlyList<ShaderPass> Passes);
 
 /// <summary>
 /// One pass: GLSL sources, the render state it draws with, its tags (such as a light mode) and the keyword

@@ -42,14 +42,18 @@ public sealed class SkyPictureTests : IDisposable
         return _scene.Engine.Rendering.ReadPixels(_target);
     }
 
-    [Fact]
-    public void Noon_is_a_blue_sky_over_a_sunlit_ground()
+    // 200 draws the low level's forms: fewer cloud steps, a ground lit at its vertices.
+    [Theory]
+    [InlineData(400)]
+    [InlineData(200)]
+    public void Noon_is_a_blue_sky_over_a_sunlit_ground(int levelOfDetail)
     {
+        Shader.GlobalMaximumLevelOfDetail = levelOfDetail;
         var image = At(12f, 0f, -20f);
         // About 12° above the horizon, below the white round the sun overhead.
         var sky = RowAverage(image, 38);
         var ground = image.GetPixel(Width / 2, 4);
-        Picture.Check(image, "sky-noon", () =>
+        Picture.Check(image, $"sky-noon-{levelOfDetail}", () =>
         {
             Assert.True(sky.B > sky.R + 0.15f && sky.B > 0.45f, $"the noon sky is clearly blue, found {sky}");
             Assert.True(Picture.Brightness(ground) > 0.5f, $"the ground is lit by the sun, found {ground}");
@@ -70,16 +74,19 @@ public sealed class SkyPictureTests : IDisposable
         });
     }
 
-    [Fact]
-    public void Night_is_dark_with_stars_and_a_moon()
+    [Theory]
+    [InlineData(400)]
+    [InlineData(200)]
+    public void Night_is_dark_with_stars_and_a_moon(int levelOfDetail)
     {
+        Shader.GlobalMaximumLevelOfDetail = levelOfDetail;
         // Looking up, where the moon stands at midnight, opposite the sun.
         var image = At(0f, 0f, -80f);
         var pixels = Pixels(image);
         var dark = pixels.Count(c => Picture.Brightness(c) < 0.25f);
         var points = StarCount(image);
         var brightest = pixels.Max(Picture.Brightness);
-        Picture.Check(image, "sky-night", () =>
+        Picture.Check(image, $"sky-night-{levelOfDetail}", () =>
         {
             Assert.True(dark > pixels.Length * 0.6, $"most of the night sky is dark ({dark} of {pixels.Length})");
             Assert.True(brightest > 0.7f, $"the moon shines, brightest {brightest}");

@@ -282,6 +282,51 @@ public sealed class RenderingTests
         Assert.Equal(1, engine.Graphics.DrawCallCount);
     }
 
+    [Fact]
+    public void A_lower_level_of_detail_draws_the_cheaper_sub_shader_and_below_every_form_nothing()
+    {
+        using var engine = TestEngine.Make();
+        engine.Rendering.Shaders.AddSource("""
+            shader "Test/Forms"
+            lod 300
+            pass One
+            --- vertex
+            void main() { gl_Position = vec4(mirel_Position, 1.0); }
+            --- fragment
+            out vec4 c;
+            void main() { c = vec4(1.0); }
+            pass Two
+            --- vertex
+            void main() { gl_Position = vec4(mirel_Position, 1.0); }
+            --- fragment
+            out vec4 c;
+            void main() { c = vec4(0.5); }
+            subshader
+            lod 200
+            pass Only
+            --- vertex
+            void main() { gl_Position = vec4(mirel_Position, 1.0); }
+            --- fragment
+            out vec4 c;
+            void main() { c = vec4(0.25); }
+            """, "forms.mshader");
+        new SceneObject("Camera").AddComponent<Camera>();
+        var obj = new SceneObject("Cube");
+        obj.Transform.Position = new Vector3(0f, 0f, 4f);
+        obj.AddComponent<MeshFilter>().Mesh = Shapes.Cube();
+        obj.AddComponent<MeshRenderer>().SharedMaterial = new Material(engine.Rendering.Shaders.Find("Test/Forms")!);
+
+        var draws = new List<int>();
+        foreach (var lod in (int[])[400, 250, 150])
+        {
+            Shader.GlobalMaximumLevelOfDetail = lod;
+            engine.Step();
+            draws.Add(engine.Graphics.DrawCallCount);
+        }
+
+        Assert.Equal([2, 1, 0], draws);
+    }
+
     private sealed class RecordingSource(List<string> order) : IDrawSource
     {
         public void CollectDraws(Camera camera, DrawList draws) => order.Add(camera.Name);

@@ -33,10 +33,10 @@ public sealed class ShaderKeywordTests
         var material = new Material(shader);
         var before = device.LiveObjectCount;
 
-        var plain = shader.GetProgram(device, 0, material, engine.Rendering.GlobalKeywords, engine.Log);
-        Assert.Same(plain, shader.GetProgram(device, 0, material, engine.Rendering.GlobalKeywords, engine.Log));
+        var plain = shader.GetProgram(device, 0, 0, material, engine.Rendering.GlobalKeywords, engine.Log);
+        Assert.Same(plain, shader.GetProgram(device, 0, 0, material, engine.Rendering.GlobalKeywords, engine.Log));
         engine.Rendering.EnableGlobalKeyword("_QFOG");
-        var fogged = shader.GetProgram(device, 0, material, engine.Rendering.GlobalKeywords, engine.Log);
+        var fogged = shader.GetProgram(device, 0, 0, material, engine.Rendering.GlobalKeywords, engine.Log);
 
         Assert.NotSame(plain, fogged);
         Assert.Equal(2, shader.CompiledVariantCount);

@@ -53,6 +53,66 @@ public sealed class ShaderParserTests
         Assert.Equal(new RenderState(), shader.Passes[1].State);
     }
 
+    private const string TwoForms = """
+        shader "Test/Forms"
+        lod 300
+        --- common
+        uniform vec4 _Color;
+        pass Rich
+        --- vertex
+        void main() { gl_Position = vec4(mirel_Position, 1.0); }
+        --- fragment
+        out vec4 c;
+        void main() { c = _Color; }
+        pass Extra
+        --- vertex
+        void main() { gl_Position = vec4(0.0); }
+        --- fragment
+        out vec4 c;
+        void main() { c = vec4(1.0); }
+        subshader
+        lod 100
+        --- common
+        const float Cheap = 1.0;
+        pass Rich
+        --- vertex
+        void main() { gl_Position = vec4(mirel_Position * Cheap, 1.0); }
+        --- fragment
+        out vec4 c;
+        void main() { c = _Color * Cheap; }
+        """;
+
+    [Fact]
+    public void Sub_shaders_keep_their_own_passes_and_the_shared_section_and_the_first_within_the_level_draws()
+    {
+        var shader = ShaderParser.Parse(TwoForms, "forms.mshader");
+
+        Assert.Equal([300, 100], shader.SubShaders.Select(s => s.LevelOfDetail).ToArray());
+        Assert.Equal(100, shader.LevelOfDetail);
+        Assert.Equal(["Rich", "Extra"], shader.Passes.Select(p => p.Name).ToArray());
+        var cheap = shader.SubShaders[1].Passes.Single();
+        Assert.Contains("uniform vec4 _Color;", cheap.FragmentSource);
+        Assert.Contains("const float Cheap", cheap.VertexSource);
+        Assert.DoesNotContain("const float Cheap", shader.Passes[0].FragmentSource);
+        Assert.Equal([0, 0, 1, 1, -1], new[] { 500, 300, 299, 100, 99 }.Select(shader.SubShaderFor).ToArray());
+    }
+
+    [Fact]
+    public void A_sub_shader_of_defines_alone_draws_the_passes_before_it_with_those_names_defined()
+    {
+        var shader = ShaderParser.Parse(TwoForms + "\nsubshader\nlod 50\ndefine FEW_STEPS NO_STARS\n", "forms.mshader");
+
+        var defined = shader.SubShaders[2].Passes.Single();
+        var cheap = shader.SubShaders[1].Passes.Single();
+        Assert.Equal(cheap.Name, defined.Name);
+        foreach (var source in (string[])[defined.VertexSource, defined.FragmentSource])
+        {
+            Assert.StartsWith("#define FEW_STEPS 1\n#define NO_STARS 1\n", source);
+            Assert.Contains("const float Cheap", source);
+        }
+        Assert.DoesNotContain("FEW_STEPS", cheap.FragmentSource);
+    }
+
     [Theory]
     [InlineData("queue geometry\npass\n--- vertex\nx\n--- fragment\nx", 6, "no 'shader NAME' line")]
     [InlineData("shader A\nqueue geometry", 2, "has no pass")]
@@ -63,6 +123,10 @@ public sealed class ShaderParserTests
     [InlineData("shader A\nproperty _C color 1 1", 2, "four numbers")]
     [InlineData("shader A\nproperty _T texture pink", 2, "not a built-in texture")]
     [InlineData("shader A\nlod high", 2, "'high' is not a whole number")]
+    [InlineData("shader A\nsubshader\nlod 50", 2, "before the one above it has a pass")]
+    [InlineData("shader A\nlod 100\npass\n--- vertex\nx\n--- fragment\nx\nsubshader\nlod 100\npass\n--- vertex\nx\n--- fragment\nx", 8, "would never draw")]
+    [InlineData("shader A\npass\n--- vertex\nx\n--- fragment\nx\nsubshader\npass\n--- vertex\nx\n--- fragment\nx", 7, "needs 'lod NUMBER'")]
+    [InlineData("shader A\npass\n--- vertex\nx\n--- fragment\nx\nsubshader\nqueue geometry", 8, "unknown sub-shader directive 'queue'")]
     public void Broken_files_name_the_line_and_the_fault(string text, int line, string words)
     {
         var error = Assert.Throws<ShaderFormatException>(() => ShaderParser.Parse(text, "broken.mshader"));
@@ -79,7 +143,7 @@ public sealed class ShaderParserTests
         foreach (var (file, text) in ShaderLibrary.StockSources)
         {
             var shader = ShaderParser.Parse(text, file);
-            foreach (var pass in shader.Passes)
+            foreach (var pass in shader.SubShaders.SelectMany(s => s.Passes))
                 UniformTable.Parse(ShaderPrelude.Vertex(pass.VertexSource, []) + ShaderPrelude.Fragment(pass.FragmentSource, []), shader.Name);
         }
     }

@@ -415,7 +415,10 @@ public sealed partial class RenderSystem : IDisposable
         string? value = null;
         if (tag.Length > 0 && !item.Material.Shader.Tags.TryGetValue(tag, out value))
             return;
-        var passes = replacement.Passes;
+        var subShader = replacement.SubShaderFor(Shaders.MaximumLevelOfDetail);
+        if (subShader < 0)
+            return;
+        var passes = replacement.SubShaders[subShader].Passes;
         for (var p = 0; p < passes.Count; p++)
         {
             var matches = tag.Length == 0 ? passes[p].DrawsForward
@@ -470,16 +473,20 @@ public sealed partial class RenderSystem : IDisposable
         var drawKeywords = (extras.InstanceCount > 0 ? DrawKeywords.Instancing : DrawKeywords.None)
             | (extras.Lightmap is not null ? DrawKeywords.Lightmap : DrawKeywords.None);
         var shader = replacement ?? material.Shader;
-        if (!shader.IsAlive || shader.LevelOfDetail > Shaders.MaximumLevelOfDetail || subMesh >= mesh.SubMeshCount)
+        if (!shader.IsAlive || subMesh >= mesh.SubMeshCount)
+            return;
+        var subShader = shader.SubShaderFor(Shaders.MaximumLevelOfDetail);
+        if (subShader < 0)
             return;
         var (first, count) = mesh.SubMeshRange(subMesh);
         if (count == 0)
             return;
         var device = _engine.Graphics;
         var gpuMesh = mesh.Upload(device);
-        for (var p = 0; p < shader.Passes.Count; p++)
+        var passes = shader.SubShaders[subShader].Passes;
+        for (var p = 0; p < passes.Count; p++)
         {
-            var pass = shader.Passes[p];
+            var pass = passes[p];
             if ((onlyPass >= 0 && p != onlyPass) || (onlyPass < 0 && !pass.DrawsForward))
                 continue;
             var choice = new ProgramChoice(pass, material, material.KeywordVersion, _globalKeywordVersion, drawKeywords, null);
@@ -490,7 +497,7 @@ public sealed partial class RenderSystem : IDisposable
             }
             else
             {
-                program = shader.GetProgram(device, p, material, _globalKeywords, _engine.Log, drawKeywords);
+                program = shader.GetProgram(device, subShader, p, material, _globalKeywords, _engine.Log, drawKeywords);
                 _lastChoice = choice with { Program = program };
             }
             if (program is null)

@@ -18,8 +18,16 @@ namespace Mirel.Engine;
 /// keywords _ _QFOG                // one set: the variant takes the first enabled name, "_" is none
 /// --- vertex
 /// --- fragment
+/// subshader                       // a cheaper form for lower levels of detail, with passes of its own
+/// lod 50                          // below the forms before it
+/// --- common                      // GLSL of its own passes, after the shared section
+/// pass Base
+/// subshader                       // a form without passes of its own: those of the form before it,
+/// lod 20                          // compiled with these names defined, which their GLSL tests
+/// define FEW_STEPS
 /// </code>
-/// Header lines may end in a <c>//</c> comment; GLSL sections run to the next <c>---</c> or <c>pass</c> line.
+/// Header lines may end in a <c>//</c> comment; GLSL sections run to the next <c>---</c>, <c>pass</c> or
+/// <c>subshader</c> line. The header's level of detail is the first form's.
 /// </summary>
 public static class ShaderParser
 {
@@ -38,7 +46,7 @@ public static class ShaderParser
     {
         private readonly List<ShaderPropertyInfo> _properties = [];
         private readonly Dictionary<string, string> _tags = new(StringComparer.Ordinal);
-        private readonly List<PassBuilder> _passes = [];
+        private readonly List<SubShaderBuilder> _subShaders = [new SubShaderBuilder(0)];
         private readonly StringBuilder _common = new();
         private string? _name;
         private int _queue = RenderQueues.Geometry;
@@ -59,9 +67,18 @@ public static class ShaderParser
             if (words.Count > 0 && words[0] == "pass")
             {
                 _section = null;
-                _passes.Add(new PassBuilder(words.Count > 1 ? words[1] : $"Pass{_passes.Count}", line));
+                Passes.Add(new PassBuilder(words.Count > 1 ? words[1] : $"Pass{Passes.Count}", line));
                 if (words.Count > 2)
                     Fail("a pass has at most a name");
+                return;
+            }
+            if (words.Count > 0 && words[0] == "subshader")
+            {
+                _section = null;
+                Expect(words, 1, "subshader");
+                if (Passes.Count == 0 && _subShaders[^1].Defines.Count == 0)
+                    Fail("a sub-shader begins before the one above it has a pass");
+                _subShaders.Add(new SubShaderBuilder(line));
                 return;
             }
             if (_section is not null)
@@ -72,34 +89,62 @@ public static class ShaderParser
             }
             if (words.Count == 0)
                 return;
-            if (_passes.Count > 0)
-                TakePassDirective(_passes[^1], words);
+            if (Passes.Count > 0)
+                TakePassDirective(Passes[^1], words);
+            else if (_subShaders.Count > 1)
+                TakeSubShaderDirective(_subShaders[^1], words);
             else
                 TakeShaderDirective(words);
         }
+
+        private List<PassBuilder> Passes => _subShaders[^1].Passes;
 
         public Shader Finish(int lineCount)
         {
             _line = lineCount;
             if (_name is null)
                 Fail("the file has no 'shader NAME' line");
-            if (_passes.Count == 0)
+            if (_subShaders[0].Passes.Count == 0)
                 Fail($"shader '{_name}' has no pass");
-            var passes = new List<ShaderPass>(_passes.Count);
-            foreach (var pass in _passes)
-                passes.Add(pass.Build(this, _common.ToString()));
-            return new Shader(_name!, passes, _properties, _queue, _lod, _tags);
+            _subShaders[0].LevelOfDetail = _lod;
+            var shared = _common.ToString();
+            var subShaders = new List<SubShader>(_subShaders.Count);
+            foreach (var sub in _subShaders)
+            {
+                if (sub.Passes.Count == 0 && sub.Defines.Count == 0)
+                    throw ErrorAt(sub.Line, $"the sub-shader of shader '{_name}' has no pass, and no defines to draw the passes before it with");
+                if (sub.LevelOfDetail is not { } lod)
+                    throw ErrorAt(sub.Line, "a sub-shader needs 'lod NUMBER' before its passes");
+                // A form at or above one before it would never be chosen: the one before wins first.
+                if (subShaders.Count > 0 && lod >= subShaders[^1].LevelOfDetail)
+                    throw ErrorAt(sub.Line, $"the sub-shader's level of detail {lod} is not below the one before it ({subShaders[^1].LevelOfDetail}), so it would never draw");
+                var defines = string.Concat(sub.Defines.Select(d => $"#define {d} 1\n"));
+                var passes = new List<ShaderPass>();
+                if (sub.Passes.Count == 0)
+                {
+                    foreach (var pass in subShaders[^1].Passes)
+                        passes.Add(pass with { VertexSource = defines + pass.VertexSource, FragmentSource = defines + pass.FragmentSource });
+                }
+                else
+                {
+                    foreach (var pass in sub.Passes)
+                        passes.Add(pass.Build(this, defines + shared + sub.Common));
+                }
+                subShaders.Add(new SubShader(lod, passes));
+            }
+            return new Shader(_name!, subShaders, _properties, _queue, _tags);
         }
 
         private void OpenSection(string kind)
         {
-            if (_passes.Count == 0 && kind != "common")
+            var sub = _subShaders[^1];
+            if (Passes.Count == 0 && kind != "common")
                 Fail($"'--- {kind}' comes before any pass; only '--- common' may");
-            _section = _passes.Count == 0 ? _common : kind switch
+            _section = Passes.Count == 0 ? (_subShaders.Count == 1 ? _common : sub.Common) : kind switch
             {
-                "vertex" => _passes[^1].Vertex,
-                "fragment" => _passes[^1].Fragment,
-                "common" => _passes[^1].Common,
+                "vertex" => Passes[^1].Vertex,
+                "fragment" => Passes[^1].Fragment,
+                "common" => Passes[^1].Common,
                 _ => throw Error($"unknown section '--- {kind}' (vertex, fragment or common)"),
             };
             // Keeps the driver's line numbers equal to this file's.
@@ -131,6 +176,25 @@ public static class ShaderParser
                     break;
                 default:
                     Fail($"unknown directive '{words[0]}' (shader, queue, lod, tag, property, pass)");
+                    break;
+            }
+        }
+
+        private void TakeSubShaderDirective(SubShaderBuilder sub, List<string> words)
+        {
+            switch (words[0])
+            {
+                case "lod":
+                    Expect(words, 2, "lod NUMBER");
+                    sub.LevelOfDetail = ParseInt(words[1]);
+                    break;
+                case "define":
+                    if (words.Count < 2)
+                        Fail("define needs at least one name");
+                    sub.Defines.AddRange(words.Skip(1));
+                    break;
+                default:
+                    Fail($"unknown sub-shader directive '{words[0]}' (lod, define, pass)");
                     break;
             }
         }
@@ -292,6 +356,16 @@ public static class ShaderParser
             }
             return words;
         }
+    }
+
+    /// <summary>One form of the shader being read; the first takes the header's level of detail.</summary>
+    private sealed class SubShaderBuilder(int line)
+    {
+        public int Line { get; } = line;
+        public int? LevelOfDetail { get; set; }
+        public StringBuilder Common { get; } = new();
+        public List<string> Defines { get; } = [];
+        public List<PassBuilder> Passes { get; } = [];
     }
 
     private sealed class PassBuilder(string name, int line)
