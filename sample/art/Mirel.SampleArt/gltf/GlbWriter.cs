@@ -128,6 +128,8 @@ internal sealed class GlbWriter
                 ["POSITION"] = Points(positions),
                 ["NORMAL"] = Vectors(normals),
             };
+            if (part.LightmapUVs is { } lightmap)
+                attributes["TEXCOORD_1"] = Uvs([.. lightmap]);
             if (mesh.Skinned)
             {
                 attributes["JOINTS_0"] = Joints(part.Vertices.Select(static v => v.Bone).ToArray());
@@ -232,6 +234,9 @@ internal sealed class GlbWriter
 
     private int Vectors(Vector4[] values) =>
         Accessor(Floats(values.SelectMany(static v => new[] { v.X, v.Y, v.Z, v.W })), FloatType, "VEC4", values.Length);
+
+    private int Uvs(Vector2[] values) =>
+        Accessor(Floats(values.SelectMany(static v => new[] { v.X, v.Y })), FloatType, "VEC2", values.Length);
 
     private int Scalars(float[] values) => Accessor(Floats(values), FloatType, "SCALAR", values.Length,
         new JsonObject { ["min"] = Numbers(values.Min()), ["max"] = Numbers(values.Max()) });
