@@ -27,12 +27,13 @@ internal static class LanternShrine
     private const float PavingFoot = -0.7f;
     private static readonly Vector3 s_flame = new(0f, 1.28f, 0f);
 
-    // The bake's light, matched to what the meadow's live light gives a lit surface by day.
+    // The bake's light, near what the meadow's live light gives a lit surface by day, with room left under
+    // full white for the flame's.
     private static readonly Vector3 s_towardSun = Vector3.Normalize(new Vector3(-0.5f, 0.75f, -0.45f));
-    private static readonly Vector3 s_sun = new(0.72f, 0.68f, 0.6f);
-    private static readonly Vector3 s_sky = new(0.42f, 0.45f, 0.52f);
-    private static readonly Vector3 s_flameColor = new(1f, 0.62f, 0.28f);
-    private const float FlameReach = 1.1f;
+    private static readonly Vector3 s_sun = new(0.6f, 0.57f, 0.5f);
+    private static readonly Vector3 s_sky = new(0.36f, 0.39f, 0.45f);
+    private static readonly Vector3 s_flameColor = new(1f, 0.6f, 0.26f);
+    private const float FlameReach = 1.3f;
 
     /// <summary>How far from the centre of the flame its own box reaches: nearer, a point is the flame itself.</summary>
     private const float FlameBox = 0.16f;
@@ -109,9 +110,9 @@ internal static class LanternShrine
         var mesh = new ModelMesh("Lantern");
         mesh.Prism("Stone", new Vector3(0f, PavingTop, 0f), 0.42f, 0.36f, 0.18f, 6);
         mesh.Prism("Stone", new Vector3(0f, PavingTop + 0.18f, 0f), 0.15f, 0.13f, 0.6f, 6);
-        mesh.Box("Stone", new Vector3(0f, 0.95f, 0f), new Vector3(0.62f, 0.12f, 0.62f));
+        mesh.Box("Stone", new Vector3(0f, 0.95f, 0f), new Vector3(0.46f, 0.12f, 0.46f));
         foreach (var (x, z) in new[] { (-1f, -1f), (-1f, 1f), (1f, -1f), (1f, 1f) })
-            mesh.Box("Stone", new Vector3(x * 0.22f, 1.22f, z * 0.22f), new Vector3(0.08f, 0.42f, 0.08f));
+            mesh.Box("Stone", new Vector3(x * 0.18f, 1.22f, z * 0.18f), new Vector3(0.07f, 0.42f, 0.07f));
         mesh.Box("Flame", s_flame, new Vector3(0.16f, 0.2f, 0.16f));
         mesh.Box("Stone", new Vector3(0f, 1.47f, 0f), new Vector3(0.74f, 0.08f, 0.74f));
         mesh.Cone("Stone", new Vector3(0f, 1.51f, 0f), 0.56f, 0.34f, 4, MathF.PI / 4f);
