@@ -6215,6 +6215,15 @@ function UIMapTransform:Initialize(img, leftBottom, rightTop) end
 ---@param rightTop Vector3
 function UIMapTransform:ResetData(leftBottom, rightTop) end
 
+---Makes the model it sits on shadow itself, as a UI preview shows it: the model's lit materials become copies on the self-shadowed shader, and the self-shadow map (ProjectionSelfShadowMap) captures the model, follows it and takes its light from the light that shades the model: the scene's main light, else the scene globals' one. Switched off, the model leaves the map, and a map that holds nothing more stops drawing. Parts put on the model later (a weapon, clothes) are shadowed from the next UIModelSelfShadow.Refresh.
+---@class UIModelSelfShadow : Behaviour
+---@field map ProjectionSelfShadowMap? (read-only) The map the model is captured by while the component is on; a scene switch can take it away.
+---@overload fun(): UIModelSelfShadow
+UIModelSelfShadow = {}
+
+---Puts the model's lit parts, new ones included, on the self-shadowed shader and has the map draw the model anew.
+function UIModelSelfShadow:Refresh() end
+
 ---Rolls a text up to a number digit by digit, lowest first: each digit counts up from 0 in steps of UINumberRoll.StepSeconds, the digits below it already settled. The sign is not shown.
 ---@class UINumberRoll : Behaviour
 ---@field isEnd boolean The last roll has finished.

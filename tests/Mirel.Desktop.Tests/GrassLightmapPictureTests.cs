@@ -62,6 +62,28 @@ public sealed class GrassLightmapPictureTests
         Picture.Check(live, "lightmap-live", () => Picture.Near(live.GetPixel(Mid / 2, Mid), live.GetPixel(Mid + Mid / 2, Mid)));
     }
 
+    [Fact]
+    public void Under_the_engine_sky_light_baked_light_dims_to_the_share_of_daylight_that_comes_from_above()
+    {
+        using var scene = new GLScene();
+        var lightmap = new Texture2D("Baked", 1, 1, TextureFormat.Rgba8, [255, 200, 100, 255]);
+        var wall = scene.Place("Wall", LightmappedWall(), scene.Material("Lit/Diffuse"), new Vector3(0f, 0f, 2f));
+        wall.Transform.LocalScale = new Vector3(4f);
+        scene.Engine.Rendering.Lighting.Lightmaps = [new LightmapData { LightmapColor = lightmap }];
+        wall.LightmapIndex = 0;
+        var day = scene.Render();
+        // A dusk: a dim sun at 30 degrees above the horizon and a dark sky; half of 0.4 plus 0.1 comes from above.
+        var sun = new SceneObject("Sun").AddComponent<Light>();
+        sun.Type = LightType.Directional;
+        sun.Intensity = 0.4f;
+        sun.Transform.EulerAngles = new Vector3(30f, 0f, 0f);
+        scene.Engine.Rendering.Lighting.AmbientSkyColor = new Color(0.1f, 0.1f, 0.1f);
+        var dusk = scene.Render();
+
+        Picture.Check(day, "lightmap-day", () => Picture.Near(new Color(1f, 200 / 255f, 100 / 255f), day.GetPixel(Mid, Mid), 0.03f));
+        Picture.Check(dusk, "lightmap-dusk", () => Picture.Near(new Color(0.3f, 0.3f * 200 / 255f, 0.3f * 100 / 255f), dusk.GetPixel(Mid, Mid), 0.03f));
+    }
+
     /// <summary>A unit square facing the camera whose second uv set runs across it like the first.</summary>
     private static Mesh LightmappedWall()
     {

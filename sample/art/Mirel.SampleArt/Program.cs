@@ -57,6 +57,10 @@ Write("models/prefabs/plate/plate.glb", GlbWriter.Write(Figure.Outfit("plate", a
 Write("models/prefabs/sword/sword.glb", GlbWriter.Write(Figure.Weapon("sword", axe: false)));
 Write("models/prefabs/axe/axe.glb", GlbWriter.Write(Figure.Weapon("axe", axe: true)));
 Write("models/prefabs/common/shadow/receiver.glb", GlbWriter.Write(ShadowReceiver.Make()));
+foreach (var (path, bytes) in LanternShrine.Files())
+    Write(path, bytes);
+foreach (var (path, bytes) in LanternShrine.Files())
+    Write(path, bytes);
 
 Write("audios/ui_click.wav", Synth.Wav(Synth.Click()));
 Write("audios/step.wav", Synth.Wav(Synth.Step()));

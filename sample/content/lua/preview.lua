@@ -1,6 +1,7 @@
 -- The equipment panel, opened by the HUD's "Equipment" button: the hero turning in a model preview, and
 -- buttons that change his weapon and his clothes. What the buttons choose is put on the preview's model
--- and on the hero in the world alike, so the two always wear the same.
+-- and on the hero in the world alike, so the two always wear the same. The preview's hero shadows himself:
+-- his arms, his head and what he holds darken the parts behind them from the light that shades him.
 require("widgets")
 
 Preview = {}
@@ -76,12 +77,32 @@ local function Said(kind, item, where)
     return function() Logger.Debug("preview: " .. kind .. " " .. (item or "none") .. " on " .. where) end
 end
 
+-- The preview model's self-shadow, made with the model; nil while no model is shown.
+local function SelfShadow()
+    local model = Shown()
+    if model == nil then
+        return nil
+    end
+    return model:GetComponent("UIModelSelfShadow") or model:AddComponent("UIModelSelfShadow")
+end
+
+-- What was put on the preview's model is shadowed too, once it is in place.
+local function Dressed(after)
+    return function()
+        local shadow = SelfShadow()
+        if shadow ~= nil then
+            shadow:Refresh()
+        end
+        after()
+    end
+end
+
 -- Dresses the preview and the hero in what is worn of one kind.
 local function DressAll(kind)
     local item = worn[kind]
     local model = Shown()
     if model ~= nil then
-        Dress(model, kind, item, Said(kind, item, "the preview"))
+        Dress(model, kind, item, Dressed(Said(kind, item, "the preview")))
     end
     if World.hero ~= nil then
         Dress(World.hero, kind, item, Said(kind, item, "the hero"))
@@ -122,10 +143,11 @@ local function OnModel()
     if Shadows ~= nil then
         Shadows.Preview(view)
     end
+    SelfShadow().Enabled = true
     for _, kind in ipairs({ "weapon", "clothes" }) do
         local item = worn[kind]
         if item ~= nil then
-            Dress(model, kind, item, function() end)
+            Dress(model, kind, item, Dressed(function() end))
         end
     end
     Logger.Debug("preview: model shown")
@@ -204,10 +226,16 @@ function Preview.Open()
     Logger.Debug("preview: opened")
 end
 
--- Hides the panel; its camera stops drawing but keeps the model for the next opening.
+-- Hides the panel; its camera stops drawing but keeps the model for the next opening, and the self-shadow
+-- map rests until then.
 function Preview.Close()
     if panel ~= nil then
         panel:SetActive(false)
+    end
+    local model = Shown()
+    local shadow = model ~= nil and model:GetComponent("UIModelSelfShadow") or nil
+    if shadow ~= nil then
+        shadow.Enabled = false
     end
     if turning ~= nil then
         coroutine.stop(turning)

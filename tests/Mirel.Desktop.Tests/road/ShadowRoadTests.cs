@@ -31,12 +31,16 @@ public sealed class ShadowRoadTests : IDisposable
         await using var sample = await ServedSample.StartAsync(_folder, content =>
         {
             SampleGame.PointScriptsAt(content, server);
-            // The H key switches the scene's shadow off and on.
+            // The H key switches the scene's shadow off and on. The sky is held in the afternoon, when the sun
+            // throws the hero's shadow onto the open ground before him rather than into the rise behind.
             File.AppendAllText(Path.Combine(content, "lua", "LuaMain.lua"), """
 
                 local frameStep = OnUpdate
                 function OnUpdate()
                     frameStep()
+                    if Utility.GetSkyHour() >= 0 then
+                        Utility.SetSkyHour(15)
+                    end
                     if GameEngine.Current.Input:GetKeyDown(KeyCode.H) and Shadows.scene ~= nil then
                         Shadows.scene:SetActive(not Shadows.scene.ActiveSelf)
                         Logger.Debug("scene shadow shown " .. tostring(Shadows.scene.ActiveSelf))

@@ -170,6 +170,13 @@ internal sealed class GltfFixture
             new JsonObject { ["min"] = Numbers(min.X, min.Y, min.Z), ["max"] = Numbers(max.X, max.Y, max.Z) });
     }
 
+    /// <summary>Gives the first primitive of a mesh a texture coordinate set, such as "TEXCOORD_1".</summary>
+    public void AddUVs(int mesh, string attribute, Vector2[] values)
+    {
+        var accessor = Add(Floats(values.SelectMany(static v => new[] { v.X, v.Y })), Float, "VEC2", values.Length);
+        Json["meshes"]![mesh]!["primitives"]![0]!["attributes"]![attribute] = accessor;
+    }
+
     private int Accessor(Vector4[] values) => Add(Floats(values.SelectMany(static v => new[] { v.X, v.Y, v.Z, v.W })), Float, "VEC4", values.Length);
 
     private int Scalars(float[] values) => Add(Floats(values), Float, "SCALAR", values.Length,

@@ -89,6 +89,25 @@ public sealed class GltfImportTests
         Assert.Equal(6, clip.Channels[2].Values.Length);
     }
 
+    [Fact]
+    public void A_second_uv_set_reaches_the_mesh_counted_up_from_the_bottom_and_zero_on_primitives_without_it()
+    {
+        // Read as a lightmap's coordinates: glTF counts v from the top of the picture, the engine from the bottom.
+        var (content, path) = Model("glb", f =>
+        {
+            f.AddUVs(0, "TEXCOORD_1", [new(0f, 0f), new(0.5f, 0.25f), new(1f, 1f)]);
+            f.AddUVs(1, "TEXCOORD_1", [new(0.25f, 0.75f), new(0f, 1f), new(1f, 0f)]);
+        });
+        using var _ = content;
+        var assets = Index(content);
+
+        var body = (MeshRecord)assets[$"{path}#mesh/Body"].Record;
+        Assert.Equal([new(0f, 1f, 0f, 0f), new(0.5f, 0.75f, 0f, 0f), new(1f, 0f, 0f, 0f), Vector4.Zero, Vector4.Zero, Vector4.Zero], body.UVs[1]);
+        Assert.Empty(body.UVs[0]);
+        var prop = (MeshRecord)assets[$"{path}#mesh/Prop"].Record;
+        Assert.Equal([new(0.25f, 0.25f, 0f, 0f), new(0f, 0f, 0f, 0f), new(1f, 1f, 0f, 0f)], prop.UVs[1]);
+    }
+
     public static TheoryData<string, string, string> Damage => new()
     {
         { "glb", "cut", "models/hero.glb: not a readable glTF file: " },

@@ -131,6 +131,8 @@ internal sealed class GlbWriter
             // glTF counts texture rows from the top.
             if (mesh.Textured)
                 attributes["TEXCOORD_0"] = Uvs(part.Vertices.Select(static v => new Vector2(v.UV.X, 1f - v.UV.Y)).ToArray());
+            if (part.LightmapUVs is { } lightmap)
+                attributes["TEXCOORD_1"] = Uvs([.. lightmap]);
             if (mesh.Skinned)
             {
                 attributes["JOINTS_0"] = Joints(part.Vertices.Select(static v => v.Bone).ToArray());

@@ -129,6 +129,9 @@ internal sealed class ModelMesh(string name, bool skinned = false)
 internal sealed class MeshPart
 {
     public List<Vertex> Vertices { get; } = [];
+
+    /// <summary>A second uv set, one a vertex, in glTF's convention (v down from the top of the picture): where a lightmap lights it.</summary>
+    public List<System.Numerics.Vector2>? LightmapUVs { get; set; }
 }
 
 internal readonly record struct Vertex(Vector3 Position, Vector3 Normal, int Bone, Vector2 UV = default);
