@@ -39,6 +39,23 @@ public sealed class MotionEffectTests : IDisposable
     }
 
     [Fact]
+    public void A_bolt_near_its_target_lands_in_a_slow_frame_instead_of_flying_past_it()
+    {
+        var bolt = new SceneObject("Bolt").AddComponent<Bullet>();
+        var target = new SceneObject("Target").Transform;
+        target.Position = new Vector3(1f, 0f, 0f);
+        var arrivals = 0;
+        bolt.Initialize(target, 1f, 9f, () => arrivals++);
+
+        // A frame of a third of a second on a busy machine, against a ninth of a second left to fly.
+        _world.Time.AdvanceSeconds(0.3f);
+        _world.Engine.Step();
+
+        Assert.Equal(1, arrivals);
+        Assert.Same(_world.PoolRoot, bolt.Transform.Parent);
+    }
+
+    [Fact]
     public void A_bolt_whose_target_is_gone_or_right_below_it_completes_at_once_without_moving()
     {
         var lost = new SceneObject("Lost").AddComponent<Bullet>();

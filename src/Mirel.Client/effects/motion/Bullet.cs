@@ -5,8 +5,8 @@ namespace Mirel.Client;
 
 /// <summary>
 /// A projectile that homes on a target: each frame it covers the share of the remaining way that the frame
-/// is of the time left, the time left being the longer horizontal leg over the speed, and it arrives when it
-/// is within reach of the target on the ground plane. On arrival, or when the target is gone, it goes back
+/// is of the time left (all of it at most), the time left being the longer horizontal leg over the speed, and
+/// it arrives when it is within reach of the target on the ground plane. On arrival, or when the target is gone, it goes back
 /// to the effect pool and calls its handler.
 /// </summary>
 [Bound]
@@ -71,7 +71,9 @@ public sealed class Bullet : Behaviour
         var way = GetTargetPos() - own;
         if (m_total_time != 0f)
         {
-            var step = way * (deltaTime / m_total_time);
+            // A frame longer than the time left ends on the target: a larger share would fly past it, and
+            // back further each frame after.
+            var step = way * MathF.Min(deltaTime / m_total_time, 1f);
             Transform.LookAt(own + step);
             Transform.Position = own + step;
         }
