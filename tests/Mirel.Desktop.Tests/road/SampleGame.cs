@@ -6,11 +6,17 @@ namespace Mirel.Desktop.Tests.Road;
 /// <summary>The sample's platform and game server for a road test: free loopback ports, its files in the test's folder.</summary>
 internal static class SampleGame
 {
-    public static SampleServer.SampleServer StartServer(string folder)
+    public static SampleServer.SampleServer StartServer(string folder) => StartServer(folder, 0, 0);
+
+    /// <summary>
+    /// The server on chosen ports; started again on the ports of one stopped, with the same folder, it admits
+    /// the tickets that one issued.
+    /// </summary>
+    public static SampleServer.SampleServer StartServer(string folder, int platformPort, int gamePort)
     {
         var server = new SampleServer.SampleServer(Tickets.FromKeyFile(Path.Combine(folder, "ticket.key")),
             PlayerNumbers.InFile(Path.Combine(folder, "players.json")), TimeProvider.System, _ => { });
-        server.Start(IPAddress.Loopback, 0, 0);
+        server.Start(IPAddress.Loopback, platformPort, gamePort);
         return server;
     }
 
