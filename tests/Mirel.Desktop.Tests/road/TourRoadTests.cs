@@ -70,6 +70,9 @@ public sealed partial class TourRoadTests : IDisposable
     // The middle of the window, where a scene shows ground, water and the hero and a switch shows one colour.
     private const int MiddleLeft = 380, MiddleRight = 900, MiddleTop = 150, MiddleBottom = 450;
 
+    /// <summary>The sum of red, green and blue below which a pixel is as dark as the login screen's ground.</summary>
+    private const int NearBlack = 75;
+
     private readonly string _folder = Directory.CreateTempSubdirectory("mirel-tour-").FullName;
     private readonly string _pictures = Path.Combine(Repository.Artifacts, "road");
     private int _pictureCount;
@@ -224,13 +227,14 @@ public sealed partial class TourRoadTests : IDisposable
     }
 
     /// <summary>
-    /// Waits until the middle of the window shows a scene rather than the one colour of a switch: the line that
-    /// places the hero comes a frame or more before the first picture of a scene, whose shaders compile first.
+    /// Waits until the middle of the window shows a scene: not the one colour of a switch, nor the dark of the
+    /// login screen or of a frame whose scene is not drawn yet. The line that places the hero comes a frame or
+    /// more before the first picture of a scene, whose shaders compile first.
     /// </summary>
     private static void WaitForScene(VirtualDisplay display, long window, string scene) =>
         display.WaitForPicture(window, picture =>
         {
-            var (darkest, brightest) = (int.MaxValue, int.MinValue);
+            var (darkest, brightest, dark, points) = (int.MaxValue, int.MinValue, 0, 0);
             for (var y = MiddleTop; y <= MiddleBottom; y += 30)
             {
                 for (var x = MiddleLeft; x <= MiddleRight; x += 40)
@@ -238,9 +242,11 @@ public sealed partial class TourRoadTests : IDisposable
                     var c = picture.GetPixel(x, y);
                     var brightness = c.Red + c.Green + c.Blue;
                     (darkest, brightest) = (Math.Min(darkest, brightness), Math.Max(brightest, brightness));
+                    dark += brightness < NearBlack ? 1 : 0;
+                    points++;
                 }
             }
-            return brightest - darkest > 90;
+            return brightest - darkest > 60 && dark * 10 <= points;
         }, scene, Deadline);
 
     /// <summary>
