@@ -84,12 +84,13 @@ public sealed partial class TourRoadTests : IDisposable
     {
         var server = SampleGame.StartServer(_folder);
         var (platformPort, gamePort) = (server.PlatformEndPoint.Port, server.GameEndPoint.Port);
+        ClientProcess? played = null;
         try
         {
             await using var sample = await ServedSample.StartAsync(_folder, content => SampleGame.PointScriptsAt(content, server));
             using var display = new VirtualDisplay();
             // A data folder of its own with nothing in it: the first start of all.
-            using var client = new ClientProcess(sample.Package, Path.Combine(_folder, "data"), display.Name, "--size", "1280x720");
+            using var client = played = new ClientProcess(sample.Package, Path.Combine(_folder, "data"), display.Name, "--size", "1280x720");
             var window = display.WaitForWindow("Mirel", Deadline);
             void Picture(string step)
             {
@@ -192,11 +193,15 @@ public sealed partial class TourRoadTests : IDisposable
             var closed = client.Lines.Count;
             display.RequestClose(window);
             Assert.Equal(0, client.WaitForExit(Deadline));
-            File.WriteAllLines(Path.Combine(_pictures, "tour-log.txt"), [.. client.Lines, "", .. sample.FileRequests]);
             AssertNoUnexpectedErrors(client.Lines, (GroveErrors, toGrove, inGrove), (DropErrors, dropped, back), (QuitErrors, closed, int.MaxValue));
         }
         finally
         {
+            if (played is not null)
+            {
+                Directory.CreateDirectory(_pictures);
+                File.WriteAllLines(Path.Combine(_pictures, "tour-log.txt"), played.Lines);
+            }
             await server.DisposeAsync();
         }
     }
