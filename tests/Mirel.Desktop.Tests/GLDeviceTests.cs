@@ -22,6 +22,13 @@ public sealed class GLDeviceTests
         void main() { color = vec4(1.0); }
         """;
 
+    private const string TintedFragment = """
+        #version 330 core
+        uniform vec4 tint;
+        out vec4 color;
+        void main() { color = tint; }
+        """;
+
     private static readonly float[] s_triangle = [-1f, -1f, 0f, -1f, 1f, 0f, 1f, -1f, 0f];
     private static readonly int[] s_indices = [0, 1, 2];
 
@@ -49,5 +56,32 @@ public sealed class GLDeviceTests
         device.Draw(second, 0, 3);
 
         Assert.Equal(4, device.DrawCallCount);
+    }
+
+    [Fact]
+    public void An_error_between_checks_is_found_once_a_frame_and_when_it_comes_again_names_the_call_it_follows()
+    {
+        using var window = new SdlWindow("test", 16, 16, hidden: true);
+        using var device = new GLDevice(window.GetProcAddress);
+        var program = device.CreateProgram(Vertex, TintedFragment, out var error);
+        Assert.Null(error);
+        var mesh = device.CreateMesh(VertexLayout.Position, s_triangle, s_indices, dynamic: false);
+        var tint = device.GetUniformLocation(program, "tint");
+        Assert.Empty(device.TakeErrors());
+
+        void Frame()
+        {
+            device.BeginFrame();
+            device.UseProgram(program);
+            // One float for a vec4 is the wrong size, which OpenGL refuses.
+            device.SetUniform(tint, 1f);
+            device.Draw(mesh, 0, 3);
+        }
+
+        Frame();
+        Assert.Equal(["OpenGL error InvalidOperation in the frame; later ones name the call they follow"], device.TakeErrors());
+        Frame();
+        Assert.Equal(["OpenGL error InvalidOperation found after Draw"], device.TakeErrors());
+        Assert.Empty(device.TakeErrors());
     }
 }

@@ -178,6 +178,7 @@ function LoginScreen.Show()
     Utility.TweenPosition(trailer, Vector3(-1100, -10, 0), Vector3(-300, -10, 0), true, 0.6, nil)
     Utility.TweenPosition(signIn, Vector3(1100, -10, 0), Vector3(330, -10, 0), true, 0.6, function()
         status.Content = "请登录 · Please sign in"
+        Logger.Debug("---------- login: sign-in panel in place")
     end)
     Utility.TweenAlphaDetail(screen, 0, 1, true, 0.6, nil)
 end

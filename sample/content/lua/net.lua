@@ -156,6 +156,8 @@ local function OnChatLine(reader)
     local name = reader:ReadString()
     local text = reader:ReadString()
     if from == playerId then
+        -- The player's own line, back from the server: the screen showed it when it was said.
+        Logger.Debug("---------- net: own line back from the server: " .. text)
         return
     end
     if chatListener ~= nil then
@@ -301,6 +303,7 @@ function UpdateNetState(state)
         -- The game login after the reconnect admits the player again.
         inGame = false
         reconnecting = true
+        Logger.Debug("---------- net: connection lost, reconnecting")
         Tell("连接中断，正在重新连接… · Connection lost, reconnecting…")
     elseif listener ~= nil then
         listener(stage)

@@ -136,6 +136,25 @@ local function Play(state)
 end
 
 local throughEmpty = false
+local showsReconnecting = false
+
+local function PlaceName(scene)
+    return scene == "Meadow" and "晨光草地 · The Meadow" or "松林圣所 · The Grove"
+end
+
+-- While the game connection is being got back, the place line says so in place of the place.
+local function ShowReconnecting()
+    local reconnecting = NetSession.Reconnecting()
+    if reconnecting == showsReconnecting or placeLabel == nil then
+        return
+    end
+    showsReconnecting = reconnecting
+    if reconnecting then
+        placeLabel.Content = "重连中… · Reconnecting…"
+    elseif heroScene ~= nil then
+        placeLabel.Content = PlaceName(heroScene)
+    end
+end
 
 local function SwitchTo(name)
     local scene = SCENES[name]
@@ -283,7 +302,7 @@ function OnSceneLoaded()
     heroScene = scene
     Log("scene " .. scene .. " ready")
     if placeLabel ~= nil then
-        placeLabel.Content = scene == "Meadow" and "晨光草地 · The Meadow" or "松林圣所 · The Grove"
+        placeLabel.Content = PlaceName(scene)
     end
     AudioManager.instance:PlayBgmByName(info.music)
     if scene == "Meadow" then
@@ -532,6 +551,7 @@ function World.Update()
         end
         return
     end
+    ShowReconnecting()
     if World.hero == nil then
         return
     end

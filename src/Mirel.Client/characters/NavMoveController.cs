@@ -24,6 +24,9 @@ public sealed partial class NavMoveController : Behaviour
     private const float SampleReach = 0.05f;
     private const float WalkableHeight = 1f;
 
+    // The last reach test found the destination within the frame's step.
+    private bool _withinStep;
+
     private bool m_is_mainPlayer;
     private Transform? m_owner_trans;
     private Action? m_begin_handle;
@@ -276,8 +279,12 @@ public sealed partial class NavMoveController : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Agent is { Enabled: true, PathPending: false } && m_state == State.StateMove && CheckReach())
+        if (Agent is { Enabled: true, PathPending: false } agent && m_state == State.StateMove && CheckReach())
         {
+            // The reach test counts a destination within this frame's step as reached: the character covers
+            // that last stretch now, so that a slow frame does not leave it up to a step short.
+            if (_withinStep)
+                agent.Warp(m_dist);
             StopMove();
             m_reach_handle?.Invoke();
         }
@@ -292,6 +299,7 @@ public sealed partial class NavMoveController : Behaviour
     private bool CheckReach()
     {
         var agent = m_agent!;
+        _withinStep = false;
         if (agent.RemainingDistance <= m_min_reach)
             return true;
         if (FetchCorners() != 2)
@@ -301,7 +309,8 @@ public sealed partial class NavMoveController : Behaviour
         var step = Direction(m_corners[1] - m_corners[0]) * agent.Speed * (Engine?.Time.DeltaTime ?? 0f);
         var here = owner.Position;
         // Nearer than one frame's step on both ground axes; the height is not compared.
-        return MathF.Abs(step.X) > MathF.Abs(m_dist.X - here.X) && MathF.Abs(step.Z) > MathF.Abs(m_dist.Z - here.Z);
+        _withinStep = MathF.Abs(step.X) > MathF.Abs(m_dist.X - here.X) && MathF.Abs(step.Z) > MathF.Abs(m_dist.Z - here.Z);
+        return _withinStep;
     }
 
     /// <summary>

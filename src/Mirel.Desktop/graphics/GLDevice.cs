@@ -7,7 +7,8 @@ namespace Mirel.Desktop;
 /// <summary>
 /// The graphics device on OpenGL 3.3 core. It owns every GL object it hands out under a handle and frees
 /// those still alive when disposed; the GL context must be current on the calling thread throughout. With
-/// <see cref="CheckErrors"/> each call is followed by a GL error check that throws naming the call.
+/// <see cref="CheckErrors"/> each call is followed by a GL error check that throws naming the call; without it
+/// <see cref="TakeErrors"/> finds them once a frame.
 /// </summary>
 public sealed unsafe class GLDevice : IGraphicsDevice
 {
@@ -16,6 +17,9 @@ public sealed unsafe class GLDevice : IGraphicsDevice
 
     /// <summary>The first of the four vertex inputs that carry an instance's matrix, one column each.</summary>
     private const uint InstanceMatrixInput = 10;
+
+    /// <summary>Error flags read at most at one check: a lost context may raise one on every read.</summary>
+    private const int MostFlagsAtOnce = 8;
 
     private readonly GL _gl;
     private readonly Dictionary<int, GpuObject> _objects = [];
@@ -29,6 +33,9 @@ public sealed unsafe class GLDevice : IGraphicsDevice
     private int _next;
     private RenderState? _state;
     private bool _disposed;
+    // Set once an error turned up between calls: from then on each call is checked, and its errors kept.
+    private bool _namingErrors;
+    private readonly List<string> _namedErrors = [];
 
     public GLDevice(Func<string, nint> getProcAddress, bool checkErrors = false)
     {
@@ -585,13 +592,35 @@ public sealed unsafe class GLDevice : IGraphicsDevice
         return obj;
     }
 
+    /// <summary>
+    /// The OpenGL errors raised since the last look, one line each, for a check once a frame. The first error
+    /// found here turns on the check after each call, so an error that comes again names the call it follows.
+    /// </summary>
+    public IReadOnlyList<string> TakeErrors()
+    {
+        List<string>? found = _namedErrors.Count > 0 ? [.. _namedErrors] : null;
+        _namedErrors.Clear();
+        for (var i = 0; i < MostFlagsAtOnce; i++)
+        {
+            var error = _gl.GetError();
+            if (error == GLEnum.NoError)
+                break;
+            (found ??= []).Add($"OpenGL error {error} in the frame; later ones name the call they follow");
+            _namingErrors = true;
+        }
+        return found ?? (IReadOnlyList<string>)[];
+    }
+
     private void Check(string call)
     {
-        if (!CheckErrors)
+        if (!CheckErrors && !_namingErrors)
             return;
         var error = _gl.GetError();
-        if (error != GLEnum.NoError)
+        if (error == GLEnum.NoError)
+            return;
+        if (CheckErrors)
             throw new InvalidOperationException($"OpenGL error {error} in {call}");
+        _namedErrors.Add($"OpenGL error {error} found after {call}");
     }
 
     private static (InternalFormat Internal, PixelFormat Pixels, PixelType Type) Formats(TextureFormat format) => format switch

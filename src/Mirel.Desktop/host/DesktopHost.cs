@@ -16,6 +16,7 @@ public sealed class DesktopHost
     private readonly HostOptions _options;
     private readonly Action<GameEngine> _buildScene;
     private bool _screenshotTaken;
+    private GLDevice? _gl;
 
     public DesktopHost(HostOptions options, Action<GameEngine> buildScene)
     {
@@ -54,7 +55,7 @@ public sealed class DesktopHost
             else
             {
                 window = new SdlWindow(_options.Title, _options.Width, _options.Height);
-                device = new GLDevice(window.GetProcAddress, CheckGLErrors);
+                device = _gl = new GLDevice(window.GetProcAddress, CheckGLErrors);
                 audio = new SdlAudioOutput();
             }
             engine = new GameEngine(new EngineOptions
@@ -97,6 +98,7 @@ public sealed class DesktopHost
         {
             engine.Step();
             FrameCount++;
+            LogGLErrors(engine);
             var last = _options.Frames > 0 && FrameCount >= _options.Frames;
             if (last && _options.ScreenshotPath is { } path)
             {
@@ -116,6 +118,15 @@ public sealed class DesktopHost
             else if (wait < -TimeSpan.FromSeconds(0.25))
                 next = clock.Elapsed; // Fell far behind: start the pace afresh rather than racing to catch up.
         }
+    }
+
+    /// <summary>Logs the frame's OpenGL errors as engine errors: one read of the error flag when there are none.</summary>
+    private void LogGLErrors(GameEngine engine)
+    {
+        if (_gl is null)
+            return;
+        foreach (var error in _gl.TakeErrors())
+            engine.Log.Error(error);
     }
 
     /// <summary>Keeps the window open on the reason until the player closes it, or for a while.</summary>

@@ -41,6 +41,24 @@ public sealed class NavMoveControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_slow_frame_near_the_destination_ends_the_walk_on_it_rather_than_a_step_short()
+    {
+        var mover = Mover(mainPlayer: true, new Vector3(1f, 0f, 1f));
+        var target = new Vector3(4f, 0f, 8f);
+        mover.MoveTo(target);
+        _field.Frame(68);
+        var left = Vector3.Distance(target, mover.Transform.Position);
+        Assert.InRange(left, 0.3f, 1.1f);
+
+        // A third of a second covers 1.3 units at 4 a second: more than is left.
+        _field.Test.Time.AdvanceSeconds(0.3);
+        _field.Engine.Step();
+
+        Assert.Equal(["begin", "stop", "reach"], _calls);
+        Assert.True(Vector3.Distance(target, mover.Transform.Position) < 0.1f, $"stands at {mover.Transform.Position}, {left} short before the frame");
+    }
+
+    [Fact]
     public void Moves_that_go_nowhere_are_skipped_the_players_short_one_reporting_reach_only()
     {
         var hero = Mover(mainPlayer: true, new Vector3(1f, 0f, 1f));

@@ -52,6 +52,7 @@ public sealed class MotionEffectTests : IDisposable
         _world.Engine.Step();
 
         Assert.Equal(1, arrivals);
+        Assert.Same(_world.PoolRoot, bolt.Transform.Parent);
     }
 
     [Theory]

@@ -42,20 +42,29 @@ internal sealed class ClientProcess : IDisposable
 
     public IReadOnlyCollection<string> Lines => _lines;
 
-    /// <summary>Waits for a log line that contains <paramref name="text"/>; fails with the log so far at the deadline.</summary>
-    public void WaitForLine(string text, TimeSpan deadline)
+    /// <summary>Waits for a log line that contains <paramref name="text"/>, and returns it; fails with the log so far at the deadline.</summary>
+    public string WaitForLine(string text, TimeSpan deadline) => WaitForLine(text, 1, deadline);
+
+    /// <summary>Waits until <paramref name="count"/> log lines contain <paramref name="text"/>, and returns the last of them.</summary>
+    public string WaitForLine(string text, int count, TimeSpan deadline)
     {
         var until = Stopwatch.StartNew();
         while (until.Elapsed < deadline)
         {
-            if (_lines.Any(l => l.Contains(text, StringComparison.Ordinal)))
-                return;
+            var found = _lines.Where(l => l.Contains(text, StringComparison.Ordinal)).ToList();
+            if (found.Count >= count)
+                return found[^1];
             if (_process.HasExited)
                 break;
             Thread.Sleep(50);
         }
-        Assert.Fail($"no line with '{text}' within {deadline.TotalSeconds} s; the client said:\n{string.Join('\n', _lines.TakeLast(40))}");
+        var seen = count == 1 ? "no line" : $"fewer than {count} lines";
+        Assert.Fail($"{seen} with '{text}' within {deadline.TotalSeconds} s; the client said:\n{string.Join('\n', _lines.TakeLast(40))}");
+        return "";
     }
+
+    /// <summary>How many log lines so far contain <paramref name="text"/>.</summary>
+    public int Count(string text) => _lines.Count(l => l.Contains(text, StringComparison.Ordinal));
 
     public int WaitForExit(TimeSpan deadline)
     {

@@ -100,6 +100,25 @@ internal sealed class VirtualDisplay : IDisposable
         throw new TimeoutException($"the window's pixel at ({x}, {y}) stayed {seen}, not {expected}, for {deadline.TotalSeconds} s");
     }
 
+    /// <summary>Waits until a picture of the window meets <paramref name="condition"/>; fails saying <paramref name="what"/> did not show.</summary>
+    public void WaitForPicture(long window, Func<SKBitmap, bool> condition, string what, TimeSpan deadline)
+    {
+        var until = Stopwatch.StartNew();
+        var picture = Path.Combine(Path.GetTempPath(), $"mirel-window-{Environment.ProcessId}-{window}.png");
+        while (until.Elapsed < deadline)
+        {
+            Run("import", $"-window {window} {picture}");
+            if (File.Exists(picture))
+            {
+                using var bitmap = SKBitmap.Decode(picture);
+                if (bitmap is not null && condition(bitmap))
+                    return;
+            }
+            Thread.Sleep(200);
+        }
+        throw new TimeoutException($"{what} did not show in the window within {deadline.TotalSeconds} s");
+    }
+
     /// <summary>A picture of the window alone, whose pixels are the window's own coordinates.</summary>
     public void WindowPicture(long window, string path)
     {

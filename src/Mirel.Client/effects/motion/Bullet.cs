@@ -5,8 +5,8 @@ namespace Mirel.Client;
 
 /// <summary>
 /// A projectile that homes on a target: each frame it covers the share of the remaining way that the frame
-/// is of the time left, the time left being the longer horizontal leg over the speed, and it arrives when it
-/// is within reach of the target on the ground plane. On arrival, or when the target is gone, it goes back
+/// is of the time left (all of it at most), the time left being the longer horizontal leg over the speed, and
+/// it arrives when it is within reach of the target on the ground plane. On arrival, or when the target is gone, it goes back
 /// to the effect pool and calls its handler.
 /// </summary>
 [Bound]
