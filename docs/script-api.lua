@@ -777,7 +777,7 @@ function BufferWriter:WriteUInt64(v1, v2, v3) end
 ---@param value string
 function BufferWriter:WriteUInt64Str(value) end
 
----A projectile that homes on a target: each frame it covers the share of the remaining way that the frame is of the time left, the time left being the longer horizontal leg over the speed, and it arrives when it is within reach of the target on the ground plane. On arrival, or when the target is gone, it goes back to the effect pool and calls its handler.
+---A projectile that homes on a target: each frame it covers the share of the remaining way that the frame is of the time left (all of it at most), the time left being the longer horizontal leg over the speed, and it arrives when it is within reach of the target on the ground plane. On arrival, or when the target is gone, it goes back to the effect pool and calls its handler.
 ---@class Bullet : Behaviour
 ---@field ArrivalReach number (static, read-only) How near the target, along x and along z, counts as arrived.
 ---@field target Transform? (read-only) What it flies to; null once it has arrived.
