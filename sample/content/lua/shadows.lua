@@ -66,7 +66,9 @@ local function FollowSun()
     manager:SetDynamicShadowDirection(pitch, yaw, 0)
     -- The pool's shadows take the darkness from the scene manager; the scene's shadow reads its material.
     manager:SetDynamicShadowStrength(strength)
-    local shadow = Shadows.scene ~= nil and Shadows.scene:GetComponent("DynamicShadow") or nil
+    -- The scene's shadow object goes with its scene; a new scene's may not be there yet.
+    local scene = Shadows.scene
+    local shadow = scene ~= nil and scene.IsAlive and scene:GetComponent("DynamicShadow") or nil
     if shadow ~= nil and shadow.proj ~= nil and shadow.proj.Material ~= nil then
         shadow.proj.Material:SetFloat("_Strength", strength)
     end

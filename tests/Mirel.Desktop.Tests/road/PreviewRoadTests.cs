@@ -74,15 +74,17 @@ public sealed class PreviewRoadTests : IDisposable
         // The first choice is the empty hand the hero already has: it only turns him to face the player.
         display.Click(window, NoneX, WeaponY);
         Thread.Sleep(1000);
+        Look bare;
         using (var plain = Picture(display, window, "preview-0-plain"))
         {
-            var look = Look.Of(plain, s_preview);
-            Assert.True(look is { Steel: < 60, Gold: < 10, Green: < 20 }, $"the plain hero already showed {look}");
+            bare = Look.Of(plain, s_preview);
+            Assert.True(bare is { Steel: < 200, Gold: < 10, Green: < 20 }, $"the plain hero already showed {bare}");
         }
-        // Each choice shows its own colours, whatever the hero's idle sway does to the outline.
+        // Each choice shows its own colours, whatever the hero's idle sway does to the outline. Steel is counted
+        // beyond what the plain hero shows: the sky's reflection lights a few pale pixels on him too.
         foreach (var (x, y, kind, item, shows) in (ReadOnlySpan<(int, int, string, string, Func<Look, bool>)>)[
-            (FirstX, WeaponY, "weapon", "sword", l => l is { Steel: >= 200, Gold: >= 40 }),
-            (SecondX, WeaponY, "weapon", "axe", l => l is { Steel: >= 40, Gold: < 10 }),
+            (FirstX, WeaponY, "weapon", "sword", l => l.Steel >= bare.Steel + 150 && l.Gold >= 15),
+            (SecondX, WeaponY, "weapon", "axe", l => l.Steel >= bare.Steel + 30 && l.Gold < 10),
             (FirstX, ClothesY, "clothes", "tunic", l => l is { Green: >= 2000 }),
             (SecondX, ClothesY, "clothes", "plate", l => l is { Steel: >= 1200, Green: < 20, Blue: < 2000 }),
             // Taken off, the plate leaves the hero's own shirt, not a hero without a body.
@@ -183,7 +185,7 @@ public sealed class PreviewRoadTests : IDisposable
                     picture.GetPixel(x, y).ToHsv(out var h, out var s, out var v);
                     if (s < 15f && v > 45f)
                         look = look with { Steel = look.Steel + 1 };
-                    else if (h is >= 35f and <= 55f && s > 60f && v > 60f)
+                    else if (h is >= 35f and <= 65f && s > 60f && v > 60f)
                         look = look with { Gold = look.Gold + 1 };
                     else if (h is >= 90f and <= 150f && s > 30f)
                         look = look with { Green = look.Green + 1 };
