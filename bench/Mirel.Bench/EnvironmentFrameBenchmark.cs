@@ -10,7 +10,8 @@ namespace Mirel.Bench;
 /// A steady frame of the sample's meadow, with whatever environment its scene carries (sky, camera effects,
 /// reflection), at 1280x720 on OpenGL at each quality level, and how much of it is spent outside the driver's
 /// calls: the engine's and the frame's own work. The scripts only open the meadow, so the figure is the
-/// environment's and the scene's, not the game's.
+/// environment's and the scene's, not the game's. The bench sets the level as a game's quality setting would:
+/// the scene globals' level, and the grass's instance budget by the same step (low, mid, and High above).
 /// </summary>
 public sealed class EnvironmentFrameBenchmark : Benchmark
 {
@@ -45,16 +46,16 @@ public sealed class EnvironmentFrameBenchmark : Benchmark
             };
             Action steps = () => Repeat(step, Frames);
             Action finish = () => device.Time(glFinish);
-            var globals = Globals();
+            var quality = Quality();
             // Every level once before any is timed, so that no timing includes its shaders' first compile.
             foreach (var level in levels)
             {
-                globals.Level = level;
+                quality(level);
                 Repeat(step, 10);
             }
-            frame = MillisecondsPerFrame(levels, globals, step, finish);
+            frame = MillisecondsPerFrame(levels, quality, step, finish);
 
-            globals.Level = ProfilerLevel.High;
+            quality(ProfilerLevel.High);
             Repeat(step, 20);
             finish();
             device.Reset();
@@ -107,11 +108,33 @@ public sealed class EnvironmentFrameBenchmark : Benchmark
     internal static ShaderGlobalCtrl Globals() =>
         ShaderGlobalCtrl.Instance is { IsAlive: true } globals ? globals : new SceneObject("Shader globals").AddComponent<ShaderGlobalCtrl>();
 
+    private static GameEngine EngineRunning() => GameEngine.Current ?? throw new InvalidOperationException("no engine is running");
+
+    /// <summary>Sets a quality level: the scene globals' level and the budget of every grass of the scene.</summary>
+    internal static Action<ProfilerLevel> Quality()
+    {
+        var globals = Globals();
+        var grass = EngineRunning().Scenes.FindWithTag("Grass")?.GetComponents<GrassGPUManager>() ?? [];
+        return level =>
+        {
+            globals.Level = level;
+            foreach (var field in grass)
+            {
+                field.showLevel = level switch
+                {
+                    ProfilerLevel.Low => GrassGPUManager.ShowLevel.low,
+                    ProfilerLevel.Mid => GrassGPUManager.ShowLevel.mid,
+                    _ => GrassGPUManager.ShowLevel.High,
+                };
+            }
+        };
+    }
+
     /// <summary>
     /// The best time a frame of each level takes over a few rounds, the levels taking turns within each round,
     /// so that a burst of load on the machine does not fall on one level alone.
     /// </summary>
-    private static double[] MillisecondsPerFrame(ProfilerLevel[] levels, ShaderGlobalCtrl globals, Action step, Action finish)
+    private static double[] MillisecondsPerFrame(ProfilerLevel[] levels, Action<ProfilerLevel> quality, Action step, Action finish)
     {
         var best = new double[levels.Length];
         Array.Fill(best, double.MaxValue);
@@ -119,7 +142,7 @@ public sealed class EnvironmentFrameBenchmark : Benchmark
         {
             for (var i = 0; i < levels.Length; i++)
             {
-                globals.Level = levels[i];
+                quality(levels[i]);
                 Repeat(step, 5);
                 finish();
                 var watch = Stopwatch.StartNew();

@@ -18,8 +18,8 @@ public sealed class GrassFrameBenchmark : Benchmark
         using var device = new GLDevice(window.GetProcAddress);
         using var client = EnvironmentFrameBenchmark.OpenedMeadow(window, device);
         var gl = GL.GetApi(window.GetProcAddress);
-        EnvironmentFrameBenchmark.Globals().Level = ProfilerLevel.Low;
         var grass = client.Engine.Scenes.FindWithTag("Grass") ?? throw new InvalidOperationException("the meadow has no object tagged Grass");
+        EnvironmentFrameBenchmark.Quality()(ProfilerLevel.Low);
         double Milliseconds(bool shown)
         {
             grass.SetActive(shown);
