@@ -98,11 +98,9 @@ public sealed class PreviewRoadTests : IDisposable
             var look = Look.Of(after, s_preview);
             Assert.True(shows(look), $"the preview showed {look} after choosing the {item}");
         }
-        // A drag over the preview turns the hero while a choice holds him facing the player: it changes far
-        // more of the picture than his sway does in the same while.
-        display.Click(window, NoneX, ClothesY);
-        client.WaitForLine("preview: clothes none on the hero", Deadline);
-        Thread.Sleep(500);
+        // A drag over the preview turns the hero while the last choice holds him facing the player: it changes
+        // far more of the picture than his sway does in the same while. The choice's short turn is long over.
+        Thread.Sleep(1500);
         using (var still = Picture(display, window, "preview-held-1"))
         {
             Thread.Sleep(700);
