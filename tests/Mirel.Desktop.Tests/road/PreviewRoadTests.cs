@@ -42,7 +42,20 @@ public sealed class PreviewRoadTests : IDisposable
             var script = File.ReadAllText(preview);
             const string Hold = "local SHOW_HOLD_SECONDS = 3\n";
             Assert.Contains(Hold, script);
-            File.WriteAllText(preview, script.Replace(Hold, "local SHOW_HOLD_SECONDS = 30\n"));
+            // A drag tells where the hero faced as it began and as it ended, so the check below reads the turn itself.
+            const string Drags = "    listener.onBeginDrag = function() dragging = true end\n    listener.onEndDrag = function() dragging = false end\n";
+            Assert.Contains(Drags, script);
+            File.WriteAllText(preview, script.Replace(Hold, "local SHOW_HOLD_SECONDS = 30\n").Replace(Drags, """
+                    local function Facing(moment)
+                        local model = Shown()
+                        if model ~= nil then
+                            Logger.Debug(string.format("preview: drag %s at yaw %.1f", moment, model.Transform.LocalEulerAngles.y))
+                        end
+                    end
+                    listener.onBeginDrag = function() dragging = true; Facing("begins") end
+                    listener.onEndDrag = function() dragging = false; Facing("ends") end
+
+                """));
             // The G key travels to the grove as its gate does, so a switch can cut a flight short. The sky is
             // held at noon, so that the preview's colours do not follow the hour the test happens to reach.
             File.AppendAllText(Path.Combine(content, "lua", "LuaMain.lua"), """
@@ -98,17 +111,15 @@ public sealed class PreviewRoadTests : IDisposable
             var look = Look.Of(after, s_preview);
             Assert.True(shows(look), $"the preview showed {look} after choosing the {item}");
         }
-        // A drag over the preview turns the hero while the last choice holds him facing the player: it changes
-        // far more of the picture than his sway does in the same while. The choice's short turn is long over.
+        // A drag over the preview turns the hero, by a degree for each pixel it moves across.
         Thread.Sleep(1500);
-        using (var still = Picture(display, window, "preview-held-1"))
+        display.Drag(window, s_preview.MidX + 120, s_preview.MidY, s_preview.MidX - 120, s_preview.MidY);
+        var began = Yaw(client.WaitForLine("preview: drag begins at yaw", Deadline));
+        var ended = Yaw(client.WaitForLine("preview: drag ends at yaw", Deadline));
+        using (Picture(display, window, "preview-dragged"))
         {
-            Thread.Sleep(700);
-            using var held = Picture(display, window, "preview-held-2");
-            display.Drag(window, s_preview.MidX + 120, s_preview.MidY, s_preview.MidX - 120, s_preview.MidY);
-            using var turned = Picture(display, window, "preview-dragged");
-            var sway = Changed(still, held, s_preview);
-            Assert.True(Changed(held, turned, s_preview) > 2 * sway + 1000, $"a drag over the preview changed no more than the sway's {sway} pixels");
+            var turned = MathF.Abs((ended - began + 540f) % 360f - 180f);
+            Assert.True(turned > 45f, $"a drag across the preview turned the hero from {began} to {ended} degrees");
         }
         display.Click(window, NoneX + 132, ClothesY + 58);
         client.WaitForLine("preview: closed", Deadline);
@@ -170,6 +181,9 @@ public sealed class PreviewRoadTests : IDisposable
     /// the sword's guard and the plate's trim, and the tunic's green, none of which the hero himself has; and
     /// the blue of his shirt, which clothes cover.
     /// </summary>
+    private static float Yaw(string line) =>
+        float.Parse(line[(line.LastIndexOf(' ') + 1)..], System.Globalization.CultureInfo.InvariantCulture);
+
     private readonly record struct Look(int Steel, int Gold, int Green, int Blue)
     {
         public static Look Of(SKBitmap picture, SKRectI region)
