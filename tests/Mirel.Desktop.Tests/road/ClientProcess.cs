@@ -42,6 +42,18 @@ internal sealed class ClientProcess : IDisposable
 
     public IReadOnlyCollection<string> Lines => _lines;
 
+    // The title's Start and the login's guest button in a 1280x720 window.
+    private const int StartX = 640, StartY = 520;
+    private const int GuestX = 970, GuestY = 532;
+
+    /// <summary>From the title screen through the login's "Play as guest", by clicks as a player makes them.</summary>
+    public void LogInAsGuest(VirtualDisplay display, long window, TimeSpan deadline)
+    {
+        display.Click(window, StartX, StartY);
+        WaitForLine("login: sign-in panel in place", deadline);
+        display.Click(window, GuestX, GuestY);
+    }
+
     /// <summary>Waits for a log line that contains <paramref name="text"/>, and returns it; fails with the log so far at the deadline.</summary>
     public string WaitForLine(string text, TimeSpan deadline) => WaitForLine(text, 1, deadline);
 

@@ -9,9 +9,7 @@ namespace Mirel.Desktop.Tests.Road;
 [Collection(GLCollection.Name)]
 public sealed class GalleryRoadTests : IDisposable
 {
-    // Places in the 1280x720 window: the title's start, the guest login and the menu's Gallery button.
-    private const int StartX = 640, StartY = 520;
-    private const int GuestX = 970, GuestY = 532;
+    // Places in the 1280x720 window: the menu's Gallery button.
     private const int GalleryX = 716, MenuY = 36;
 
     // The centres of the cards' pictures: four columns 216 pixels apart, three rows 166 apart.
@@ -35,9 +33,7 @@ public sealed class GalleryRoadTests : IDisposable
 
         var window = display.WaitForWindow("Mirel", Deadline);
         client.WaitForLine("title screen shown", Deadline);
-        display.Click(window, StartX, StartY);
-        Thread.Sleep(1500);
-        display.Click(window, GuestX, GuestY);
+        client.LogInAsGuest(display, window, Deadline);
         client.WaitForLine("hud: ready", Deadline);
         client.WaitForLine("gallery: template cards placed", Deadline);
         display.Click(window, GalleryX, MenuY);

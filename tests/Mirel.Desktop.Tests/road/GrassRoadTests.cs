@@ -10,8 +10,6 @@ namespace Mirel.Desktop.Tests.Road;
 [Collection(GLCollection.Name)]
 public sealed class GrassRoadTests : IDisposable
 {
-    private const int StartX = 640, StartY = 520;
-    private const int GuestX = 970, GuestY = 532;
     private const int WalkX = 430, WalkY = 430;
     // The ground between the hero and the bottom of the picture.
     private const int GroundTop = 380, GroundBottom = 700;
@@ -58,9 +56,7 @@ public sealed class GrassRoadTests : IDisposable
 
         var window = display.WaitForWindow("Mirel", Deadline);
         client.WaitForLine("title screen shown", Deadline);
-        display.Click(window, StartX, StartY);
-        Thread.Sleep(1500);
-        display.Click(window, GuestX, GuestY);
+        client.LogInAsGuest(display, window, Deadline);
         client.WaitForLine("grass: bends away from Hero", Deadline);
 
         display.Key(window, "n");

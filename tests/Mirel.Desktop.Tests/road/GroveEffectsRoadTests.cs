@@ -12,8 +12,6 @@ namespace Mirel.Desktop.Tests.Road;
 [Collection(GLCollection.Name)]
 public sealed partial class GroveEffectsRoadTests : IDisposable
 {
-    private const int StartX = 640, StartY = 520;
-    private const int GuestX = 970, GuestY = 532;
 
     private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(60);
 
@@ -56,9 +54,7 @@ public sealed partial class GroveEffectsRoadTests : IDisposable
 
         var window = display.WaitForWindow("Mirel", Deadline);
         client.WaitForLine("title screen shown", Deadline);
-        display.Click(window, StartX, StartY);
-        Thread.Sleep(1500);
-        display.Click(window, GuestX, GuestY);
+        client.LogInAsGuest(display, window, Deadline);
         client.WaitForLine("world: hero at", Deadline);
         display.Key(window, "g");
         client.WaitForLine("in Grove", Deadline);

@@ -13,11 +13,8 @@ namespace Mirel.Desktop.Tests.Road;
 [Collection(GLCollection.Name)]
 public sealed partial class HudRoadTests : IDisposable
 {
-    // Places in the 1280x720 window, whose canvas is one unit a pixel: the title's start and the guest login,
-    // the joystick's centre, the Heal skill, the menu's Bag and Map buttons, the bag's grid, the top of its
+    // Places in the 1280x720 window, whose canvas is one unit a pixel: the joystick's centre, the Heal skill, the menu's Bag and Map buttons, the bag's grid, the top of its
     // scrollbar and the map picture.
-    private const int StartX = 640, StartY = 520;
-    private const int GuestX = 970, GuestY = 532;
     private const int StickX = 150, StickY = 560;
     private const int HealX = 1093, HealY = 535;
     private const int BagX = 1190, MapX = 1032, ChatX = 874, GalleryX = 716, MenuY = 36;
@@ -59,9 +56,7 @@ public sealed partial class HudRoadTests : IDisposable
 
         var window = display.WaitForWindow("Mirel", Deadline);
         client.WaitForLine("title screen shown", Deadline);
-        display.Click(window, StartX, StartY);
-        Thread.Sleep(1500);
-        display.Click(window, GuestX, GuestY);
+        client.LogInAsGuest(display, window, Deadline);
         client.WaitForLine("hud: ready", Deadline);
         client.WaitForLine("world: hero at", Deadline);
         var spawn = Position(client, "world: hero at ");

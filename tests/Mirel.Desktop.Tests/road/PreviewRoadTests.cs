@@ -11,10 +11,7 @@ namespace Mirel.Desktop.Tests.Road;
 [Collection(GLCollection.Name)]
 public sealed class PreviewRoadTests : IDisposable
 {
-    // Places in the 1280x720 window: the title's start and the login's guest button, the HUD's buttons down
-    // the top right edge, and the equipment panel's preview and its two rows of choices.
-    private const int StartX = 640, StartY = 520;
-    private const int GuestX = 970, GuestY = 532;
+    // Places in the 1280x720 window: the HUD's buttons down the top right edge, and the equipment panel's preview and its two rows of choices.
     private const int HudX = 1184, EquipmentY = 96, ShakeY = 150, FlyY = 204, CutSceneY = 258;
     private const int WeaponY = 498, ClothesY = 578, NoneX = 708, FirstX = 840, SecondX = 972;
     private static readonly SKRectI s_preview = new(690, 56, 990, 436);
@@ -76,9 +73,7 @@ public sealed class PreviewRoadTests : IDisposable
         using var client = new ClientProcess(sample.Package, sample.NewDataFolder("data"), display.Name, "--size", "1280x720");
         var window = display.WaitForWindow("Mirel", Deadline);
         client.WaitForLine("title screen shown", Deadline);
-        display.Click(window, StartX, StartY);
-        Thread.Sleep(1500);
-        display.Click(window, GuestX, GuestY);
+        client.LogInAsGuest(display, window, Deadline);
         client.WaitForLine("world: hero at", Deadline);
         Thread.Sleep(500);
 

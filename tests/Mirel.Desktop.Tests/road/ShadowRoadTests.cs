@@ -10,8 +10,6 @@ namespace Mirel.Desktop.Tests.Road;
 [Collection(GLCollection.Name)]
 public sealed class ShadowRoadTests : IDisposable
 {
-    private const int StartX = 640, StartY = 520;
-    private const int GuestX = 970, GuestY = 532;
     private const int HudX = 1184, EquipmentY = 96;
 
     /// <summary>How much darker a pixel must be to count as shadowed: a shadow of strength 0.5 halves the grass.</summary>
@@ -52,9 +50,7 @@ public sealed class ShadowRoadTests : IDisposable
         using var client = new ClientProcess(sample.Package, sample.NewDataFolder("data"), display.Name, "--size", "1280x720");
         var window = display.WaitForWindow("Mirel", Deadline);
         client.WaitForLine("title screen shown", Deadline);
-        display.Click(window, StartX, StartY);
-        Thread.Sleep(1500);
-        display.Click(window, GuestX, GuestY);
+        client.LogInAsGuest(display, window, Deadline);
         client.WaitForLine("shadows: the hero casts the scene's shadow", Deadline);
         // The villager and the guard of the meadow.
         var until = DateTime.UtcNow + Deadline;

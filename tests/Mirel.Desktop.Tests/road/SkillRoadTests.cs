@@ -7,8 +7,6 @@ namespace Mirel.Desktop.Tests.Road;
 [Collection(GLCollection.Name)]
 public sealed class SkillRoadTests : IDisposable
 {
-    private const int StartX = 640, StartY = 520;
-    private const int GuestX = 970, GuestY = 532;
     // The HUD's Bolt button, left of the round skills at the bottom right.
     private const int BoltX = 840, BoltY = 535;
 
@@ -29,9 +27,7 @@ public sealed class SkillRoadTests : IDisposable
 
         var window = display.WaitForWindow("Mirel", Deadline);
         client.WaitForLine("title screen shown", Deadline);
-        display.Click(window, StartX, StartY);
-        Thread.Sleep(1500);
-        display.Click(window, GuestX, GuestY);
+        client.LogInAsGuest(display, window, Deadline);
         client.WaitForLine("world: hero at", Deadline);
         // The characters of the meadow have loaded.
         Thread.Sleep(1500);

@@ -10,8 +10,6 @@ namespace Mirel.Desktop.Tests.Road;
 [Collection(GLCollection.Name)]
 public sealed class SkyRoadTests : IDisposable
 {
-    private const int StartX = 640, StartY = 520;
-    private const int GuestX = 970, GuestY = 532;
     // The sky above the hills, and the band of the houses, as the raised camera shows them.
     private const int SkyX = 640, SkyY = 40;
     private const int HousesTop = 270, HousesBottom = 350;
@@ -55,9 +53,7 @@ public sealed class SkyRoadTests : IDisposable
 
         var window = display.WaitForWindow("Mirel", Deadline);
         client.WaitForLine("title screen shown", Deadline);
-        display.Click(window, StartX, StartY);
-        Thread.Sleep(1500);
-        display.Click(window, GuestX, GuestY);
+        client.LogInAsGuest(display, window, Deadline);
         client.WaitForLine("world: hero at", Deadline);
 
         display.Key(window, "n");

@@ -12,10 +12,7 @@ namespace Mirel.Desktop.Tests.Road;
 [Collection(GLCollection.Name)]
 public sealed partial class WorldRoadTests : IDisposable
 {
-    // Places in the 1280x720 window: the title's start button, the login's guest button, and ground to the
-    // hero's left, towards the pond, as the follow camera first shows it.
-    private const int StartX = 640, StartY = 520;
-    private const int GuestX = 970, GuestY = 532;
+    // Places in the 1280x720 window: ground to the hero's left, towards the pond, as the follow camera first shows it.
     private const int PondwardX = 230, PondwardY = 430;
 
     private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(60);
@@ -49,9 +46,7 @@ public sealed partial class WorldRoadTests : IDisposable
 
         var window = display.WaitForWindow("Mirel", Deadline);
         client.WaitForLine("title screen shown", Deadline);
-        display.Click(window, StartX, StartY);
-        Thread.Sleep(1500);
-        display.Click(window, GuestX, GuestY);
+        client.LogInAsGuest(display, window, Deadline);
         client.WaitForLine("world: hero at", Deadline);
         // The volumes register as they start, which can be a frame after the hero stands.
         client.WaitForLine("world: trigger 10 registered", Deadline);
