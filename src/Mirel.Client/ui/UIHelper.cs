@@ -161,9 +161,12 @@ public static class UIHelper
 
     public static void SetUIAlpha(SceneObject? go, float alpha) => Utility.SetUIAlpha(go, alpha);
 
-    private static string AssetName => Setup.uiRootPath[(Setup.uiRootPath.LastIndexOf('/') + 1)..];
+    /// <summary>Loads an icon texture into the raw image, as <see cref="Utility.SetIcon"/>.</summary>
+    public static void SetIcon(RawImage? img, string? icon, Utility.ObjectHandler? handle = null) => Utility.SetIcon(img, icon, handle);
 
-    private static void Fail(string reason) => GameEngine.Current?.Fail(reason);
+    /// <summary>Loads a sprite of an atlas into the image, as <see cref="Utility.SetImage"/>.</summary>
+    public static void SetImage(Image? img, string? atlasName, string? name, Utility.ObjectHandler? handle = null) =>
+        Utility.SetImage(img, atlasName, name, handle);
 
     private static void Build(EngineObject? asset, Action? handle)
     {
