@@ -6009,6 +6009,19 @@ function UIHelper.ReleaseWindow(bundleName) end
 ---@param active boolean
 function UIHelper.SetActive(go, active) end
 
+---Loads an icon texture into the raw image, as Utility.SetIcon.
+---@param img RawImage?
+---@param icon string
+---@param handle? fun(obj: any)
+function UIHelper.SetIcon(img, icon, handle) end
+
+---Loads a sprite of an atlas into the image, as Utility.SetImage.
+---@param img Image?
+---@param atlasName string
+---@param name string
+---@param handle? fun(obj: any)
+function UIHelper.SetImage(img, atlasName, name, handle) end
+
 ---@param go SceneObject?
 ---@param alpha number
 function UIHelper.SetUIAlpha(go, alpha) end

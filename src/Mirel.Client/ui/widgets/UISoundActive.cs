@@ -29,11 +29,11 @@ public sealed class UISoundActive : Behaviour
             StopAllRoutines();
     }
 
-    public void PlaySE() => PlaySE(clip, volume, 1f);
+    /// <summary>Plays <see cref="clip"/> at <see cref="volume"/> of the UI volume.</summary>
+    public void PlaySE() => PlaySE(clip, volume * AudioManager.instance.GetSourceUIVolume(), 1f);
 
-    /// <summary>Plays <paramref name="sound"/> at <paramref name="vol"/> of the UI volume; the pitch stays 1.</summary>
-    public void PlaySE(AudioClip? sound, float vol, float pitch) =>
-        AudioManager.instance.PlaySound(SceneObject, sound, loop, vol * AudioManager.instance.GetSourceUIVolume());
+    /// <summary>Plays <paramref name="sound"/> at <paramref name="vol"/>; the pitch stays 1.</summary>
+    public void PlaySE(AudioClip? sound, float vol, float pitch) => AudioManager.instance.PlaySound(SceneObject, sound, loop, vol);
 
     private IEnumerator PlayLater()
     {
