@@ -1,9 +1,13 @@
 using System.Numerics;
+using System.Text.Json;
 using Mirel.Engine;
 
 namespace Mirel.Client.Tests.UI;
 
-/// <summary>An object stretched to the screen's aspect, and a panel's renderers offset by its sorting order.</summary>
+/// <summary>
+/// An object stretched to the screen's aspect, a panel's renderers offset by its sorting order, and a window
+/// cloned under its parent.
+/// </summary>
 public sealed class UIScreenAdaptationTests
 {
     public static TheoryData<int, int, bool, bool, bool, float, float, bool> Stretches => new()
@@ -56,5 +60,35 @@ public sealed class UIScreenAdaptationTests
 
         sorting.SetOrder(5);
         Assert.Equal((12, 3005), (renderer.SortingOrder, renderer.Material!.RenderQueue));
+    }
+
+    [Fact]
+    public void AChildIsClonedActiveAtItsParentsOriginOnItsLayerAndANullParentOnlyLogs()
+    {
+        using var test = new TestEngine();
+        Logger.showLog = true;
+        try
+        {
+            using var json = JsonDocument.Parse("""{"name": "Window", "ui": true, "active": false, "transform": {"localPosition": [5, 6, 7], "localScale": [2, 2, 2]}}""");
+            var record = ContentJson.ReadTemplate("window.json", json.RootElement, test.Engine.Layers);
+            var template = new Template("Window", new PrototypeBuilder(test.Engine.Assets.Components, (_, _) => null).BuildTemplate("window.json", record));
+            var parent = new SceneObject("Huds", ui: true) { Layer = 5 };
+            parent.Transform.LocalPosition = new Vector3(100f, 0f, 0f);
+
+            var child = UIHelper.AddChildGameObject(parent, template)!;
+
+            Assert.Same(parent.Transform, child.Transform.Parent);
+            Assert.Equal("Window", child.Name);
+            Assert.True(child.ActiveSelf);
+            Assert.Equal((Vector3.Zero, Vector3.One, 5), (child.Transform.LocalPosition, child.Transform.LocalScale, child.Layer));
+
+            Assert.Null(UIHelper.AddChildGameObject(null, template));
+            Assert.True(test.Logged(LogLevel.Info, "go  or parent is null"));
+            Assert.Single(parent.Transform.Children);
+        }
+        finally
+        {
+            Logger.showLog = false;
+        }
     }
 }
