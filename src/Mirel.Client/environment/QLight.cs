@@ -24,12 +24,24 @@ public sealed class QLight : Behaviour
     private Vector3 lastPosition;
     private float lastRange;
 
-    /// <summary>Changing the kind regathers the manager's list from under the manager's own object.</summary>
+    /// <summary>
+    /// Changing the kind moves a registered light to the other list. Regathering the lists would find only the
+    /// lights below the manager's own object, and every light registered from elsewhere would drop out.
+    /// </summary>
     [NotStored]
     public QLightType LightType
     {
         get => lightType;
-        set { lightType = value; QLightManager.Instance.Init(); }
+        set
+        {
+            var manager = QLightManager.Current;
+            var registered = manager is not null && manager.Contains(this);
+            if (registered)
+                manager!.RemoveLight(this);
+            lightType = value;
+            if (registered)
+                manager!.AddLight(this);
+        }
     }
 
     [NotStored]

@@ -105,6 +105,9 @@ public sealed class QLightManager : Behaviour
         Reset();
     }
 
+    /// <summary>Whether the light is in the list of its kind.</summary>
+    public bool Contains(QLight light) => ListOf(light)?.Contains(light) == true;
+
     public void RemoveLight(QLight light)
     {
         ListOf(light)?.Remove(light);

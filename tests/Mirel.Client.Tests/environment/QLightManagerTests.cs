@@ -103,4 +103,33 @@ public sealed class QLightManagerTests : IDisposable
         Light("A");
         Assert.Single(_test.Engine.Scenes.ActiveScene.Roots, r => r.Name == "LightManager");
     }
+
+    [Fact]
+    public void Marking_a_light_for_the_low_level_at_run_time_gives_it_the_first_slot_at_once()
+    {
+        var a = Light("A");
+        var b = Light("B");
+        QLightManager.SetLevel((int)ProfilerLevel.Low);
+        Assert.Equal(Towards(a), Slots("QLightDir")[0]);
+
+        b.LowProfilerLight = true;
+
+        Assert.Equal([Towards(b), Vector4.Zero, Vector4.Zero, Vector4.Zero], Slots("QLightDir"));
+        Assert.Equal(1, Shader.GetGlobalFloat("QLightNum"));
+    }
+
+    [Fact]
+    public void Changing_a_lights_kind_moves_it_between_the_lists_and_keeps_the_other_lights()
+    {
+        var a = Light("A");
+        var b = Light("B");
+        var c = Light("C");
+
+        b.LightType = QLightType.Point;
+
+        Assert.Equal([Towards(a), Towards(c), Vector4.Zero, Vector4.Zero], Slots("QLightDir"));
+        Assert.Equal(2, Shader.GetGlobalFloat("QLightNum"));
+        Assert.Equal(new Vector4(b.Transform.Position, b.mRange), Slots("QPointLightDir")[0]);
+        Assert.Equal(1, Shader.GetGlobalFloat("QPointLightNum"));
+    }
 }

@@ -80,6 +80,23 @@ public sealed class ShaderGlobalCtrlTests : IDisposable
         Assert.Same(globals.layerCullDistance0, globals.GetLayerCullDistanceByLevel(7));
     }
 
+    [Fact]
+    public void Cull_distances_are_kept_per_level_and_an_unknown_level_reads_and_writes_the_lowest_only()
+    {
+        var globals = Create();
+        List<float>[] lists = [[10f], [20f], [30f], [40f]];
+        for (var level = 0; level < lists.Length; level++)
+            globals.SetLayerCullDistanceByLevel(level, lists[level]);
+        globals.SetLayerCullDistanceByLevel(7, [99f]);
+
+        for (var level = 0; level < lists.Length; level++)
+        {
+            Assert.Same(lists[level], globals.GetLayerCullDistanceByLevel(level));
+            Assert.Same(lists[level], globals.GetLayerCullDistanceByLevel((ProfilerLevel)level));
+        }
+        Assert.Same(lists[0], globals.GetLayerCullDistanceByLevel(7));
+    }
+
     [Theory]
     [InlineData(true, 1f, 1f, 1f, 4f)]
     [InlineData(false, 1f, 1f, 1f, 2f)]

@@ -100,10 +100,17 @@ public sealed class IndepDynamicShadow : ProjectorShadow
     {
         if (!m_enable || !HasProjectorMaterial || EngineObject.IsDead(receiver) || EngineObject.IsDead(m_target))
             return;
-        PlaceProjector(m_target!, m_cameraScene, m_receiverOffset);
+        PlaceProjector(m_target!, SceneCamera, m_receiverOffset);
         Fit(m_target!);
         Publish(proj!.Material!, withTexture: false);
     }
+
+    /// <summary>
+    /// The scene's camera, taken again once the one it had went with its scene: the pool keeps its shadows across
+    /// scene loads, and a projector turned as a destroyed camera would stay turned as the scene before.
+    /// </summary>
+    private Camera? SceneCamera =>
+        m_cameraScene is { IsAlive: true } camera ? camera : m_cameraScene = SceneManager.instance.sceneCamera;
 
     protected override void OnDestroy()
     {

@@ -104,4 +104,24 @@ public sealed class ProjectionSelfShadowMapTests : IDisposable
         Assert.True(_map.shadowMapCamera.Enabled, "the camera resumes with the component");
         Assert.Same(_map.renderTexture, DepthTex());
     }
+
+    [Fact]
+    public void The_light_direction_can_be_taken_from_the_scene_globals_main_light()
+    {
+        var light = new SceneObject("Sun");
+        light.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
+        var globals = new SceneObject("Globals");
+        globals.SetActive(false);
+        globals.AddComponent<ShaderGlobalCtrl>().mainLight = light;
+        globals.SetActive(true);
+        var player = new SceneObject("Player").Transform;
+        player.Position = new Vector3(3f, 0f, 1f);
+
+        _map.ResetForward();
+        _map.SetMainRoleTsf(player);
+
+        ShadowRig.AssertNear(light.Transform.Forward, _map.sceneLightDirection, "the light's forward axis");
+        ShadowRig.AssertNear(light.Transform.Forward, _map.Transform.Forward, "the camera looks along it");
+        ShadowRig.AssertNear(player.Position - light.Transform.Forward * _map.shadowHeight, _map.Transform.Position, "stood back along it");
+    }
 }

@@ -111,6 +111,35 @@ public sealed class ProjectorShadowTests : IDisposable
     }
 
     [Fact]
+    public void An_independent_shadow_kept_across_a_scene_load_turns_its_projector_as_the_new_scene_camera()
+    {
+        var previous = Global.mainCamera;
+        try
+        {
+            var first = new SceneObject("First scene camera").AddComponent<Camera>();
+            first.Transform.EulerAngles = new Vector3(30f, 40f, 0f);
+            Global.mainCamera = first;
+            var shadow = ShadowRig.Build<IndepDynamicShadow>();
+            shadow.SetTarget(new SceneObject("Caster").Transform, 0, 16);
+            shadow.SceneObject.SetActive(true);
+            _test.Step();
+            ShadowRig.AssertNear(first.Transform.EulerAngles, shadow.proj!.Transform.EulerAngles, "turned as the first camera");
+
+            first.SceneObject.Destroy();
+            var second = new SceneObject("Second scene camera").AddComponent<Camera>();
+            second.Transform.EulerAngles = new Vector3(50f, 200f, 0f);
+            Global.mainCamera = second;
+            _test.Step(2);
+
+            ShadowRig.AssertNear(second.Transform.EulerAngles, shadow.proj.Transform.EulerAngles, "turned as the new scene's camera");
+        }
+        finally
+        {
+            Global.mainCamera = previous;
+        }
+    }
+
+    [Fact]
     public void A_UI_shadow_draws_every_third_frame_once_it_has_a_model_and_its_release_frees_its_copy_and_texture()
     {
         var temporaries = _test.Engine.Rendering.Temporaries;
