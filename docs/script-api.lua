@@ -831,6 +831,7 @@ function Button:Press() end
 ---@field cdnUrlCode string (static, read-only)
 ---@field cdnUrlRes string (static, read-only)
 ---@field dataPath string (static, read-only) Where the package lies: the engine's data path, below which scripts may name search paths.
+---@field filePrefix string (static, read-only) What goes before a stored name in a path: nothing, on every platform.
 ---@field persistentPath string (static, read-only)
 ---@field persistentPathPlatform string (static, read-only)
 ---@field platformFolder string (static, read-only)

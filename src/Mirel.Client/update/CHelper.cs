@@ -41,6 +41,9 @@ public static class CHelper
 
     public static string urlApk => ms_paths?.UrlApk ?? string.Empty;
 
+    /// <summary>What goes before a stored name in a path: nothing, on every platform.</summary>
+    public static string filePrefix => string.Empty;
+
     /// <summary>Where the package lies: the engine's data path, below which scripts may name search paths.</summary>
     public static string dataPath => ms_package?.Location ?? string.Empty;
 

@@ -37,6 +37,20 @@ public sealed class CHelperTests
     [InlineData("中文", "a7bac2239fcdcb3a067903d8077c4a07")]
     public void Md5IsLowercaseHex(string text, string expected) => Assert.Equal(expected, CHelper.CalculateStrMD5(text));
 
+    [Fact]
+    public void LocalFilesReadAsTextWithoutTheirMarkAndHashAsTheirText()
+    {
+        using var folder = new TempFolder();
+        var saved = folder.File("notes.txt");
+        CHelper.WriteFile(saved, [0xEF, 0xBB, 0xBF, .. "背包 bag"u8]);
+        CHelper.WriteFile(folder.File("never.txt"), null);
+
+        Assert.Equal("背包 bag", CHelper.LoadLocalFile(saved));
+        Assert.Equal("", CHelper.LoadLocalFile(folder.File("never.txt")));
+        File.WriteAllText(saved, "abc");
+        Assert.Equal(CHelper.CalculateStrMD5("abc"), CHelper.CalculateFileMD5(saved));
+    }
+
     [Theory]
     [InlineData(2.999f, 2.99f)]
     [InlineData(-1.005f, -1.0f)]

@@ -3,7 +3,8 @@ namespace Mirel.Desktop.Tests.Road;
 /// <summary>
 /// What a script author relies on from the host, tried in the real executable: a failing frame step is
 /// reported with its place and traceback, the next frame calls again and the host's managers run on meanwhile,
-/// and errors that cross between Lua and the host, in coroutines too, are caught by pcall.
+/// errors that cross between Lua and the host, in coroutines too, are caught by pcall, and the physics and late
+/// steps reach the scripts, a step function defined after the start from the next step on.
 /// </summary>
 [Collection(GLCollection.Name)]
 public sealed class ScriptHostRoadTests : IDisposable
@@ -11,6 +12,15 @@ public sealed class ScriptHostRoadTests : IDisposable
     private const string Script = """
         local frames = 0
         local failing = false
+        local lateSteps = 0
+        local fixedSteps = 0
+
+        function OnFixedUpdate()
+            fixedSteps = fixedSteps + 1
+            if fixedSteps == 1 then
+                Logger.Debug("probe: physics steps reach the scripts")
+            end
+        end
 
         function Main()
             Logger.showLog = true
@@ -46,8 +56,12 @@ public sealed class ScriptHostRoadTests : IDisposable
                 error("planned failure")
             elseif frames == 5 then
                 Crossings()
+                function OnLateUpdate()
+                    lateSteps = lateSteps + 1
+                end
             elseif frames == 12 then
                 Logger.Debug("probe: frames went on to " .. frames)
+                Logger.Debug("probe: late steps since their definition " .. lateSteps)
             end
         end
         """;
@@ -81,6 +95,8 @@ public sealed class ScriptHostRoadTests : IDisposable
         Assert.Contains("NoSuchComponent", log);
         Assert.Contains("probe: coroutine caught true", log);
         Assert.Contains("from a coroutine", log);
+        Assert.Contains("probe: physics steps reach the scripts", log);
+        Assert.Contains("probe: late steps since their definition 7", log);
         Assert.Single(client.Lines, l => l.Contains("planned failure", StringComparison.Ordinal) && l.StartsWith("error:", StringComparison.Ordinal));
     }
 
