@@ -223,29 +223,6 @@ public sealed class Mesh : EngineObject
         Bounds = Bounds.FromMinMax(min, max);
     }
 
-    /// <summary>Smooth normals from the triangles, weighted by their area.</summary>
-    public void RecalculateNormals()
-    {
-        var positions = _positions.Span;
-        var normals = new Vector3[positions.Length];
-        foreach (var subMesh in _subMeshes)
-        {
-            var indices = subMesh.Span;
-            for (var i = 0; i + 2 < indices.Length; i += 3)
-            {
-                var (a, b, c) = (indices[i], indices[i + 1], indices[i + 2]);
-                // Clockwise front faces in a left-handed space: the cross product of the edges points out.
-                var n = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
-                normals[a] += n;
-                normals[b] += n;
-                normals[c] += n;
-            }
-        }
-        for (var i = 0; i < normals.Length; i++)
-            normals[i] = normals[i].LengthSquared() > 0f ? Vector3.Normalize(normals[i]) : MathX.Up;
-        SetNormals(normals);
-    }
-
     /// <summary>The first index and count of each sub-mesh within the uploaded index buffer.</summary>
     internal (int First, int Count) SubMeshRange(int subMesh)
     {
