@@ -355,9 +355,9 @@ public sealed partial class HDRHelper : Behaviour
             : EngineObject.IsDead(sky.clearlightshaftMat) ? (Missing.ClearShaftMaterial, "SkyMgr.clearlightshaftMat")
             : EngineObject.IsDead(sky.lightShaftsSettings) ? (Missing.ShaftSettings, "SkyMgr.lightShaftsSettings")
             : null;
-        if (missing is var (which, field))
+        if (missing is { } gap)
         {
-            TellMissing(which, sky.SceneObject.Name, field, ShaftStage);
+            TellMissing(gap.Which, sky.SceneObject.Name, gap.Field, ShaftStage);
             return null;
         }
         var time = EngineObject.IsDead(sky.GameTime) ? 0f : sky.GameTime!.solarTime;
