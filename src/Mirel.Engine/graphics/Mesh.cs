@@ -171,7 +171,6 @@ public sealed class Mesh : EngineObject
     public void WriteNormals(int start, ReadOnlySpan<Vector3> values) => Write(_normals, start, values);
     public void WriteTangents(int start, ReadOnlySpan<Vector4> values) => Write(_tangents, start, values);
     public void WriteColors(int start, ReadOnlySpan<Color> values) => Write(_colors, start, values);
-    public void WriteUVs(int channel, int start, ReadOnlySpan<Vector4> values) => Write(_uvs[channel], start, values);
 
     public void WriteUVs(int channel, int start, ReadOnlySpan<Vector2> values)
     {

@@ -191,8 +191,6 @@ public sealed class ImmediateGui : IDisposable
         _cursorY -= height;
     }
 
-    public void Label(string text) => Label(text, s_textColor);
-
     /// <summary>A button; true in the frame it is clicked.</summary>
     public bool Button(string text)
     {
