@@ -165,7 +165,7 @@ public sealed class PackTests
         }
 
         var manifest = manifestLoad.Bundle!.LoadAsset<BundleManifest>(BundleManifest.AssetName)!;
-        Assert.Equal(["ResSplit_3/uis/common.bundle", "scenes/far.bundle", "uis/hud.bundle"], manifest.GetAllBundles());
+        Assert.Equal(["ResSplit_3/uis/common.bundle", "scenes/far.bundle", "uis/hud.bundle"], manifest.Dependencies.Keys.Order(StringComparer.Ordinal));
         var hud = hudLoad.Bundle!.LoadAsset<Template>("hud")!.Instantiate();
         Assert.Equal("Title", hud.Transform.GetChild(0).Name);
         Assert.IsType<UIRect>(hud.Transform);

@@ -41,58 +41,28 @@ public sealed class BufferWriter
 
     public void WriteByte(byte value) => m_stream.WriteByte(value);
 
-    public void WriteInt16(short value)
-    {
-        Span<byte> bytes = stackalloc byte[sizeof(short)];
-        BinaryPrimitives.WriteInt16LittleEndian(bytes, value);
-        m_stream.Write(bytes);
-    }
+    public void WriteInt16(short value) => Put(value);
 
-    public void WriteUInt16(ushort value)
-    {
-        Span<byte> bytes = stackalloc byte[sizeof(ushort)];
-        BinaryPrimitives.WriteUInt16LittleEndian(bytes, value);
-        m_stream.Write(bytes);
-    }
+    public void WriteUInt16(ushort value) => Put(value);
 
-    public void WriteInt32(int value)
-    {
-        Span<byte> bytes = stackalloc byte[sizeof(int)];
-        BinaryPrimitives.WriteInt32LittleEndian(bytes, value);
-        m_stream.Write(bytes);
-    }
+    public void WriteInt32(int value) => Put(value);
 
-    public void WriteUInt32(uint value)
-    {
-        Span<byte> bytes = stackalloc byte[sizeof(uint)];
-        BinaryPrimitives.WriteUInt32LittleEndian(bytes, value);
-        m_stream.Write(bytes);
-    }
+    public void WriteUInt32(uint value) => Put(value);
 
     /// <summary>Writes v1·10^14 + v2·10^7 + v3; the parts are not range-limited and wrap as 64-bit integers.</summary>
-    public void WriteInt64(int v1, int v2, int v3) => WriteRawInt64(unchecked((v1 * m_factorHigh) + (v2 * m_factor) + v3));
+    public void WriteInt64(int v1, int v2, int v3) => Put(unchecked((v1 * m_factorHigh) + (v2 * m_factor) + v3));
 
     public void WriteUInt64(uint v1, uint v2, uint v3) =>
-        WriteRawUInt64(unchecked((v1 * (ulong)m_factorHigh) + (v2 * (ulong)m_factor) + v3));
+        Put(unchecked((v1 * (ulong)m_factorHigh) + (v2 * (ulong)m_factor) + v3));
 
     /// <summary>Writes a signed decimal text (sign and surrounding white space allowed); no text writes 0.</summary>
-    public void WriteInt64Str(string? value) => WriteRawInt64(value is null ? 0 : ParseDecimal<long>(value));
+    public void WriteInt64Str(string? value) => Put(value is null ? 0 : ParseDecimal<long>(value));
 
-    public void WriteUInt64Str(string? value) => WriteRawUInt64(value is null ? 0 : ParseDecimal<ulong>(value));
+    public void WriteUInt64Str(string? value) => Put(value is null ? 0 : ParseDecimal<ulong>(value));
 
-    public void WriteFloat(float value)
-    {
-        Span<byte> bytes = stackalloc byte[sizeof(float)];
-        BinaryPrimitives.WriteSingleLittleEndian(bytes, value);
-        m_stream.Write(bytes);
-    }
+    public void WriteFloat(float value) => Put(BitConverter.SingleToInt32Bits(value));
 
-    public void WriteDouble(double value)
-    {
-        Span<byte> bytes = stackalloc byte[sizeof(double)];
-        BinaryPrimitives.WriteDoubleLittleEndian(bytes, value);
-        m_stream.Write(bytes);
-    }
+    public void WriteDouble(double value) => Put(BitConverter.DoubleToInt64Bits(value));
 
     /// <summary>The UTF-8 byte count (one byte below 255, else 0xFF and a UInt16), then the bytes.</summary>
     public void WriteString(string str)
@@ -182,18 +152,13 @@ public sealed class BufferWriter
     [NotBound]
     public ReadOnlySpan<byte> WrittenSpan => m_stream.GetBuffer().AsSpan(0, (int)m_stream.Length);
 
-    private void WriteRawInt64(long value)
-    {
-        Span<byte> bytes = stackalloc byte[sizeof(long)];
-        BinaryPrimitives.WriteInt64LittleEndian(bytes, value);
-        m_stream.Write(bytes);
-    }
-
-    private void WriteRawUInt64(ulong value)
+    /// <summary>An integer's bytes, little-endian; floating-point values come here as their bit patterns.</summary>
+    private void Put<T>(T value) where T : IBinaryInteger<T>
     {
         Span<byte> bytes = stackalloc byte[sizeof(ulong)];
-        BinaryPrimitives.WriteUInt64LittleEndian(bytes, value);
-        m_stream.Write(bytes);
+        // The type's own writer: the interface's default one would box the value.
+        value.TryWriteLittleEndian(bytes, out var count);
+        m_stream.Write(bytes[..count]);
     }
 
     private static T ParseDecimal<T>(string text) where T : IBinaryInteger<T>

@@ -105,92 +105,52 @@ public static partial class Utility
         (x, y) = (point.X, point.Y);
     }
 
-    public static void SetTransformPosition(Transform? trans, float x, float y, float z)
-    {
-        if (!EngineObject.IsDead(trans))
-            trans!.Position = new Vector3(x, y, z);
-    }
+    public static void SetTransformPosition(Transform? trans, float x, float y, float z) => Write(trans, TransformValue.Position, new Vector3(x, y, z));
 
     public static void GetTransformPosition(Transform? trans, out float x, out float y, out float z) =>
-        Read(trans, static t => t.Position, out x, out y, out z);
+        Read(trans, TransformValue.Position, out x, out y, out z);
 
-    public static void SetTransformLocalPosition(Transform? trans, float x, float y, float z)
-    {
-        if (!EngineObject.IsDead(trans))
-            trans!.LocalPosition = new Vector3(x, y, z);
-    }
+    public static void SetTransformLocalPosition(Transform? trans, float x, float y, float z) => Write(trans, TransformValue.LocalPosition, new Vector3(x, y, z));
 
     public static void GetTransformLocalPosition(Transform? trans, out float x, out float y, out float z) =>
-        Read(trans, static t => t.LocalPosition, out x, out y, out z);
+        Read(trans, TransformValue.LocalPosition, out x, out y, out z);
 
     public static void SetTransformPositionByOffset(Transform? trans, Transform? target, float x, float y, float z)
     {
-        if (!EngineObject.IsDead(trans) && !EngineObject.IsDead(target))
-            trans!.Position = target!.Position + new Vector3(x, y, z);
+        if (!EngineObject.IsDead(target))
+            Write(trans, TransformValue.Position, target!.Position + new Vector3(x, y, z));
     }
 
     public static void SetTransformLocalPositionByOffset(Transform? trans, Transform? target, float x, float y, float z)
     {
-        if (!EngineObject.IsDead(trans) && !EngineObject.IsDead(target))
-            trans!.LocalPosition = target!.LocalPosition + new Vector3(x, y, z);
+        if (!EngineObject.IsDead(target))
+            Write(trans, TransformValue.LocalPosition, target!.LocalPosition + new Vector3(x, y, z));
     }
 
-    public static void CopyTransformPosition(Transform? trans, Transform? source)
-    {
-        if (!EngineObject.IsDead(trans) && !EngineObject.IsDead(source))
-            trans!.Position = source!.Position;
-    }
+    public static void CopyTransformPosition(Transform? trans, Transform? source) => Copy(trans, source, TransformValue.Position);
 
-    public static void CopyTransformLocalPosition(Transform? trans, Transform? source)
-    {
-        if (!EngineObject.IsDead(trans) && !EngineObject.IsDead(source))
-            trans!.LocalPosition = source!.LocalPosition;
-    }
+    public static void CopyTransformLocalPosition(Transform? trans, Transform? source) => Copy(trans, source, TransformValue.LocalPosition);
 
-    public static void SetTransformEulerAngles(Transform? trans, float x, float y, float z)
-    {
-        if (!EngineObject.IsDead(trans))
-            trans!.EulerAngles = new Vector3(x, y, z);
-    }
+    public static void SetTransformEulerAngles(Transform? trans, float x, float y, float z) => Write(trans, TransformValue.EulerAngles, new Vector3(x, y, z));
 
     public static void GetTransformEulerAngles(Transform? trans, out float x, out float y, out float z) =>
-        Read(trans, static t => t.EulerAngles, out x, out y, out z);
+        Read(trans, TransformValue.EulerAngles, out x, out y, out z);
 
-    public static void SetTransformLocalEulerAngles(Transform? trans, float x, float y, float z)
-    {
-        if (!EngineObject.IsDead(trans))
-            trans!.LocalEulerAngles = new Vector3(x, y, z);
-    }
+    public static void SetTransformLocalEulerAngles(Transform? trans, float x, float y, float z) => Write(trans, TransformValue.LocalEulerAngles, new Vector3(x, y, z));
 
     public static void GetTransformLocalEulerAngles(Transform? trans, out float x, out float y, out float z) =>
-        Read(trans, static t => t.LocalEulerAngles, out x, out y, out z);
+        Read(trans, TransformValue.LocalEulerAngles, out x, out y, out z);
 
-    public static void CopyTransformEulerAngles(Transform? trans, Transform? source)
-    {
-        if (!EngineObject.IsDead(trans) && !EngineObject.IsDead(source))
-            trans!.EulerAngles = source!.EulerAngles;
-    }
+    public static void CopyTransformEulerAngles(Transform? trans, Transform? source) => Copy(trans, source, TransformValue.EulerAngles);
 
-    public static void CopyTransformLocalEulerAngles(Transform? trans, Transform? source)
-    {
-        if (!EngineObject.IsDead(trans) && !EngineObject.IsDead(source))
-            trans!.LocalEulerAngles = source!.LocalEulerAngles;
-    }
+    public static void CopyTransformLocalEulerAngles(Transform? trans, Transform? source) => Copy(trans, source, TransformValue.LocalEulerAngles);
 
-    public static void SetTransformLocalScale(Transform? trans, float x, float y, float z)
-    {
-        if (!EngineObject.IsDead(trans))
-            trans!.LocalScale = new Vector3(x, y, z);
-    }
+    public static void SetTransformLocalScale(Transform? trans, float x, float y, float z) => Write(trans, TransformValue.LocalScale, new Vector3(x, y, z));
 
     public static void GetTransformLocalScale(Transform? trans, out float x, out float y, out float z) =>
-        Read(trans, static t => t.LocalScale, out x, out y, out z);
+        Read(trans, TransformValue.LocalScale, out x, out y, out z);
 
-    public static void CopyTransformLocalScale(Transform? trans, Transform? source)
-    {
-        if (!EngineObject.IsDead(trans) && !EngineObject.IsDead(source))
-            trans!.LocalScale = source!.LocalScale;
-    }
+    public static void CopyTransformLocalScale(Transform? trans, Transform? source) => Copy(trans, source, TransformValue.LocalScale);
 
     /// <summary>The point from the transform's space in world space; without a transform the point itself.</summary>
     public static void TransformPoint(Transform? trans, float x, float y, float z, out float outX, out float outY, out float outZ)
@@ -296,9 +256,50 @@ public static partial class Utility
         return true;
     }
 
-    private static void Read(Transform? trans, Func<Transform, Vector3> value, out float x, out float y, out float z)
+    /// <summary>The transform's values that scripts read, write and copy by plain numbers.</summary>
+    private enum TransformValue
     {
-        var v = EngineObject.IsDead(trans) ? Vector3.Zero : value(trans!);
+        Position,
+        LocalPosition,
+        EulerAngles,
+        LocalEulerAngles,
+        LocalScale,
+    }
+
+    private static Vector3 Get(Transform trans, TransformValue which) => which switch
+    {
+        TransformValue.Position => trans.Position,
+        TransformValue.LocalPosition => trans.LocalPosition,
+        TransformValue.EulerAngles => trans.EulerAngles,
+        TransformValue.LocalEulerAngles => trans.LocalEulerAngles,
+        _ => trans.LocalScale,
+    };
+
+    /// <summary>Sets the value on a living transform; a dead or missing one is left alone.</summary>
+    private static void Write(Transform? trans, TransformValue which, Vector3 value)
+    {
+        if (EngineObject.IsDead(trans))
+            return;
+        switch (which)
+        {
+            case TransformValue.Position: trans!.Position = value; break;
+            case TransformValue.LocalPosition: trans!.LocalPosition = value; break;
+            case TransformValue.EulerAngles: trans!.EulerAngles = value; break;
+            case TransformValue.LocalEulerAngles: trans!.LocalEulerAngles = value; break;
+            default: trans!.LocalScale = value; break;
+        }
+    }
+
+    private static void Copy(Transform? trans, Transform? source, TransformValue which)
+    {
+        if (!EngineObject.IsDead(source))
+            Write(trans, which, Get(source!, which));
+    }
+
+    /// <summary>The value of a living transform; zero for a dead or missing one.</summary>
+    private static void Read(Transform? trans, TransformValue which, out float x, out float y, out float z)
+    {
+        var v = EngineObject.IsDead(trans) ? Vector3.Zero : Get(trans!, which);
         (x, y, z) = (v.X, v.Y, v.Z);
     }
 }

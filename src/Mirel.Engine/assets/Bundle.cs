@@ -29,12 +29,6 @@ public sealed class Bundle : EngineObject
     /// <summary>The bundles this one's assets refer into.</summary>
     public IReadOnlyList<string> Dependencies { get; }
 
-    /// <summary>Whether the file data is still held, so that assets not yet made can be made.</summary>
-    public bool HoldsData => _data is not null;
-
-    /// <summary>The content paths of every asset, in bundle order.</summary>
-    public string[] GetAllAssetNames() => [.. _entries.Select(static e => e.Path)];
-
     public bool Contains(string name) => Find(name, typeof(EngineObject)) is not null;
 
     /// <summary>The first asset whose name or content path is <paramref name="name"/> (case ignored), or null.</summary>
@@ -107,8 +101,6 @@ public sealed class Bundle : EngineObject
         // A picture that is not cut into sprites is one sprite named like its file.
         return type == typeof(Sprite) && AssetKinds.WholeSpritePath(name) is { } whole ? Find(whole, type) : null;
     }
-
-    internal bool HasMade(AssetEntry entry) => _made.ContainsKey(entry);
 
     private EngineObject? Make(AssetEntry entry)
     {

@@ -16,9 +16,6 @@ public sealed class BundleManifest : EngineObject
         _dependencies = new Dictionary<string, string[]>(dependencies, StringComparer.Ordinal);
     }
 
-    /// <summary>Every bundle the manifest knows, sorted.</summary>
-    public string[] GetAllBundles() => [.. _dependencies.Keys.Order(StringComparer.Ordinal)];
-
     /// <summary>All bundles that <paramref name="bundle"/> needs loaded first, in load order; empty for an unknown one.</summary>
     public string[] GetAllDependencies(string bundle) =>
         _dependencies.TryGetValue(bundle, out var all) ? (string[])all.Clone() : [];

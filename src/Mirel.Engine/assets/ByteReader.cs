@@ -69,8 +69,6 @@ internal ref struct ByteReader(ReadOnlySpan<byte> data)
 
     public byte[] Bytes() => Take(Count()).ToArray();
 
-    public ReadOnlySpan<byte> Raw(int count) => Take(count);
-
     public float[] Floats()
     {
         var values = new float[Count(4)];

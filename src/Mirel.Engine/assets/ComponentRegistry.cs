@@ -22,10 +22,6 @@ public sealed class ComponentRegistry
 
     public IEnumerable<string> Names => _types.Keys;
 
-    public int Count => _types.Count;
-
-    public void Register<T>() where T : Component, new() => Register(typeof(T));
-
     public void Register(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
@@ -77,6 +73,4 @@ public sealed class ComponentRegistry
     }
 
     public bool TryGet(string name, out ComponentType type) => _types.TryGetValue(name, out type!);
-
-    public bool Contains(Type type) => _types.TryGetValue(type.Name, out var known) && known.Type == type;
 }

@@ -20,8 +20,6 @@ public sealed class ComponentType
 
     public Type Type { get; }
 
-    public IReadOnlyList<StoredMember> Members => StoredTypes.MembersOf(Type);
-
     public StoredMember? Find(string name) => StoredTypes.Find(Type, name);
 
     /// <summary>A new component, not yet on any object.</summary>

@@ -11,8 +11,6 @@ internal sealed class UnusedAssets
 {
     private readonly List<EngineObject> _orphans = [];
 
-    public int Count => _orphans.Count;
-
     public void Adopt(IEnumerable<EngineObject?> assets)
     {
         foreach (var asset in assets)

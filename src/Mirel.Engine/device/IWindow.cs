@@ -12,13 +12,8 @@ public interface IWindow : IDisposable
     /// <summary>Drawable height in pixels.</summary>
     int Height { get; }
 
-    string Title { get; set; }
-
     /// <summary>Appends every event that arrived since the last call.</summary>
     void PollEvents(List<InputEvent> events);
-
-    /// <summary>Shows the frame drawn since the last call.</summary>
-    void Present();
 
     /// <summary>The system clipboard's text, empty when it holds none.</summary>
     string ClipboardText { get; set; }

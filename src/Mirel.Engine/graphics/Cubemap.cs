@@ -72,22 +72,6 @@ public sealed class Cubemap : Texture
     /// <summary>Marks the pixels as changed so the next draw uploads them.</summary>
     public void Apply() => _dirty = true;
 
-    /// <summary>Fills every texel with the colour of the direction through its centre.</summary>
-    [NotBound]
-    public void Fill(Func<Vector3, Color> colorOf)
-    {
-        ArgumentNullException.ThrowIfNull(colorOf);
-        for (var face = CubemapFace.PositiveX; face <= CubemapFace.NegativeZ; face++)
-        {
-            for (var y = 0; y < Size; y++)
-            {
-                for (var x = 0; x < Size; x++)
-                    SetPixel(face, x, y, colorOf(DirectionOf(face, x, y)));
-            }
-        }
-        Apply();
-    }
-
     /// <summary>
     /// The unit world direction through the centre of texel (x, y) of a face, as the GPU looks it up: each face
     /// spans the square of the other two axes, turned the way the device's cube lookup turns it.

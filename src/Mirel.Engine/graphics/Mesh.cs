@@ -171,7 +171,6 @@ public sealed class Mesh : EngineObject
     public void WriteNormals(int start, ReadOnlySpan<Vector3> values) => Write(_normals, start, values);
     public void WriteTangents(int start, ReadOnlySpan<Vector4> values) => Write(_tangents, start, values);
     public void WriteColors(int start, ReadOnlySpan<Color> values) => Write(_colors, start, values);
-    public void WriteUVs(int channel, int start, ReadOnlySpan<Vector4> values) => Write(_uvs[channel], start, values);
 
     public void WriteUVs(int channel, int start, ReadOnlySpan<Vector2> values)
     {
@@ -221,29 +220,6 @@ public sealed class Mesh : EngineObject
             max = Vector3.Max(max, p);
         }
         Bounds = Bounds.FromMinMax(min, max);
-    }
-
-    /// <summary>Smooth normals from the triangles, weighted by their area.</summary>
-    public void RecalculateNormals()
-    {
-        var positions = _positions.Span;
-        var normals = new Vector3[positions.Length];
-        foreach (var subMesh in _subMeshes)
-        {
-            var indices = subMesh.Span;
-            for (var i = 0; i + 2 < indices.Length; i += 3)
-            {
-                var (a, b, c) = (indices[i], indices[i + 1], indices[i + 2]);
-                // Clockwise front faces in a left-handed space: the cross product of the edges points out.
-                var n = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
-                normals[a] += n;
-                normals[b] += n;
-                normals[c] += n;
-            }
-        }
-        for (var i = 0; i < normals.Length; i++)
-            normals[i] = normals[i].LengthSquared() > 0f ? Vector3.Normalize(normals[i]) : MathX.Up;
-        SetNormals(normals);
     }
 
     /// <summary>The first index and count of each sub-mesh within the uploaded index buffer.</summary>

@@ -22,14 +22,9 @@ public static class MathX
 
     public static bool NearlyEqual(Vector3 a, Vector3 b) => (a - b).LengthSquared() < VectorEqualitySquared;
 
-    public static bool Approximately(float a, float b) =>
-        MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
-
     public static float Clamp01(float value) => Math.Clamp(value, 0f, 1f);
 
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
-
-    public static float InverseLerp(float a, float b, float value) => a == b ? 0f : Clamp01((value - a) / (b - a));
 
     /// <summary>The rotation of Euler angles in degrees: z first, then x, then y.</summary>
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
@@ -72,13 +67,6 @@ public static class MathX
         if (wrapped < 0f)
             wrapped += 360f;
         return wrapped >= 360f ? 0f : wrapped;
-    }
-
-    /// <summary>The signed shortest turn from <paramref name="from"/> to <paramref name="to"/>, in (-180, 180].</summary>
-    public static float DeltaAngle(float from, float to)
-    {
-        var delta = WrapDegrees(to - from);
-        return delta > 180f ? delta - 360f : delta;
     }
 
     public static Matrix4x4 TRS(Vector3 position, Quaternion rotation, Vector3 scale) =>

@@ -45,12 +45,4 @@ public sealed class NavMeshPath
             Array.Resize(ref _corners, _corners.Length * 2);
         _corners[CornerCount++] = corner;
     }
-
-    internal void CopyFrom(ReadOnlySpan<Vector3> corners, NavMeshPathStatus status)
-    {
-        CornerCount = 0;
-        foreach (var corner in corners)
-            Add(corner);
-        Status = status;
-    }
 }

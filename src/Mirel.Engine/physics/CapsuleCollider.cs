@@ -30,9 +30,7 @@ public sealed class CapsuleCollider : Collider
         get => _radius;
         set
         {
-            if (!float.IsFinite(value) || value < 0f)
-                throw new ArgumentOutOfRangeException(nameof(value), value, "a radius is finite and not negative");
-            _radius = value;
+            _radius = Length(value, "radius");
             ShapeChanged();
         }
     }
@@ -42,9 +40,7 @@ public sealed class CapsuleCollider : Collider
         get => _height;
         set
         {
-            if (!float.IsFinite(value) || value < 0f)
-                throw new ArgumentOutOfRangeException(nameof(value), value, "a height is finite and not negative");
-            _height = value;
+            _height = Length(value, "height");
             ShapeChanged();
         }
     }

@@ -78,6 +78,10 @@ public abstract class Collider : Behaviour
 
     protected void ShapeChanged() => ShapeVersion++;
 
+    /// <summary>A length of the shape, refused unless it is finite and not negative.</summary>
+    private protected static float Length(float value, string what) =>
+        float.IsFinite(value) && value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, $"a {what} is finite and not negative");
+
     protected internal override void OnEnable()
     {
         _system = PhysicsSystem.Of(Engine!);

@@ -38,8 +38,6 @@ internal sealed class PhysicsSystem
 
     public bool QueriesHitTriggers { get; set; }
 
-    public int ColliderCount => _colliders.Count;
-
     public void Add(Collider collider)
     {
         if (collider.Slot >= 0)

@@ -24,9 +24,7 @@ public sealed class SphereCollider : Collider
         get => _radius;
         set
         {
-            if (!float.IsFinite(value) || value < 0f)
-                throw new ArgumentOutOfRangeException(nameof(value), value, "a radius is finite and not negative");
-            _radius = value;
+            _radius = Length(value, "radius");
             ShapeChanged();
         }
     }

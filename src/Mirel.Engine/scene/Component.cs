@@ -44,8 +44,6 @@ public abstract class Component : EngineObject
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
-    public bool TryGetComponent<T>(out T component) where T : class => SceneObject.TryGetComponent(out component);
-
     protected override void OnDestroyRequested()
     {
         if (this is Transform)

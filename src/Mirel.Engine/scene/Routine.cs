@@ -63,9 +63,3 @@ public sealed class WaitRealSeconds(float seconds)
 {
     public float Seconds { get; } = seconds;
 }
-
-/// <summary>Waits until a condition holds, tested once a frame.</summary>
-public sealed class WaitUntil(Func<bool> condition) : IWaitable
-{
-    public bool IsDone => condition();
-}

@@ -10,8 +10,6 @@ internal sealed class RoutineRunner(GameEngine engine)
     private readonly List<DelayedCall> _delays = [];
     private readonly List<DelayedCall> _dueNow = [];
 
-    public int Count => _routines.Count + _started.Count;
-
     public Routine Start(Behaviour owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);

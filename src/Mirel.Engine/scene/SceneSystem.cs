@@ -42,9 +42,6 @@ public sealed class SceneSystem
     [NotBound]
     public void AddSource(ISceneSource source) => _sources.Add(source);
 
-    [NotBound]
-    public void RemoveSource(ISceneSource source) => _sources.Remove(source);
-
     /// <summary>Moves a root object (with its subtree) out of the active scene so that loads do not destroy it.</summary>
     public void KeepAcrossLoads(SceneObject obj)
     {

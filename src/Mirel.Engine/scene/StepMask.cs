@@ -9,8 +9,6 @@ internal readonly record struct StepMask(bool Update, bool LateUpdate, bool Fixe
 {
     private static readonly ConcurrentDictionary<Type, StepMask> s_byType = new();
 
-    public bool Any => Update || LateUpdate || FixedUpdate || Pause || Quit || Trigger || PreCull || WillRenderObject;
-
     public static StepMask Of(Type type) => s_byType.GetOrAdd(type, Find);
 
     private static StepMask Find(Type type) => new(

@@ -62,7 +62,7 @@ public sealed class SkyClockTests : IDisposable
         var sun = sky.sun!.LocalPosition;
         Assert.Equal(MathF.Cos(theta), sun.Y, 0.01f);
         var seen = MathF.Atan2(sun.X, sun.Z) * 57.29578f;
-        Assert.True(MathF.Abs(MathX.DeltaAngle(azimuth, seen)) < 2f, $"azimuth {seen}");
+        Assert.True(MathF.Abs(MathF.IEEERemainder(seen - azimuth, 360f)) < 2f, $"azimuth {seen}");
         Assert.True(MathX.NearlyEqual(-sun, sky.moon!.LocalPosition));
         // The sun looks at the sky's centre: away from the sun is its forward axis.
         Assert.True(MathX.NearlyEqual(-Vector3.Normalize(sun), sky.sun.Forward));

@@ -11,8 +11,6 @@ internal sealed class ResizableWindow(int width, int height) : IWindow
 
     public int Height { get; private set; } = height;
 
-    public string Title { get; set; } = "";
-
     public string ClipboardText { get; set; } = "";
 
     public void PollEvents(List<InputEvent> events)
@@ -22,10 +20,6 @@ internal sealed class ResizableWindow(int width, int height) : IWindow
             (Width, Height) = size;
             events.Add(InputEvent.Resize(size.Width, size.Height));
         }
-    }
-
-    public void Present()
-    {
     }
 
     public void Dispose()

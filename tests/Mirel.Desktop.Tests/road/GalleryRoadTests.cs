@@ -25,15 +25,9 @@ public sealed class GalleryRoadTests : IDisposable
     [Fact]
     public async Task Every_card_of_the_gallery_shows_its_effect_on_the_real_canvas()
     {
-        using var server = SampleGame.StartServer(_folder);
-        await using var sample = await ServedSample.StartAsync(_folder, content => SampleGame.PointScriptsAt(content, server));
+        await using var game = await PlayedSample.StartAsync(_folder, Deadline);
         var pictures = Path.Combine(Repository.Artifacts, "road");
-        using var display = new VirtualDisplay();
-        using var client = new ClientProcess(sample.Package, sample.NewDataFolder("data"), display.Name, "--size", "1280x720");
-
-        var window = display.WaitForWindow("Mirel", Deadline);
-        client.WaitForLine("title screen shown", Deadline);
-        client.LogInAsGuest(display, window, Deadline);
+        var (display, client, window) = (game.Display, game.Client, game.Window);
         client.WaitForLine("hud: ready", Deadline);
         client.WaitForLine("gallery: template cards placed", Deadline);
         display.Click(window, GalleryX, MenuY);

@@ -24,10 +24,8 @@ public sealed class GrassRoadTests : IDisposable
     [Fact]
     public async Task The_meadow_round_the_hero_is_covered_in_grass()
     {
-        using var server = SampleGame.StartServer(_folder);
-        await using var sample = await ServedSample.StartAsync(_folder, content =>
+        await using var game = await PlayedSample.StartAsync(_folder, Deadline, content =>
         {
-            SampleGame.PointScriptsAt(content, server);
             // N holds noon, M night; G switches the grass off and on.
             File.AppendAllText(Path.Combine(content, "lua", "LuaMain.lua"), """
 
@@ -51,12 +49,7 @@ public sealed class GrassRoadTests : IDisposable
                 """);
         });
         var pictures = Path.Combine(Repository.Artifacts, "road");
-        using var display = new VirtualDisplay();
-        using var client = new ClientProcess(sample.Package, sample.NewDataFolder("data"), display.Name, "--size", "1280x720");
-
-        var window = display.WaitForWindow("Mirel", Deadline);
-        client.WaitForLine("title screen shown", Deadline);
-        client.LogInAsGuest(display, window, Deadline);
+        var (display, client, window) = (game.Display, game.Client, game.Window);
         client.WaitForLine("grass: bends away from Hero", Deadline);
 
         display.Key(window, "n");

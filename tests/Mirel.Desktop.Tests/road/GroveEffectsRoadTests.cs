@@ -22,10 +22,8 @@ public sealed partial class GroveEffectsRoadTests : IDisposable
     [Fact]
     public async Task Arriving_in_the_grove_ripples_the_picture_once_and_the_shrine_glows_through_the_mask()
     {
-        using var server = SampleGame.StartServer(_folder);
-        await using var sample = await ServedSample.StartAsync(_folder, content =>
+        await using var game = await PlayedSample.StartAsync(_folder, Deadline, content =>
         {
-            SampleGame.PointScriptsAt(content, server);
             // G travels to the grove; V holds the camera still before the shrine and tells where its stone is.
             File.AppendAllText(Path.Combine(content, "lua", "LuaMain.lua"), """
 
@@ -49,12 +47,7 @@ public sealed partial class GroveEffectsRoadTests : IDisposable
                 """);
         });
         var pictures = Path.Combine(Repository.Artifacts, "road");
-        using var display = new VirtualDisplay();
-        using var client = new ClientProcess(sample.Package, sample.NewDataFolder("data"), display.Name, "--size", "1280x720");
-
-        var window = display.WaitForWindow("Mirel", Deadline);
-        client.WaitForLine("title screen shown", Deadline);
-        client.LogInAsGuest(display, window, Deadline);
+        var (display, client, window) = (game.Display, game.Client, game.Window);
         client.WaitForLine("world: hero at", Deadline);
         display.Key(window, "g");
         client.WaitForLine("in Grove", Deadline);

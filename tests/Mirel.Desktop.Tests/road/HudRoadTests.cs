@@ -33,10 +33,8 @@ public sealed partial class HudRoadTests : IDisposable
     [Fact]
     public async Task The_joystick_walks_a_skill_cools_down_the_bag_scrolls_and_the_map_walks_to_its_ground()
     {
-        using var server = SampleGame.StartServer(_folder);
-        await using var sample = await ServedSample.StartAsync(_folder, content =>
+        await using var game = await PlayedSample.StartAsync(_folder, Deadline, content =>
         {
-            SampleGame.PointScriptsAt(content, server);
             // The B key tells where the bag's view stands.
             File.AppendAllText(Path.Combine(content, "lua", "LuaMain.lua"), """
 
@@ -51,12 +49,7 @@ public sealed partial class HudRoadTests : IDisposable
                 """);
         });
         var pictures = Path.Combine(Repository.Artifacts, "road");
-        using var display = new VirtualDisplay();
-        using var client = new ClientProcess(sample.Package, sample.NewDataFolder("data"), display.Name, "--size", "1280x720");
-
-        var window = display.WaitForWindow("Mirel", Deadline);
-        client.WaitForLine("title screen shown", Deadline);
-        client.LogInAsGuest(display, window, Deadline);
+        var (display, client, window) = (game.Display, game.Client, game.Window);
         client.WaitForLine("hud: ready", Deadline);
         client.WaitForLine("world: hero at", Deadline);
         var spawn = Position(client, "world: hero at ");

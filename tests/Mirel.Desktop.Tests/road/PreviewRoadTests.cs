@@ -28,10 +28,8 @@ public sealed class PreviewRoadTests : IDisposable
     [Fact]
     public async Task The_preview_dresses_the_hero_and_the_camera_shakes_flies_and_plays_the_cut_scene()
     {
-        using var server = SampleGame.StartServer(_folder);
-        await using var sample = await ServedSample.StartAsync(_folder, content =>
+        await using var game = await PlayedSample.StartAsync(_folder, Deadline, content =>
         {
-            SampleGame.PointScriptsAt(content, server);
             // A choice holds the hero facing the player for half a minute rather than three seconds, so that the
             // drag check below compares a drag with the idle sway alone, however slowly a busy machine takes its
             // pictures.
@@ -69,11 +67,7 @@ public sealed class PreviewRoadTests : IDisposable
                 end
                 """);
         });
-        using var display = new VirtualDisplay();
-        using var client = new ClientProcess(sample.Package, sample.NewDataFolder("data"), display.Name, "--size", "1280x720");
-        var window = display.WaitForWindow("Mirel", Deadline);
-        client.WaitForLine("title screen shown", Deadline);
-        client.LogInAsGuest(display, window, Deadline);
+        var (display, client, window) = (game.Display, game.Client, game.Window);
         client.WaitForLine("world: hero at", Deadline);
         Thread.Sleep(500);
 

@@ -25,10 +25,8 @@ public sealed class ShadowRoadTests : IDisposable
     [Fact]
     public async Task The_hero_and_the_npcs_cast_shadows_and_the_preview_model_gets_one()
     {
-        using var server = SampleGame.StartServer(_folder);
-        await using var sample = await ServedSample.StartAsync(_folder, content =>
+        await using var game = await PlayedSample.StartAsync(_folder, Deadline, content =>
         {
-            SampleGame.PointScriptsAt(content, server);
             // The H key switches the scene's shadow off and on. The sky is held in the afternoon, when the sun
             // throws the hero's shadow onto the open ground before him rather than into the rise behind.
             File.AppendAllText(Path.Combine(content, "lua", "LuaMain.lua"), """
@@ -46,11 +44,7 @@ public sealed class ShadowRoadTests : IDisposable
                 end
                 """);
         });
-        using var display = new VirtualDisplay();
-        using var client = new ClientProcess(sample.Package, sample.NewDataFolder("data"), display.Name, "--size", "1280x720");
-        var window = display.WaitForWindow("Mirel", Deadline);
-        client.WaitForLine("title screen shown", Deadline);
-        client.LogInAsGuest(display, window, Deadline);
+        var (display, client, window) = (game.Display, game.Client, game.Window);
         client.WaitForLine("shadows: the hero casts the scene's shadow", Deadline);
         // The villager and the guard of the meadow.
         var until = DateTime.UtcNow + Deadline;

@@ -19,15 +19,9 @@ public sealed class SkillRoadTests : IDisposable
     [Fact]
     public async Task A_bolt_fired_in_the_meadow_lands_on_a_character_and_comes_back_from_the_pool_for_the_next()
     {
-        using var server = SampleGame.StartServer(_folder);
-        await using var sample = await ServedSample.StartAsync(_folder, content => SampleGame.PointScriptsAt(content, server));
+        await using var game = await PlayedSample.StartAsync(_folder, Deadline);
         var pictures = Path.Combine(Repository.Artifacts, "road");
-        using var display = new VirtualDisplay();
-        using var client = new ClientProcess(sample.Package, sample.NewDataFolder("data"), display.Name, "--size", "1280x720");
-
-        var window = display.WaitForWindow("Mirel", Deadline);
-        client.WaitForLine("title screen shown", Deadline);
-        client.LogInAsGuest(display, window, Deadline);
+        var (display, client, window) = (game.Display, game.Client, game.Window);
         client.WaitForLine("world: hero at", Deadline);
         // The characters of the meadow have loaded.
         Thread.Sleep(1500);

@@ -23,10 +23,8 @@ public sealed class SkyRoadTests : IDisposable
     [Fact]
     public async Task The_meadow_has_a_blue_sky_at_noon_and_a_dark_one_with_glowing_windows_at_night()
     {
-        using var server = SampleGame.StartServer(_folder);
-        await using var sample = await ServedSample.StartAsync(_folder, content =>
+        await using var game = await PlayedSample.StartAsync(_folder, Deadline, content =>
         {
-            SampleGame.PointScriptsAt(content, server);
             // N holds noon and M night, with the camera lifted off the hero to look west over the village.
             File.AppendAllText(Path.Combine(content, "lua", "LuaMain.lua"), """
 
@@ -48,12 +46,7 @@ public sealed class SkyRoadTests : IDisposable
                 """);
         });
         var pictures = Path.Combine(Repository.Artifacts, "road");
-        using var display = new VirtualDisplay();
-        using var client = new ClientProcess(sample.Package, sample.NewDataFolder("data"), display.Name, "--size", "1280x720");
-
-        var window = display.WaitForWindow("Mirel", Deadline);
-        client.WaitForLine("title screen shown", Deadline);
-        client.LogInAsGuest(display, window, Deadline);
+        var (display, client, window) = (game.Display, game.Client, game.Window);
         client.WaitForLine("world: hero at", Deadline);
 
         display.Key(window, "n");

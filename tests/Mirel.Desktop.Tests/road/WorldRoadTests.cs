@@ -24,10 +24,8 @@ public sealed partial class WorldRoadTests : IDisposable
     [Fact]
     public async Task A_guest_walks_to_the_pond_jumps_and_travels_to_the_grove_and_back()
     {
-        using var server = SampleGame.StartServer(_folder);
-        await using var sample = await ServedSample.StartAsync(_folder, content =>
+        await using var game = await PlayedSample.StartAsync(_folder, Deadline, content =>
         {
-            SampleGame.PointScriptsAt(content, server);
             // The G key travels as the grove's gate does, so the trip does not depend on steering the hero there.
             File.AppendAllText(Path.Combine(content, "lua", "LuaMain.lua"), """
 
@@ -41,12 +39,7 @@ public sealed partial class WorldRoadTests : IDisposable
                 """);
         });
         var pictures = Path.Combine(Repository.Artifacts, "road");
-        using var display = new VirtualDisplay();
-        using var client = new ClientProcess(sample.Package, sample.NewDataFolder("data"), display.Name, "--size", "1280x720");
-
-        var window = display.WaitForWindow("Mirel", Deadline);
-        client.WaitForLine("title screen shown", Deadline);
-        client.LogInAsGuest(display, window, Deadline);
+        var (display, client, window) = (game.Display, game.Client, game.Window);
         client.WaitForLine("world: hero at", Deadline);
         // The volumes register as they start, which can be a frame after the hero stands.
         client.WaitForLine("world: trigger 10 registered", Deadline);
@@ -68,7 +61,7 @@ public sealed partial class WorldRoadTests : IDisposable
         client.WaitForLine("world: through EmptyScene on the way to Grove", Deadline);
         client.WaitForLine("in Grove", Deadline);
         // The grove's bundle is left to the server, so it can only have come from there.
-        Assert.Contains(sample.FileRequests, p => p.Contains("/Resources/", StringComparison.Ordinal));
+        Assert.Contains(game.Sample.FileRequests, p => p.Contains("/Resources/", StringComparison.Ordinal));
         Thread.Sleep(500);
         display.Screenshot(Path.Combine(pictures, "world-3-grove.png"));
 

@@ -12,34 +12,16 @@ namespace Mirel.Desktop.Tests;
 /// look at.
 /// </summary>
 [Collection(GLCollection.Name)]
-public sealed class MeadowDayPictureTests : IDisposable
+public sealed class MeadowDayPictureTests
 {
-    private const int Width = 480, Height = 270;
-    private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(20);
-
-    private readonly string _folder = Directory.CreateTempSubdirectory("mirel-meadow-day-").FullName;
-
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    private const int Width = SampleScenePicture.Width, Height = SampleScenePicture.Height;
 
     [Fact]
     public void The_meadow_shows_dawn_noon_dusk_and_night_each_in_its_own_light()
     {
-        var content = SampleContent.CopyTo(Path.Combine(_folder, "content"));
-        var output = Path.Combine(_folder, "out");
-        new Packer.Packer(content).Pack(output);
-        using var window = new SdlWindow("meadow", Width, Height, hidden: true);
-        var time = new ManualTimeSource();
-        using var engine = new GameEngine(new EngineOptions
-        {
-            Window = window,
-            Graphics = new GLDevice(window.GetProcAddress, checkErrors: true),
-            Time = time,
-            LogOutput = null,
-        });
-        var warnings = new List<string>();
-        engine.Log.Logged += e => { if (e.Level >= LogLevel.Warning && !e.Message.Contains("in no loaded bundle", StringComparison.Ordinal)) warnings.Add(e.Message); };
-        using var package = Package.Open(Path.Combine(output, "package.zip"));
-        Open(engine, time, package, "scenes/meadow/meadow.bundle", "Meadow");
+        using var scene = new SampleScenePicture("scenes/meadow/meadow.bundle", "Meadow",
+            ignored: static w => w.Contains("in no loaded bundle", StringComparison.Ordinal));
+        var engine = scene.Engine;
 
         var camera = engine.Scenes.FindWithTag("MainCamera")!.GetComponent<Camera>()!;
         camera.GetComponent<CameraFollow>()!.Enabled = false;
@@ -59,30 +41,24 @@ public sealed class MeadowDayPictureTests : IDisposable
         foreach (var (name, hour) in new[] { ("dawn", 6.8f), ("noon", 12f), ("dusk", 17.8f), ("night", 23f) })
         {
             sky.timeline = hour;
-            for (var i = 0; i < 3; i++)
-            {
-                time.AdvanceSeconds(0.02);
-                engine.Step();
-            }
+            scene.Step(3);
             shots[name] = engine.Rendering.ReadPixels(target);
             PngFile.Write(shots[name], Path.Combine(pictures, $"meadow-{name}.png"));
             camera.Transform.Position = new Vector3(16f, 10f, -31f);
             camera.Transform.EulerAngles = new Vector3(36f, 0f, 0f);
-            time.AdvanceSeconds(0.02);
-            engine.Step();
+            scene.Step();
             PngFile.Write(engine.Rendering.ReadPixels(target), Path.Combine(pictures, $"pond-{name}.png"));
             // Behind the hero at the spawn point, as the follow camera stands, with the pond at the left.
             camera.Transform.Position = new Vector3(26f, 12.5f, 0.5f);
             camera.Transform.EulerAngles = new Vector3(38f, -90f, 0f);
-            time.AdvanceSeconds(0.02);
-            engine.Step();
+            scene.Step();
             PngFile.Write(engine.Rendering.ReadPixels(target), Path.Combine(pictures, $"follow-{name}.png"));
             camera.Transform.Position = new Vector3(30f, 4.5f, -24f);
             camera.Transform.EulerAngles = new Vector3(7f, -62f, 0f);
         }
 
         Assert.Equal(0, engine.Log.ErrorCount);
-        Assert.True(warnings.Count == 0, string.Join("\n", warnings));
+        Assert.True(scene.Warnings.Count == 0, string.Join("\n", scene.Warnings));
         var (dawn, noon, dusk, night) = (Sky(shots["dawn"]), Sky(shots["noon"]), Sky(shots["dusk"]), Sky(shots["night"]));
         // A low sun reddens its own light, but the air it lights is still blue, not green.
         Assert.True(dawn.B >= dawn.G && dawn.G > dawn.R, $"the dawn sky is blue: {dawn}");
@@ -92,38 +68,5 @@ public sealed class MeadowDayPictureTests : IDisposable
     }
 
     /// <summary>The mean colour of a band near the top of the picture.</summary>
-    private static Color Sky(RgbaImage image)
-    {
-        float r = 0f, g = 0f, b = 0f;
-        var n = 0;
-        for (var y = Height - 30; y < Height - 5; y++)
-        {
-            for (var x = 0; x < Width; x += 4)
-            {
-                var c = image.GetPixel(x, y);
-                (r, g, b) = (r + c.R, g + c.G, b + c.B);
-                n++;
-            }
-        }
-        return new Color(r / n, g / n, b / n, 1f);
-    }
-
-    private static void Open(GameEngine engine, ManualTimeSource time, Package package, string bundle, string scene)
-    {
-        engine.Assets.Components.RegisterAll(typeof(ClientStart).Assembly);
-        engine.Assets.FindShader = engine.Rendering.Shaders.Find;
-        engine.Assets.AttachPackage(package);
-        // The resource list is named by the sample's resource version.
-        var listed = FileList.Read(package.LoadBuiltIn("1002")!);
-        var load = engine.Assets.LoadBundleAsync(package.AssetsRoot + "android/" + StoredName.Of(listed[Crc.GetCrc(bundle)]));
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!load.IsDone && waited.Elapsed < Deadline)
-        {
-            time.AdvanceSeconds(0.02);
-            engine.Step();
-        }
-        Assert.True(load.IsDone && load.Bundle is not null, $"the bundle {bundle} loads");
-        engine.Scenes.Load(scene);
-        engine.Step();
-    }
+    private static Color Sky(RgbaImage image) => SampleScenePicture.Mean(image, Height - 30, Height - 5);
 }

@@ -90,7 +90,7 @@ public sealed class CurveTests
     public void Curves_and_gradients_are_written_in_content_and_reach_a_component()
     {
         var registry = Fixtures.Registry();
-        registry.Register<Glow>();
+        registry.Register(typeof(Glow));
         var record = Fixtures.Template("""
             {"name": "Fx", "components": [{"type": "Glow",
               "size": {"keys": [{"time": 0, "value": 0, "outTangent": 1}, {"time": 2, "value": 2, "inTangent": 1}], "postWrapMode": "Loop"},

@@ -86,32 +86,4 @@ public sealed class SkinningTests
         // The cape had no colours: white where the body had them.
         Assert.Equal(Color.White, combined.Colors[7]);
     }
-
-    [Fact]
-    public void Combining_renderers_gives_the_target_their_bones_and_materials_in_sub_mesh_order()
-    {
-        using var test = new TestEngine();
-        var hero = Rig.Make(out var hips, out var spine);
-        var shader = test.Engine.Rendering.Shaders.Find("Lit/DiffuseSkinned")!;
-        SkinnedMeshRenderer Part(string name, Transform[] bones)
-        {
-            var renderer = new SceneObject(name).AddComponent<SkinnedMeshRenderer>();
-            renderer.SharedMesh = Strip(name);
-            renderer.Bones = bones;
-            renderer.SharedMaterial = new Material(shader) { Name = name };
-            return renderer;
-        }
-        // The same mesh twice on other bones: each renderer keeps its own copy.
-        var shirt = Part("Shirt", [hips, spine]);
-        var sleeve = Part("Sleeve", [spine, spine]);
-        sleeve.SharedMesh = shirt.SharedMesh;
-        var target = hero.AddComponent<SkinnedMeshRenderer>();
-
-        var mesh = MeshCombiner.CombineSkinned([shirt, sleeve], target);
-
-        Assert.Same(mesh, target.SharedMesh);
-        Assert.Equal([hips, spine, spine, spine], target.Bones);
-        Assert.Equal(["Shirt", "Sleeve"], target.SharedMaterials.Select(static m => m.Name));
-        Assert.Equal((2, 8), (mesh.SubMeshCount, mesh.VertexCount));
-    }
 }

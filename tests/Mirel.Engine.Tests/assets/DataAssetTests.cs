@@ -80,7 +80,7 @@ public sealed class DataAssetTests : IDisposable
     public void A_scene_component_finds_a_data_object_by_path_and_only_by_its_own_type()
     {
         _engine.Assets.Components.RegisterData(typeof(Route));
-        _engine.Assets.Components.Register<RouteUser>();
+        _engine.Assets.Components.Register(typeof(RouteUser));
         var bundle = Load(new AssetEntry(AssetKind.Data, "paths/route.data", "route", DataRecord.Of(Sample())),
             new AssetEntry(AssetKind.Template, "paths/user.json", "user",
                 Fixtures.Template("""{"name": "User", "components": [{"type": "RouteUser", "route": "paths/route.data"}]}""")));

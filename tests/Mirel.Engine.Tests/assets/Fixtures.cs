@@ -52,14 +52,14 @@ internal static class Fixtures
     public static GameEngine NewEngine(ManualTimeSource? time = null)
     {
         var engine = new GameEngine(new EngineOptions { Time = time ?? new ManualTimeSource(), LogOutput = null });
-        engine.Assets.Components.Register<Spinner>();
+        engine.Assets.Components.Register(typeof(Spinner));
         return engine;
     }
 
     public static ComponentRegistry Registry()
     {
         var registry = ComponentRegistry.WithEngineTypes();
-        registry.Register<Spinner>();
+        registry.Register(typeof(Spinner));
         return registry;
     }
 

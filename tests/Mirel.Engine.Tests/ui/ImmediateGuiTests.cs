@@ -16,7 +16,7 @@ public sealed class ImmediateGuiTests
         public void OnImmediateGui(ImmediateGui gui)
         {
             Window = gui.BeginWindow(123456, Window, "Console");
-            Scroll = gui.BeginScrollView(Scroll, gui.RemainingHeight - ImmediateGui.LineHeight - ImmediateGui.Padding);
+            Scroll = gui.BeginScrollView(Scroll, Window.Height - ImmediateGui.TitleHeight - ImmediateGui.LineHeight - 4f * ImmediateGui.Padding);
             foreach (var line in Lines)
                 gui.Label(line, Color.White);
             gui.EndScrollView();

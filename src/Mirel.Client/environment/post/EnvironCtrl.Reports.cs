@@ -22,24 +22,11 @@ public sealed partial class EnvironCtrl
         Sky2DShader = 1 << 10,
     }
 
-    private Missing _reported;
+    private ReportedOnce<Missing> _reported;
 
-    private bool Has(EngineObject? part, Missing which, string field, string consequence)
-    {
-        if (!EngineObject.IsDead(part))
-            return true;
-        if (ShouldReport(which))
-            Report(which, $"{field} is not set", consequence);
-        return false;
-    }
+    private bool Has(EngineObject? part, Missing which, string field, string consequence) => _reported.Has(part, which, this, field, consequence);
 
-    // Marked only once written, so a report that came while the log was off still appears when it is switched
-    // on; tested before the text is made, so that a part missing every frame costs nothing.
-    private bool ShouldReport(Missing which) => (_reported & which) == 0 && Logger.CheckOpenLog();
+    private bool ShouldReport(Missing which) => _reported.ShouldReport(which);
 
-    private void Report(Missing which, string problem, string consequence)
-    {
-        if (Logger.Warning($"{SceneObject.Name}: {nameof(EnvironCtrl)}.{problem}; {consequence}"))
-            _reported |= which;
-    }
+    private void Report(Missing which, string problem, string consequence) => _reported.Report(which, this, problem, consequence);
 }

@@ -1,5 +1,3 @@
-using Mirel.Engine;
-
 namespace Mirel.Client;
 
 public sealed partial class HDRHelper
@@ -11,12 +9,6 @@ public sealed partial class HDRHelper
 
         int IPyramidLevel.Up => up;
 
-        public static Level[] Pyramid(int levels)
-        {
-            var pyramid = new Level[levels];
-            for (var i = 0; i < levels; i++)
-                pyramid[i] = new Level(ShaderProperty.ToId("_BloomMipDown" + i), ShaderProperty.ToId("_BloomMipUp" + i));
-            return pyramid;
-        }
+        public static Level[] Pyramid(int levels) => IPyramidLevel.Pyramid(levels, static (down, up) => new Level(down, up));
     }
 }

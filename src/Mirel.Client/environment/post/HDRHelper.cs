@@ -95,8 +95,22 @@ public sealed partial class HDRHelper : Behaviour
     private Material? _ownBloom;
     private Material? _ownCopy;
 
-    /// <summary>The gaps already told, by field and stage: each is told once, not every frame.</summary>
-    private readonly HashSet<(string Field, string Stage)> _told = [];
+    /// <summary>The gaps of a stage, each told once, not every frame.</summary>
+    [Flags]
+    private enum Missing
+    {
+        SkyManager = 1 << 0,
+        SkyMesh = 1 << 1,
+        SkyMaterial = 1 << 2,
+        BlitMaterial = 1 << 3,
+        SkyDivisor = 1 << 4,
+        ShaftSkyManager = 1 << 5,
+        ShaftMaterial = 1 << 6,
+        ClearShaftMaterial = 1 << 7,
+        ShaftSettings = 1 << 8,
+    }
+
+    private ReportedOnce<Missing> _told;
 
     private const string SkyStage = "the sky pass";
     private const string ShaftStage = "the light-shaft stage";
@@ -261,22 +275,23 @@ public sealed partial class HDRHelper : Behaviour
             return;
         if (EngineObject.IsDead(skyMgr))
         {
-            TellMissing(SceneObject.Name, "HDRHelper.skyMgr", SkyStage);
+            TellMissing(Missing.SkyManager, SceneObject.Name, "HDRHelper.skyMgr", SkyStage);
             return;
         }
         var sky = skyMgr!;
         if (EngineObject.IsDead(sky.skyMesh) || EngineObject.IsDead(sky.skyMat) || EngineObject.IsDead(sky.blitMat))
         {
-            TellMissing(sky.SceneObject.Name, EngineObject.IsDead(sky.skyMesh) ? "SkyMgr.skyMesh" : EngineObject.IsDead(sky.skyMat) ? "SkyMgr.skyMat" : "SkyMgr.blitMat",
-                SkyStage);
+            var (which, field) = EngineObject.IsDead(sky.skyMesh) ? (Missing.SkyMesh, "SkyMgr.skyMesh")
+                : EngineObject.IsDead(sky.skyMat) ? (Missing.SkyMaterial, "SkyMgr.skyMat")
+                : (Missing.BlitMaterial, "SkyMgr.blitMat");
+            TellMissing(which, sky.SceneObject.Name, field, SkyStage);
             return;
         }
         var divisor = skyRTDownScale;
         if (divisor < 1)
         {
-            if (!_told.Contains(("HDRHelper.skyRTDownScale", SkyStage))
-                && Logger.Warning($"{SceneObject.Name}: HDRHelper.skyRTDownScale is {divisor}, below 1; {SkyStage} is skipped"))
-                _told.Add(("HDRHelper.skyRTDownScale", SkyStage));
+            if (_told.ShouldReport(Missing.SkyDivisor))
+                _told.Report(Missing.SkyDivisor, $"{SceneObject.Name}: HDRHelper.skyRTDownScale is {divisor}, below 1; {SkyStage} is skipped");
             return;
         }
         var format = camera.AllowHdr && bSupportDefaultHDR ? RenderTextureDescriptor.DefaultHdrFormat : RenderTextureDescriptor.DefaultFormat;
@@ -332,17 +347,17 @@ public sealed partial class HDRHelper : Behaviour
     {
         if (EngineObject.IsDead(skyMgr))
         {
-            TellMissing(SceneObject.Name, "HDRHelper.skyMgr", ShaftStage);
+            TellMissing(Missing.ShaftSkyManager, SceneObject.Name, "HDRHelper.skyMgr", ShaftStage);
             return null;
         }
         var sky = skyMgr!;
-        var missing = EngineObject.IsDead(sky.lightshaftMat) ? "SkyMgr.lightshaftMat"
-            : EngineObject.IsDead(sky.clearlightshaftMat) ? "SkyMgr.clearlightshaftMat"
-            : EngineObject.IsDead(sky.lightShaftsSettings) ? "SkyMgr.lightShaftsSettings"
+        (Missing Which, string Field)? missing = EngineObject.IsDead(sky.lightshaftMat) ? (Missing.ShaftMaterial, "SkyMgr.lightshaftMat")
+            : EngineObject.IsDead(sky.clearlightshaftMat) ? (Missing.ClearShaftMaterial, "SkyMgr.clearlightshaftMat")
+            : EngineObject.IsDead(sky.lightShaftsSettings) ? (Missing.ShaftSettings, "SkyMgr.lightShaftsSettings")
             : null;
-        if (missing is not null)
+        if (missing is { } gap)
         {
-            TellMissing(sky.SceneObject.Name, missing, ShaftStage);
+            TellMissing(gap.Which, sky.SceneObject.Name, gap.Field, ShaftStage);
             return null;
         }
         var time = EngineObject.IsDead(sky.GameTime) ? 0f : sky.GameTime!.solarTime;
@@ -350,10 +365,10 @@ public sealed partial class HDRHelper : Behaviour
     }
 
     /// <summary>Tells, once for each field and stage, that the stage is skipped for want of the field on the object.</summary>
-    private void TellMissing(string objectName, string field, string stage)
+    private void TellMissing(Missing which, string objectName, string field, string stage)
     {
-        if (!_told.Contains((field, stage)) && Logger.Warning($"{objectName}: {field} is not set; {stage} is skipped"))
-            _told.Add((field, stage));
+        if (_told.ShouldReport(which))
+            _told.Report(which, $"{objectName}: {field} is not set; {stage} is skipped");
     }
 
     /// <summary>A table of the wrong shape is reported, at set-up only, and left out: grading is off on the final pass.</summary>

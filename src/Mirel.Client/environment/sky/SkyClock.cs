@@ -22,7 +22,7 @@ internal sealed class SkyClock(Component owner, bool switchesNightKeywords, stri
     private const float SecondOfHour = 0.000277778f;
 
     private readonly FieldNames _fields = fields;
-    private Missing _reported;
+    private ReportedOnce<Missing> _reported;
 
     /// <summary>The owner's names for its sky nodes, for reports.</summary>
     public readonly record struct FieldNames(string Centre, string Sun, string Moon, string Stars);
@@ -191,31 +191,12 @@ internal sealed class SkyClock(Component owner, bool switchesNightKeywords, stri
             body.LookAt(centre.Position, MathX.Up);
     }
 
-    private bool Has(EngineObject? part, Missing which, string field)
-    {
-        if (!EngineObject.IsDead(part))
-            return true;
-        if (ShouldReport(which))
-            Report(which, $"{field} is not set", "that part of the sky stays where it is");
-        return false;
-    }
+    private bool Has(EngineObject? part, Missing which, string field) =>
+        _reported.Has(part, which, owner, field, "that part of the sky stays where it is");
 
-    private bool Has(MyTime? time, Missing which, string field)
-    {
-        if (!EngineObject.IsDead(time))
-            return true;
-        if (ShouldReport(which))
-            Report(which, $"{field} is not set", "the clock does not run");
-        return false;
-    }
+    private bool Has(MyTime? time, Missing which, string field) => _reported.Has(time, which, owner, field, "the clock does not run");
 
-    // Marked only once written, so a report that came while the log was off still appears when it is switched on;
-    // tested before the text is made, so that a part missing every frame costs nothing.
-    private bool ShouldReport(Missing which) => (_reported & which) == 0 && Logger.CheckOpenLog();
+    private bool ShouldReport(Missing which) => _reported.ShouldReport(which);
 
-    private void Report(Missing which, string problem, string consequence)
-    {
-        if (Logger.Warning($"{owner.SceneObject.Name}: {owner.GetType().Name}.{problem}; {consequence}"))
-            _reported |= which;
-    }
+    private void Report(Missing which, string problem, string consequence) => _reported.Report(which, owner, problem, consequence);
 }

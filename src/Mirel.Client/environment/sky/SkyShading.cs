@@ -74,7 +74,7 @@ internal sealed class SkyShading(Component owner, bool legacy, in SkyShading.Fie
     public const string HdrKeyword = "SKY_HDR_MODE";
 
     private readonly FieldNames _fields = fields;
-    private Missing _reported;
+    private ReportedOnce<Missing> _reported;
 
     /// <summary>The owner's names for its references, for reports.</summary>
     public readonly record struct FieldNames(string Setting, string Clouds, string LightNode, string Light, string Sun, string Moon);
@@ -388,22 +388,9 @@ internal sealed class SkyShading(Component owner, bool legacy, in SkyShading.Fie
         return false;
     }
 
-    private bool Has(EngineObject? part, Missing which, string field, string consequence)
-    {
-        if (!EngineObject.IsDead(part))
-            return true;
-        if (ShouldReport(which))
-            Report(which, $"{field} is not set", consequence);
-        return false;
-    }
+    private bool Has(EngineObject? part, Missing which, string field, string consequence) => _reported.Has(part, which, owner, field, consequence);
 
-    // Marked only once written, so a report that came while the log was off still appears when it is switched
-    // on; tested before the text is made, so that a part missing every frame costs nothing.
-    private bool ShouldReport(Missing which) => (_reported & which) == 0 && Logger.CheckOpenLog();
+    private bool ShouldReport(Missing which) => _reported.ShouldReport(which);
 
-    private void Report(Missing which, string problem, string consequence)
-    {
-        if (Logger.Warning($"{owner.SceneObject.Name}: {owner.GetType().Name}.{problem}; {consequence}"))
-            _reported |= which;
-    }
+    private void Report(Missing which, string problem, string consequence) => _reported.Report(which, owner, problem, consequence);
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Mirel.Engine;
 
 namespace Mirel.Client;
@@ -6,19 +7,20 @@ namespace Mirel.Client;
 internal static class ScrollContent
 {
     /// <summary>The content, with the view's glide switched off so that only the helper's moves settle it; null without a view.</summary>
-    public static Transform? Find(SceneObject owner, out ScrollRect? scrollRect, out UILoopScrollRect? loopScrollRect)
+    public static Transform? Find(SceneObject owner)
     {
-        loopScrollRect = null;
-        scrollRect = owner.GetComponent<ScrollRect>();
-        if (scrollRect is not null)
+        if (owner.GetComponent<ScrollRect>() is { } scrollRect)
         {
             scrollRect.Inertia = false;
             return scrollRect.Content;
         }
-        loopScrollRect = owner.GetComponent<UILoopScrollRect>();
-        if (loopScrollRect is null)
+        if (owner.GetComponent<UILoopScrollRect>() is not { } loopScrollRect)
             return null;
         loopScrollRect.inertia = false;
         return loopScrollRect.content;
     }
+
+    /// <summary>An animated move of the content from where it stands to <paramref name="target"/>, in local space.</summary>
+    public static void Glide(Transform content, Vector3 target, float seconds, Action? onEnd) =>
+        Utility.TweenPosition(content.SceneObject, content.LocalPosition, target, true, seconds, onEnd);
 }

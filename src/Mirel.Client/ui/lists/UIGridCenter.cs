@@ -31,8 +31,6 @@ public sealed class UIGridCenter : Behaviour, IBeginDragHandler, IEndDragHandler
     public int curIndex;
 
     private Vector3 m_beginPos;
-    private ScrollRect? m_scrollRect;
-    private UILoopScrollRect? m_loopScrollRect;
     private Transform? m_content;
     private Vector2 m_startDragPos = Vector2.One;
 
@@ -84,10 +82,10 @@ public sealed class UIGridCenter : Behaviour, IBeginDragHandler, IEndDragHandler
         curIndex = index;
         onUpdateIndex?.Invoke(index);
         var target = type == LayoutType.Vertical ? VerticalCell(index) : HorizontalCell(index);
-        Utility.TweenPosition(m_content.SceneObject, m_content.LocalPosition, target, true, aniTime, onMoveEndFunc);
+        ScrollContent.Glide(m_content, target, aniTime, onMoveEndFunc);
     }
 
-    protected override void OnCreate() => m_content = ScrollContent.Find(SceneObject, out m_scrollRect, out m_loopScrollRect);
+    protected override void OnCreate() => m_content = ScrollContent.Find(SceneObject);
 
     protected override void OnStart()
     {
@@ -139,7 +137,7 @@ public sealed class UIGridCenter : Behaviour, IBeginDragHandler, IEndDragHandler
     {
         if (m_content is null)
             return;
-        Utility.TweenPosition(m_content.SceneObject, m_content.LocalPosition, cell, true, aniTime, onMoveEndFunc);
+        ScrollContent.Glide(m_content, cell, aniTime, onMoveEndFunc);
         curIndex = index;
         onUpdateIndex?.Invoke(index);
     }

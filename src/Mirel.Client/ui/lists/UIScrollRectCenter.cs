@@ -31,8 +31,6 @@ public sealed class UIScrollRectCenter : Behaviour, IBeginDragHandler, IEndDragH
     public int max_offset;
 
     private Vector3 m_beginPos;
-    private ScrollRect? m_scrollRect;
-    private UILoopScrollRect? m_loopScrollRect;
     private Transform? m_content;
     private Vector2 m_startDragPos = Vector2.One;
 
@@ -45,7 +43,7 @@ public sealed class UIScrollRectCenter : Behaviour, IBeginDragHandler, IEndDragH
         var page = index < 1 ? 1 : Math.Min(index, last);
         curIndex = page;
         var target = m_beginPos - new Vector3((page - 1) * gridLength, 0f, 0f);
-        Utility.TweenPosition(m_content.SceneObject, m_content.LocalPosition, target, true, aniTime, onMoveEndFunc);
+        ScrollContent.Glide(m_content, target, aniTime, onMoveEndFunc);
         onUpdateIndex?.Invoke(page);
     }
 
@@ -61,7 +59,7 @@ public sealed class UIScrollRectCenter : Behaviour, IBeginDragHandler, IEndDragH
 
     protected override void OnCreate()
     {
-        m_content = ScrollContent.Find(SceneObject, out m_scrollRect, out m_loopScrollRect);
+        m_content = ScrollContent.Find(SceneObject);
         if (m_content is not null)
             m_beginPos = m_content.LocalPosition;
     }

@@ -39,9 +39,6 @@ public sealed class CullingGroup : IDisposable
     /// <summary>Told of every sphere whose state changed, in index order, on the main thread.</summary>
     public event Action<CullingGroupEvent>? StateChanged;
 
-    /// <summary>How many spheres of the array are watched.</summary>
-    public int Count => _count;
-
     /// <summary>
     /// Watches the spheres of <paramref name="spheres"/>, the array itself: changes made to it later are seen at
     /// the next judgement. The count becomes the array's length.

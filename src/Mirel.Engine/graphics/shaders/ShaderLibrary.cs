@@ -44,15 +44,6 @@ public sealed class ShaderLibrary : IDisposable
         _sources[name] = (text, origin);
     }
 
-    /// <summary>Adds a shader made elsewhere; the library owns it from now on.</summary>
-    public void Add(Shader shader)
-    {
-        if (_shaders.Remove(shader.Name, out var previous) && previous != shader)
-            previous.Destroy();
-        _sources.Remove(shader.Name);
-        _shaders[shader.Name] = shader;
-    }
-
     /// <summary>The shader of that name, or null (logged) when there is none or its source is broken.</summary>
     public Shader? Find(string name)
     {

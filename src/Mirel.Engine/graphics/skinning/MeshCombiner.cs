@@ -109,37 +109,6 @@ public static class MeshCombiner
         target.Bounds = bounds;
     }
 
-    /// <summary>
-    /// Combines the skinned renderers' meshes into a new mesh on <paramref name="target"/>, with their bones and
-    /// materials in the same order; returns the mesh, which the caller owns.
-    /// </summary>
-    public static Mesh CombineSkinned(IReadOnlyList<SkinnedMeshRenderer> sources, SkinnedMeshRenderer target, string name = "Combined")
-    {
-        var entries = new List<CombineEntry>();
-        var bones = new List<Transform>();
-        var materials = new List<Material>();
-        for (var r = 0; r < sources.Count; r++)
-        {
-            var source = sources[r];
-            if (source.SharedMesh is not { IsAlive: true } mesh)
-                continue;
-            var own = source.SharedMaterials;
-            for (var s = 0; s < mesh.SubMeshCount; s++)
-            {
-                entries.Add(new CombineEntry(mesh, s, r));
-                if (s < own.Length)
-                    materials.Add(own[s]);
-            }
-            bones.AddRange(source.Bones);
-        }
-        var combined = new Mesh(name);
-        Combine(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(entries), combined);
-        target.SharedMesh = combined;
-        target.Bones = [.. bones];
-        target.SharedMaterials = [.. materials];
-        return combined;
-    }
-
     private static void Copy<T>(ReadOnlySpan<T> source, T[] target, int first)
     {
         if (target.Length > 0 && !source.IsEmpty)

@@ -48,8 +48,6 @@ public sealed class VertexHelper
         _vertices[CurrentVertCount++] = vertex;
     }
 
-    public void AddVert(Vector3 position, Color color, Vector2 uv0) => AddVert(new UIVertex(position, color, uv0));
-
     public void AddTriangle(int a, int b, int c)
     {
         if (CurrentIndexCount + 3 > _indices.Length)

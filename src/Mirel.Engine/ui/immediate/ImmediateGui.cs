@@ -77,9 +77,6 @@ public sealed class ImmediateGui : IDisposable
     /// <summary>Indices of the frame's mesh; 0 when nothing was drawn.</summary>
     public int IndexCount => _indexCount;
 
-    /// <summary>Height left in the window below what has been drawn so far.</summary>
-    public float RemainingHeight => _inWindow ? Math.Max(0f, _cursorY - _clip.Y - Padding) : 0f;
-
     public void Add(IImmediateDrawer drawer)
     {
         ArgumentNullException.ThrowIfNull(drawer);
@@ -193,8 +190,6 @@ public sealed class ImmediateGui : IDisposable
         AddText(text, new Rect(_left, _cursorY - height, _right - _left, height), color, TextAnchor.UpperLeft, wrap: true);
         _cursorY -= height;
     }
-
-    public void Label(string text) => Label(text, s_textColor);
 
     /// <summary>A button; true in the frame it is clicked.</summary>
     public bool Button(string text)

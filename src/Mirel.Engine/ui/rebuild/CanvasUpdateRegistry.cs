@@ -43,8 +43,6 @@ public sealed class CanvasUpdateRegistry
             _graphicsLater.Add(element);
     }
 
-    public bool IsQueuedForGraphicRebuild(ICanvasElement element) => _graphicsQueued.Contains(element);
-
     /// <summary>Runs every queued rebuild; called once a frame before the canvases build their batches.</summary>
     public void PerformUpdate()
     {

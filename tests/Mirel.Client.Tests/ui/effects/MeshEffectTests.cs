@@ -189,16 +189,16 @@ public sealed class MeshEffectTests : IDisposable
         Assert.All(verts, v => Assert.Equal(v.Position.Y > 0f ? Color.White : Color.Black, v.Color));
 
         var mesh = new VertexHelper();
-        mesh.AddVert(new Vector3(-50f, -50f, 0f), Color.White, Vector2.Zero);
-        mesh.AddVert(new Vector3(0f, 0f, 0f), Color.White, Vector2.Zero);
-        mesh.AddVert(new Vector3(50f, 50f, 0f), Color.White, Vector2.Zero);
+        mesh.AddVert(new UIVertex(new Vector3(-50f, -50f, 0f), Color.White, Vector2.Zero));
+        mesh.AddVert(new UIVertex(new Vector3(0f, 0f, 0f), Color.White, Vector2.Zero));
+        mesh.AddVert(new UIVertex(new Vector3(50f, 50f, 0f), Color.White, Vector2.Zero));
         mesh.AddTriangle(0, 1, 2);
         image.SceneObject.GetComponent<Gradient>()!.ModifyMesh(mesh);
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), mesh.GetVertex(1).Color);
 
         var line = new VertexHelper();
         for (var i = 0; i < 3; i++)
-            line.AddVert(new Vector3(i * 10f, 7f, 0f), Color.White, Vector2.Zero);
+            line.AddVert(new UIVertex(new Vector3(i * 10f, 7f, 0f), Color.White, Vector2.Zero));
         line.AddTriangle(0, 1, 2);
         var gradient = image.SceneObject.GetComponent<Gradient>()!;
         gradient.topColor = new Color(0f, 1f, 0f);

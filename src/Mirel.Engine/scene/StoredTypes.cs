@@ -16,7 +16,6 @@ namespace Mirel.Engine;
 public static class StoredTypes
 {
     private static readonly ConcurrentDictionary<Type, IReadOnlyList<StoredMember>> s_members = new();
-    private static readonly ConcurrentDictionary<Type, bool> s_storable = new();
 
     /// <summary>The stored members of a component or plain data type, cached per type.</summary>
     public static IReadOnlyList<StoredMember> MembersOf(Type type) => s_members.GetOrAdd(type, Discover);
@@ -43,8 +42,6 @@ public static class StoredTypes
 
     public static string ContentName(string memberName) =>
         memberName.Length == 0 ? memberName : char.ToLowerInvariant(memberName[0]) + memberName[1..];
-
-    public static bool IsStorable(Type type) => s_storable.GetOrAdd(type, static t => CheckStorable(t, []));
 
     /// <summary>The element type of an array or list, or null for anything else.</summary>
     public static Type? ElementTypeOf(Type type)
