@@ -178,4 +178,30 @@ public sealed class UtilityObjectsTests : IDisposable
         Assert.False(Utility.EnableBonePhysics(shownIcon.SceneObject, false));
         Assert.False(Utility.EnableBonePhysics(null, true));
     }
+
+    [Fact]
+    public void The_scene_blur_is_looked_for_on_the_main_camera_until_one_is_found()
+    {
+        // Another world's blur may still be held from an earlier test.
+        var previous = Global.blur;
+        Global.blur = null;
+        try
+        {
+            Utility.EnableSceneBlur(true);
+            Assert.Null(Global.blur);
+            var blur = _rig.Camera.SceneObject.AddComponent<BlurEffect>();
+            blur.Enabled = false;
+
+            Utility.EnableSceneBlur(true);
+            Assert.Same(blur, Global.blur);
+            Assert.True(blur.Enabled);
+
+            Utility.EnableSceneBlur(false);
+            Assert.False(blur.Enabled);
+        }
+        finally
+        {
+            Global.blur = previous;
+        }
+    }
 }
