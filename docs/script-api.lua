@@ -7605,6 +7605,14 @@ function Utility.Round(f) end
 ---@param content string
 function Utility.SaveFile(fileName, content) end
 
+---Records nothing: the switch only tells the scripts that a record was asked for.
+---@param buffer string
+---@param size integer
+function Utility.SaveRecord(buffer, size) end
+
+---Writes nothing, as nothing is recorded.
+function Utility.SaveRecordToLocal() end
+
 ---Stores the text under the key and saves the settings at once.
 ---@param key string
 ---@param value string

@@ -150,7 +150,7 @@ public static partial class Utility
     }
 
     /// <summary>Calls queued during the run also run in it; a throwing call ends the run and leaves the queue as it was.</summary>
-    private static IEnumerator LoadTbl()
+    internal static IEnumerator LoadTbl()
     {
         for (var i = 0; i < ms_tblMap.Count; i++)
         {

@@ -32,6 +32,16 @@ public static partial class Utility
         ms_recordWriter.Clear();
     }
 
+    /// <summary>Records nothing: the switch only tells the scripts that a record was asked for.</summary>
+    public static void SaveRecord(byte[]? buffer, int size)
+    {
+    }
+
+    /// <summary>Writes nothing, as nothing is recorded.</summary>
+    public static void SaveRecordToLocal()
+    {
+    }
+
     /// <summary>The net state that a return from the background of <paramref name="seconds"/> calls for, or null for none.</summary>
     [NotBound]
     public static Service.StateType? NetStateAfterBackground(int seconds) =>

@@ -130,6 +130,28 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
+    public void ReleasingAUISoundStopsTheUISourceOnlyWhileItHoldsThatClipAndTheEffectsAreOn()
+    {
+        using var engine = new TestEngine();
+        var manager = Fresh();
+        var click = AudioClip.Create("click", Tone.Sine(880, Rate, 0.5), 1, Rate);
+        var chime = AudioClip.Create("chime", Tone.Sine(660, Rate, 0.5), 1, Rate);
+        var ui = manager.sourceUI!;
+        manager.PlayUISound(click);
+
+        manager.ReleaseUISound(chime);
+        Assert.Equal((true, click), (ui.IsPlaying, ui.Clip));
+
+        manager.SetPlaySoundEffect(false);
+        manager.ReleaseUISound(click);
+        Assert.Equal((true, click), (ui.IsPlaying, ui.Clip));
+
+        manager.SetPlaySoundEffect(true);
+        manager.ReleaseUISound(click);
+        Assert.Equal((false, (AudioClip?)null), (ui.IsPlaying, ui.Clip));
+    }
+
+    [Fact]
     public void AnEffectSoundPlaysOnceOnTheFrameItsDelayIsUsedUpAndOnlyWhenAskedFor()
     {
         using var engine = new TestEngine();

@@ -75,6 +75,31 @@ public sealed class CameraFollowTests : IDisposable
     }
 
     [Fact]
+    public void Reset_gives_back_the_configured_offset_and_angles_and_a_new_distance_becomes_the_default()
+    {
+        _rig.Player.Position = new Vector3(2f, 0f, 1f);
+        _rig.Send(InputEvent.Down(0, 400, 300));
+        _rig.Send(InputEvent.Move(0, 460, 300));
+        _rig.Send(InputEvent.Up(0, 460, 300));
+
+        // The configured offset's own direction, not the spherical start view's, comes back.
+        Follow.ResetToDefault();
+        var camera = _rig.Camera.Transform;
+        Assert.True(MathX.NearlyEqual(new Vector3(2f, 0f, -9f), camera.Position), $"{camera.Position}");
+        Assert.Equal(20f, camera.EulerAngles.X, 3);
+        Assert.Equal(0f, MathX.WrapDegrees(camera.EulerAngles.Y), 3);
+
+        Follow.SetDefaultPosDist(5f);
+        _rig.Send(InputEvent.Down(0, 400, 300));
+        _rig.Send(InputEvent.Move(0, 460, 300));
+        _rig.Send(InputEvent.Up(0, 460, 300));
+        Follow.ResetToDefault();
+        Follow.GetCameraPositionAndEulerAngles(out var position, out _);
+        Assert.True(MathX.NearlyEqual(new Vector3(2f, 0f, -14f), position), $"{position}");
+        Assert.True(MathX.NearlyEqual(position, camera.Position));
+    }
+
+    [Fact]
     public void Spreading_two_fingers_narrows_the_view_and_pinching_them_widens_it_within_thirty_to_eighty()
     {
         _rig.Send(InputEvent.Down(0, 300, 300), InputEvent.Down(1, 500, 300));

@@ -56,6 +56,31 @@ public sealed class CameraShakeTests : IDisposable
         Assert.True(_rig.Follow.active);
     }
 
+    [Fact]
+    public void A_pooled_shake_made_under_an_earlier_scenes_camera_shakes_the_camera_of_now_and_gives_it_back()
+    {
+        var shake = Shake(0f, 0.3f);
+        // The scene is left and the next one brings a camera of its own, as a pooled effect outlives its scene.
+        _rig.Camera.SceneObject.Destroy();
+        _rig.Frame();
+        var next = new SceneObject("NextCamera") { Tag = "MainCamera" };
+        var camera = next.AddComponent<Camera>();
+        Global.mainCamera = camera;
+        var follow = next.AddComponent<CameraFollow>();
+        follow.raycastUI = _ => [false, null];
+        follow.InitFollowParam(_rig.Player, next.Transform, new Vector3(0f, 0f, -10f), new Vector3(20f, 0f, 0f), new Vector2(40f, 10f), 0f, 0f);
+        Assert.Same(_rig.Player, SceneManager.instance.GetCameraFollowTarget());
+        _rig.Frame();
+
+        shake.SetCameraShake(true);
+        Assert.False(follow.active);
+        _rig.Frames(0.5f);
+
+        Assert.False(shake.activeShake);
+        Assert.True(follow.active);
+        Assert.True(MathX.NearlyEqual(FollowPosition(), next.Transform.Position));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -1,3 +1,5 @@
+using Mirel.Engine;
+
 namespace Mirel.Client.Tests.ScriptApi;
 
 public sealed class UtilityCoreTests
@@ -36,4 +38,55 @@ public sealed class UtilityCoreTests
     [InlineData(new byte[] { 0xE4, 0xBD, 0xA0 }, "你")]
     [InlineData(new byte[0], "")]
     public void BytesBecomeTextUpToTheFirstZero(byte[] bytes, string text) => Assert.Equal(text, Utility.ByteToString(bytes));
+
+    [Fact]
+    public void QueuedCallsRunInOrderAndAnyPositiveFlagWaitsOneShortStep()
+    {
+        using var test = new TestEngine();
+        var host = new SceneObject("Main").AddComponent<RoutineHost>();
+        // The first frame takes no time.
+        test.Step();
+        var ran = new List<string?>();
+        Utility.AddTblOpt(p => ran.Add(p as string), "a", 0f);
+        // A flag of 5 waits the same single step as one of 0.01; a call queued during the run runs in it.
+        Utility.AddTblOpt(p =>
+        {
+            ran.Add(p as string);
+            Utility.AddTblOpt(q => ran.Add(q as string), "late", -1f);
+        }, "b", 5f);
+        Utility.AddTblOpt(p => ran.Add(p as string), "c", 0.01f);
+        host.StartRoutine(Utility.LoadTbl());
+        Assert.Equal(["a", "b"], ran);
+
+        test.Step(1, 0.025);
+        Assert.Equal(["a", "b", "c"], ran);
+
+        test.Step(1, 0.025);
+        Assert.Equal(["a", "b", "c", "late"], ran);
+
+        // The finished run emptied the queue: a second start runs nothing.
+        host.StartRoutine(Utility.LoadTbl());
+        test.Step(2, 0.025);
+        Assert.Equal(4, ran.Count);
+    }
+
+    [Fact]
+    public void AFailingQueuedCallEndsTheRunAndTheNextRunStartsAgainFromTheFirst()
+    {
+        using var test = new TestEngine();
+        var host = new SceneObject("Main").AddComponent<RoutineHost>();
+        var ran = new List<string>();
+        var fail = true;
+        Utility.AddTblOpt(_ => ran.Add("a"), null, 0f);
+        Utility.AddTblOpt(_ => ran.Add(fail ? throw new InvalidOperationException("table failed") : "b"), null, 0f);
+        host.StartRoutine(Utility.LoadTbl());
+        Assert.Equal(["a"], ran);
+        Assert.True(test.Logged(LogLevel.Error, "table failed"));
+
+        fail = false;
+        host.StartRoutine(Utility.LoadTbl());
+        Assert.Equal(["a", "a", "b"], ran);
+    }
+
+    private sealed class RoutineHost : Behaviour;
 }

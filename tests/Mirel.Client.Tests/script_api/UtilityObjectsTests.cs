@@ -122,4 +122,86 @@ public sealed class UtilityObjectsTests : IDisposable
             Assert.True(lit.SequenceEqual(Lit()), $"at {seconds} s: {string.Join(", ", Lit())}");
         }
     }
+
+    [Fact]
+    public void Hierarchy_switches_reach_inactive_graphics_bones_and_particles_while_alpha_reaches_active_renderers_only()
+    {
+        var root = new SceneObject("Panel", ui: true);
+        Image Icon(bool active)
+        {
+            var icon = new SceneObject("Icon", ui: true);
+            icon.Transform.SetParent(root.Transform, keepWorld: false);
+            icon.SetActive(active);
+            return icon.AddComponent<Image>();
+        }
+        var shownIcon = Icon(active: true);
+        var hiddenIcon = Icon(active: false);
+        var shader = _rig.Engine.Rendering.Shaders.Find("Unlit/Texture")!;
+        MeshRenderer Mesh(string name, bool active)
+        {
+            var mesh = Child(root, name).AddComponent<MeshRenderer>();
+            mesh.SharedMaterial = new Material(shader) { Color = new Color(1f, 1f, 1f, 0.8f) };
+            mesh.SceneObject.SetActive(active);
+            return mesh;
+        }
+        var shownMesh = Mesh("Shown", active: true);
+        var shared = shownMesh.SharedMaterial!;
+        var hiddenMesh = Mesh("Hidden", active: false);
+        var sparks = Child(root, "Sparks");
+        var sparkRenderer = sparks.AddComponent<ParticleSystemRenderer>();
+        sparkRenderer.SharedMaterial = new Material(shader);
+        sparkRenderer.SharedMaterial.SetInt("_Active", 1);
+        sparks.AddComponent<ParticleSystem>().PlayOnAwake = false;
+        var hair = Child(root, "Hair");
+        var bones = hair.AddComponent<BonePhysics>();
+        hair.SetActive(false);
+
+        Utility.SetAlphaByRate(root, 0.5f);
+        Assert.Equal((0.5f, 0.5f), (shownIcon.Color.A, hiddenIcon.Color.A));
+        Assert.Equal(0.4f, shownMesh.Material!.Color.A, 5);
+        // The renderer's own copy changes; the material it shares does not.
+        Assert.NotSame(shared, shownMesh.Material);
+        Assert.Equal(0.8f, shared.Color.A, 5);
+        Assert.Equal(0.8f, hiddenMesh.SharedMaterial!.Color.A, 5);
+
+        Utility.SetAlphaByValue(root, 0.3f);
+        Assert.Equal((0.3f, 0.3f), (shownIcon.Color.A, hiddenIcon.Color.A));
+        Assert.Equal(0.3f, shownMesh.Material!.Color.A, 5);
+        Assert.Equal(0.8f, hiddenMesh.SharedMaterial!.Color.A, 5);
+
+        sparks.SetActive(false);
+        Utility.ResetQualityEffect(root);
+        Assert.Equal(0f, sparkRenderer.Material!.GetFloat("_Active"));
+
+        Assert.True(Utility.EnableBonePhysics(root, false));
+        Assert.False(bones.Enabled);
+        Assert.False(Utility.EnableBonePhysics(shownIcon.SceneObject, false));
+        Assert.False(Utility.EnableBonePhysics(null, true));
+    }
+
+    [Fact]
+    public void The_scene_blur_is_looked_for_on_the_main_camera_until_one_is_found()
+    {
+        // Another world's blur may still be held from an earlier test.
+        var previous = Global.blur;
+        Global.blur = null;
+        try
+        {
+            Utility.EnableSceneBlur(true);
+            Assert.Null(Global.blur);
+            var blur = _rig.Camera.SceneObject.AddComponent<BlurEffect>();
+            blur.Enabled = false;
+
+            Utility.EnableSceneBlur(true);
+            Assert.Same(blur, Global.blur);
+            Assert.True(blur.Enabled);
+
+            Utility.EnableSceneBlur(false);
+            Assert.False(blur.Enabled);
+        }
+        finally
+        {
+            Global.blur = previous;
+        }
+    }
 }

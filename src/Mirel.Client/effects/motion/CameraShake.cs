@@ -71,6 +71,10 @@ public sealed class CameraShake : Behaviour
         // The effect's own delay keeps this component off for that long: the total wait stays the shake delay.
         m_shake_delay = GetComponent<Delay>() is { } delay ? shakeDelay - delay.delayTime : shakeDelay;
         m_shake_time = shakeTime;
+        // A pooled effect outlives the scene it was made in: the shake is of the scene camera of now. A camera
+        // kept from an earlier scene would leave the follow camera paused for good.
+        m_shakeCamera = scenes.sceneCamera;
+        m_transShakeCamera = m_shakeCamera?.Transform;
         m_originalField = m_shakeCamera is { IsAlive: true } camera ? camera.FieldOfView : 0f;
         if (m_shake_delay == 0f)
             scenes.EnableCameraFollow(false);
