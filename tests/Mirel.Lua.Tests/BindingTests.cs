@@ -22,6 +22,7 @@ public sealed class BindingTests
     [InlineData("return Utility.Version .. ''", "3")]
     [InlineData("return Utility.Fixed", "fixed")]
     [InlineData("return Pool.instance:Spawn(2, 'crate').Name", "crate#2")]
+    [InlineData("return tostring(Utility.Make('rock'))", "Thing")]
     [InlineData("local w = BufferWriter(); w:WriteByte(65); w:WriteByte(66); return w:ToArray()", "AB")]
     [InlineData("return BufferWriter(16).Capacity .. ''", "16")]
     [InlineData("local a = Actor('hero'); a:LevelUp(); a:Move(1, 2, 3); return a.Name .. a.Level .. a.Y", "hero22.0")]

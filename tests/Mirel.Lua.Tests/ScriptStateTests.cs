@@ -147,6 +147,19 @@ public sealed class ScriptStateTests
     }
 
     [Fact]
+    public void AStateCannotBeDisposedFromAnotherThread()
+    {
+        using var lua = new LuaState();
+        lua.DoString("kept = 1");
+        Exception? refused = null;
+        var other = new Thread(() => refused = Record.Exception(lua.Dispose));
+        other.Start();
+        other.Join();
+        Assert.IsType<InvalidOperationException>(refused);
+        Assert.Equal(1L, lua.GetGlobal("kept"));
+    }
+
+    [Fact]
     public void PrintGoesToTheHostsOutput()
     {
         var lines = new List<string>();

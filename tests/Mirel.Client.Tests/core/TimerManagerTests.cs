@@ -192,3 +192,34 @@ public sealed class TimerFailureLogTests
         Assert.True(engine.Logged(LogLevel.Error, "----- Timer execute error, msg = later"));
     }
 }
+
+/// <summary>The scripts' timers, on the one manager the game state steps.</summary>
+[Collection(nameof(WorldCollection))]
+public sealed class ScriptTimerTests
+{
+    [Fact]
+    public void The_scripts_timers_count_down_by_the_clock_or_by_the_frame_as_their_names_say()
+    {
+        var runs = new Dictionary<string, int>();
+        Action Count(string name) => () => runs[name] = runs.GetValueOrDefault(name) + 1;
+        Utility.AddTimerLoop(0.25f, Count("loop"));
+        Utility.AddTimerLoopCount(0.15f, Count("loop count"), 2);
+        Utility.AddTimerByFrameUpdate(0.25f, Count("frame"));
+        Utility.AddTimerLoopByFrameUpdate(0.25f, Count("frame loop"));
+        Utility.AddTimerLoopCountByFrameUpdate(0.15f, Count("frame loop count"), 2);
+        Utility.AddTimerByName(0.25f, Count("named"), "script-timer");
+        Utility.AddTimerByName(0.25f, Count("stopped"), "script-stopped");
+        Utility.StopTimerByName("script-stopped");
+
+        // Ten clock steps of 0.1 s while no frame time passes: only the clock's timers run.
+        for (var i = 0; i < 10; i++)
+            TimerManager.instance.OnUpdate(0.1f, 0f);
+        Assert.Equal(new Dictionary<string, int> { ["loop"] = 3, ["loop count"] = 2, ["named"] = 1 }, runs);
+
+        runs.Clear();
+        for (var i = 0; i < 10; i++)
+            TimerManager.instance.OnUpdate(0f, 0.1f);
+        Assert.Equal(new Dictionary<string, int> { ["frame"] = 1, ["frame loop"] = 3, ["frame loop count"] = 2 }, runs);
+        // The two endless loops stay on the manager, which lives as long as the process; they only count here.
+    }
+}

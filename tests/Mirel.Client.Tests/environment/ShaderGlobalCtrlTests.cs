@@ -223,4 +223,69 @@ public sealed class ShaderGlobalCtrlTests : IDisposable
         Assert.Equal((QLightType.Point, 6f), (env.GetComponent<QLight>()!.lightType, env.GetComponent<QLight>()!.mRange));
         Assert.Equal((2000, 172, 30f), (env.GetComponent<MyTime>()!.Years, env.GetComponent<MyTime>()!.Days, env.GetComponent<MyTime>()!.Latitude));
     }
+
+    [Fact]
+    public void Each_property_uploads_its_own_global_and_reads_back_what_it_was_given()
+    {
+        var globals = Create();
+        var red = new Color(1f, 0f, 0f, 1f);
+        var blue = new Color(0.2f, 0.3f, 0.4f, 0.5f);
+        var ground = new Color(0.1f, 0.2f, 0.1f, 1f);
+        // Property, what it is set to, the global it writes and that global's value afterwards.
+        (string Name, Action Set, Func<object> Read, string Global, Vector4 Expected)[] rows =
+        [
+            ("SceneSpecularLightDir", () => globals.SceneSpecularLightDir = Vector3.UnitY, () => globals.SceneSpecularLightDir,
+                "_GlobalSceneSpecularLight", new Vector4(Vector3.UnitY, globals.SceneSpecularLightIntensity)),
+            ("SceneSpecularLightIntensity", () => globals.SceneSpecularLightIntensity = 2f, () => globals.SceneSpecularLightIntensity,
+                "_GlobalSceneSpecularLight", new Vector4(0, 1, 0, 2)),
+            ("SceneSpecularLight2Dir", () => globals.SceneSpecularLight2Dir = Vector3.UnitX, () => globals.SceneSpecularLight2Dir,
+                "_GlobalSceneSpecularLight2", new Vector4(Vector3.UnitX, globals.SceneSpecularLight2Intensity)),
+            ("SceneSpecularLight2Intensity", () => globals.SceneSpecularLight2Intensity = 3f, () => globals.SceneSpecularLight2Intensity,
+                "_GlobalSceneSpecularLight2", new Vector4(1, 0, 0, 3)),
+            ("SHWeight", () => globals.SHWeight = 0.4f, () => globals.SHWeight, "_GlobalSHWeight", new Vector4(0.4f)),
+            ("SceneLightColorIntensity", () => globals.SceneLightColorIntensity = 1.5f, () => globals.SceneLightColorIntensity,
+                "_SceneLightColorIntensity", new Vector4(1.5f)),
+            ("CameraLightDir", () => globals.CameraLightDir = Vector3.UnitZ, () => globals.CameraLightDir,
+                "_GlobalCameraLightDir", new Vector4(0, 0, 1, 0)),
+            ("CameraLightColorLow", () => globals.CameraLightColorLow = blue, () => globals.CameraLightColorLow,
+                "_GlobalCameraLightColor", new Vector4(0.2f, 0.3f, 0.4f, 0.5f)),
+            ("ModelTimeLightColor", () => globals.ModelTimeLightColor = new Color(1f, 0.5f, 0.25f, 1f), () => globals.ModelTimeLightColor,
+                "_GlobalModelTimeLightColor", new Vector4(1f, 0.5f, 0.25f, 1f) * globals.ModelTimeLightIntensity),
+            ("ModelTimeLightIntensity", () => globals.ModelTimeLightIntensity = 2f, () => globals.ModelTimeLightIntensity,
+                "_GlobalModelTimeLightColor", new Vector4(2f, 1f, 0.5f, 2f)),
+            ("Flow1DirectAndSpeed", () => globals.Flow1DirectAndSpeed = new Vector4(1, 0, 0, 0.5f), () => globals.Flow1DirectAndSpeed,
+                "_GlobalFlow1DirectAndSpeed", new Vector4(1, 0, 0, 0.5f)),
+            ("Flow2DirectAndSpeed", () => globals.Flow2DirectAndSpeed = new Vector4(0, 0, 1, 0.25f), () => globals.Flow2DirectAndSpeed,
+                "_GlobalFlow2DirectAndSpeed", new Vector4(0, 0, 1, 0.25f)),
+            ("FlowNormalStength", () => globals.FlowNormalStength = 0.6f, () => globals.FlowNormalStength, "_GlobalFlowNormalStength", new Vector4(0.6f)),
+            ("FlowGloss", () => globals.FlowGloss = 0.7f, () => globals.FlowGloss, "_GlobalFlowGloss", new Vector4(0.7f)),
+            ("FlowShininess", () => globals.FlowShininess = 9f, () => globals.FlowShininess, "_GlobalFlowShininess", new Vector4(9f)),
+            ("TerrainHeight", () => globals.TerrainHeight = 12f, () => globals.TerrainHeight, "_GlobalTerrainHeight", new Vector4(12f)),
+            ("ShadowColor", () => globals.ShadowColor = blue, () => globals.ShadowColor, "_SceneShadowColor", new Vector4(0.2f, 0.3f, 0.4f, 0.5f)),
+            ("BakedShadowColor", () => globals.BakedShadowColor = red, () => globals.BakedShadowColor, "_QBakedShadowColor", new Vector4(1, 0, 0, 1)),
+            ("LightAmbientColor", () => globals.LightAmbientColor = ground, () => globals.LightAmbientColor,
+                "_GlobalLightAmbientColor", new Vector4(0.1f, 0.2f, 0.1f, 1f)),
+        ];
+        var given = new Dictionary<string, object>();
+        foreach (var (name, set, read, global, expected) in rows)
+        {
+            set();
+            given[name] = read();
+            var uploaded = name.Contains("Dir", StringComparison.Ordinal) || expected.X != expected.Y || expected.Y != expected.W
+                ? Global(global)
+                : new Vector4(Shader.GetGlobalFloat(global));
+            Assert.True(Vector4.Distance(expected, uploaded) < 1e-5f, $"{name}: {global} is {uploaded}, not {expected}");
+        }
+        Assert.Equal((object)Vector3.UnitY, given["SceneSpecularLightDir"]);
+        Assert.Equal((object)12f, given["TerrainHeight"]);
+        Assert.Equal((object)blue, given["ShadowColor"]);
+
+        // Kept for a quality-setting caller alone: nothing is uploaded.
+        globals.BackGroundColor = red;
+        Assert.Equal(red, globals.BackGroundColor);
+        globals.OpenSpecular = true;
+        Assert.True(Shader.IsGlobalKeywordEnabled("_SPECULAR_ON") && !Shader.IsGlobalKeywordEnabled("_SPECULAR_OFF") && globals.OpenSpecular);
+        globals.OpenSpecular = false;
+        Assert.True(!Shader.IsGlobalKeywordEnabled("_SPECULAR_ON") && Shader.IsGlobalKeywordEnabled("_SPECULAR_OFF"));
+    }
 }

@@ -179,4 +179,70 @@ public sealed class SkyClockTests : IDisposable
         Assert.NotEqual(Vector3.Zero, sky.sun.LocalPosition);
         Assert.Single(_test.Lines, l => l.Message.Contains("Sky: SkyMgr.stars is not set", StringComparison.Ordinal));
     }
+
+    /// <summary>What both sky clocks offer a caller besides their step, whichever of the two it is.</summary>
+    private sealed record ClockCalls(MyTime Time, Transform Sun, Transform Stars, Action<float> SetInternalTimeOfDay,
+        Action<int, int, int> SetTime, Func<float> InternalHour, Func<DateTime?> CreateSystemDate, Action UpdateSunAndMoon,
+        Action<float> CalculateStars, Func<float, float, Vector3> OrbitalToLocal, Func<float, float, float, float, float, float> Remap);
+
+    private ClockCalls Calls(bool legacy)
+    {
+        if (!legacy)
+        {
+            var (sky, time) = Sky(2000, 172, 10f, latitude: 30f);
+            sky.autoTime = false;
+            return new ClockCalls(time, sky.sun!, sky.stars!, sky.SetInternalTimeOfDay, sky.SetTime, () => sky.internalHour,
+                sky.CreateSystemDate, sky.UpdateTimeSunAndMoonPosition, sky.CalculateStarsPosition, sky.OrbitalToLocal, sky.Remap);
+        }
+        var root = new SceneObject("OldSky");
+        root.SetActive(false);
+        var oldTime = root.AddComponent<MyTime>();
+        (oldTime.Years, oldTime.Days, oldTime.Latitude) = (2000, 172, 30f);
+        var clock = root.AddComponent<TimeCtrl>();
+        clock.GameTime = oldTime;
+        clock.autuTime = false;
+        clock.go = root.Transform;
+        clock.Sun = Child(root, "Sun").SceneObject;
+        clock.Moon = Child(root, "Moon").SceneObject;
+        clock.starsRotation = Child(root, "Stars");
+        root.SetActive(true);
+        return new ClockCalls(oldTime, clock.Sun.Transform, clock.starsRotation, clock.SetInternalTimeOfDay, clock.SetTime,
+            () => clock.internalHour, clock.CreateSystemDate, clock.UpdateTimeSunAndMoonPosition, clock.CalculateStarsPosition,
+            clock.OrbitalToLocal, clock.Remap);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Both_clocks_set_the_hour_date_the_day_and_move_the_sun_and_the_stars_when_asked(bool legacy)
+    {
+        var calls = Calls(legacy);
+
+        calls.SetInternalTimeOfDay(6.75f);
+        Assert.Equal((6, 45, 0), (calls.Time.Hours, calls.Time.Minutes, calls.Time.Seconds));
+        calls.SetTime(18, 30, 36);
+        Assert.Equal(18.51f, calls.InternalHour(), 3);
+        Assert.Equal((18, 30), (calls.Time.Hours, calls.Time.Minutes));
+        // Day 172 of the leap year 2000 is the 20th of June.
+        Assert.Equal(new DateTime(2000, 6, 20), calls.CreateSystemDate()!.Value.Date);
+
+        calls.SetTime(12, 0, 0);
+        calls.UpdateSunAndMoon();
+        var noon = calls.Sun.Forward;
+        calls.SetTime(18, 0, 0);
+        calls.UpdateSunAndMoon();
+        Assert.True(Vector3.Distance(noon, calls.Sun.Forward) > 0.1f, $"the sun faces {noon} at noon and {calls.Sun.Forward} at six");
+
+        calls.CalculateStars(0f);
+        var first = calls.Stars.Rotation;
+        calls.CalculateStars(6f);
+        Assert.NotEqual(first, calls.Stars.Rotation);
+
+        var horizon = calls.OrbitalToLocal(MathF.PI / 2f, 0f);
+        Assert.True(Vector3.Distance(Vector3.UnitZ, horizon) < 1e-5f, $"a quarter turn down from the zenith is {horizon}");
+        Assert.Equal(150f, calls.Remap(5f, 0f, 10f, 100f, 200f));
+
+        calls.Time.Years = 0;
+        Assert.Null(calls.CreateSystemDate());
+    }
 }

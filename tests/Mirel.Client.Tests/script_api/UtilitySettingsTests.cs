@@ -38,4 +38,26 @@ public sealed class UtilitySettingsTests
         settings.SetInt("music", 0);
         Assert.Equal(0, Utility.LoadAudioData("music"));
     }
+
+    [Fact]
+    public void NumbersComeBackAsStoredAndARemovedKeyReadsAsNeverStored()
+    {
+        using var folder = new TempFolder();
+        using var engine = new TestEngine(folder.Path);
+        var settings = engine.Engine.Settings;
+        settings.SetInt("level", 12);
+        settings.SetFloat("volume", 0.75f);
+
+        Assert.Equal((12, 0.75f), (Utility.LoadFromLocalInt("level"), Utility.LoadFromLocalFloat("volume")));
+        Assert.Equal((0, 0f), (Utility.LoadFromLocalInt(""), Utility.LoadFromLocalFloat(null)));
+
+        Utility.RemoveLocalKey("level");
+        Utility.RemoveLocalKey("");
+        Assert.Equal(0, Utility.LoadFromLocalInt("level"));
+        Assert.Equal(0.75f, Utility.LoadFromLocalFloat("volume"));
+
+        Utility.SetRechargeReward();
+        Utility.SetNuskReward();
+        Assert.True(Utility.GetRechargeReward() && Utility.GetNuskReward());
+    }
 }

@@ -331,4 +331,43 @@ public sealed class RenderingTests
     {
         public void CollectDraws(Camera camera, DrawList draws) => order.Add(camera.Name);
     }
+
+    [Fact]
+    public void A_property_block_takes_values_by_name_or_id_and_a_renderer_hands_back_a_copy_of_its_own()
+    {
+        var texture = new Texture2D("mask", 2, 2);
+        var block = new MaterialPropertyBlock();
+        block.SetFloat("_Cut", 0.5f);
+        block.SetFloat(ShaderProperty.ToId("_Fade"), 0.25f);
+        block.SetColor("_Tint", new Color(1f, 0f, 0f, 1f));
+        block.SetColor(ShaderProperty.ToId("_Rim"), new Color(0f, 1f, 0f, 0.5f));
+        block.SetVector("_Wind", new Vector4(1, 2, 3, 4));
+        block.SetVector(ShaderProperty.ToId("_Flow"), new Vector4(4, 3, 2, 1));
+        block.SetMatrix("_Frame", Matrix4x4.CreateScale(2f));
+        block.SetTexture("_Mask", texture);
+        block.SetTexture(ShaderProperty.ToId("_Noise"), null);
+
+        Assert.Equal((0.5f, 0.25f), (block.GetFloat("_Cut"), block.GetFloat("_Fade")));
+        Assert.Equal((new Vector4(1, 0, 0, 1), new Vector4(0, 1, 0, 0.5f)), (block.GetVector("_Tint"), block.GetVector("_Rim")));
+        Assert.Equal((new Vector4(1, 2, 3, 4), new Vector4(4, 3, 2, 1)), (block.GetVector("_Wind"), block.GetVector("_Flow")));
+        Assert.Equal((0f, Vector4.Zero), (block.GetFloat("_Unset"), block.GetVector("_Unset")));
+
+        using var engine = TestEngine.Make();
+        var renderer = new SceneObject("quad").AddComponent<MeshRenderer>();
+        renderer.SetPropertyBlock(block);
+        var copy = new MaterialPropertyBlock();
+        copy.SetFloat("_Stale", 1f);
+        renderer.GetPropertyBlock(copy);
+        Assert.Equal((0.5f, 0f), (copy.GetFloat("_Cut"), copy.GetFloat("_Stale")));
+        Assert.True(copy.Values.TryGetMatrix(ShaderProperty.ToId("_Frame"), out var frame) && frame == Matrix4x4.CreateScale(2f));
+        Assert.True(copy.Values.TryGetTexture(ShaderProperty.ToId("_Mask"), out var mask) && ReferenceEquals(texture, mask));
+
+        // An empty block is no block: the renderer draws with its materials alone.
+        block.Clear();
+        Assert.True(block.IsEmpty);
+        renderer.SetPropertyBlock(block);
+        Assert.Null(renderer.PropertyBlockValues);
+        renderer.GetPropertyBlock(copy);
+        Assert.True(copy.IsEmpty);
+    }
 }
