@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Mirel.Engine;
 
@@ -7,56 +6,24 @@ namespace Mirel.Bench;
 /// <summary>
 /// Characters that walk and are animated, without drawing: each has a skeleton of <see cref="BoneCount"/>
 /// bones, an animator that cross-fades between "idle" and "run01" as it stops and goes, a swinging tail of
-/// spring bones, and a walker that moves and turns it every frame. Held against: 500 cost at most 11 times
-/// what 50 cost (the work grows with the characters and nothing else), and a steady frame allocates nothing.
+/// spring bones, and a walker that moves and turns it every frame.
 /// </summary>
-public sealed class AnimationBenchmark : Benchmark
+public sealed class AnimationBenchmark : CrowdBenchmark
 {
     private const int BoneCount = 20;
     private const int TailBones = 4;
-    private const int Frames = 200;
-    private const double FrameSeconds = 1.0 / 40;
-    private const string Name = "Walking, animated characters without drawing";
 
-    public override IEnumerable<BenchResult> Run()
-    {
-        // A first run lets the JIT settle, so that neither side of the ratio pays for compiling.
-        FrameMilliseconds(50, out _);
-        var few = FrameMilliseconds(50, out _);
-        var many = FrameMilliseconds(500, out var bytes);
-        var ratio = many / few;
-        yield return new BenchResult($"{Name}: frame time of 500 / of 50", ratio, "<= 11", ratio <= 11);
-        yield return new BenchResult($"{Name}: bytes allocated in a steady frame of 500", bytes, "0", bytes == 0);
-    }
+    protected override string Name => "Walking, animated characters without drawing";
 
-    private static double FrameMilliseconds(int characters, out long steadyFrameBytes)
+    // Every state played and cross-faded once, every binding made.
+    protected override int WarmUpFrames => 120;
+
+    protected override void Populate(int characters)
     {
-        var time = new ManualTimeSource();
-        using var engine = new GameEngine(new EngineOptions { Time = time, LogOutput = null, HeadlessWidth = 320, HeadlessHeight = 240 });
         var idle = Clip("idle", 0f, 2f);
         var run = Clip("run01", 1f, 0.8f);
         for (var i = 0; i < characters; i++)
             Character(i, idle, run);
-        void Step()
-        {
-            time.AdvanceSeconds(FrameSeconds);
-            engine.Step();
-        }
-        // Warm up: every state played and cross-faded once, every binding made.
-        for (var i = 0; i < 120; i++)
-            Step();
-        var best = double.MaxValue;
-        for (var round = 0; round < 3; round++)
-        {
-            var watch = Stopwatch.StartNew();
-            for (var f = 0; f < Frames; f++)
-                Step();
-            best = Math.Min(best, watch.Elapsed.TotalMilliseconds / Frames);
-        }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Step();
-        steadyFrameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        return best;
     }
 
     private static void Character(int index, AnimationClip idle, AnimationClip run)

@@ -28,6 +28,19 @@ public abstract class Benchmark
         return best;
     }
 
+    /// <summary>Milliseconds of the fastest of <paramref name="rounds"/> runs of <paramref name="body"/>.</summary>
+    protected static double BestMilliseconds(int rounds, Action body)
+    {
+        var best = double.MaxValue;
+        for (var round = 0; round < rounds; round++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            body();
+            best = Math.Min(best, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        return best;
+    }
+
     /// <summary>Managed bytes this thread allocates in <paramref name="body"/>, after a warm-up run.</summary>
     protected static long AllocatedBytes(Action body)
     {

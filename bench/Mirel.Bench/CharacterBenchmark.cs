@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Mirel.Client;
 using Mirel.Engine;
@@ -8,56 +7,25 @@ namespace Mirel.Bench;
 /// <summary>
 /// The client's characters walking a navigation mesh without drawing: each has a mover that walks it from
 /// one destination to the next, and a character animator that fades into "run01" as a move begins and back
-/// to "idle" when it stops, over a skeleton of <see cref="BoneCount"/> bones. Held against: 500 cost at most
-/// 11 times what 50 cost, and a steady frame allocates nothing.
+/// to "idle" when it stops, over a skeleton of <see cref="BoneCount"/> bones.
 /// </summary>
-public sealed class CharacterBenchmark : Benchmark
+public sealed class CharacterBenchmark : CrowdBenchmark
 {
     private const int BoneCount = 12;
     private const int FieldSize = 60;
-    private const int Frames = 200;
-    private const double FrameSeconds = 1.0 / 40;
-    private const string Name = "Walking characters on the navigation mesh, movers and character animators";
 
-    public override IEnumerable<BenchResult> Run()
-    {
-        FrameMilliseconds(50, out _);
-        var few = FrameMilliseconds(50, out _);
-        var many = FrameMilliseconds(500, out var bytes);
-        var ratio = many / few;
-        yield return new BenchResult($"{Name}: frame time of 500 / of 50", ratio, "<= 11", ratio <= 11);
-        yield return new BenchResult($"{Name}: bytes allocated in a steady frame of 500", bytes, "0", bytes == 0);
-    }
+    protected override string Name => "Walking characters on the navigation mesh, movers and character animators";
 
-    private static double FrameMilliseconds(int characters, out long steadyFrameBytes)
+    // Every character has walked, stopped and set off again, every binding made.
+    protected override int WarmUpFrames => 400;
+
+    protected override void Populate(int characters)
     {
-        var time = new ManualTimeSource();
-        using var engine = new GameEngine(new EngineOptions { Time = time, LogOutput = null, HeadlessWidth = 320, HeadlessHeight = 240 });
         new SceneObject("Ground").AddComponent<NavMeshSurface>().Data = Field();
         var idle = Clip("idle", 0.2f, 2f);
         var run = Clip("run01", 1f, 0.8f);
         for (var i = 0; i < characters; i++)
             Character(i, idle, run);
-        void Step()
-        {
-            time.AdvanceSeconds(FrameSeconds);
-            engine.Step();
-        }
-        // Warm up: every character has walked, stopped and set off again, every binding made.
-        for (var i = 0; i < 400; i++)
-            Step();
-        var best = double.MaxValue;
-        for (var round = 0; round < 3; round++)
-        {
-            var watch = Stopwatch.StartNew();
-            for (var f = 0; f < Frames; f++)
-                Step();
-            best = Math.Min(best, watch.Elapsed.TotalMilliseconds / Frames);
-        }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Step();
-        steadyFrameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        return best;
     }
 
     private static NavMeshData Field()

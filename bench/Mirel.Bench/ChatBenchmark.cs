@@ -20,7 +20,7 @@ public sealed class ChatBenchmark : Benchmark
 
     public override IEnumerable<BenchResult> Run()
     {
-        using var engine = new GameEngine(new EngineOptions { Time = new ManualTimeSource(), LogOutput = null, HeadlessWidth = 1280, HeadlessHeight = 720 });
+        using var engine = new SteppedEngine(width: 1280, height: 720);
         var canvas = new SceneObject("Canvas", ui: true);
         canvas.AddComponent<Canvas>();
         var line = new SceneObject("Chat", ui: true);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Mirel.Client;
 using Mirel.Engine;
 
@@ -42,17 +41,7 @@ public sealed class ClientFrameBenchmark : Benchmark
     }
 
     /// <summary>The best time of a frame over a few rounds.</summary>
-    private static double FrameMilliseconds(BenchClient client)
-    {
-        var best = double.MaxValue;
-        for (var round = 0; round < 5; round++)
-        {
-            var watch = Stopwatch.StartNew();
-            client.Step(40);
-            best = Math.Min(best, watch.Elapsed.TotalMilliseconds / 40);
-        }
-        return best;
-    }
+    private static double FrameMilliseconds(BenchClient client) => BestMilliseconds(5, () => client.Step(40)) / 40;
 
     private static void Load(BenchClient client, int from, int to)
     {

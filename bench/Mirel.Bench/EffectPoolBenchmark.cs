@@ -14,13 +14,12 @@ namespace Mirel.Bench;
 public sealed class EffectPoolBenchmark : Benchmark
 {
     private const int Firings = 1000;
-    private const double FrameSeconds = 1.0 / 40;
     private const string Name = "A pooled skill bolt fired 1,000 times";
 
     public override IEnumerable<BenchResult> Run()
     {
-        var time = new ManualTimeSource();
-        using var engine = new GameEngine(new EngineOptions { Time = time, LogOutput = null, HeadlessWidth = 320, HeadlessHeight = 240 });
+        using var rig = new SteppedEngine();
+        var engine = rig.Engine;
         engine.Assets.Components.RegisterAll(typeof(Bullet).Assembly);
         PoolManager.instance.Initialize();
         var template = Bolt(engine);
@@ -43,10 +42,7 @@ public sealed class EffectPoolBenchmark : Benchmark
             bolt.GetComponent<Bullet>()!.Initialize(target, 1f, 30f, onHit);
             Utility.PlaySkillEffect(bolt, 0, null, false, false);
             while (!landed)
-            {
-                time.AdvanceSeconds(FrameSeconds);
-                engine.Step();
-            }
+                rig.Step();
         }
 
         for (var i = 0; i < 10; i++)

@@ -17,7 +17,8 @@ public sealed class GrassBenchmark : Benchmark
 
     public override IEnumerable<BenchResult> Run()
     {
-        using var engine = new GameEngine(new EngineOptions { Time = new ManualTimeSource(), LogOutput = null });
+        using var rig = new SteppedEngine();
+        var engine = rig.Engine;
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 4f, -4f);
         camera.Transform.EulerAngles = new Vector3(20f, 0f, 0f);

@@ -13,7 +13,7 @@ public sealed class NavigationBenchmark : Benchmark
 
     public override IEnumerable<BenchResult> Run()
     {
-        using var engine = new GameEngine(new EngineOptions { Time = new ManualTimeSource(), LogOutput = null });
+        using var rig = new SteppedEngine();
         var field = new ObstacleField(size: 60, holes: 40, seed: 21);
         new SceneObject("ground").AddComponent<NavMeshSurface>().Data = field.Mesh();
         var pairs = Enumerable.Range(0, Queries).Select(_ => (field.FreePoint(), field.FreePoint())).ToArray();

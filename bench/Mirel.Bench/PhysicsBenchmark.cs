@@ -15,7 +15,7 @@ public sealed class PhysicsBenchmark : Benchmark
 
     public override IEnumerable<BenchResult> Run()
     {
-        using var engine = new GameEngine(new EngineOptions { Time = new ManualTimeSource(), LogOutput = null });
+        using var rig = new SteppedEngine();
         var (positions, indices) = Terrain();
         var mesh = new Mesh("terrain");
         mesh.SetPositions(positions);

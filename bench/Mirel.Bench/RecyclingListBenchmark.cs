@@ -29,13 +29,11 @@ public sealed class RecyclingListBenchmark : Benchmark
         private const int TimedFrames = 100;
         private const int Rounds = 7;
 
-        private readonly ManualTimeSource _time = new();
-        private readonly GameEngine _engine;
+        private readonly SteppedEngine _engine = new(1.0 / 60, 1280, 720);
         private readonly UILoopVerticalScrollRect _list;
 
         public ListRig(int count)
         {
-            _engine = new GameEngine(new EngineOptions { Time = _time, LogOutput = null, HeadlessWidth = 1280, HeadlessHeight = 720 });
             var canvas = new SceneObject("Canvas", ui: true);
             canvas.AddComponent<Canvas>();
             canvas.AddComponent<CanvasScaler>();
@@ -92,11 +90,7 @@ public sealed class RecyclingListBenchmark : Benchmark
             }
         }
 
-        private void Step()
-        {
-            _time.AdvanceSeconds(1f / 60f);
-            _engine.Step();
-        }
+        private void Step() => _engine.Step();
 
         private static void Fill(int index, SceneObject item, object? param)
         {

@@ -56,14 +56,7 @@ public sealed class UIBenchmark : Benchmark
     /// <summary>Milliseconds to take colour and then link markup off a text, best of several.</summary>
     private static double MarkupMilliseconds(string text)
     {
-        var best = double.MaxValue;
-        for (var round = 0; round < 20; round++)
-        {
-            var watch = Stopwatch.StartNew();
-            Utility.ConvertHerfStr(Utility.ConvertColorStr(text));
-            best = Math.Min(best, watch.Elapsed.TotalMilliseconds);
-        }
-        return best;
+        return BestMilliseconds(20, () => Utility.ConvertHerfStr(Utility.ConvertColorStr(text)));
     }
 
     /// <summary>Chat lines of coloured links, each to another player, up to <paramref name="length"/> characters.</summary>
@@ -99,7 +92,7 @@ public sealed class UIBenchmark : Benchmark
     /// <summary>Microseconds of one pass over <paramref name="count"/> position tweens, best of several, and the bytes one pass allocates.</summary>
     private static (double Microseconds, long Bytes) TweenPass(int count)
     {
-        using var engine = new GameEngine(new EngineOptions { Time = new ManualTimeSource(), LogOutput = null, HeadlessWidth = 64, HeadlessHeight = 64 });
+        using var engine = new SteppedEngine(width: 64, height: 64);
         var list = new TweenList();
         for (var i = 0; i < count; i++)
             list.Add(new TweenDataPosition(new SceneObject($"t{i}"), Vector3.Zero, new Vector3(1000, 0, 0), true, 1e6f, null));
@@ -107,14 +100,7 @@ public sealed class UIBenchmark : Benchmark
         // Warm, so that the larger list, timed first, is not timed with code the runtime has yet to optimise.
         for (var round = 0; round < 100; round++)
             list.Update(0.016f);
-        var best = double.MaxValue;
-        for (var round = 0; round < 20; round++)
-        {
-            var watch = Stopwatch.StartNew();
-            list.Update(0.016f);
-            best = Math.Min(best, watch.Elapsed.TotalMicroseconds);
-        }
-        return (best, bytes);
+        return (BestMilliseconds(20, () => list.Update(0.016f)) * 1000, bytes);
     }
 
     /// <summary>A headless engine with one canvas holding images and texts in equal numbers.</summary>
@@ -122,15 +108,13 @@ public sealed class UIBenchmark : Benchmark
     {
         private const int WarmUpFrames = 500;
 
-        private readonly ManualTimeSource _time = new();
-        private readonly GameEngine _engine;
+        private readonly SteppedEngine _engine = new(1.0 / 60, 1280, 720);
         private readonly Canvas _canvas;
         private readonly Text _changing;
         private int _round;
 
         public UIRig(int graphics)
         {
-            _engine = new GameEngine(new EngineOptions { Time = _time, LogOutput = null, HeadlessWidth = 1280, HeadlessHeight = 720 });
             var canvasObject = new SceneObject("Canvas", ui: true);
             _canvas = canvasObject.AddComponent<Canvas>();
             canvasObject.AddComponent<CanvasScaler>();
@@ -147,9 +131,9 @@ public sealed class UIBenchmark : Benchmark
         public (long Bytes, int Rebuilds) IdleFrame()
         {
             Step();
-            var rebuilds = UISystem.Of(_engine).Updates.RebuildCount;
+            var rebuilds = UISystem.Of(_engine.Engine).Updates.RebuildCount;
             var bytes = AllocatedBytes(Step);
-            return (bytes, UISystem.Of(_engine).Updates.RebuildCount - rebuilds);
+            return (bytes, UISystem.Of(_engine.Engine).Updates.RebuildCount - rebuilds);
         }
 
         /// <summary>Microseconds of a frame in which one text changes, best of several once the frame's code is warm.</summary>
@@ -203,10 +187,6 @@ public sealed class UIBenchmark : Benchmark
             return obj;
         }
 
-        private void Step()
-        {
-            _time.AdvanceSeconds(1.0 / 60.0);
-            _engine.Step();
-        }
+        private void Step() => _engine.Step();
     }
 }

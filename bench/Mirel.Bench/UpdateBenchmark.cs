@@ -187,14 +187,7 @@ public sealed class UpdateBenchmark : Benchmark
         double Seconds(Dictionary<int, long> list)
         {
             context.ResPack.ReadFiles(list, split: true);
-            var best = double.MaxValue;
-            for (var round = 0; round < 5; round++)
-            {
-                var watch = Stopwatch.StartNew();
-                context.ResPack.ReadFiles(list, split: true);
-                best = Math.Min(best, watch.Elapsed.TotalSeconds);
-            }
-            return best;
+            return BestMilliseconds(5, () => context.ResPack.ReadFiles(list, split: true)) / 1000;
         }
         return Seconds(large) / Seconds(small);
     }
