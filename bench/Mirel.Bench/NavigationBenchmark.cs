@@ -1,3 +1,4 @@
+using System.Numerics;
 using Mirel.Engine;
 using Mirel.Engine.Tests.Navigation;
 
@@ -5,7 +6,8 @@ namespace Mirel.Bench;
 
 /// <summary>
 /// Paths across a field of holes against the true shortest, found on the visibility graph of the holes'
-/// corners, and what a path costs.
+/// corners; whether any leg of a path crosses a hole or the field's border, by the field's own geometry; and
+/// what a path costs.
 /// </summary>
 public sealed class NavigationBenchmark : Benchmark
 {
@@ -21,9 +23,12 @@ public sealed class NavigationBenchmark : Benchmark
 
         var ratios = new List<double>();
         var worst = 1.0;
+        var offMesh = 0;
         foreach (var (from, to) in pairs)
         {
-            NavMesh.CalculatePath(from, to, NavMesh.AllAreas, path);
+            var found = NavMesh.CalculatePath(from, to, NavMesh.AllAreas, path) && path.Status == NavMeshPathStatus.PathComplete;
+            if (!found || !Legs(path).All(leg => field.OnGround(leg.From, leg.To)))
+                offMesh++;
             var ratio = path.Length / Math.Max(field.Shortest(from, to), 1e-3);
             ratios.Add(ratio);
             worst = Math.Max(worst, ratio);
@@ -41,5 +46,13 @@ public sealed class NavigationBenchmark : Benchmark
         yield return new BenchResult("Path across 60x60 cells with 40 holes: mean length / shortest", mean, "<= 1.02", mean <= 1.02);
         yield return new BenchResult("Path across 60x60 cells with 40 holes: worst length / shortest", worst, "<= 1.15", worst <= 1.15);
         yield return new BenchResult("Path across 60x60 cells with 40 holes: microseconds per path", microseconds, "<= 2000", microseconds <= 2000);
+        yield return new BenchResult($"Path across 60x60 cells with 40 holes: paths of {Queries} that are incomplete or leave the mesh", offMesh, "0",
+            offMesh == 0);
+    }
+
+    private static IEnumerable<(Vector3 From, Vector3 To)> Legs(NavMeshPath path)
+    {
+        for (var i = 1; i < path.CornerCount; i++)
+            yield return (path.GetCorner(i - 1), path.GetCorner(i));
     }
 }

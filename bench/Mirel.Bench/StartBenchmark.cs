@@ -6,15 +6,17 @@ using Mirel.Desktop.Tests.Road;
 namespace Mirel.Bench;
 
 /// <summary>
-/// How long the player waits for the game: the real executable started again on the sample, with its update
-/// already fetched and its content server on loopback, until the scripts' "Main" has run; against a bare
-/// program that only opens the same window with the same OpenGL context, shows it once and exits.
+/// How long the player waits for the game: the executable as it is shipped (published self-contained, with
+/// its machine code) started again on the sample, with its update already fetched and its content server on
+/// loopback, until the scripts' "Main" has run; against a bare program published the same way that only opens
+/// the same window with the same OpenGL context, shows it once and exits.
 /// </summary>
 public sealed class StartBenchmark : Benchmark
 {
     private const int Rounds = 3;
     private const int Width = 1280;
     private const int Height = 720;
+    private const string Platform = "linux-x64";
 
     /// <summary>What the sample's "Main" logs as it ends.</summary>
     private const string MainLine = "title screen shown";
@@ -31,7 +33,7 @@ public sealed class StartBenchmark : Benchmark
             try
             {
                 var data = sample.NewDataFolder("data");
-                string[] arguments = [Output("src", "Mirel.Desktop"), "run", "--package", sample.Package, "--data", data,
+                string[] arguments = [Published(folder, "src", "Mirel.Desktop"), "run", "--package", sample.Package, "--data", data,
                     "--size", $"{Width}x{Height}"];
                 // The first start fetches the update and fills the caches; the ones after are the warm starts.
                 Seconds(arguments, MainLine);
@@ -41,7 +43,7 @@ public sealed class StartBenchmark : Benchmark
             {
                 sample.DisposeAsync().AsTask().GetAwaiter().GetResult();
             }
-            string[] window = [Output("bench", "Mirel.BareWindow"), $"{Width}", $"{Height}"];
+            string[] window = [Published(folder, "bench", "Mirel.BareWindow"), $"{Width}", $"{Height}"];
             Seconds(window, null);
             bare = Best(() => Seconds(window, null));
         }
@@ -55,7 +57,8 @@ public sealed class StartBenchmark : Benchmark
         yield return new BenchResult("of which the sample's splash animation plays: seconds", splash, "reported", splash > 0);
         yield return new BenchResult("bare program opening the same window: seconds", bare, "reported", bare > 0);
         yield return new BenchResult("warm start to the scripts' Main / bare window program", client / bare, "<= 3", client / bare <= 3);
-        yield return new BenchResult("warm start to the scripts' Main less the splash / bare window program", own / bare, "reported", own > 0);
+        // The splash lasts as long as the game's own scene makes it; the frame's share is what remains.
+        yield return new BenchResult("warm start to the scripts' Main less the splash / bare window program", own / bare, "<= 3", own / bare <= 3);
     }
 
     /// <summary>How long the first scene's splash animation lasts: its last key, as the sample's scene gives it.</summary>
@@ -94,21 +97,31 @@ public sealed class StartBenchmark : Benchmark
         return best;
     }
 
-    /// <summary>The assembly of a project of the repository, as this build made it.</summary>
-    private static string Output(string folder, string project)
+    /// <summary>The executable of a project of the repository, published into <paramref name="into"/> as a player gets it.</summary>
+    private static string Published(string into, string folder, string project)
     {
-        var path = Path.Combine(Repository.Root, folder, project, "bin", Repository.Configuration, "net10.0", project + ".dll");
-        return File.Exists(path) ? path : throw new FileNotFoundException($"build {project} first: {path} is missing");
+        var output = Path.Combine(into, "published", project);
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var argument in (string[])["publish", Path.Combine(Repository.Root, folder, project), "-c", Repository.Configuration,
+            "-r", Platform, "--self-contained", "-o", output, "-p:DebugType=None", "-v", "quiet", "-nologo"])
+            info.ArgumentList.Add(argument);
+        using var publish = Process.Start(info) ?? throw new InvalidOperationException($"dotnet publish of {project} did not start");
+        var said = publish.StandardOutput.ReadToEndAsync();
+        var complained = publish.StandardError.ReadToEndAsync();
+        if (!publish.WaitForExit(Deadline) || publish.ExitCode != 0)
+            throw new InvalidOperationException($"{project} could not be published: {said.Result}{complained.Result}");
+        return Path.Combine(output, project);
     }
 
     /// <summary>
-    /// Seconds from the launch of <c>dotnet</c> with <paramref name="arguments"/> to the first line that holds
-    /// <paramref name="line"/>, after which the process is ended; with no line, to its clean exit.
+    /// Seconds from the launch of the executable <paramref name="arguments"/>[0] with the rest as its arguments to
+    /// the first line that holds <paramref name="line"/>, after which the process is ended; with no line, to its
+    /// clean exit.
     /// </summary>
     private static double Seconds(string[] arguments, string? line)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var argument in arguments)
+        var info = new ProcessStartInfo(arguments[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var argument in arguments.Skip(1))
             info.ArgumentList.Add(argument);
         using var seen = new ManualResetEventSlim();
         var said = new System.Collections.Concurrent.ConcurrentQueue<string>();

@@ -454,6 +454,13 @@ public sealed unsafe class GLDevice : IGraphicsDevice
         Check("DrawInstanced");
     }
 
+    /// <summary>
+    /// Hands the frame's commands to the renderer without waiting for them. A window's swap does so itself; an
+    /// offscreen surface's swap does not, and a software renderer then holds frame after frame undrawn until
+    /// something reads a pixel or writes a texture they use, and draws them all at that moment.
+    /// </summary>
+    public void EndFrame() => _gl.Flush();
+
     public void ReadPixels(RectInt rectangle, Span<byte> rgba)
     {
         if (rgba.Length < rectangle.Width * rectangle.Height * 4)

@@ -105,6 +105,7 @@ public sealed class DesktopHost
                 PngFile.Write(engine.Rendering.ReadPixels(), path);
                 _screenshotTaken = true;
             }
+            _gl?.EndFrame();
             window?.Present();
             if (last)
                 break;
@@ -130,7 +131,7 @@ public sealed class DesktopHost
     }
 
     /// <summary>Keeps the window open on the reason until the player closes it, or for a while.</summary>
-    private static void ShowFailure(GameEngine engine, SdlWindow window, string reason)
+    private void ShowFailure(GameEngine engine, SdlWindow window, string reason)
     {
         var screen = new FailureScreen(reason);
         var ui = UISystem.Of(engine);
@@ -150,6 +151,7 @@ public sealed class DesktopHost
                     engine.Input.Post(e);
             }
             engine.Step();
+            _gl?.EndFrame();
             window.Present();
             Thread.Sleep(25);
         }

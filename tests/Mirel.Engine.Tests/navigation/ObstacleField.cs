@@ -103,6 +103,14 @@ internal sealed class ObstacleField
         return distance[1];
     }
 
+    /// <summary>Whether the straight way from <paramref name="a"/> to <paramref name="b"/> stays on the ground: inside the field and off every hole.</summary>
+    public bool OnGround(Vector3 a, Vector3 b)
+    {
+        const float Border = 1e-4f;
+        bool Inside(Vector3 p) => p.X >= -Border && p.Z >= -Border && p.X <= Size + Border && p.Z <= Size + Border;
+        return Inside(a) && Inside(b) && Visible(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+    }
+
     /// <summary>Whether the segment misses the inside of every hole (clipped against each, slightly shrunk).</summary>
     private bool Visible(Vector2 p, Vector2 q)
     {
