@@ -1,3 +1,4 @@
+using Mirel.Engine.Tests;
 using Mirel.Lua.Tests.Fixtures;
 
 namespace Mirel.Lua.Tests;
@@ -32,12 +33,12 @@ public sealed class AllocationTests
         foreach (var (name, call) in calls)
         {
             call();
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 1000; i++)
+            var allocated = ThreadAllocations.Of(() =>
             {
-                call();
-            }
-            Assert.True(GC.GetAllocatedBytesForCurrentThread() - before == 0, $"{name} allocated");
+                for (var i = 0; i < 1000; i++)
+                    call();
+            });
+            Assert.True(allocated == 0, $"{name} allocated {allocated} bytes");
         }
     }
 }

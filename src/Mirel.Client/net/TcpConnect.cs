@@ -1,3 +1,4 @@
+using System.Net;
 using System.Net.Sockets;
 
 namespace Mirel.Client;
@@ -65,18 +66,14 @@ public sealed partial class TcpConnect : Connection
         try
         {
             socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-            var connecting = socket.ConnectAsync(hostName, port);
-            if (!((IAsyncResult)connecting).AsyncWaitHandle.WaitOne(ConnectWaitMilliseconds))
+            if (!ConnectWithin(socket, hostName, port, ConnectWaitMilliseconds))
             {
-                // The abandoned attempt ends when its socket closes; its fault is nobody's to observe.
-                _ = connecting.ContinueWith(static t => t.Exception, TaskContinuationOptions.OnlyOnFaulted);
                 Discard(socket);
                 socket = null;
                 if (!last)
                     return null;
                 throw new TimeoutException("-------- TcpConnect wait failed");
             }
-            connecting.GetAwaiter().GetResult();
             socket.Blocking = true;
             lock (_gate)
             {
@@ -97,6 +94,39 @@ public sealed partial class TcpConnect : Connection
             CloseAndJoin();
             return false;
         }
+    }
+
+    /// <summary>
+    /// Connects within <paramref name="waitMs"/>, false when the server has not answered by then. The wait is
+    /// the calling thread's own: a connect that completes while every pool thread is busy is still seen in time.
+    /// </summary>
+    private static bool ConnectWithin(Socket socket, string hostName, int port, int waitMs)
+    {
+        var started = Environment.TickCount64;
+        var address = IPAddress.TryParse(hostName, out var literal)
+            ? literal
+            : Dns.GetHostAddresses(hostName, AddressFamily.InterNetwork).FirstOrDefault()
+                ?? throw new SocketException((int)SocketError.HostNotFound);
+        socket.Blocking = false;
+        try
+        {
+            socket.Connect(new IPEndPoint(address, port));
+            return true;
+        }
+        catch (SocketException pending) when (pending.SocketErrorCode is SocketError.WouldBlock or SocketError.InProgress)
+        {
+            // The handshake goes on; the socket turns writable when it ends either way.
+        }
+        var left = Math.Max(0L, waitMs - (Environment.TickCount64 - started));
+        if (!socket.Poll((int)left * 1000, SelectMode.SelectWrite) && !socket.Poll(0, SelectMode.SelectError))
+            return false;
+        var error = (SocketError)(int)socket.GetSocketOption(SocketOptionLevel.Socket, SocketOptionName.Error)!;
+        if (error != SocketError.Success)
+            throw new SocketException((int)error);
+        // Reading the state completes the socket's own record of the connect begun without blocking.
+        if (!socket.Connected)
+            throw new SocketException((int)SocketError.NotConnected);
+        return true;
     }
 
     public override bool Send(byte[] buffer, int size)

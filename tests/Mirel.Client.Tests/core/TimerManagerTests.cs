@@ -1,4 +1,5 @@
 using Mirel.Engine;
+using Mirel.Engine.Tests;
 
 namespace Mirel.Client.Tests;
 
@@ -162,10 +163,11 @@ public sealed class TimerManagerTests
             timers.AddTimer(1000f, () => { }, true, -1);
         timers.OnUpdate(Frame, 0f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
-            timers.OnUpdate(Frame, 0f);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, ThreadAllocations.Of(() =>
+        {
+            for (var i = 0; i < 100; i++)
+                timers.OnUpdate(Frame, 0f);
+        }));
     }
 }
 

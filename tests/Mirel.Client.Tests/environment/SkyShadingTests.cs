@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Engine;
+using Mirel.Engine.Tests;
 
 namespace Mirel.Client.Tests;
 
@@ -214,9 +215,7 @@ public sealed class SkyShadingTests : IDisposable
     {
         var sky = Sky(s => s.sun = Node("Sun", 40f));
         _test.Step(2);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        sky.UpdateSky();
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, ThreadAllocations.Of(sky.UpdateSky));
     }
 
     // The legacy sky's differences: its linear-space flag, and the same rows as the current sky otherwise.

@@ -1,3 +1,4 @@
+using Mirel.Engine.Tests;
 namespace Mirel.Client.Tests.Net;
 
 public sealed class BufferCodecTests
@@ -277,10 +278,11 @@ public sealed class BufferCodecTests
         var reader = new BufferReader();
         reader.Load(new byte[256]);
         RoundOfPrimitives(writer, reader);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
-            RoundOfPrimitives(writer, reader);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, ThreadAllocations.Of(() =>
+        {
+            for (var i = 0; i < 100; i++)
+                RoundOfPrimitives(writer, reader);
+        }));
     }
 
     private static void RoundOfPrimitives(BufferWriter writer, BufferReader reader)

@@ -37,7 +37,8 @@ public sealed class GalleryRoadTests : IDisposable
         display.WindowPicture(window, plain);
         display.Click(window, Columns[2], Rows[0]);
         client.WaitForLine("gallery: grey true", Deadline);
-        Thread.Sleep(500);
+        // The line comes as the face turns grey; the window shows it some frames later on a busy machine.
+        display.WaitForPicture(window, picture => GreyAcross(picture) is null, "the grey face", Deadline);
         var grey = Path.Combine(pictures, "gallery-2-grey.png");
         display.WindowPicture(window, grey);
 
@@ -91,11 +92,20 @@ public sealed class GalleryRoadTests : IDisposable
         var (x, y) = (Columns[2], Rows[0]);
         var leaf = picture.GetPixel(x, y);
         Assert.True(leaf.Green > leaf.Red + 60, $"the leaf is {leaf}");
+        Assert.Null(GreyAcross(greyed));
+    }
+
+    /// <summary>Null when the face is grey across, else where and how it is not.</summary>
+    private static string? GreyAcross(SKBitmap picture)
+    {
+        var (x, y) = (Columns[2], Rows[0]);
         for (var i = x - 38; i <= x + 38; i += 2)
         {
-            var c = greyed.GetPixel(i, y);
-            Assert.True(Math.Abs(c.Red - c.Green) <= 8 && Math.Abs(c.Green - c.Blue) <= 8, $"not grey at {i}: {c}");
+            var c = picture.GetPixel(i, y);
+            if (Math.Abs(c.Red - c.Green) > 8 || Math.Abs(c.Green - c.Blue) > 8)
+                return $"not grey at {i}: {c}";
         }
+        return null;
     }
 
     /// <summary>Below the glyphs runs one unbroken gold line as wide as the text.</summary>

@@ -23,6 +23,7 @@ public sealed partial class HudRoadTests : IDisposable
     private const int GridX = 750, GridY = 370;
     private const int HandleX = 1012, HandleTopY = 190;
     private const int MapCentreX = 640, MapCentreY = 372;
+    private const int WalkedMetres = 3;
 
     private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(60);
 
@@ -35,12 +36,23 @@ public sealed partial class HudRoadTests : IDisposable
     {
         await using var game = await PlayedSample.StartAsync(_folder, Deadline, content =>
         {
-            // The B key tells where the bag's view stands.
+            // The B key tells where the bag's view stands; each metre the hero walks is told as it is done.
             File.AppendAllText(Path.Combine(content, "lua", "LuaMain.lua"), """
 
                 local frameStep = OnUpdate
+                local walkedFrom = nil
                 function OnUpdate()
                     frameStep()
+                    local hero = World.hero
+                    if hero ~= nil then
+                        local at = hero.Transform.Position
+                        walkedFrom = walkedFrom or at
+                        local dx, dz = at.x - walkedFrom.x, at.z - walkedFrom.z
+                        if dx * dx + dz * dz >= 1 then
+                            walkedFrom = at
+                            Logger.Debug("hero walked a metre")
+                        end
+                    end
                     if GameEngine.Current.Input:GetKeyDown(KeyCode.B) then
                         local first, offset = Bag.Position()
                         Logger.Debug(string.format("bag view at %d scrolled %.1f", first, offset))
@@ -57,7 +69,9 @@ public sealed partial class HudRoadTests : IDisposable
         display.Screenshot(Path.Combine(pictures, "hud-1-world.png"));
 
         // Pushed straight up, the stick aims along the camera's heading, and the hero goes that way.
-        display.Drag(window, StickX, StickY, StickX, StickY - 90, holdMs: 1500);
+        // Held until the hero has walked its metres: a slow frame rate walks less per second of holding.
+        display.DragAndHold(window, StickX, StickY, StickX, StickY - 90,
+            () => client.Count("hero walked a metre") >= WalkedMetres, $"walking {WalkedMetres} m", Deadline);
         client.WaitForLine("world: joystick let go at", Deadline);
         var steerLine = client.Lines.First(l => l.Contains("world: joystick steers", StringComparison.Ordinal));
         var steer = SteerLine().Match(steerLine);

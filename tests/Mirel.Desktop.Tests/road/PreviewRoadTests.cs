@@ -95,9 +95,7 @@ public sealed class PreviewRoadTests : IDisposable
             display.Click(window, x, y);
             client.WaitForLine($"preview: {kind} {item} on the preview", Deadline);
             client.WaitForLine($"preview: {kind} {item} on the hero", Deadline);
-            Thread.Sleep(1000);
-            using var after = Picture(display, window, $"preview-{kind}-{item}");
-            var look = Look.Of(after, s_preview);
+            var look = WaitForLook(display, window, $"preview-{kind}-{item}", shows);
             Assert.True(shows(look), $"the preview showed {look} after choosing the {item}");
         }
         // A drag over the preview turns the hero, by a degree for each pixel it moves across.
@@ -195,6 +193,24 @@ public sealed class PreviewRoadTests : IDisposable
                 }
             }
             return look;
+        }
+    }
+
+    /// <summary>
+    /// The preview's look once it shows what <paramref name="shows"/> asks, or the last one seen at the deadline.
+    /// The lines come as the item is put on; the window shows it some frames later on a busy machine.
+    /// </summary>
+    private Look WaitForLook(VirtualDisplay display, long window, string name, Func<Look, bool> shows)
+    {
+        var until = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            Look look;
+            using (var picture = Picture(display, window, name))
+                look = Look.Of(picture, s_preview);
+            if (shows(look) || until.Elapsed > Deadline)
+                return look;
+            Thread.Sleep(250);
         }
     }
 

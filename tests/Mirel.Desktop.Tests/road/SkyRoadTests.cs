@@ -51,28 +51,39 @@ public sealed class SkyRoadTests : IDisposable
 
         display.Key(window, "n");
         client.WaitForLine("sky held at noon", Deadline);
-        Thread.Sleep(1500);
+        // The line comes as the hour is set; the window shows the sky some frames later on a busy machine.
+        display.WaitForPicture(window, IsNoon, "the noon sky", Deadline);
         var noon = Path.Combine(pictures, "sky-noon.png");
         display.WindowPicture(window, noon);
         display.Key(window, "m");
         client.WaitForLine("sky held at night", Deadline);
-        Thread.Sleep(1500);
+        display.WaitForPicture(window, picture => IsNight(picture) && Lamplit(picture), "the night sky with lit windows", Deadline);
         var night = Path.Combine(pictures, "sky-night.png");
         display.WindowPicture(window, night);
 
         using (var picture = SKBitmap.Decode(noon))
         {
-            var sky = picture.GetPixel(SkyX, SkyY);
-            Assert.True(sky.Blue > 150 && sky.Blue > sky.Red + 30, $"the noon sky at ({SkyX}, {SkyY}) is {sky}, not blue");
+            Assert.True(IsNoon(picture), $"the noon sky at ({SkyX}, {SkyY}) is {picture.GetPixel(SkyX, SkyY)}, not blue");
         }
         using (var picture = SKBitmap.Decode(night))
         {
-            var sky = picture.GetPixel(SkyX, SkyY);
-            Assert.True(Math.Max(sky.Red, Math.Max(sky.Green, sky.Blue)) < 90, $"the night sky at ({SkyX}, {SkyY}) is {sky}, not dark");
+            Assert.True(IsNight(picture), $"the night sky at ({SkyX}, {SkyY}) is {picture.GetPixel(SkyX, SkyY)}, not dark");
             Assert.True(Lamplit(picture), $"no window glows between rows {HousesTop} and {HousesBottom} of {night}");
         }
         display.RequestClose(window);
         Assert.Equal(0, client.WaitForExit(Deadline));
+    }
+
+    private static bool IsNoon(SKBitmap picture)
+    {
+        var sky = picture.GetPixel(SkyX, SkyY);
+        return sky.Blue > 150 && sky.Blue > sky.Red + 30;
+    }
+
+    private static bool IsNight(SKBitmap picture)
+    {
+        var sky = picture.GetPixel(SkyX, SkyY);
+        return Math.Max(sky.Red, Math.Max(sky.Green, sky.Blue)) < 90;
     }
 
     /// <summary>Whether some pixel of the houses' band has the warm yellow of lamplight.</summary>

@@ -55,15 +55,32 @@ internal sealed class VirtualDisplay : IDisposable
     /// </summary>
     public void Drag(long window, int fromX, int fromY, int toX, int toY, int steps = 12, int holdMs = 0)
     {
+        PressAndMove(window, fromX, fromY, toX, toY, steps);
+        if (holdMs > 0)
+            Thread.Sleep(holdMs);
+        Run("xdotool", "mouseup 1");
+    }
+
+    /// <summary>A drag as <see cref="Drag"/> that holds at the end until <paramref name="until"/> holds; fails after the deadline.</summary>
+    public void DragAndHold(long window, int fromX, int fromY, int toX, int toY, Func<bool> until, string what, TimeSpan deadline)
+    {
+        PressAndMove(window, fromX, fromY, toX, toY, steps: 12);
+        var held = Stopwatch.StartNew();
+        while (!until() && held.Elapsed < deadline)
+            Thread.Sleep(50);
+        Run("xdotool", "mouseup 1");
+        if (!until())
+            throw new TimeoutException($"{what} did not happen within {deadline.TotalSeconds} s of holding the drag");
+    }
+
+    private void PressAndMove(long window, int fromX, int fromY, int toX, int toY, int steps)
+    {
         Run("xdotool", $"mousemove --window {window} {fromX} {fromY} mousedown 1");
         for (var i = 1; i <= steps; i++)
         {
             Thread.Sleep(30);
             Run("xdotool", $"mousemove --window {window} {fromX + (toX - fromX) * i / steps} {fromY + (toY - fromY) * i / steps}");
         }
-        if (holdMs > 0)
-            Thread.Sleep(holdMs);
-        Run("xdotool", "mouseup 1");
     }
 
     /// <summary>Real wheel clicks at a point of the window: positive turns away from the player (up), negative towards.</summary>

@@ -78,9 +78,6 @@ public sealed class ClipAnimatorTests
         animator.CrossFade("run01", 10f);
         test.Step(10);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        test.Step(20);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Of(() => test.Step(20)));
     }
 }

@@ -148,10 +148,7 @@ public sealed class ParticleSystemTests
         var renderer = obj.AddComponent<ParticleSystemRenderer>();
         test.Step(120, 0.02);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        test.Step(20, 0.02);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Of(() => test.Step(20, 0.02)));
         Assert.True(renderer.IsVisible);
     }
 

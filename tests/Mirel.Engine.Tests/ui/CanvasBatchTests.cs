@@ -116,9 +116,7 @@ public sealed class CanvasBatchTests
         var builds = scene.Canvas.BatchBuildCount;
         var meshVersion = scene.Canvas.Mesh.Version;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        scene.Step(30);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = ThreadAllocations.Of(() => scene.Step(30));
 
         Assert.Equal(rebuilds, scene.UI.Updates.RebuildCount);
         Assert.Equal(builds, scene.Canvas.BatchBuildCount);

@@ -4,7 +4,9 @@ namespace Mirel.Engine;
 internal static class VisibilityEvents
 {
     // A handler may switch another renderer off, which tells its object at once: each depth has its own list.
-    private static readonly Stack<List<IVisibilityReceiver>> s_lists = new();
+    // Engines may step on threads of their own at the same time, so each thread keeps its own lists.
+    [ThreadStatic]
+    private static Stack<List<IVisibilityReceiver>>? t_lists;
 
     /// <summary>Compares each renderer's visibility this frame with what its object was last told; costs a flag test a renderer otherwise.</summary>
     public static void Deliver(List<Renderer> renderers, EngineLog log)
@@ -22,7 +24,8 @@ internal static class VisibilityEvents
         renderer.ToldVisible = visible;
         if (!renderer.SceneObject.IsAlive)
             return;
-        var receivers = s_lists.Count > 0 ? s_lists.Pop() : [];
+        var lists = t_lists ??= new Stack<List<IVisibilityReceiver>>();
+        var receivers = lists.Count > 0 ? lists.Pop() : [];
         renderer.SceneObject.GetComponents(receivers);
         foreach (var receiver in receivers)
         {
@@ -41,6 +44,6 @@ internal static class VisibilityEvents
             }
         }
         receivers.Clear();
-        s_lists.Push(receivers);
+        lists.Push(receivers);
     }
 }
