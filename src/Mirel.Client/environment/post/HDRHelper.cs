@@ -267,8 +267,11 @@ public sealed partial class HDRHelper : Behaviour
         var sky = skyMgr!;
         if (EngineObject.IsDead(sky.skyMesh) || EngineObject.IsDead(sky.skyMat) || EngineObject.IsDead(sky.blitMat))
         {
-            TellMissing(sky.SceneObject.Name, EngineObject.IsDead(sky.skyMesh) ? "SkyMgr.skyMesh" : EngineObject.IsDead(sky.skyMat) ? "SkyMgr.skyMat" : "SkyMgr.blitMat",
-                SkyStage);
+            var unset = sky.skyMesh is null ? "SkyMgr.skyMesh" : sky.skyMat is null ? "SkyMgr.skyMat" : sky.blitMat is null ? "SkyMgr.blitMat" : null;
+            // Set but destroyed: a scene switch releases the scene's bundle before its objects go, and that is no
+            // gap in the content to tell of.
+            if (unset is not null)
+                TellMissing(sky.SceneObject.Name, unset, SkyStage);
             return;
         }
         var divisor = skyRTDownScale;
@@ -336,13 +339,15 @@ public sealed partial class HDRHelper : Behaviour
             return null;
         }
         var sky = skyMgr!;
-        var missing = EngineObject.IsDead(sky.lightshaftMat) ? "SkyMgr.lightshaftMat"
-            : EngineObject.IsDead(sky.clearlightshaftMat) ? "SkyMgr.clearlightshaftMat"
-            : EngineObject.IsDead(sky.lightShaftsSettings) ? "SkyMgr.lightShaftsSettings"
-            : null;
-        if (missing is not null)
+        if (EngineObject.IsDead(sky.lightshaftMat) || EngineObject.IsDead(sky.clearlightshaftMat) || EngineObject.IsDead(sky.lightShaftsSettings))
         {
-            TellMissing(sky.SceneObject.Name, missing, ShaftStage);
+            var unset = sky.lightshaftMat is null ? "SkyMgr.lightshaftMat"
+                : sky.clearlightshaftMat is null ? "SkyMgr.clearlightshaftMat"
+                : sky.lightShaftsSettings is null ? "SkyMgr.lightShaftsSettings"
+                : null;
+            // As for the sky pass: what went with the scene's bundle is skipped without a report.
+            if (unset is not null)
+                TellMissing(sky.SceneObject.Name, unset, ShaftStage);
             return null;
         }
         var time = EngineObject.IsDead(sky.GameTime) ? 0f : sky.GameTime!.solarTime;
