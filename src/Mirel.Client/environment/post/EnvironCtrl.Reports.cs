@@ -28,7 +28,9 @@ public sealed partial class EnvironCtrl
     {
         if (!EngineObject.IsDead(part))
             return true;
-        if (ShouldReport(which))
+        // Only a field never set is a gap to tell of: one destroyed with its scene's bundle, as a switch does
+        // before the scene's objects go, is skipped quietly.
+        if (part is null && ShouldReport(which))
             Report(which, $"{field} is not set", consequence);
         return false;
     }

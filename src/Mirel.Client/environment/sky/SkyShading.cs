@@ -392,7 +392,9 @@ internal sealed class SkyShading(Component owner, bool legacy, in SkyShading.Fie
     {
         if (!EngineObject.IsDead(part))
             return true;
-        if (ShouldReport(which))
+        // Only a field never set is a gap to tell of: one destroyed with its scene's bundle, as a switch does
+        // before the scene's objects go, is skipped quietly.
+        if (part is null && ShouldReport(which))
             Report(which, $"{field} is not set", consequence);
         return false;
     }
