@@ -1525,6 +1525,48 @@ DirectorWrapMode = {
     None = 2,
 }
 
+---A selectable that shows the chosen one of its options in Dropdown.CaptionText and, when clicked, lists them all: Dropdown.Template is an inactive object shown as the list, whose first child is the item copied for each option (its text set from the option's, a click on it choosing that option). Choosing closes the list; a second click on the dropdown closes it without a choice.
+---@class Dropdown : Selectable
+---@field CaptionText Text? The text that shows the chosen option.
+---@field IsExpanded boolean (read-only)
+---@field OptionCount integer (read-only)
+---@field Template SceneObject? The list, kept inactive while closed; its first child is the item of one option.
+---@field Value integer The index of the chosen option, kept within the options; -1 while there are none.
+---@field onValueChanged fun(obj: integer) Called with the index of the new choice whenever it changes.
+---@overload fun(): Dropdown
+Dropdown = {}
+
+---@param option DropdownOption?
+function Dropdown:AddOption(option) end
+
+function Dropdown:ClearOptions() end
+
+---@param index integer
+---@return DropdownOption?
+function Dropdown:GetOption(index) end
+
+---Closes the list and drops its items.
+function Dropdown:Hide() end
+
+---@param eventData PointerEventData?
+function Dropdown:OnPointerClick(eventData) end
+
+---Shows the chosen option's text in the caption again, after an option's text changed.
+function Dropdown:RefreshShownValue() end
+
+---Chooses without calling Dropdown.onValueChanged.
+---@param value integer
+function Dropdown:SetValueWithoutNotify(value) end
+
+---Opens the list with an item for each option; nothing without a template that has an item.
+function Dropdown:Show() end
+
+---One choice of a Dropdown: the text its caption and its list show.
+---@class DropdownOption
+---@field Text string
+---@overload fun(text: string): DropdownOption
+DropdownOption = {}
+
 ---Anything the engine owns and can destroy: scene objects, components and assets. After destruction the object stays a valid reference that answers EngineObject.IsAlive false; members that need the live object throw ObjectNotAliveException.
 ---@class EngineObject
 ---@field InstanceId integer (read-only) Unique among all objects of this process, never reused.
@@ -7021,6 +7063,11 @@ function Utility.CopyTransformLocalScale(trans, source) end
 ---@param trans Transform?
 ---@param source Transform?
 function Utility.CopyTransformPosition(trans, source) end
+
+---A new option of a dropdown, holding the text.
+---@param text string
+---@return DropdownOption?
+function Utility.CreateDropData(text) end
 
 ---The span from the server's current local time to the given local date; positive while it lies ahead.
 ---@param year integer

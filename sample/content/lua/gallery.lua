@@ -1,7 +1,7 @@
 -- The gallery: one window with the widgets the other screens do not show, each in a card of its own with a
 -- caption: an outlined icon, a mirrored picture, a grey state switched by a click, an underlined text, a
--- number that rolls up, a text that types itself out, a turning icon, a slider and a toggle, and from the
--- gallery's template a vertical text, a gradient and sparks clipped to their box.
+-- number that rolls up, a text that types itself out, a turning icon, a slider and a toggle, from the
+-- gallery's template a vertical text, a gradient and sparks clipped to their box, and a dropdown.
 require("hud")
 
 Gallery = {}
@@ -138,6 +138,49 @@ local function Controls(window)
     Place(label.SceneObject, 30, -10, 110, 30)
 end
 
+-- A dropdown of the day's hours: a click opens the list below it, a choice shows in its caption and closes it.
+local HOURS = { "黎明 · dawn", "正午 · noon", "黄昏 · dusk", "夜晚 · night" }
+local ITEM_HEIGHT = 26
+
+local function Choice(window)
+    local card = Card(window, 12, "下拉 · dropdown")
+    local box = Place(Node("Dropdown", card.Transform), 0, 40, 160, 30)
+    Hud.Sprite(box, "login", "field", true)
+    local caption = Hud.Label(box.Transform, "Caption", "", 16, Hud.PALE)
+    caption.SceneObject.Transform:Stretch()
+    caption.RaycastTarget = false
+    local arrow = Hud.Label(box.Transform, "Arrow", "▾", 16, Hud.DIM)
+    Place(arrow.SceneObject, 66, 0, 20, 30)
+    arrow.RaycastTarget = false
+    -- The list hangs below the box, over the rest of the card, and is laid out a row per option.
+    local list = Place(Node("List", box.Transform), 0, -15 - #HOURS * ITEM_HEIGHT / 2, 160, #HOURS * ITEM_HEIGHT)
+    list:AddComponent("Image").Color = Color(0.05, 0.07, 0.12, 1)
+    local column = list:AddComponent("VerticalLayoutGroup")
+    column.ChildForceExpandWidth = true
+    local item = Node("Item", list.Transform)
+    item:AddComponent("LayoutElement").PreferredHeight = ITEM_HEIGHT
+    item:AddComponent("Image").Color = Color(0.12, 0.15, 0.22, 1)
+    local itemText = Hud.Label(item.Transform, "Text", "", 15, Hud.PALE)
+    itemText.SceneObject.Transform:Stretch()
+    itemText.RaycastTarget = false
+    list:SetActive(false)
+
+    local dropdown = box:AddComponent("Dropdown")
+    dropdown.CaptionText = caption
+    dropdown.Template = list
+    for _, hour in ipairs(HOURS) do
+        dropdown:AddOption(Utility.CreateDropData(hour))
+    end
+    dropdown.onValueChanged = function(index)
+        Log("chose " .. dropdown:GetOption(index).Text)
+    end
+    -- Each opening starts closed on the first choice.
+    onOpen[#onOpen + 1] = function()
+        dropdown:Hide()
+        dropdown:SetValueWithoutNotify(0)
+    end
+end
+
 -- The template's pieces, each moved into a card of its own.
 local function FromTemplate(window)
     local pieces = {
@@ -184,4 +227,5 @@ Hud.AddWindow(function()
     Turning(window)
     Controls(window)
     FromTemplate(window)
+    Choice(window)
 end)

@@ -90,8 +90,8 @@ local function SignInPanel(root)
     Place(caption.SceneObject, 24, 0, 320, 36)
 
     Button(panel.Transform, "LogIn", "登录 · Log in", function(label)
-        label.Content = "正在登录… · Signing in…"
-        status.Content = "服务器连接即将开放 · The servers open soon"
+        -- Accounts are not open yet: the panel shakes and points to the guest's way in.
+        status.Content = "账号登录即将开放，请以游客进入 · Accounts open soon; play as guest"
         Utility.TweenPositionTimes(panel, Vector3(330, -10, 0), Vector3(340, -10, 0), true, 0.05, nil, 4)
     end)
     Button(panel.Transform, "Guest", "游客进入 · Play as guest", function(label)

@@ -393,10 +393,13 @@ function World.WalkToPoint(point)
     end
     local walkable, x, y, z = mover:CheckPositionWalkable(point.x, point.y, point.z)
     if walkable == -1 then
-        -- Ground a little off the walkable mesh (a bank, the pond's edge) walks to the nearest place on it.
+        -- Ground a little off the walkable mesh (a bank, the pond's edge) walks to the nearest place on it. The
+        -- check also refuses a winding way whose end lies more than a metre above or below the hero, as the
+        -- slope from the pond up to the grove's gate does; the meadow has no ledges, so any place of the hero's
+        -- own ground is walked to, and the path finder takes him round and up.
         local near, nx, ny, nz = mover:GetSamplePosition(NEAR_REACH, point.x, point.y, point.z)
         if near then
-            walkable, x, y, z = mover:CheckPositionWalkable(nx, ny, nz)
+            walkable, x, y, z = 1, nx, ny, nz
         end
     end
     if walkable == -1 then

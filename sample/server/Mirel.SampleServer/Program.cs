@@ -29,9 +29,10 @@ for (var i = 0; i < args.Length; i++)
 }
 
 keyFile ??= Path.Combine(Path.GetTempPath(), "mirel-sample-server", "ticket.key");
-// The players' numbers stay beside the key, so that a restart gives every account its number again.
-var numbersFile = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(keyFile))!, "players.json");
-await using var server = new SampleServer(Tickets.FromKeyFile(keyFile), PlayerNumbers.InFile(numbersFile), TimeProvider.System, line => Console.WriteLine(line));
+// The players' numbers and the accounts' credentials stay beside the key, so that a restart keeps both.
+var keyFolder = Path.GetDirectoryName(Path.GetFullPath(keyFile))!;
+await using var server = new SampleServer(Tickets.FromKeyFile(keyFile), PlayerNumbers.InFile(Path.Combine(keyFolder, "players.json")),
+    AccountTokens.InFile(Path.Combine(keyFolder, "accounts.json")), TimeProvider.System, line => Console.WriteLine(line));
 try
 {
     server.Start(address, platformPort, gamePort);

@@ -17,15 +17,17 @@ public sealed class SampleServer : IAsyncDisposable, IDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly ConcurrentDictionary<Peer, Player> _players = new();
     private readonly PlayerNumbers _numbers;
+    private readonly AccountTokens _accounts;
     private readonly List<Task> _tasks = [];
     private TcpListener? _platform;
     private TcpListener? _game;
     private int _disposed;
 
-    public SampleServer(Tickets tickets, PlayerNumbers numbers, TimeProvider time, Action<string> log)
+    public SampleServer(Tickets tickets, PlayerNumbers numbers, AccountTokens accounts, TimeProvider time, Action<string> log)
     {
         _tickets = tickets;
         _numbers = numbers;
+        _accounts = accounts;
         _time = time;
         _log = log;
     }
@@ -122,15 +124,17 @@ public sealed class SampleServer : IAsyncDisposable, IDisposable
             if (id != MessageId.PlatformLogin)
                 throw new InvalidDataException($"the platform server takes only its login, not message {(ushort)id}");
             var account = frame.ReadString();
-            frame.ReadString();
+            var token = frame.ReadString();
             Frame.Begin(writer, MessageId.PlatformLoginResult);
-            if (account.Length == 0)
+            var refusal = account.Length == 0 ? "an account is needed" : _accounts.Check(account, token);
+            if (refusal is not null)
             {
                 writer.WriteByte(1);
-                writer.WriteString("an account is needed");
+                writer.WriteString(refusal);
                 writer.WriteString("");
                 writer.WriteUInt16(0);
                 writer.WriteString("");
+                _log($"platform login of {account} from {peer.Remote} refused: {refusal}");
             }
             else
             {

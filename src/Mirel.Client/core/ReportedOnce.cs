@@ -23,14 +23,16 @@ internal struct ReportedOnce<TProblem> where TProblem : struct, Enum
     }
 
     /// <summary>
-    /// Whether <paramref name="part"/> is there; if not, tells once that <paramref name="owner"/>'s
+    /// Whether <paramref name="part"/> is there; if it was never set, tells once that <paramref name="owner"/>'s
     /// <paramref name="field"/> is not set and what follows from it.
     /// </summary>
     public bool Has(EngineObject? part, TProblem which, Component owner, string field, string consequence)
     {
         if (!EngineObject.IsDead(part))
             return true;
-        if (ShouldReport(which))
+        // Only a field never set is a gap to tell of: one destroyed with its scene's bundle, as a switch does
+        // before the scene's objects go, is skipped quietly.
+        if (part is null && ShouldReport(which))
             Report(which, owner, $"{field} is not set", consequence);
         return false;
     }

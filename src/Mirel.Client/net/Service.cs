@@ -460,7 +460,11 @@ public sealed partial class Service
             State = StateType.Error;
     }
 
-    /// <summary>A game-connection break, seen by the main thread: 1 when the session was closed meanwhile.</summary>
+    /// <summary>
+    /// A game-connection break, seen by the main thread: 1 when the session was closed meanwhile, or when it broke
+    /// while logged in. A first attempt that finds the server back at once still ends this frame reconnecting, so
+    /// the scripts hear of the break before they hear that it is over.
+    /// </summary>
     private int DoDisconnectGateWay()
     {
         if (m_closed || _host.Terminating)
@@ -470,7 +474,7 @@ public sealed partial class Service
             case StateType.Normal:
                 m_reconnect_time = Current();
                 Reconnect();
-                break;
+                return 1;
             case StateType.Reconnect:
             case StateType.Logining:
                 DoReconnect();

@@ -239,6 +239,9 @@ public static partial class Utility
             canvas!.AdditionalShaderChannels = channels;
     }
 
+    /// <summary>A new option of a dropdown, holding the text.</summary>
+    public static DropdownOption CreateDropData(string text) => new(text);
+
     /// <summary>Aligns the text by the nine anchors, 0 upper left to 8 lower right, row by row.</summary>
     public static void SetTextAnchor(Text? text, int anchor)
     {

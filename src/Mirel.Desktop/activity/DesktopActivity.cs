@@ -29,6 +29,9 @@ public sealed class DesktopActivity : IActivity
     private readonly ConcurrentQueue<ActivityMessage> _messages = new();
     private readonly string _receiver;
     private readonly string _guestId;
+
+    /// <summary>The guest's credential: the same at every login of this guest, and known to no one else.</summary>
+    private readonly string _guestToken;
     private readonly string _deviceId;
     private readonly bool _publisherSdk;
     private int _logins;
@@ -45,6 +48,7 @@ public sealed class DesktopActivity : IActivity
         _deviceId = DeviceIdentity.Get();
         var digest = SHA256.HashData(Encoding.UTF8.GetBytes(_deviceId + "\n" + guestSeed));
         _guestId = "guest-" + Convert.ToHexStringLower(digest.AsSpan(0, 6));
+        _guestToken = Convert.ToHexStringLower(HMACSHA256.HashData(DeviceIdentity.GuestKey(), Encoding.UTF8.GetBytes(guestSeed)).AsSpan(0, 16));
     }
 
     /// <summary>The account the guest login gives on this machine and seed.</summary>
@@ -129,13 +133,16 @@ public sealed class DesktopActivity : IActivity
         return ActivityCallResult.Ok();
     }
 
-    /// <summary>A fresh token and time for each login; the account stays the machine's guest.</summary>
+    /// <summary>
+    /// The machine's guest with its credential, and a fresh time and session for each login. The platform server
+    /// holds a guest to the credential it first came with, so an account name seen in the game is not enough to
+    /// sign in as that player.
+    /// </summary>
     private string GuestLogin()
     {
         var login = Interlocked.Increment(ref _logins);
-        var token = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
         var time = DateTimeOffset.UtcNow.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture);
-        return $"result:1|msg:guest|uid:{_guestId}|gametoken:{token}|time:{time}|sessid:{login.ToString(CultureInfo.InvariantCulture)}";
+        return $"result:1|msg:guest|uid:{_guestId}|gametoken:{_guestToken}|time:{time}|sessid:{login.ToString(CultureInfo.InvariantCulture)}";
     }
 
     private static ActivityCallResult Exit()

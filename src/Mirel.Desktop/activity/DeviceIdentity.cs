@@ -13,8 +13,15 @@ internal static class DeviceIdentity
 
     public static string Get()
     {
-        var source = File.Exists(MachineIdFile) ? File.ReadAllText(MachineIdFile).Trim() : Environment.MachineName;
-        var digest = SHA256.HashData(Encoding.UTF8.GetBytes("mirel-device:" + source));
+        var digest = SHA256.HashData(Encoding.UTF8.GetBytes("mirel-device:" + Source()));
         return Convert.ToHexStringLower(digest.AsSpan(0, 16));
     }
+
+    /// <summary>
+    /// A key that stays on this machine: unlike the device id, which scripts may send anywhere, nothing hands it
+    /// out, so what it signs cannot be made elsewhere from what others see.
+    /// </summary>
+    public static byte[] GuestKey() => SHA256.HashData(Encoding.UTF8.GetBytes("mirel-guest-key:" + Source()));
+
+    private static string Source() => File.Exists(MachineIdFile) ? File.ReadAllText(MachineIdFile).Trim() : Environment.MachineName;
 }

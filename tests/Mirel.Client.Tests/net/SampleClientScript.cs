@@ -13,7 +13,7 @@ internal static class SampleClientScript
         local TIME_SYNC_REQUEST, TIME_SYNC = 2003, 2004
         local CHAT, CHAT_LINE, POSITION, PLAYER_POSITION, LOGOUT = 2005, 2006, 2007, 2008, 2010
 
-        client = { account = "", player = 0, gateways = 0, serverTime = 0, lines = {}, positions = {}, netStates = {} }
+        client = { account = "", token = "sdk-token", player = 0, gateways = 0, serverTime = 0, lines = {}, positions = {}, netStates = {} }
 
         local function begin(id)
             local w = BufferWriter(64)
@@ -36,7 +36,7 @@ internal static class SampleClientScript
         function OnLoginPlatform()
             local w = begin(PLATFORM_LOGIN)
             w:WriteString(client.account)
-            w:WriteString("sdk-token")
+            w:WriteString(client.token)
             send(w)
         end
 
@@ -56,7 +56,10 @@ internal static class SampleClientScript
             r:ReadUInt16()
             if id == PLATFORM_LOGIN_RESULT then
                 local result, message = r:ReadByte(), r:ReadString()
-                assert(result == 0, message)
+                if result ~= 0 then
+                    client.refused = message
+                    return
+                end
                 local host, port = r:ReadString(), r:ReadUInt16()
                 client.ticket = r:ReadString()
                 session:LoginGameServer(host, port, client.ticket)

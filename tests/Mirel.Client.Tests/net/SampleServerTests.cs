@@ -65,6 +65,30 @@ public sealed class SampleServerTests : IDisposable
     }
 
     [Fact]
+    public void AnAccountIsHeldToTheTokenOfItsFirstLoginAcrossARestart()
+    {
+        using (var alice = new LuaClient(new SystemTimeSource()))
+        {
+            alice.Login("127.0.0.1", _server.PlatformEndPoint.Port, "alice");
+            FramesUntil(() => alice.Player != 0, "alice logs in", alice);
+        }
+        _server.Dispose();
+        _server = StartServer(0, 0);
+
+        foreach (var (token, refusal) in (ReadOnlySpan<(string, string?)>)[("stolen", "this account signs in from another device"), ("", "the SDK's login gave no token"), ("sdk-token", null)])
+        {
+            using var client = new LuaClient(new SystemTimeSource());
+            client.Run($"client.token = '{token}'");
+            client.Login("127.0.0.1", _server.PlatformEndPoint.Port, "alice");
+            if (refusal is null)
+                FramesUntil(() => client.Player != 0, "alice's own token still admits her", client);
+            else
+                FramesUntil(() => Equals(client.Global("client.refused"), refusal), $"the token '{token}' is refused", client);
+            Assert.Equal(refusal is null, client.Player != 0);
+        }
+    }
+
+    [Fact]
     public void ATicketThatTheServerDidNotIssueIsRefused()
     {
         var tickets = Tickets.FromKeyFile(_folder.File("ticket.key"));
@@ -82,7 +106,7 @@ public sealed class SampleServerTests : IDisposable
 
     private SampleServer.SampleServer StartServer(int platformPort, int gamePort)
     {
-        var server = new SampleServer.SampleServer(Tickets.FromKeyFile(_folder.File("ticket.key")), PlayerNumbers.InFile(_folder.File("players.json")), TimeProvider.System, line =>
+        var server = new SampleServer.SampleServer(Tickets.FromKeyFile(_folder.File("ticket.key")), PlayerNumbers.InFile(_folder.File("players.json")), AccountTokens.InFile(_folder.File("accounts.json")), TimeProvider.System, line =>
         {
             lock (_serverLog)
                 _serverLog.Add(line);

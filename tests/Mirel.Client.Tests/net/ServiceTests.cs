@@ -188,7 +188,7 @@ public sealed class ServiceTests
     }
 
     [Fact]
-    public void BreakingTheGameSocketIsReportedAsABreakAndReconnects()
+    public void BreakingTheGameSocketIsReportedAsABreakToTheScriptsEvenWhenTheFirstAttemptReconnects()
     {
         using var session = new SessionFixture();
         using var game = session.LoginGame();
@@ -197,7 +197,12 @@ public sealed class ServiceTests
         session.FramesUntil(() => session.Host.GatewayLogins == 2, "the break is seen and the session reconnects");
         using var again = session.Game.Accept();
         Assert.Equal(Service.StateType.Normal, session.Service.state);
-        Assert.All(session.NetStates, s => Assert.Equal(0, s));
+        // Though the first attempt found the server, the scripts hear of the break and then of its end.
+        session.Frame();
+        var fromTheBreak = session.NetStates.SkipWhile(static s => s == 0).ToList();
+        Assert.Equal(1, fromTheBreak[0]);
+        Assert.All(fromTheBreak.Skip(1), static s => Assert.Equal(0, s));
+        Assert.True(fromTheBreak.Count > 1);
     }
 
     [Fact]

@@ -35,7 +35,14 @@ public sealed class DesktopActivityTests : IDisposable
         Assert.Equal(2, logins.Count);
         Assert.All(logins, l => Assert.Equal(_activity.GuestId, l.uid));
         Assert.All(logins, l => Assert.Matches("^[0-9a-f]{32}$", l.gametoken));
-        Assert.NotEqual(logins[0].gametoken, logins[1].gametoken);
+        // The guest's credential: the same at each login, another for another guest of the machine.
+        Assert.Equal(logins[0].gametoken, logins[1].gametoken);
+        Assert.NotEqual(logins[0].sessid, logins[1].sessid);
+        var other = new DesktopActivity(Receiver, "/data/two", publisherSdk: true);
+        other.Call("login");
+        Assert.True(other.TryTakeMessage(out var answer));
+        Assert.DoesNotContain(logins[0].gametoken!, answer.Payload, StringComparison.Ordinal);
+        Assert.DoesNotContain(logins[0].gametoken!, _activity.GuestId + _activity.Device.DeviceId, StringComparison.Ordinal);
         Assert.Equal("1", logins[0].result);
         Assert.DoesNotContain(_log, e => e.Message.Contains(logins[0].gametoken!, StringComparison.Ordinal));
 

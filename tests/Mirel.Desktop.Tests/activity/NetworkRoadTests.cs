@@ -21,7 +21,7 @@ public sealed class NetworkRoadTests : IDisposable
     [Fact]
     public void AGuestLogsInThroughTheSdkAndBothServersAndTheShutdownLogsOut()
     {
-        using var server = new SampleServer.SampleServer(Tickets.FromKeyFile(Path.Combine(_folder, "ticket.key")), PlayerNumbers.InFile(Path.Combine(_folder, "players.json")), TimeProvider.System, line =>
+        using var server = new SampleServer.SampleServer(Tickets.FromKeyFile(Path.Combine(_folder, "ticket.key")), PlayerNumbers.InFile(Path.Combine(_folder, "players.json")), AccountTokens.InFile(Path.Combine(_folder, "accounts.json")), TimeProvider.System, line =>
         {
             lock (_serverLog)
                 _serverLog.Add(line);

@@ -10,7 +10,7 @@ internal static class SampleGame
     public static SampleServer.SampleServer StartServer(string folder, int platformPort = 0, int gamePort = 0)
     {
         var server = new SampleServer.SampleServer(Tickets.FromKeyFile(Path.Combine(folder, "ticket.key")),
-            PlayerNumbers.InFile(Path.Combine(folder, "players.json")), TimeProvider.System, _ => { });
+            PlayerNumbers.InFile(Path.Combine(folder, "players.json")), AccountTokens.InFile(Path.Combine(folder, "accounts.json")), TimeProvider.System, _ => { });
         server.Start(IPAddress.Loopback, platformPort, gamePort);
         return server;
     }

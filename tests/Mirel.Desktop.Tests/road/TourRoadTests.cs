@@ -36,9 +36,6 @@ public sealed partial class TourRoadTests : IDisposable
     private const float MeadowReach = 50, GroveReach = 32;
     private static readonly (float X, float Z) GroveGate = (40, -12), MeadowGate = (27, 0);
 
-    // Ground between the pond and the grove's gate, which lies higher than a walk of one click climbs.
-    private static readonly (float X, float Z) BelowGroveGate = (36, -10);
-
     /// <summary>The longest any one step may take on a busy machine; the tour as a whole takes about a minute.</summary>
     private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(60);
 
@@ -160,11 +157,11 @@ public sealed partial class TourRoadTests : IDisposable
             client.WaitForLine("gallery: template cards placed", Deadline);
             Picture("gallery");
 
-            // The grove's bundle is on-demand and left to the server: its gate, walked to through the map,
-            // brings it in.
+            // The grove's bundle is on-demand and left to the server: its gate, walked to through the map in one
+            // click, up the slope from the pond, brings it in.
             var fetched = sample.FileRequests.Count(p => p.Contains("/Resources/", StringComparison.Ordinal));
             var toGrove = client.Lines.Count;
-            WalkThroughGate(display, window, client, MeadowReach, BelowGroveGate, GroveGate);
+            WalkThroughGate(display, window, client, MeadowReach, GroveGate);
             client.WaitForLine("world: through EmptyScene on the way to Grove", Deadline);
             client.WaitForLine("in Grove", Deadline);
             var inGrove = client.Lines.Count;

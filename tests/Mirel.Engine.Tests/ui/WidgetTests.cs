@@ -59,6 +59,52 @@ public sealed class WidgetTests
     }
 
     [Fact]
+    public void ADropdownListsItsOptionsOnAClickAndAChoiceShowsInItsCaptionAndClosesTheList()
+    {
+        using var scene = new UIScene();
+        var dropdown = scene.AddWith<Image>("Dropdown", 0f, 0f, 160f, 30f).SceneObject.AddComponent<Dropdown>();
+        var caption = scene.AddWith<Text>("Caption", 0f, 0f, 160f, 30f, dropdown.SceneObject);
+        caption.RaycastTarget = false;
+        // The list's top edge is 40 below the middle; its rows are 30 high.
+        var list = scene.Add("List", 0f, -100f, 160f, 120f);
+        list.AddComponent<VerticalLayoutGroup>().ChildForceExpandWidth = true;
+        var item = scene.AddWith<Image>("Item", 0f, 0f, 160f, 30f, list);
+        item.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 30f;
+        scene.AddWith<Text>("Text", 0f, 0f, 160f, 30f, item.SceneObject).RaycastTarget = false;
+        list.SetActive(false);
+        dropdown.CaptionText = caption;
+        dropdown.Template = list;
+        Assert.Equal(-1, dropdown.Value);
+        foreach (var text in (string[])["dawn", "noon", "dusk", "night"])
+            dropdown.AddOption(new DropdownOption(text));
+        var chosen = new List<int>();
+        dropdown.onValueChanged = chosen.Add;
+        scene.Step();
+        Assert.Equal((0, "dawn"), (dropdown.Value, caption.Content));
+
+        scene.Tap(640f, 360f);
+        scene.Step();
+        Assert.True(dropdown.IsExpanded);
+        var rows = Enumerable.Range(0, list.Transform.ChildCount).Select(i => list.Transform.GetChild(i).SceneObject).Where(o => o.ActiveSelf);
+        Assert.Equal(["dawn", "noon", "dusk", "night"], rows.Select(o => o.GetComponentInChildren<Text>()!.Content));
+
+        // The third row's middle: 40 below the dropdown's middle, then two rows and a half.
+        scene.Tap(640f, 360f - 40f - 75f);
+        scene.Step();
+        Assert.Equal([2], chosen);
+        Assert.Equal("dusk", caption.Content);
+        Assert.False(dropdown.IsExpanded);
+        Assert.Equal(1, list.Transform.ChildCount);
+
+        // A second click closes an open list without a choice.
+        scene.Tap(640f, 360f);
+        scene.Tap(640f, 360f);
+        scene.Step();
+        Assert.False(dropdown.IsExpanded);
+        Assert.Equal([2], chosen);
+    }
+
+    [Fact]
     public void DraggingAScrollViewMovesItsContentAndStopsAtTheEdgeWhenClamped()
     {
         using var scene = new UIScene();

@@ -281,10 +281,14 @@ public sealed partial class HDRHelper : Behaviour
         var sky = skyMgr!;
         if (EngineObject.IsDead(sky.skyMesh) || EngineObject.IsDead(sky.skyMat) || EngineObject.IsDead(sky.blitMat))
         {
-            var (which, field) = EngineObject.IsDead(sky.skyMesh) ? (Missing.SkyMesh, "SkyMgr.skyMesh")
-                : EngineObject.IsDead(sky.skyMat) ? (Missing.SkyMaterial, "SkyMgr.skyMat")
-                : (Missing.BlitMaterial, "SkyMgr.blitMat");
-            TellMissing(which, sky.SceneObject.Name, field, SkyStage);
+            (Missing Which, string Field)? unset = sky.skyMesh is null ? (Missing.SkyMesh, "SkyMgr.skyMesh")
+                : sky.skyMat is null ? (Missing.SkyMaterial, "SkyMgr.skyMat")
+                : sky.blitMat is null ? (Missing.BlitMaterial, "SkyMgr.blitMat")
+                : null;
+            // Set but destroyed: a scene switch releases the scene's bundle before its objects go, and that is no
+            // gap in the content to tell of.
+            if (unset is { } gap)
+                TellMissing(gap.Which, sky.SceneObject.Name, gap.Field, SkyStage);
             return;
         }
         var divisor = skyRTDownScale;
@@ -351,13 +355,15 @@ public sealed partial class HDRHelper : Behaviour
             return null;
         }
         var sky = skyMgr!;
-        (Missing Which, string Field)? missing = EngineObject.IsDead(sky.lightshaftMat) ? (Missing.ShaftMaterial, "SkyMgr.lightshaftMat")
-            : EngineObject.IsDead(sky.clearlightshaftMat) ? (Missing.ClearShaftMaterial, "SkyMgr.clearlightshaftMat")
-            : EngineObject.IsDead(sky.lightShaftsSettings) ? (Missing.ShaftSettings, "SkyMgr.lightShaftsSettings")
-            : null;
-        if (missing is { } gap)
+        if (EngineObject.IsDead(sky.lightshaftMat) || EngineObject.IsDead(sky.clearlightshaftMat) || EngineObject.IsDead(sky.lightShaftsSettings))
         {
-            TellMissing(gap.Which, sky.SceneObject.Name, gap.Field, ShaftStage);
+            (Missing Which, string Field)? unset = sky.lightshaftMat is null ? (Missing.ShaftMaterial, "SkyMgr.lightshaftMat")
+                : sky.clearlightshaftMat is null ? (Missing.ClearShaftMaterial, "SkyMgr.clearlightshaftMat")
+                : sky.lightShaftsSettings is null ? (Missing.ShaftSettings, "SkyMgr.lightShaftsSettings")
+                : null;
+            // As for the sky pass: what went with the scene's bundle is skipped without a report.
+            if (unset is { } gap)
+                TellMissing(gap.Which, sky.SceneObject.Name, gap.Field, ShaftStage);
             return null;
         }
         var time = EngineObject.IsDead(sky.GameTime) ? 0f : sky.GameTime!.solarTime;

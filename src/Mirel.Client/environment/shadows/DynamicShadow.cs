@@ -72,8 +72,7 @@ public sealed class DynamicShadow : ProjectorShadow
     public void SetEnable(bool enable)
     {
         m_enable = enable;
-        if (cameraShadow is { IsAlive: true } camera)
-            camera.Enabled = enable;
+        SetCameraDrawing(enable);
         if (proj is { IsAlive: true } projector)
             projector.SceneObject.SetActive(enable);
     }

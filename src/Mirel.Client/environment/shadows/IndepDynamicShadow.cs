@@ -70,8 +70,7 @@ public sealed class IndepDynamicShadow : ProjectorShadow
     public void SetEnable(bool enable)
     {
         m_enable = enable;
-        if (cameraShadow is { IsAlive: true } camera)
-            camera.Enabled = enable;
+        SetCameraDrawing(enable);
         if (proj is { IsAlive: true } projector)
             projector.SceneObject.SetActive(enable);
     }
@@ -86,6 +85,7 @@ public sealed class IndepDynamicShadow : ProjectorShadow
     {
         if (!TakeShadowTexture(TextureSize, TextureName))
             return;
+        SetCameraDrawing(m_enable);
         m_cameraScene = SceneManager.instance.sceneCamera;
         RebindShaders();
         if (proj is { IsAlive: true, Material: { IsAlive: true } shared } projector)

@@ -60,6 +60,24 @@ public abstract class ProjectorShadow : Behaviour
     public void SetDirection(Vector3 euler) => Transform.EulerAngles = euler;
 
     /// <summary>
+    /// The shadow camera stays off until it has its texture: a template's camera comes on with its object, and
+    /// with no texture it would clear the window and draw its casters over the picture, a black frame before
+    /// the shadow starts.
+    /// </summary>
+    protected override void OnCreate()
+    {
+        if (m_shadowTexture is null && cameraShadow is { IsAlive: true } camera)
+            camera.Enabled = false;
+    }
+
+    /// <summary>Lets the shadow camera draw, or not; it draws only once it has its texture.</summary>
+    protected void SetCameraDrawing(bool draws)
+    {
+        if (cameraShadow is { IsAlive: true } camera)
+            camera.Enabled = draws && m_shadowTexture is not null;
+    }
+
+    /// <summary>
     /// Takes the shadow texture and points the shadow camera at it, drawing every caster with the caster
     /// shader; false, doing nothing, without a shadow camera.
     /// </summary>

@@ -53,4 +53,23 @@ public sealed class EnvironCtrlReportTests
             Logger.showLog = false;
         }
     }
+
+    [Fact]
+    public void A_dome_destroyed_with_its_bundle_skips_the_sky_stage_without_a_report()
+    {
+        Logger.showLog = true;
+        try
+        {
+            using var rig = new LegacyRig(320, 180, r => r.Env.skyboxMesh!.DestroyImmediate());
+            rig.Engine.Step();
+            rig.Engine.Step();
+
+            Assert.DoesNotContain(rig.Warnings, m => m.Contains("skyboxMesh", StringComparison.Ordinal));
+            Assert.Empty(rig.Sky);
+        }
+        finally
+        {
+            Logger.showLog = false;
+        }
+    }
 }

@@ -33,6 +33,32 @@ public sealed class HDRHelperGapTests
         }
     }
 
+    [Fact]
+    public void A_sky_whose_mesh_and_shaft_material_went_with_their_bundle_skips_its_stages_without_telling_of_a_gap()
+    {
+        Logger.showLog = true;
+        try
+        {
+            using var rig = new PipelineRig(320, 180);
+            var sky = rig.Sky(Vector3.UnitZ * 10f);
+            rig.Hdr.skyMgr = sky;
+            rig.Hdr.OpenDynamicSky = true;
+            rig.Hdr.OpenLightShaft = true;
+            rig.Engine.Step();
+            sky.skyMesh!.DestroyImmediate();
+            sky.lightshaftMat!.DestroyImmediate();
+            for (var i = 0; i < 3; i++)
+                rig.Engine.Step();
+
+            Assert.DoesNotContain(rig.Lines, l => l.Level == LogLevel.Warning);
+            Assert.Equal(0, rig.Hdr.SkyBuffer!.Count);
+        }
+        finally
+        {
+            Logger.showLog = false;
+        }
+    }
+
     [Theory]
     [InlineData("skyMgr", "Main Camera: HDRHelper.skyMgr is not set; the sky pass is skipped")]
     [InlineData("skyMesh", "Sky: SkyMgr.skyMesh is not set; the sky pass is skipped")]

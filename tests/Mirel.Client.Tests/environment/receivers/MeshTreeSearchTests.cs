@@ -198,14 +198,25 @@ public sealed class MeshTreeSearchTests
 
         var damaged = ReceiverGeometry.Tree(ReceiverGeometry.Row(40));
         damaged.m_indices = damaged.m_indices[..30];
-        search.AsyncStart(damaged);
-        search.Wait();
-        Assert.Empty(ReceiverGeometry.Triangles(search));
-        Assert.Equal(default, search.bounds);
+        // The pool reports the failure on its worker after the search signals; it is expected here, so it stays
+        // out of the run's output until the next search on that worker is done.
+        var stderr = Console.Error;
+        Console.SetError(TextWriter.Null);
+        try
+        {
+            search.AsyncStart(damaged);
+            search.Wait();
+            Assert.Empty(ReceiverGeometry.Triangles(search));
+            Assert.Equal(default, search.bounds);
 
-        // The worker lives on.
-        search.AsyncStart(tree);
-        search.Wait();
+            // The worker lives on.
+            search.AsyncStart(tree);
+            search.Wait();
+        }
+        finally
+        {
+            Console.SetError(stderr);
+        }
         Assert.NotEmpty(ReceiverGeometry.Triangles(search));
     }
 }

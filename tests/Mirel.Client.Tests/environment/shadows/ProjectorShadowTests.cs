@@ -55,6 +55,25 @@ public sealed class ProjectorShadowTests : IDisposable
         Assert.Equal((1024, TextureFormat.R8), (shadow.shadowTexture!.Width, shadow.shadowTexture.Format));
     }
 
+    [Theory]
+    [InlineData("independent")]
+    [InlineData("ui")]
+    public void A_shadow_camera_stays_off_until_it_has_its_texture_so_it_never_clears_the_window(string kind)
+    {
+        ProjectorShadow shadow = kind == "independent" ? ShadowRig.Build<IndepDynamicShadow>() : ShadowRig.Build<UIDynamicShadow>();
+        var camera = shadow.cameraShadow!;
+        Assert.True(camera.Enabled);
+        shadow.SceneObject.SetActive(true);
+        // Asked to draw before its start, as the pool does with a shadow it has just spawned.
+        if (shadow is IndepDynamicShadow independent)
+            independent.SetEnable(true);
+        Assert.False(camera.Enabled, "a camera with no texture draws over the window");
+
+        _test.Step();
+        Assert.NotNull(camera.TargetTexture);
+        Assert.Equal(kind == "independent", camera.Enabled);
+    }
+
     [Fact]
     public void An_independent_shadow_on_base_layer_16_draws_only_layer_17_and_lands_only_on_layer_18()
     {
