@@ -33,7 +33,9 @@ public abstract class CrowdBenchmark : Benchmark
         Populate(characters);
         engine.Step(WarmUpFrames);
         var milliseconds = BestMilliseconds(3, () => engine.Step(Frames)) / Frames;
-        steadyFrameBytes = AllocatedBytes(() => engine.Step());
+        // Over many frames, as the environment's frame is measured: one frame alone may be the one in which a
+        // collection begun elsewhere charges this thread with the rest of its allocation buffer.
+        steadyFrameBytes = AllocatedBytes(() => engine.Step(Frames)) / Frames;
         return milliseconds;
     }
 }
