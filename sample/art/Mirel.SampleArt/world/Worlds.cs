@@ -20,6 +20,9 @@ internal static class Worlds
     public const int GroveGateTrigger = 100;
     public const int MeadowGateTrigger = 200;
 
+    /// <summary>The engine's "Ground" layer, which the terrains are on.</summary>
+    private const int GroundLayer = 8;
+
     public static SceneBuilder Meadow()
     {
         Vector2[] path = [Village, new(-4f, 4f), new(8f, 0f), new(24f, -2f), new(40f, -12f)];
@@ -153,7 +156,9 @@ internal static class Worlds
             if (component!["type"]!.GetValue<string>() == "MeshRenderer")
                 component["sharedMaterials"] = new JsonArray(PondMaterialPath);
         }
-        components.Add(new JsonObject { ["type"] = "QReflection", ["m_TextureSize"] = 256 });
+        // The pond mirrors what stands round it, not the ground it lies in: the terrain is the scene's largest mesh,
+        // and a second drawing of it for a rim of bank in the water would double its cost.
+        components.Add(new JsonObject { ["type"] = "QReflection", ["m_TextureSize"] = 256, ["m_ReflectLayers"] = ~(1 << GroundLayer) });
     }
 
     /// <summary>A wooden arch on the path that leads to the other scene, with the volume that takes the hero there.</summary>
