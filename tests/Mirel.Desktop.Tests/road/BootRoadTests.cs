@@ -34,7 +34,7 @@ public sealed class BootRoadTests : IDisposable
 
         using (var first = new ClientProcess(package, data, display.Name))
         {
-            var window = display.WaitForWindow("Mirel", StartDeadline);
+            var window = first.WaitForWindow(display, StartDeadline);
             display.WaitForPixel(window, AgreeX, AgreeY, AgreeGold, StartDeadline);
             display.Screenshot(Path.Combine(pictures, "1-consent.png"));
             Assert.DoesNotContain(first.Lines, l => l.Contains("title screen shown", StringComparison.Ordinal));
@@ -50,7 +50,7 @@ public sealed class BootRoadTests : IDisposable
 
         using (var second = new ClientProcess(package, data, display.Name))
         {
-            var window = display.WaitForWindow("Mirel", StartDeadline);
+            var window = second.WaitForWindow(display, StartDeadline);
             second.WaitForLine("title screen shown", StartDeadline);
             display.RequestClose(window);
             Assert.Equal(0, second.WaitForExit(StartDeadline));

@@ -54,6 +54,25 @@ internal sealed class ClientProcess : IDisposable
         display.Click(window, GuestX, GuestY);
     }
 
+    /// <summary>
+    /// The client's window on <paramref name="display"/>, waiting for it up to the deadline; fails with what the
+    /// client said, at once if it ends before its window shows.
+    /// </summary>
+    public long WaitForWindow(VirtualDisplay display, TimeSpan deadline)
+    {
+        var until = Stopwatch.StartNew();
+        while (until.Elapsed < deadline)
+        {
+            if (display.FindWindow("Mirel") is { } window)
+                return window;
+            if (_process.HasExited)
+                Assert.Fail($"the client ended with {_process.ExitCode} before its window showed; it said:\n{string.Join('\n', _lines.TakeLast(40))}");
+            Thread.Sleep(100);
+        }
+        Assert.Fail($"no window titled 'Mirel' appeared within {deadline.TotalSeconds} s; the client said:\n{string.Join('\n', _lines.TakeLast(40))}");
+        return 0;
+    }
+
     /// <summary>Waits for a log line that contains <paramref name="text"/>, and returns it; fails with the log so far at the deadline.</summary>
     public string WaitForLine(string text, TimeSpan deadline) => WaitForLine(text, 1, deadline);
 

@@ -37,7 +37,7 @@ public sealed class ConsentRoadTests : IDisposable
         using var display = new VirtualDisplay();
         using var client = new ClientProcess(Path.Combine(output, "package.zip"), Path.Combine(_folder, "data"), display.Name, environment);
 
-        var window = display.WaitForWindow("Mirel", Deadline);
+        var window = client.WaitForWindow(display, Deadline);
         display.WaitForPixel(window, AgreeX, AgreeY, AgreeGold, Deadline);
         display.Screenshot(Path.Combine(Repository.Artifacts, "road", "consent-notice.png"));
         display.Click(window, PlainX, LinkY);
@@ -63,7 +63,7 @@ public sealed class ConsentRoadTests : IDisposable
         using var display = new VirtualDisplay();
         using var client = new ClientProcess(Path.Combine(output, "package.zip"), Path.Combine(_folder, "data"), display.Name, environment);
 
-        var window = display.WaitForWindow("Mirel", Deadline);
+        var window = client.WaitForWindow(display, Deadline);
         display.WaitForPixel(window, AgreeX, AgreeY, AgreeGold, Deadline);
         display.Click(window, PolicyX, LinkY);
 

@@ -35,7 +35,7 @@ internal sealed class PlayedSample : IAsyncDisposable
             });
             display = new VirtualDisplay();
             client = new ClientProcess(sample.Package, sample.NewDataFolder("data"), display.Name, "--size", "1280x720");
-            var window = display.WaitForWindow("Mirel", deadline);
+            var window = client.WaitForWindow(display, deadline);
             client.WaitForLine("title screen shown", deadline);
             client.LogInAsGuest(display, window, deadline);
             return new PlayedSample(server, sample, display, client, window);

@@ -88,7 +88,7 @@ public sealed partial class TourRoadTests : IDisposable
             using var display = new VirtualDisplay();
             // A data folder of its own with nothing in it: the first start of all.
             using var client = played = new ClientProcess(sample.Package, Path.Combine(_folder, "data"), display.Name, "--size", "1280x720");
-            var window = display.WaitForWindow("Mirel", Deadline);
+            var window = client.WaitForWindow(display, Deadline);
             void Picture(string step)
             {
                 // The line that proves a step is written in the frame that makes it; the picture shows the next.

@@ -51,7 +51,7 @@ public sealed class UpdateScreenRoadTests : IAsyncLifetime
         _sample.SlowPause = TimeSpan.FromMilliseconds(30);
         using var display = new VirtualDisplay();
         using var client = new ClientProcess(_sample.Package, _sample.NewDataFolder("data"), display.Name);
-        var window = display.WaitForWindow("Mirel", Deadline);
+        var window = client.WaitForWindow(display, Deadline);
         display.WaitForPixel(window, BarLeft + 2, BarRow, Gold, Deadline);
 
         var fills = new List<int>();
@@ -87,7 +87,7 @@ public sealed class UpdateScreenRoadTests : IAsyncLifetime
         _sample.Refuse("version");
         using var display = new VirtualDisplay();
         using var client = new ClientProcess(_sample.Package, _sample.NewDataFolder("data"), display.Name);
-        var window = display.WaitForWindow("Mirel", Deadline);
+        var window = client.WaitForWindow(display, Deadline);
         display.WaitForPixel(window, ErrorConfirmX, PanelButtonRow, Gold, Deadline);
         display.Screenshot(Path.Combine(_pictures, $"update-net-error-{button}.png"));
 
@@ -105,7 +105,7 @@ public sealed class UpdateScreenRoadTests : IAsyncLifetime
 
         using (var client = new ClientProcess(_sample.Package, data, display.Name))
         {
-            var window = display.WaitForWindow("Mirel", Deadline);
+            var window = client.WaitForWindow(display, Deadline);
             display.WaitForPixel(window, PackageConfirmX, PanelButtonRow, Gold, Deadline);
             display.Screenshot(Path.Combine(_pictures, "update-new-package.png"));
 
@@ -122,7 +122,7 @@ public sealed class UpdateScreenRoadTests : IAsyncLifetime
 
         using (var client = new ClientProcess(_sample.Package, data, display.Name))
         {
-            var window = display.WaitForWindow("Mirel", Deadline);
+            var window = client.WaitForWindow(display, Deadline);
             display.WaitForPixel(window, PackageConfirmX, PanelButtonRow, Gold, Deadline);
             display.Click(window, CloseX, CloseY);
             Assert.Equal(0, client.WaitForExit(Deadline));

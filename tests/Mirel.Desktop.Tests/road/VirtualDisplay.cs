@@ -32,18 +32,11 @@ internal sealed class VirtualDisplay : IDisposable
     /// <summary>The display's name, for DISPLAY.</summary>
     public string Name { get; }
 
-    /// <summary>The id of the first window whose title is <paramref name="title"/>, waiting for it up to the deadline.</summary>
-    public long WaitForWindow(string title, TimeSpan deadline)
+    /// <summary>The id of the first window whose title is <paramref name="title"/>, or null while there is none.</summary>
+    public long? FindWindow(string title)
     {
-        var until = Stopwatch.StartNew();
-        while (until.Elapsed < deadline)
-        {
-            var found = Run("xdotool", $"search --name ^{title}$").Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            if (found.Length > 0 && long.TryParse(found[0], out var id))
-                return id;
-            Thread.Sleep(100);
-        }
-        throw new TimeoutException($"no window titled '{title}' appeared within {deadline.TotalSeconds} s");
+        var found = Run("xdotool", $"search --name ^{title}$").Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        return found.Length > 0 && long.TryParse(found[0], out var id) ? id : null;
     }
 
     /// <summary>A real press and release of the left button at a point of the window, in pixels from its top left.</summary>
