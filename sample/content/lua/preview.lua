@@ -186,12 +186,15 @@ local function Caption(parent, text, y)
 end
 
 local function Build()
-    -- Clear of the HUD's buttons on the right and of its hint line at the bottom.
-    panel = Place(Node("EquipmentPanel", UIHelper.hudsRoot), 200, 18, 420, 660)
+    -- Below the HUD's top menu, clear of its buttons on the right and of its hint line at the bottom; the
+    -- close button sits in the corner, as on the HUD's windows, so that the panel fits under the menu.
+    panel = Place(Node("EquipmentPanel", UIHelper.hudsRoot), 200, -6, 420, 600)
     panel:AddComponent("Image").Color = PANEL
-    Caption(panel.Transform, "装备 · Equipment", 306)
+    Caption(panel.Transform, "装备 · Equipment", 276)
+    local close = Widgets.Button(panel.Transform, "Close", "✕", 20, IDLE, INK, function() Preview.Close() end)
+    Place(close, 180, 276, 44, 36)
 
-    local backdrop = Place(Node("Backdrop", panel.Transform), 0, 96, IMAGE_SIZE.x + 16, IMAGE_SIZE.y + 16)
+    local backdrop = Place(Node("Backdrop", panel.Transform), 0, 56, IMAGE_SIZE.x + 16, IMAGE_SIZE.y + 16)
     backdrop:AddComponent("Image").Color = BACKDROP
     image = Place(Node("Model", backdrop.Transform), 0, 0, IMAGE_SIZE.x, IMAGE_SIZE.y):AddComponent("RawImage")
     -- Made here rather than by the first request: a model already loaded arrives before that request returns.
@@ -202,12 +205,10 @@ local function Build()
     listener.onBeginDrag = function() dragging = true end
     listener.onEndDrag = function() dragging = false end
 
-    Caption(panel.Transform, "武器 · Weapon", -120)
-    Row(panel.Transform, "weapon", -156, WEAPONS)
-    Caption(panel.Transform, "衣服 · Clothes", -200)
-    Row(panel.Transform, "clothes", -236, CLOTHES)
-    local close = Widgets.Button(panel.Transform, "Close", "关闭 · Close", 18, IDLE, INK, function() Preview.Close() end)
-    Place(close, 0, -294, 160, 40)
+    Caption(panel.Transform, "武器 · Weapon", -160)
+    Row(panel.Transform, "weapon", -196, WEAPONS)
+    Caption(panel.Transform, "衣服 · Clothes", -236)
+    Row(panel.Transform, "clothes", -270, CLOTHES)
 end
 
 function Preview.Open()

@@ -11,10 +11,13 @@ namespace Mirel.Desktop.Tests.Road;
 [Collection(GLCollection.Name)]
 public sealed class PreviewRoadTests : IDisposable
 {
-    // Places in the 1280x720 window: the HUD's buttons down the top right edge, and the equipment panel's preview and its two rows of choices.
+    // Places in the 1280x720 window: the HUD's buttons down the top right edge, the top menu's buttons, and the
+    // equipment panel's preview, its two rows of choices and its close button.
     private const int HudX = 1184, EquipmentY = 96, ShakeY = 150, FlyY = 204, CutSceneY = 258;
-    private const int WeaponY = 498, ClothesY = 578, NoneX = 708, FirstX = 840, SecondX = 972;
-    private static readonly SKRectI s_preview = new(690, 56, 990, 436);
+    private const int WeaponY = 562, ClothesY = 636, NoneX = 708, FirstX = 840, SecondX = 972, CloseX = 1020, CloseY = 90;
+    private const int MenuY = 36;
+    private static readonly int[] s_menuX = [716, 874, 1032, 1190];
+    private static readonly SKRectI s_preview = new(690, 120, 990, 500);
     // Spots of the Shake and Fly buttons' faces beside their captions.
     private const int FaceX = HudX - 78, ShakeFaceY = ShakeY + 17, FlyFaceY = FlyY + 17;
 
@@ -80,6 +83,9 @@ public sealed class PreviewRoadTests : IDisposable
         using (var plain = Picture(display, window, "preview-0-plain"))
         {
             bare = Look.Of(plain, s_preview);
+            // The panel stands below the top menu: each of its buttons still shows its gold face.
+            foreach (var x in s_menuX)
+                Assert.True(IsMenuButton(plain.GetPixel(x, MenuY + 16)), $"the equipment panel covers the top menu's button at {x}");
             Assert.True(bare is { Steel: < 200, Gold: < 10, Green: < 20 }, $"the plain hero already showed {bare}");
         }
         // Each choice shows its own colours, whatever the hero's idle sway does to the outline. Steel is counted
@@ -108,7 +114,7 @@ public sealed class PreviewRoadTests : IDisposable
             var turned = MathF.Abs((ended - began + 540f) % 360f - 180f);
             Assert.True(turned > 45f, $"a drag across the preview turned the hero from {began} to {ended} degrees");
         }
-        display.Click(window, NoneX + 132, ClothesY + 58);
+        display.Click(window, CloseX, CloseY);
         client.WaitForLine("preview: closed", Deadline);
 
         display.Click(window, HudX, ShakeY);
@@ -244,5 +250,7 @@ public sealed class PreviewRoadTests : IDisposable
     }
 
     // The HUD's dark slate, over whatever the scene shows behind it.
+    private static bool IsMenuButton(SKColor c) => c.Red > 170 && c.Green is > 110 and < 190 && c.Blue < 100;
+
     private static bool IsHudButton(SKColor c) => c.Red < 70 && c.Green < 70 && c.Blue < 90;
 }

@@ -16,6 +16,20 @@ public sealed class GroveDayPictureTests
     [Fact]
     public void The_grove_shows_dawn_noon_dusk_and_night_each_in_its_own_light()
     {
+        // The sky drivers tell of a missing reference only while the client's log is open, as the sample keeps it.
+        Logger.showLog = true;
+        try
+        {
+            ShowTheDay();
+        }
+        finally
+        {
+            Logger.showLog = false;
+        }
+    }
+
+    private static void ShowTheDay()
+    {
         using var scene = new SampleScenePicture("scenes/grove/grove.bundle", "Grove");
         var engine = scene.Engine;
 
@@ -41,7 +55,8 @@ public sealed class GroveDayPictureTests
         }
 
         Assert.Equal(0, engine.Log.ErrorCount);
-        Assert.DoesNotContain(scene.Warnings, w => w.Contains("EnvironCtrl", StringComparison.Ordinal));
+        // The grove's content sets every reference of its sky drivers, so neither complains from its first step.
+        Assert.DoesNotContain(scene.Warnings, w => w.Contains("EnvironCtrl", StringComparison.Ordinal) || w.Contains("SkyCtrl", StringComparison.Ordinal));
         var (dawn, noon, dusk, night) = (Sky(shots["dawn"]), Sky(shots["noon"]), Sky(shots["dusk"]), Sky(shots["night"]));
         Assert.True(Picture.Brightness(noon) > Picture.Brightness(dawn) && Picture.Brightness(dawn) > Picture.Brightness(night),
             $"the sky brightens from night {night} through dawn {dawn} to noon {noon}");
