@@ -72,6 +72,8 @@ internal static class GroveSky
             ["moon"] = Ref("Sky/Moon"),
             ["starsRotation"] = Ref("Sky/Stars"),
             ["directLight"] = Ref("Main Light"),
+            // The light itself as well as its node: the older sky copies both when it first writes its material.
+            ["mainLight"] = Ref("Main Light"),
         },
         SkySetting(),
         new JsonObject
