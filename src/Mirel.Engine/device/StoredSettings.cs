@@ -91,7 +91,7 @@ public sealed class StoredSettings
         Set(key, JsonValue.Create(double.Parse(value.ToString("R", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture)));
     }
 
-    /// <summary>Writes the settings to disk when they changed since the last save.</summary>
+    /// <summary>Writes the settings to disk when a value changed since the last save.</summary>
     public void Save()
     {
         if (_path is null || !_dirty)
@@ -111,9 +111,12 @@ public sealed class StoredSettings
         _dirty = false;
     }
 
+    /// <summary>A value set to what the key already holds changes nothing, so the next save writes nothing.</summary>
     private void Set(string key, JsonValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out var held) && JsonNode.DeepEquals(held, value))
+            return;
         _values[key] = value;
         _dirty = true;
     }

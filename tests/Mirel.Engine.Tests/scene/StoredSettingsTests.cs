@@ -26,6 +26,31 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.False(File.Exists(Path.Combine(_folder, StoredSettings.FileName + ".tmp")));
     }
 
+    [Fact]
+    public void ASaveOfUnchangedValuesWritesNothingAndAChangedOneWritesTheFile()
+    {
+        var log = new EngineLog(null);
+        var path = Path.Combine(_folder, StoredSettings.FileName);
+        var settings = new StoredSettings(_folder, log);
+        settings.SetString("unzipLua", "true");
+        settings.SetInt("SureInfo", 1);
+        settings.Save();
+        // A file written by hand in its own layout shows whether a later save wrote it again.
+        const string byHand = "{ \"SureInfo\": 1, \"unzipLua\": \"true\" }";
+        File.WriteAllText(path, byHand);
+
+        var again = new StoredSettings(_folder, log);
+        again.SetString("unzipLua", "true");
+        again.SetInt("SureInfo", 1);
+        again.Save();
+        Assert.Equal(byHand, File.ReadAllText(path));
+
+        // The same text as a number is another value.
+        again.SetString("SureInfo", "1");
+        again.Save();
+        Assert.Equal("1", new StoredSettings(_folder, log).GetString("SureInfo"));
+    }
+
     [Theory]
     [InlineData("{\"SureInfo\": 1")]
     [InlineData("[1, 2]")]
