@@ -5091,7 +5091,7 @@ function StoredSettings:GetString(key, defaultValue) end
 ---@return boolean
 function StoredSettings:HasKey(key) end
 
----Writes the settings to disk when they changed since the last save.
+---Writes the settings to disk when a value changed since the last save.
 function StoredSettings:Save() end
 
 ---@param key string
