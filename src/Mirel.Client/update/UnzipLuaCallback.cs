@@ -20,7 +20,11 @@ public sealed class UnzipLuaCallback : ZipUtility.UnzipCallback
     {
         var bytes = ms.ToArray();
         RC4Crypto.Apply(CryptoBase.Encode.GetBytes(Key), bytes);
-        File.WriteAllBytes(fileName, bytes);
+        // The main thread may read a script while the rest are unpacked: it finds the whole file or none,
+        // and without one it reads the package's copy of the same bytes.
+        var partial = fileName + ".tmp";
+        File.WriteAllBytes(partial, bytes);
+        File.Move(partial, fileName, overwrite: true);
     }
 
     public override void OnError(Exception error) => _failure = error.Message;

@@ -41,6 +41,49 @@ public sealed class ScriptArchiveTests
     }
 
     [Fact]
+    public void AScriptReadWhileTheArchiveIsUnpackedIsWholeOrAbsent()
+    {
+        // Large scripts, read over and over by another thread while they are unpacked.
+        var script = Encoding.UTF8.GetBytes(string.Concat(Enumerable.Range(0, 400_000).Select(static i => $"{i % 10}")));
+        var scripts = Enumerable.Range(0, 24).Select(i => new KeyValuePair<string, byte[]>($"s{i}", script)).ToArray();
+        using var folder = new TempFolder();
+        var cut = new List<int>();
+        var unpacked = false;
+        var reader = new Thread(() =>
+        {
+            while (!Volatile.Read(ref unpacked))
+            {
+                foreach (var (name, _) in scripts)
+                {
+                    try
+                    {
+                        var length = File.ReadAllBytes(Path.Combine(folder.Path, name)).Length;
+                        if (length != script.Length)
+                            cut.Add(length);
+                    }
+                    catch (IOException)
+                    {
+                    }
+                }
+            }
+        });
+        reader.Start();
+        var (helper, jobs) = Unpack(ScriptArchiveWriter.Write(scripts, Key), folder.Path);
+        try
+        {
+            Assert.True(helper.WaitUntilUnpacked(TimeSpan.FromSeconds(30)));
+        }
+        finally
+        {
+            Volatile.Write(ref unpacked, true);
+            reader.Join();
+            jobs.Close();
+        }
+        Assert.Empty(cut);
+        Assert.Equal(scripts.Select(static s => s.Key).Order(), Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
     public void PackingTheSameScriptsTwiceGivesTheSameBytes() =>
         Assert.Equal(ScriptArchiveWriter.Write(Scripts, Key), ScriptArchiveWriter.Write(Scripts, Key));
 
