@@ -1,6 +1,8 @@
 using System.Net;
 using System.Text;
 
+using Mirel.Engine;
+
 namespace Mirel.Client;
 
 /// <summary>
@@ -411,6 +413,9 @@ public sealed partial class HttperLimit
         catch (Exception error) when (!run.Final)
         {
             Logger.Error("HttperLimitSpeed HttpDownloadFile failed, url, ex = {0}, {1}", element.url, error.Message);
+            // Such a fault is tried again until the server answers, so whoever waits hears of it once.
+            if (element.Failures == 0)
+                GameEngine.Current?.Log.Warning($"{element.url} cannot be fetched ({error.Message}); trying again until the server answers");
             return AttemptResult.Passing;
         }
         catch (Exception)

@@ -4,6 +4,7 @@ using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using Microsoft.AspNetCore.Http;
+using Mirel.Engine;
 
 namespace Mirel.Client.Tests;
 
@@ -324,14 +325,17 @@ public sealed class UpdateAgainstServerTests : IDisposable
     }
 
     [Fact]
-    public async Task ARefusedConnectionIsTriedUntilTheServerComesUp()
+    public async Task ARefusedConnectionIsTriedUntilTheServerComesUpAndSaidOnce()
     {
         var port = FreePort();
+        using var engine = new TestEngine();
         using var run = new UpdateRun(Data, ContentTree.EmptyPackage(), new Uri($"http://127.0.0.1:{port}/"));
         run.Context.Version.LoadVersions();
         run.Context.CodeUpdate.Start();
         Thread.Sleep(1500);
         Assert.Equal(VersionState.StateVersion, run.Context.Version.state);
+        // Said to the log that is always written, while the scripts' own log is still off.
+        Assert.Single(engine.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains($"127.0.0.1:{port}/android/version", StringComparison.Ordinal));
 
         await using var server = await ContentServer.ContentServer.StartAsync(_tree.Root, httpPort: port);
         Assert.Equal(UpdateScreenState.StateNone, run.StepUntilEnd());
