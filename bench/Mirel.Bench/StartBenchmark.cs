@@ -97,13 +97,18 @@ public sealed class StartBenchmark : Benchmark
         return best;
     }
 
-    /// <summary>The executable of a project of the repository, published into <paramref name="into"/> as a player gets it.</summary>
+    /// <summary>
+    /// The executable of a project of the repository, published into <paramref name="into"/> as a player gets it.
+    /// Its intermediate files stay where <c>./mirel ship</c> keeps them, so the repository's next build restores and
+    /// compiles nothing again.
+    /// </summary>
     private static string Published(string into, string folder, string project)
     {
         var output = Path.Combine(into, "published", project);
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var argument in (string[])["publish", Path.Combine(Repository.Root, folder, project), "-c", Repository.Configuration,
-            "-r", Platform, "--self-contained", "-o", output, "-p:DebugType=None", "-v", "quiet", "-nologo"])
+            "-r", Platform, "--self-contained", "-o", output, "--artifacts-path", Path.Combine(Repository.Artifacts, "ship-build"),
+            "-p:DebugType=None", "-v", "quiet", "-nologo"])
             info.ArgumentList.Add(argument);
         using var publish = Process.Start(info) ?? throw new InvalidOperationException($"dotnet publish of {project} did not start");
         var said = publish.StandardOutput.ReadToEndAsync();
