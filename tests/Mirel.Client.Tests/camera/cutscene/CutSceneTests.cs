@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Engine;
+using Mirel.Lua;
 
 namespace Mirel.Client.Tests;
 
@@ -126,5 +127,65 @@ public sealed class CutSceneTests : IDisposable
         director.Stop();
 
         Assert.Equal(0.5f, _rig.Engine.Time.TimeScale);
+    }
+    [Fact]
+    public void A_binding_record_filled_by_a_script_clones_its_object_under_its_parent_when_the_cut_scene_plays()
+    {
+        var guard = new SceneObject("Guard");
+        var stage = new SceneObject("Stage").Transform;
+        var movie = new SceneObject("Movie");
+        movie.SetActive(false);
+        var director = movie.AddComponent<PlayableDirector>();
+        director.PlayOnAwake = false;
+        var track = Track("Guard");
+        director.Timeline = new TimelineAsset { Tracks = [track] };
+        var manager = movie.AddComponent<TimeLineManager>();
+        manager.director = director;
+        manager.playOnStart = true;
+        var record = new TimeLineBindingData { key = "Hero", isSelf = true };
+        manager.bindingGoList = [record];
+        using var lua = new LuaState();
+        ScriptBindings.Register(lua);
+        lua.SetGlobal("record", record);
+        lua.SetGlobal("guard", guard);
+        lua.SetGlobal("stage", stage);
+
+        var read = lua.DoString("""
+            record.key = "Guard"
+            record.isSelf = false
+            record.gameObject = guard
+            record.parent = stage
+            return record.key, record.isSelf, record.gameObject == guard, record.parent == stage
+            """);
+        movie.SetActive(true);
+        _rig.Frame();
+
+        Assert.Equal(["Guard", false, true, true], read);
+        var clone = director.GetGenericBinding(track);
+        Assert.NotNull(clone);
+        Assert.NotSame(guard, clone);
+        Assert.Same(stage, clone.Transform.Parent);
+    }
+
+    [Fact]
+    public void A_script_sets_the_curve_and_start_of_the_time_clips_template()
+    {
+        var (_, asset) = TimeScaleClip(2f);
+        using var lua = new LuaState();
+        ScriptBindings.Register(lua);
+        lua.SetGlobal("asset", asset);
+
+        var read = lua.DoString("""
+            local template = asset.playableTime
+            local curve = AnimationCurve.Linear(0, 1, 1, 0.5)
+            template:SetAnimationCurve(curve, 0.25)
+            template.maxTime = 3
+            return template.curTime, template.maxTime, template.mCurve:Evaluate(1)
+            """);
+
+        Assert.Equal([0.25, 3.0, 0.5], read);
+        Assert.Equal(0.25f, asset.playableTime.curTime);
+        Assert.Equal(3f, asset.playableTime.maxTime);
+        Assert.Equal(0.5f, asset.playableTime.mCurve!.Evaluate(1f));
     }
 }
