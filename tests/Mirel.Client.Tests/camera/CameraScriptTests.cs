@@ -1,3 +1,4 @@
+using Mirel.Engine;
 using Mirel.Lua;
 
 namespace Mirel.Client.Tests;
@@ -127,5 +128,21 @@ public sealed class CameraScriptTests : IDisposable
             SceneCameraAnimator.Reset();
             SceneCameraAnimator.isPlaying = false;
         }
+    }
+    [Fact]
+    public void A_script_switches_the_scene_cameras_outline_highlighting_on_adding_it_once_and_off()
+    {
+        using var lua = new LuaState();
+        ScriptBindings.Register(lua);
+
+        lua.DoString("SceneManager.instance:ActiveHighLighting(true)");
+        var outline = Assert.Single(_rig.Camera.SceneObject.GetComponents<OutlineEffect>());
+        Assert.True(outline.Enabled);
+
+        lua.DoString("SceneManager.instance:ActiveHighLighting(false)");
+        Assert.False(outline.Enabled);
+        lua.DoString("SceneManager.instance:ActiveHighLighting(true)");
+        Assert.Same(outline, Assert.Single(_rig.Camera.SceneObject.GetComponents<OutlineEffect>()));
+        Assert.True(outline.Enabled);
     }
 }
