@@ -4508,7 +4508,7 @@ function SceneEventTriggerManager:UnRegisterTrigger(trigger) end
 ---@field endPos Vector3 The world position the move reaction goes to.
 ---@field enterAnimName string
 ---@field exitAnimName string
----@field repeat boolean React on every entry and loop the sound; off: once only.
+---@field repeat boolean React on every entry and loop the sound; off: once only. The name is a Lua keyword: scripts write volume["repeat"].
 ---@field state TriggerState (read-only)
 ---@field stopPlayEffectWhenExit boolean The effect reactions stop on exit; off: they play again on exit.
 ---@field target SceneObject?

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Engine;
+using Mirel.Lua;
 
 namespace Mirel.Client.Tests.Preview;
 
@@ -190,6 +191,43 @@ public sealed class ModelViewTests : IDisposable
         _scene.Requests[0].Handle(null);
         Assert.Null(view.goModel);
         Assert.False(other.Enabled);
+    }
+
+    [Fact]
+    public void A_script_shows_a_model_in_its_own_placement_stops_the_camera_and_frees_the_preview()
+    {
+        var image = _scene.Image();
+        var view = _scene.View(image);
+        using var lua = new LuaState();
+        ScriptBindings.Register(lua);
+        lua.SetGlobal("view", view);
+        lua.SetGlobal("image", image);
+
+        Assert.Equal(true, lua.DoString("""
+            shown = 0
+            return view:CreateModelByDefault(image, "hero", function() shown = shown + 1 end)
+            """)[0]);
+        _scene.DeliverNext();
+        var model = view.goModel!;
+        AssertNear(new Vector3(0f, 0.5f, 0f), model.Transform.LocalPosition, "the template's own place");
+        AssertNear(new Vector3(2f, 2f, 2f), model.Transform.LocalScale, "the template's own scale");
+        var camera = view.modelViewCamera!;
+        var cameraObject = view.goModelView!;
+
+        var read = lua.DoString("""
+            local held = { shown, view.useDefault, view.goModelView ~= nil }
+            view:DisableCamera()
+            return held[1], held[2], held[3], view.modelViewCamera.Enabled
+            """);
+        Assert.Equal([1L, true, true, false], read);
+        Assert.False(camera.Enabled);
+        Assert.True(cameraObject.IsAlive, "a stopped camera stays");
+
+        lua.DoString("view:DestroyModel()");
+        _scene.Frame();
+        Assert.False(cameraObject.IsAlive);
+        Assert.False(model.IsAlive);
+        Assert.Equal(0, view.index);
     }
 }
 

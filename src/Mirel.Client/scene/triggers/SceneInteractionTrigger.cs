@@ -17,7 +17,7 @@ public sealed class SceneInteractionTrigger : Behaviour
     /// <summary>Settable for the scene data; the reactions do not use it.</summary>
     public SceneObject? trigger;
 
-    /// <summary>React on every entry and loop the sound; off: once only.</summary>
+    /// <summary>React on every entry and loop the sound; off: once only. The name is a Lua keyword: scripts write <c>volume["repeat"]</c>.</summary>
     public bool repeat = true;
 
     public SceneInteractionType type;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Engine;
+using Mirel.Lua;
 
 namespace Mirel.Client.Tests;
 
@@ -126,5 +127,118 @@ public sealed class CutSceneTests : IDisposable
         director.Stop();
 
         Assert.Equal(0.5f, _rig.Engine.Time.TimeScale);
+    }
+    [Fact]
+    public void A_binding_record_filled_by_a_script_clones_its_object_under_its_parent_when_the_cut_scene_plays()
+    {
+        var guard = new SceneObject("Guard");
+        var stage = new SceneObject("Stage").Transform;
+        var movie = new SceneObject("Movie");
+        movie.SetActive(false);
+        var director = movie.AddComponent<PlayableDirector>();
+        director.PlayOnAwake = false;
+        var track = Track("Guard");
+        director.Timeline = new TimelineAsset { Tracks = [track] };
+        var manager = movie.AddComponent<TimeLineManager>();
+        manager.director = director;
+        manager.playOnStart = true;
+        var record = new TimeLineBindingData { key = "Hero", isSelf = true };
+        manager.bindingGoList = [record];
+        using var lua = new LuaState();
+        ScriptBindings.Register(lua);
+        lua.SetGlobal("record", record);
+        lua.SetGlobal("guard", guard);
+        lua.SetGlobal("stage", stage);
+
+        var read = lua.DoString("""
+            record.key = "Guard"
+            record.isSelf = false
+            record.gameObject = guard
+            record.parent = stage
+            return record.key, record.isSelf, record.gameObject == guard, record.parent == stage
+            """);
+        movie.SetActive(true);
+        _rig.Frame();
+
+        Assert.Equal(["Guard", false, true, true], read);
+        var clone = director.GetGenericBinding(track);
+        Assert.NotNull(clone);
+        Assert.NotSame(guard, clone);
+        Assert.Same(stage, clone.Transform.Parent);
+    }
+
+    [Fact]
+    public void A_script_sets_the_curve_and_start_of_the_time_clips_template()
+    {
+        var (_, asset) = TimeScaleClip(2f);
+        using var lua = new LuaState();
+        ScriptBindings.Register(lua);
+        lua.SetGlobal("asset", asset);
+
+        var read = lua.DoString("""
+            local template = asset.playableTime
+            local curve = AnimationCurve.Linear(0, 1, 1, 0.5)
+            template:SetAnimationCurve(curve, 0.25)
+            template.maxTime = 3
+            return template.curTime, template.maxTime, template.mCurve:Evaluate(1)
+            """);
+
+        Assert.Equal([0.25, 3.0, 0.5], read);
+        Assert.Equal(0.25f, asset.playableTime.curTime);
+        Assert.Equal(3f, asset.playableTime.maxTime);
+        Assert.Equal(0.5f, asset.playableTime.mCurve!.Evaluate(1f));
+    }
+    /// <summary>A clip that hands out the playable the director made for it.</summary>
+    private sealed class CaptureAsset : PlayableAsset
+    {
+        public Playable? Made { get; private set; }
+
+        public override PlayableBehaviour CreatePlayable(PlayableDirector director) => new Capture(this);
+
+        private sealed class Capture(CaptureAsset owner) : PlayableBehaviour
+        {
+            public override void OnGraphStart(Playable playable) => owner.Made = playable;
+        }
+    }
+
+    [Fact]
+    public void The_time_clips_steps_called_from_a_script_take_the_clips_length_follow_the_curve_and_give_time_back()
+    {
+        var movie = new SceneObject("Movie");
+        var capture = movie.AddComponent<CaptureAsset>();
+        var director = movie.AddComponent<PlayableDirector>();
+        director.PlayOnAwake = false;
+        director.Timeline = new TimelineAsset
+        {
+            Tracks = [new TimelineTrack { Name = "Time", Kind = TimelineTrackKind.Playable, Clips = [new TimelineClip { Start = 0f, Duration = 2f, Asset = capture }] }],
+        };
+        _rig.Frame();
+        director.Play();
+        _rig.Frame();
+        var behaviour = movie.AddComponent<PlayableTimeAsset>().playableTime;
+        using var lua = new LuaState();
+        ScriptBindings.Register(lua);
+        lua.SetGlobal("playable", capture.Made);
+        lua.SetGlobal("info", new FrameData(0.5f));
+        lua.SetGlobal("behaviour", behaviour);
+        try
+        {
+            // Half a second into a two-second clip on a line from 1 down to 0.2: a quarter of the way, 0.8.
+            var read = lua.DoString("""
+                behaviour:SetAnimationCurve(AnimationCurve.Linear(0, 1, 1, 0.2), 0)
+                behaviour:OnBehaviourPlay(playable, info)
+                behaviour:PrepareFrame(playable, info)
+                return behaviour.maxTime, behaviour.curTime
+                """);
+            Assert.Equal([2.0, 0.5], read);
+            Assert.Equal(0.8f, _rig.Engine.Time.TimeScale, 4);
+
+            lua.DoString("behaviour:OnGraphStop(playable)");
+            Assert.Equal(1f, _rig.Engine.Time.TimeScale);
+        }
+        finally
+        {
+            _rig.Engine.Time.TimeScale = 1f;
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Engine;
+using Mirel.Lua;
 
 namespace Mirel.Client.Tests;
 
@@ -147,5 +148,42 @@ public sealed class GrassGPUManagerTests
 
         Assert.Equal([0], manager.NearGroups);
         Assert.Equal(5, scene.Device.InstanceCount);
+    }
+    [Fact]
+    public void A_script_widens_the_bands_queues_a_frames_batches_again_and_starts_a_manager_whose_kinds_are_not_loaded()
+    {
+        using var scene = new GrassScene();
+        scene.AddGroup(0, Middle, 10);
+        var manager = scene.Manager();
+        scene.Settle();
+        using var lua = new LuaState();
+        ScriptBindings.Register(lua);
+        lua.SetGlobal("manager", manager);
+
+        // The scene's own distances stay; only the running culling group changes.
+        var kept = lua.DoString("""
+            manager:SetCullingDistance(40, 60)
+            return manager.mNormalGrassDistance, manager.mDetailGrassDistance
+            """);
+        scene.Settle();
+        Assert.Equal([15.0, 30.0], kept);
+        Assert.Equal([0], manager.NearGroups);
+        Assert.Equal(1, scene.Device.DrawCallCount);
+
+        lua.DoString("manager:UpdateRenderBuffer()");
+        scene.Step();
+        Assert.Equal(2, scene.Device.DrawCallCount);
+
+        var unloaded = new SceneObject("Grass");
+        unloaded.SetActive(false);
+        var late = unloaded.AddComponent<GrassGPUManager>();
+        late.mGrassData = scene.Data;
+        lua.SetGlobal("late", late);
+        lua.DoString("late:InitData()");
+        Assert.True(late.IsReady);
+        unloaded.SetActive(true);
+        scene.Settle();
+        Assert.Equal([0], late.MiddleGroups);
+        Assert.Equal(1, scene.Device.DrawCallCount);
     }
 }

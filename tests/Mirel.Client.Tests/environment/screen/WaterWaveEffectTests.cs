@@ -177,4 +177,21 @@ public sealed class WaterWaveEffectTests : IDisposable
             Blit(source, destination);
         }
     }
+    [Fact]
+    public void A_script_restarts_the_cycle_in_progress_and_ends_the_wave_at_once()
+    {
+        using var lua = new LuaState();
+        ScriptBindings.Register(lua);
+        lua.SetGlobal("wave", _wave);
+        _wave.Play();
+        Assert.Equal([0.125f, 0.25f, 0.375f], Run(3));
+
+        lua.DoString("wave:RePlay()");
+        Assert.Equal([0.125f, 0.25f], Run(2));
+
+        lua.DoString("wave:Stop() wave:TrueStop()");
+        Assert.False(_wave.Enabled);
+        Assert.False(_wave.isPlaying);
+        Assert.False(_wave.isStopping);
+    }
 }

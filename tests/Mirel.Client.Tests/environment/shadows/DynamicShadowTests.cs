@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Engine;
+using Mirel.Lua;
 
 namespace Mirel.Client.Tests;
 
@@ -133,5 +134,29 @@ public sealed class DynamicShadowTests : IDisposable
         Assert.True(_shadow.proj.SceneObject.ActiveSelf);
         // The frame counter stood still while frozen: the next fit comes where it would have.
         Assert.Equal([false, false, true], DrawnOver(3));
+    }
+    [Fact]
+    public void A_script_sets_adds_and_removes_the_scene_shadows_casters_through_the_scene_manager()
+    {
+        var other = new SceneObject("Other").Transform;
+        other.Position = new Vector3(6f, 0f, 2f);
+        using var lua = new LuaState();
+        ScriptBindings.Register(lua);
+        lua.SetGlobal("other", other);
+        lua.SetGlobal("player", _rig.Player);
+
+        // The shadow registers with the scene manager when it starts.
+        _rig.Frame();
+        lua.DoString("SceneManager.instance:SetDynamicShadowTarget(other)");
+        Assert.Same(other, Assert.Single(_shadow.targets));
+
+        // Adding and removing are accepted and leave the set caster as it is.
+        lua.DoString("""
+            SceneManager.instance:AddDynamicShadowTarget(player)
+            SceneManager.instance:RemoveDynamicShadowTarget(other)
+            """);
+        DrawnOver(3);
+        Assert.Same(other, Assert.Single(_shadow.targets));
+        ShadowRig.AssertNear(ShadowRig.CameraFor(other.Position, _shadow.Transform.EulerAngles), _shadow.cameraShadow!.Transform.Position, "camera");
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Engine;
+using Mirel.Lua;
 
 namespace Mirel.Client.Tests;
 
@@ -196,5 +197,35 @@ public sealed class IndepDynamicShadowManagerTests : IDisposable
 
         Assert.Equal([18, 16], BaseLayers());
         Assert.Equal((19, 17), (b.SceneObject.Layer, c.SceneObject.Layer));
+    }
+    [Fact]
+    public void A_script_turns_the_pools_light_reads_its_counts_and_a_shadows_caster_and_layers()
+    {
+        var caster = Caster("Caster");
+        _pool.AddShadow(caster, 9);
+        DeliverAll();
+        var shadow = Assert.Single(_pool.boundShadows);
+        using var lua = new LuaState();
+        ScriptBindings.Register(lua);
+        lua.SetGlobal("pool", _pool);
+        lua.SetGlobal("shadow", shadow);
+        lua.SetGlobal("caster", caster);
+
+        var read = lua.DoString("""
+            pool:SetSunDir(60, 30, 0)
+            local bound = shadow:GetTarget() == caster
+            local counts = { pool.reserved, pool.freeCount, shadow.defLayer }
+            shadow:ResetTarget()
+            return bound, counts[1], counts[2], counts[3], shadow:GetTarget() == nil
+            """);
+
+        Assert.Equal([true, 1L, 0L, 9L, true], read);
+        ShadowRig.AssertNear(new Vector3(60f, 30f, 0f), shadow.Transform.EulerAngles, "the bound shadow's light");
+        Assert.Null(shadow.m_target);
+
+        // A shadow bound later takes the stored light.
+        _pool.AddShadow(Caster("Later"), 9);
+        DeliverAll();
+        ShadowRig.AssertNear(new Vector3(60f, 30f, 0f), _pool.boundShadows[^1].Transform.EulerAngles, "the later shadow's light");
     }
 }

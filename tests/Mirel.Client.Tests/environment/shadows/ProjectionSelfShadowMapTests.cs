@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Engine;
+using Mirel.Lua;
 
 namespace Mirel.Client.Tests;
 
@@ -123,5 +124,48 @@ public sealed class ProjectionSelfShadowMapTests : IDisposable
         ShadowRig.AssertNear(light.Transform.Forward, _map.sceneLightDirection, "the light's forward axis");
         ShadowRig.AssertNear(light.Transform.Forward, _map.Transform.Forward, "the camera looks along it");
         ShadowRig.AssertNear(player.Position - light.Transform.Forward * _map.shadowHeight, _map.Transform.Position, "stood back along it");
+    }
+    [Fact]
+    public void A_script_renews_the_map_rerecords_and_releases_captured_objects_and_takes_the_scene_light()
+    {
+        var light = new SceneObject("Sun");
+        light.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
+        var globals = new SceneObject("Globals");
+        globals.SetActive(false);
+        globals.AddComponent<ShaderGlobalCtrl>().mainLight = light;
+        globals.SetActive(true);
+        var lit = new Material(Shader.Find("Lit/Diffuse")!);
+        var model = new SceneObject("Model");
+        model.AddComponent<MeshRenderer>().SharedMaterial = lit;
+        var hero = new SceneObject("Hero");
+        hero.AddComponent<MeshRenderer>().SharedMaterial = lit;
+        var self = hero.AddComponent<UIModelSelfShadow>();
+        _test.Step();
+        using var lua = new LuaState();
+        ScriptBindings.Register(lua);
+        lua.SetGlobal("model", model);
+        lua.SetGlobal("self", self);
+        var first = _map.renderTexture!;
+
+        var read = lua.DoString("""
+            local map = ProjectionSelfShadowMap.instance
+            map:ChangeShadowMapQuality(2)
+            map:AddGameObject(model)
+            map:ResetCommandBuffer()
+            map:RemoveGameObjectFromShadow(model)
+            map:ResetForward()
+            return map.renderTexture, map.shadowMapCamera.TargetTexture == map.renderTexture,
+                map.ShadowMaterial.Shader.Name, self.map == map
+            """);
+
+        var renewed = Assert.IsType<RenderTexture>(read[0]);
+        Assert.NotSame(first, renewed);
+        Assert.False(first.IsAlive, "the map it replaces is freed");
+        Assert.Same(renewed, DepthTex());
+        Assert.Equal([true, "Hidden/Q/DepthCapture", true], read[1..]);
+        Assert.Equal([hero], _map.objects);
+        var buffer = Assert.Single(_map.shadowMapCamera!.GetCommandBuffers(CameraEvent.BeforeImageEffects));
+        Assert.Equal([RenderCommandKind.Clear, RenderCommandKind.DrawRenderer], buffer.Commands.Select(c => c.Kind));
+        ShadowRig.AssertNear(light.Transform.Forward, _map.sceneLightDirection, "the light's forward axis");
     }
 }

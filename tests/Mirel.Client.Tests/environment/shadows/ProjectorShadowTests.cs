@@ -374,4 +374,34 @@ public sealed class ProjectorShadowTests : IDisposable
         Assert.Equal((camera, model.Transform), (modelShadow.sceneCamera, modelShadow.target));
         ShadowRig.AssertNear(new Vector3(50f, 20f, 0f), modelShadow.Transform.EulerAngles, "the model shadow's light");
     }
+    [Fact]
+    public void A_script_sets_a_UI_shadows_bias_and_releases_its_copy_and_texture()
+    {
+        var shadow = ShadowRig.Build<UIDynamicShadow>();
+        shadow.SceneObject.SetActive(true);
+        _test.Step();
+        shadow.Initialize(new SceneObject("Preview").AddComponent<Camera>(), new SceneObject("Model").Transform, s_light);
+        _test.Step();
+        var copy = shadow.proj!.Material!;
+        var texture = shadow.shadowTexture;
+        using var lua = new LuaState();
+        ScriptBindings.Register(lua);
+        lua.SetGlobal("shadow", shadow);
+
+        var held = lua.DoString("""
+            shadow:SetBias(0.125)
+            return shadow.shadowTexture
+            """)[0];
+        Assert.NotNull(texture);
+        Assert.Same(texture, held);
+        Assert.Equal(0.125f, copy.GetFloat("_Bias"));
+
+        var released = lua.DoString("""
+            shadow:Release()
+            return shadow.shadowTexture == nil
+            """)[0];
+        Assert.Equal(true, released);
+        Assert.False(copy.IsAlive);
+        Assert.Null(shadow.shadowTexture);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Engine;
+using Mirel.Lua;
 
 namespace Mirel.Client.Tests.Scene;
 
@@ -173,5 +174,50 @@ public sealed class TriggerVolumeTests : IDisposable
         Assert.Null(lamp.Transform.Parent);
         cart.Transform.Position = Vector3.Zero;
         Assert.Equal(new Vector3(5, 2, 0), lamp.Transform.Position);
+    }
+    [Fact]
+    public void A_script_makes_a_volume_react_on_entry_and_exit_and_shows_and_hides_an_obstacle()
+    {
+        _engine.Engine.Assets.Components.RegisterAll(typeof(SceneInteractionTrigger).Assembly);
+        var door = new SceneObject("door");
+        var wall = new SceneObject("wall");
+        using var lua = new LuaState();
+        ScriptBindings.Register(lua);
+        lua.SetGlobal("door", door);
+        lua.SetGlobal("wall", wall);
+
+        var read = lua.DoString("""
+            local volume = SceneObject("gate"):AddComponent("SceneInteractionTrigger")
+            volume.target = door
+            volume.type = SceneInteractionType.TypeHideAndShow
+            volume["repeat"] = true
+            volume:DealTriggerEnter()
+            local entered = { door.ActiveSelf, volume.state == TriggerState.StateTriggerEnter }
+            volume:DealTriggerExit()
+            local obstacle = wall:AddComponent("SceneDynamicObstacle")
+            obstacle:ShowObstacle(false)
+            return entered[1], entered[2], door.ActiveSelf, volume.state == TriggerState.StateNone, wall.ActiveSelf
+            """);
+
+        Assert.Equal([false, true, true, true, false], read);
+        lua.DoString("wall:GetComponent('SceneDynamicObstacle'):ShowObstacle(true)");
+        Assert.True(wall.ActiveSelf);
+    }
+
+    /// <summary>Scripts compare with the enumerations' values by name; each name must carry the system's number.</summary>
+    [Fact]
+    public void The_volume_enumerations_reach_the_scripts_with_their_numbers()
+    {
+        using var lua = new LuaState();
+        ScriptBindings.Register(lua);
+        var names = Enum.GetNames<SceneInteractionType>().Select(n => "SceneInteractionType." + n)
+            .Concat(Enum.GetNames<TriggerState>().Select(n => "TriggerState." + n))
+            .Concat(Enum.GetNames<CameraState>().Select(n => "CameraState." + n))
+            .ToArray();
+        var expected = Enum.GetValues<SceneInteractionType>().Select(v => (object?)(long)v)
+            .Concat(Enum.GetValues<TriggerState>().Select(v => (object?)(long)v))
+            .Concat(Enum.GetValues<CameraState>().Select(v => (object?)(long)v));
+
+        Assert.Equal(expected, lua.DoString("return " + string.Join(", ", names)));
     }
 }
