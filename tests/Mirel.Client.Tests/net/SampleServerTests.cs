@@ -12,7 +12,7 @@ public sealed class SampleServerTests : IDisposable
 
     public SampleServerTests()
     {
-        _server = StartServer(0, 0);
+        _server = StartServer(LoopbackPorts.Steady(), LoopbackPorts.Steady());
     }
 
     [Fact]

@@ -1,9 +1,9 @@
 using System.Collections.Concurrent;
 using System.Net;
-using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using Microsoft.AspNetCore.Http;
+using Mirel.Client.Tests.Net;
 using Mirel.Engine;
 
 namespace Mirel.Client.Tests;
@@ -327,7 +327,7 @@ public sealed class UpdateAgainstServerTests : IDisposable
     [Fact]
     public async Task ARefusedConnectionIsTriedUntilTheServerComesUpAndSaidOnce()
     {
-        var port = FreePort();
+        var port = LoopbackPorts.Steady();
         using var engine = new TestEngine();
         using var run = new UpdateRun(Data, ContentTree.EmptyPackage(), new Uri($"http://127.0.0.1:{port}/"));
         run.Context.Version.LoadVersions();
@@ -392,7 +392,7 @@ public sealed class UpdateAgainstServerTests : IDisposable
         using var authority = Authority();
         using var trusted = IssuedBy(authority);
         using var untrusted = SelfSigned();
-        var port = FreePort();
+        var port = LoopbackPorts.Steady();
         var address = new Uri($"https://127.0.0.1:{port}/");
         using var run = new UpdateRun(Data, ContentTree.EmptyPackage(), address, trustedAuthorities: [X509CertificateLoader.LoadCertificate(authority.RawData)]);
 
@@ -583,13 +583,6 @@ public sealed class UpdateAgainstServerTests : IDisposable
         using var issued = request.Create(authority, DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1), [1, 2, 3, 4]);
         using var withKey = issued.CopyWithPrivateKey(key);
         return X509CertificateLoader.LoadPkcs12(withKey.Export(X509ContentType.Pfx), null);
-    }
-
-    private static int FreePort()
-    {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        return ((IPEndPoint)probe.LocalEndpoint).Port;
     }
 
     private static X509Certificate2 SelfSigned()

@@ -1,14 +1,20 @@
 using System.Net;
+using Mirel.Client.Tests.Net;
 using Mirel.SampleServer;
 
 namespace Mirel.Desktop.Tests.Road;
 
-/// <summary>The sample's platform and game server for a road test: free loopback ports, its files in the test's folder.</summary>
+/// <summary>The sample's platform and game server for a road test: steady loopback ports, its files in the test's folder.</summary>
 internal static class SampleGame
 {
-    /// <summary>Starts the server on the given ports (0: a free one); the same folder admits the same tickets again.</summary>
+    /// <summary>
+    /// Starts the server on the given ports (0: a steady free one, on which it can be started again after a stop);
+    /// the same folder admits the same tickets again.
+    /// </summary>
     public static SampleServer.SampleServer StartServer(string folder, int platformPort = 0, int gamePort = 0)
     {
+        platformPort = platformPort == 0 ? LoopbackPorts.Steady() : platformPort;
+        gamePort = gamePort == 0 ? LoopbackPorts.Steady() : gamePort;
         var server = new SampleServer.SampleServer(Tickets.FromKeyFile(Path.Combine(folder, "ticket.key")),
             PlayerNumbers.InFile(Path.Combine(folder, "players.json")), AccountTokens.InFile(Path.Combine(folder, "accounts.json")), TimeProvider.System, _ => { });
         server.Start(IPAddress.Loopback, platformPort, gamePort);

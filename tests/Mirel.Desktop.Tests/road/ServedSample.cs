@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
-using System.Net;
-using System.Net.Sockets;
 using Microsoft.AspNetCore.Http;
+using Mirel.Client.Tests.Net;
 
 namespace Mirel.Desktop.Tests.Road;
 
@@ -52,7 +51,7 @@ internal sealed class ServedSample : IAsyncDisposable
     /// <summary>As above, with the copied content folder changed by <paramref name="edit"/> before it is packed.</summary>
     public static async Task<ServedSample> StartAsync(string folder, Action<string> edit, params (string Name, int Size)[] extraScripts)
     {
-        var port = FreePort();
+        var port = LoopbackPorts.Steady();
         var sample = new ServedSample(folder, new Uri($"http://127.0.0.1:{port}/"));
         var content = SampleContent.CopyForServer(Path.Combine(folder, "content"), sample.Address, extraScripts);
         edit(content);
@@ -124,12 +123,5 @@ internal sealed class ServedSample : IAsyncDisposable
             // The client went away mid-file, which is what the slowing is for.
         }
         return true;
-    }
-
-    private static int FreePort()
-    {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        return ((IPEndPoint)probe.LocalEndpoint).Port;
     }
 }
