@@ -127,6 +127,10 @@ public sealed partial class HudRoadTests : IDisposable
         client.WaitForLine("hud: opened Map", Deadline);
         Thread.Sleep(800);
         display.Screenshot(Path.Combine(pictures, "hud-6-map.png"));
+        // The map's camera stands far above the meadow, where the scene's fog would cover everything in its
+        // colour: the grass it shows stays green at every hour.
+        var (red, green, blue) = Mean(Path.Combine(pictures, "hud-6-map.png"), MapCentreX + 100, MapCentreY - 142, 40);
+        Assert.True(green > 1.2f * blue && green > red, $"the map's grass is green ({red}, {green}, {blue}), not the fog's colour");
         // The map shows 100 m of the meadow in 420 pixels: this is the ground by the spawn point, 12 m east of the middle.
         display.Click(window, MapCentreX + 50, MapCentreY + 2);
         client.WaitForLine("map: click finds the ground at", Deadline);
@@ -181,6 +185,23 @@ public sealed partial class HudRoadTests : IDisposable
         using var bitmap = SKBitmap.Decode(picture);
         var c = bitmap.GetPixel(x, y);
         return c.Red + c.Green + c.Blue;
+    }
+
+    /// <summary>The mean colour of a square of the picture, from its upper left corner.</summary>
+    private static (float Red, float Green, float Blue) Mean(string picture, int left, int top, int size)
+    {
+        using var bitmap = SKBitmap.Decode(picture);
+        var (r, g, b) = (0f, 0f, 0f);
+        for (var y = top; y < top + size; y++)
+        {
+            for (var x = left; x < left + size; x++)
+            {
+                var c = bitmap.GetPixel(x, y);
+                (r, g, b) = (r + c.Red, g + c.Green, b + c.Blue);
+            }
+        }
+        var count = size * size;
+        return (r / count, g / count, b / count);
     }
 
     private static (float X, float Y, float Z) Position(ClientProcess client, string prefix)
