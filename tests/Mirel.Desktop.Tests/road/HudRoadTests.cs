@@ -14,7 +14,7 @@ namespace Mirel.Desktop.Tests.Road;
 public sealed partial class HudRoadTests : IDisposable
 {
     // Places in the 1280x720 window, whose canvas is one unit a pixel: the joystick's centre, the Heal skill, the menu's Bag and Map buttons, the bag's grid, the top of its
-    // scrollbar and the map picture.
+    // scrollbar, the map picture and the map's close button.
     private const int StickX = 150, StickY = 560;
     private const int HealX = 1093, HealY = 535;
     private const int BagX = 1190, MapX = 1032, ChatX = 874, GalleryX = 716, MenuY = 36;
@@ -22,7 +22,7 @@ public sealed partial class HudRoadTests : IDisposable
     private const int ChatLinkX = 600, ChatLinkY = 353;
     private const int GridX = 750, GridY = 370;
     private const int HandleX = 1012, HandleTopY = 190;
-    private const int MapCentreX = 640, MapCentreY = 372;
+    private const int MapCentreX = 640, MapCentreY = 372, MapCloseX = 855, MapCloseY = 105;
     private const int WalkedMetres = 3;
 
     private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(60);
@@ -138,6 +138,13 @@ public sealed partial class HudRoadTests : IDisposable
         client.WaitForLine("world: walk to", Deadline);
         var target = Position(client, "world: walk to ");
         Assert.True(Distance(ground, target) < 3f, $"the map found {ground} and the hero walks to {target}");
+        // A click that presses and lets go within one frame reaches the UI first, which closes the window
+        // under it; the ground behind is not clicked too.
+        var walks = client.Lines.Count(l => l.Contains("world: walk to", StringComparison.Ordinal));
+        display.Click(window, MapCloseX, MapCloseY);
+        client.WaitForLine("hud: closed Map", Deadline);
+        Thread.Sleep(800);
+        Assert.Equal(walks, client.Lines.Count(l => l.Contains("world: walk to", StringComparison.Ordinal)));
 
         // Through the game server: the player's own lines come back as bubbles on the right.
         display.Click(window, ChatX, MenuY);
