@@ -141,6 +141,7 @@ function Cinematics.Install()
     local village = GameEngine.Current.Scenes.ActiveScene.Name == VILLAGE_SCENE
     hud:Find("Fly").SceneObject:SetActive(village)
     hud:Find("CutScene").SceneObject:SetActive(village)
+    Widgets.ArrangeHud()
 end
 
 World.OnHeroReady(function() Cinematics.Install() end)

@@ -16,8 +16,13 @@ local UI_LAYERS = (1 << 5) | (1 << 10) -- the UI's and the model previews' layer
 -- Half the width of the ground each scene's map shows, in metres, around the scene's origin.
 local REACH = { Meadow = 50, Grove = 32 }
 
+-- The scene's fog thickens with the distance from the camera, and the map's camera stands far above
+-- everything it shows: the map is drawn with the fog's reach set to nothing and given back afterwards.
+local FOG_REACH = "_GlobalFogEnd_Start_T"
+
 local picture, marker, camera, mapper, texture
 local shown
+local clearAir, restoreAir, restoredReach
 
 local function Log(line)
     Logger.Debug("---------- map: " .. line)
@@ -48,6 +53,12 @@ local function MapCamera(scene)
     camera.BackgroundColor = Color(0.08, 0.12, 0.1, 1)
     camera.CullingMask = ~UI_LAYERS
     camera.Depth = -10
+    clearAir = CommandBuffer("MapClearAir")
+    clearAir:SetGlobalFloat(FOG_REACH, 0)
+    camera:AddCommandBuffer(CameraEvent.BeforeOpaque, clearAir)
+    restoreAir = CommandBuffer("MapRestoreAir")
+    restoredReach = nil
+    camera:AddCommandBuffer(CameraEvent.AfterEverything, restoreAir)
     texture = texture or RenderTexture(TEXTURE_SIZE, TEXTURE_SIZE, 24)
     camera.TargetTexture = texture
     mapper = node:AddComponent("UIMapTransform")
@@ -56,6 +67,16 @@ local function MapCamera(scene)
     shown = scene
     mapper:Initialize(picture, Vector3(-reach, 0, -reach), Vector3(reach, 0, reach))
     return true
+end
+
+-- The fog's reach changes with the quality level; the map gives back the one in force.
+local function KeepFogReach()
+    local reach = Shader.GetGlobalFloat(FOG_REACH)
+    if reach ~= restoredReach then
+        restoreAir:Clear()
+        restoreAir:SetGlobalFloat(FOG_REACH, reach)
+        restoredReach = reach
+    end
 end
 
 local function OnClick(go, eventData)
@@ -77,6 +98,7 @@ local function Open()
         Log("no map of " .. scene)
         return
     end
+    KeepFogReach()
     camera.Enabled = true
 end
 
@@ -87,6 +109,9 @@ function MapWindow.Update()
     end
     local open = picture.SceneObject.ActiveInHierarchy
     camera.Enabled = open
+    if open then
+        KeepFogReach()
+    end
     if open and World.hero ~= nil then
         local p = mapper:GetPointInMap(World.hero.Transform.Position)
         marker.Transform.AnchoredPosition = Vector2(p.x, p.y)

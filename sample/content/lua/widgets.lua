@@ -34,20 +34,31 @@ function Widgets.Button(parent, name, caption, size, color, textColor, onClick)
     return node, image
 end
 
--- How many top-right buttons each HUD holds.
-local hudSlots = setmetatable({}, { __mode = "k" })
+-- The top-right buttons of each HUD, in the order they were made.
+local hudColumns = setmetatable({}, { __mode = "k" })
 
--- A button of the world's HUD, in the HUD's colours. Each new one stands below the last along the top
--- right edge.
+-- A button of the world's HUD, in the HUD's colours, below the last one along the top right edge.
 function Widgets.HudButton(name, caption, onClick)
     local hud = World.hud
-    local slot = hudSlots[hud] or 0
-    hudSlots[hud] = slot + 1
+    local column = hudColumns[hud] or {}
+    hudColumns[hud] = column
     local node = Widgets.Button(hud.Transform, name, caption, 20, Color(0.13, 0.15, 0.21, 0.82), Color(0.95, 0.84, 0.55, 1), onClick)
     local rect = node.Transform
     rect.AnchorMin = Vector2(1, 1)
     rect.AnchorMax = Vector2(1, 1)
-    -- A column at the right below the HUD's menu row.
-    Widgets.Place(node, -96, -96 - slot * 54, 172, 46)
+    column[#column + 1] = node
+    Widgets.ArrangeHud()
     return node
+end
+
+-- Stands the HUD's shown buttons in a column at the right below its menu row, one under the other, so that
+-- a button a scene hides leaves no gap.
+function Widgets.ArrangeHud()
+    local slot = 0
+    for _, node in ipairs(hudColumns[World.hud] or {}) do
+        if node.ActiveSelf then
+            Widgets.Place(node, -96, -96 - slot * 54, 172, 46)
+            slot = slot + 1
+        end
+    end
 end

@@ -86,6 +86,13 @@ function CheckRaycastUI(position)
     return events ~= nil and events:ObjectUnder(Vector2(position.x, position.y)) ~= nil
 end
 
+-- Whether the mouse's last press, handled by the UI this frame, landed on the UI.
+local function PressedUI()
+    local events = UIHelper.eventSystem
+    local pointer = events ~= nil and events:GetPointer(0) or nil
+    return pointer ~= nil and pointer.PointerPressRaycast.SceneObject ~= nil
+end
+
 -- A large button of the HUD's look, anchored at the bottom right.
 local function HudButton(name, caption, x, y, onClick)
     local node = Widgets.Button(World.hud.Transform, name, caption, 24, Color(0.13, 0.15, 0.21, 0.82), Color(0.95, 0.84, 0.55, 1),
@@ -462,8 +469,10 @@ local function ReadPointer(input)
             if touch.Phase == TouchPhase.Began then
                 press = { start = touch.Position, overUI = CheckRaycastUI(touch.Position) }
             elseif touch.Phase == TouchPhase.Ended then
-                -- A quick click may begin and end within one frame: then it is seen ended only.
-                press = press or { start = touch.Position, overUI = CheckRaycastUI(touch.Position) }
+                -- A quick click may begin and end within one frame: then it is seen ended only, after the UI
+                -- has had it, and what it pressed may be gone (a window's close button), so the press's own
+                -- hit tells whether it was the UI's.
+                press = press or { start = touch.Position, overUI = PressedUI() }
                 local dx, dy = touch.Position.x - press.start.x, touch.Position.y - press.start.y
                 if not press.overUI and dx * dx + dy * dy <= CLICK_SLOP * CLICK_SLOP then
                     WalkTo(touch.Position)

@@ -2,7 +2,8 @@ using Mirel.Engine;
 
 namespace Mirel.Client;
 
-// The hour of the scene's sky: the sky on the object tagged "Sky" of the active scenes.
+// The hour of the scene's sky: the clock on the object tagged "Sky" of the active scenes, the sky's own or the
+// older sky's.
 public static partial class Utility
 {
     /// <summary>The tag of the object that carries a scene's sky.</summary>
@@ -10,7 +11,12 @@ public static partial class Utility
 
     /// <summary>The hour of the scene's sky, 0 to 24; -1 when no scene has a sky.</summary>
     [Bound]
-    public static float GetSkyHour() => SceneSky() is { } sky ? sky.timeline : -1f;
+    public static float GetSkyHour() => SceneSky() switch
+    {
+        SkyMgr sky => sky.timeline,
+        TimeCtrl clock => clock.Timeline,
+        _ => -1f,
+    };
 
     /// <summary>
     /// Moves the scene's sky to <paramref name="hour"/>, brought into 0 to 24; a running clock goes on from
@@ -19,11 +25,28 @@ public static partial class Utility
     [Bound]
     public static bool SetSkyHour(float hour)
     {
-        if (SceneSky() is not { } sky || !float.IsFinite(hour))
+        if (!float.IsFinite(hour))
             return false;
-        sky.timeline = hour - 24f * MathF.Floor(hour / 24f);
-        return true;
+        var kept = hour - 24f * MathF.Floor(hour / 24f);
+        switch (SceneSky())
+        {
+            case SkyMgr sky:
+                sky.timeline = kept;
+                return true;
+            case TimeCtrl clock:
+                clock.Timeline = kept;
+                return true;
+            default:
+                return false;
+        }
     }
 
-    private static SkyMgr? SceneSky() => GameEngine.Current?.Scenes.FindWithTag(SkyTag)?.GetComponent<SkyMgr>() is { IsAlive: true } sky ? sky : null;
+    private static Behaviour? SceneSky()
+    {
+        if (GameEngine.Current?.Scenes.FindWithTag(SkyTag) is not { } holder)
+            return null;
+        if (holder.GetComponent<SkyMgr>() is { IsAlive: true } sky)
+            return sky;
+        return holder.GetComponent<TimeCtrl>() is { IsAlive: true } clock ? clock : null;
+    }
 }

@@ -6,19 +6,32 @@ namespace Mirel.Client.Tests.ScriptApi;
 public sealed class UtilitySkyTests
 {
     [Theory]
-    [InlineData(6f, 6f)]
-    [InlineData(24f, 0f)]
-    [InlineData(26.5f, 2.5f)]
-    [InlineData(-1f, 23f)]
-    public void The_scene_sky_is_moved_to_an_hour_brought_into_the_day(float asked, float kept)
+    [InlineData(6f, 6f, false)]
+    [InlineData(24f, 0f, false)]
+    [InlineData(26.5f, 2.5f, false)]
+    [InlineData(-1f, 23f, false)]
+    [InlineData(26.5f, 2.5f, true)]
+    [InlineData(-1f, 23f, true)]
+    public void The_scene_sky_is_moved_to_an_hour_brought_into_the_day(float asked, float kept, bool older)
     {
         using var engine = new TestEngine();
         var root = new SceneObject("Sky") { Tag = Utility.SkyTag };
-        var sky = root.AddComponent<SkyMgr>();
+        // The meadow's sky keeps its own hour; the grove's older sky keeps it on its clock.
+        Func<float> hour;
+        if (older)
+        {
+            var clock = root.AddComponent<TimeCtrl>();
+            hour = () => clock.Timeline;
+        }
+        else
+        {
+            var sky = root.AddComponent<SkyMgr>();
+            hour = () => sky.timeline;
+        }
 
         Assert.True(Utility.SetSkyHour(asked));
 
-        Assert.Equal(kept, sky.timeline, 0.0001f);
+        Assert.Equal(kept, hour(), 0.0001f);
         Assert.Equal(kept, Utility.GetSkyHour(), 0.0001f);
     }
 

@@ -14,7 +14,7 @@ namespace Mirel.Desktop.Tests.Road;
 public sealed partial class HudRoadTests : IDisposable
 {
     // Places in the 1280x720 window, whose canvas is one unit a pixel: the joystick's centre, the Heal skill, the menu's Bag and Map buttons, the bag's grid, the top of its
-    // scrollbar and the map picture.
+    // scrollbar, the map picture and the map's close button.
     private const int StickX = 150, StickY = 560;
     private const int HealX = 1093, HealY = 535;
     private const int BagX = 1190, MapX = 1032, ChatX = 874, GalleryX = 716, MenuY = 36;
@@ -22,7 +22,7 @@ public sealed partial class HudRoadTests : IDisposable
     private const int ChatLinkX = 600, ChatLinkY = 353;
     private const int GridX = 750, GridY = 370;
     private const int HandleX = 1012, HandleTopY = 190;
-    private const int MapCentreX = 640, MapCentreY = 372;
+    private const int MapCentreX = 640, MapCentreY = 372, MapCloseX = 855, MapCloseY = 105;
     private const int WalkedMetres = 3;
 
     private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(60);
@@ -127,6 +127,10 @@ public sealed partial class HudRoadTests : IDisposable
         client.WaitForLine("hud: opened Map", Deadline);
         Thread.Sleep(800);
         display.Screenshot(Path.Combine(pictures, "hud-6-map.png"));
+        // The map's camera stands far above the meadow, where the scene's fog would cover everything in its
+        // colour: the grass it shows stays green at every hour.
+        var (red, green, blue) = Mean(Path.Combine(pictures, "hud-6-map.png"), MapCentreX + 100, MapCentreY - 142, 40);
+        Assert.True(green > 1.2f * blue && green > red, $"the map's grass is green ({red}, {green}, {blue}), not the fog's colour");
         // The map shows 100 m of the meadow in 420 pixels: this is the ground by the spawn point, 12 m east of the middle.
         display.Click(window, MapCentreX + 50, MapCentreY + 2);
         client.WaitForLine("map: click finds the ground at", Deadline);
@@ -134,6 +138,13 @@ public sealed partial class HudRoadTests : IDisposable
         client.WaitForLine("world: walk to", Deadline);
         var target = Position(client, "world: walk to ");
         Assert.True(Distance(ground, target) < 3f, $"the map found {ground} and the hero walks to {target}");
+        // A click that presses and lets go within one frame reaches the UI first, which closes the window
+        // under it; the ground behind is not clicked too.
+        var walks = client.Lines.Count(l => l.Contains("world: walk to", StringComparison.Ordinal));
+        display.Click(window, MapCloseX, MapCloseY);
+        client.WaitForLine("hud: closed Map", Deadline);
+        Thread.Sleep(800);
+        Assert.Equal(walks, client.Lines.Count(l => l.Contains("world: walk to", StringComparison.Ordinal)));
 
         // Through the game server: the player's own lines come back as bubbles on the right.
         display.Click(window, ChatX, MenuY);
@@ -181,6 +192,23 @@ public sealed partial class HudRoadTests : IDisposable
         using var bitmap = SKBitmap.Decode(picture);
         var c = bitmap.GetPixel(x, y);
         return c.Red + c.Green + c.Blue;
+    }
+
+    /// <summary>The mean colour of a square of the picture, from its upper left corner.</summary>
+    private static (float Red, float Green, float Blue) Mean(string picture, int left, int top, int size)
+    {
+        using var bitmap = SKBitmap.Decode(picture);
+        var (r, g, b) = (0f, 0f, 0f);
+        for (var y = top; y < top + size; y++)
+        {
+            for (var x = left; x < left + size; x++)
+            {
+                var c = bitmap.GetPixel(x, y);
+                (r, g, b) = (r + c.Red, g + c.Green, b + c.Blue);
+            }
+        }
+        var count = size * size;
+        return (r / count, g / count, b / count);
     }
 
     private static (float X, float Y, float Z) Position(ClientProcess client, string prefix)

@@ -55,8 +55,9 @@ public sealed class GroveDayPictureTests
         }
 
         Assert.Equal(0, engine.Log.ErrorCount);
-        // The grove's content sets every reference of its sky drivers, so neither complains from its first step.
-        Assert.DoesNotContain(scene.Warnings, w => w.Contains("EnvironCtrl", StringComparison.Ordinal) || w.Contains("SkyCtrl", StringComparison.Ordinal));
+        // The grove's content sets every reference of its sky drivers and finds what it refers to in the
+        // bundles it depends on, so nothing complains from its first step.
+        Assert.True(scene.Warnings.Count == 0, string.Join("\n", scene.Warnings));
         var (dawn, noon, dusk, night) = (Sky(shots["dawn"]), Sky(shots["noon"]), Sky(shots["dusk"]), Sky(shots["night"]));
         Assert.True(Picture.Brightness(noon) > Picture.Brightness(dawn) && Picture.Brightness(dawn) > Picture.Brightness(night),
             $"the sky brightens from night {night} through dawn {dawn} to noon {noon}");

@@ -19,8 +19,7 @@ public sealed class MeadowDayPictureTests
     [Fact]
     public void The_meadow_shows_dawn_noon_dusk_and_night_each_in_its_own_light()
     {
-        using var scene = new SampleScenePicture("scenes/meadow/meadow.bundle", "Meadow",
-            ignored: static w => w.Contains("in no loaded bundle", StringComparison.Ordinal));
+        using var scene = new SampleScenePicture("scenes/meadow/meadow.bundle", "Meadow");
         var engine = scene.Engine;
 
         var camera = engine.Scenes.FindWithTag("MainCamera")!.GetComponent<Camera>()!;

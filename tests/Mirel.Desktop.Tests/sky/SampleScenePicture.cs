@@ -19,8 +19,7 @@ internal sealed class SampleScenePicture : IDisposable
     private readonly Package _package;
     private readonly ManualTimeSource _time = new();
 
-    /// <param name="ignored">Warnings that the test does not hold against the scene.</param>
-    public SampleScenePicture(string bundle, string scene, Func<string, bool>? ignored = null)
+    public SampleScenePicture(string bundle, string scene)
     {
         _folder = Directory.CreateTempSubdirectory("mirel-scene-picture-").FullName;
         var content = SampleContent.CopyTo(Path.Combine(_folder, "content"));
@@ -36,7 +35,7 @@ internal sealed class SampleScenePicture : IDisposable
         });
         Engine.Log.Logged += e =>
         {
-            if (e.Level >= LogLevel.Warning && ignored?.Invoke(e.Message) != true)
+            if (e.Level >= LogLevel.Warning)
                 Warnings.Add(e.Message);
         };
         _package = Package.Open(Path.Combine(output, "package.zip"));
@@ -88,12 +87,23 @@ internal sealed class SampleScenePicture : IDisposable
         Engine.Assets.AttachPackage(_package);
         // The resource list is named by the sample's resource version.
         var listed = FileList.Read(_package.LoadBuiltIn("1002")!);
+        // As in the client, the bundles the scene's bundle depends on are loaded first.
+        var manifest = Load(listed, Packer.Packer.ManifestBundle).LoadAsset(BundleManifest.AssetName) as BundleManifest;
+        Assert.NotNull(manifest);
+        foreach (var dependency in manifest.GetAllDependencies(bundle))
+            Load(listed, dependency);
+        Load(listed, bundle);
+        Engine.Scenes.Load(scene);
+        Engine.Step();
+    }
+
+    private Bundle Load(Dictionary<int, long> listed, string bundle)
+    {
         var load = Engine.Assets.LoadBundleAsync(_package.AssetsRoot + "android/" + StoredName.Of(listed[Crc.GetCrc(bundle)]));
         var waited = System.Diagnostics.Stopwatch.StartNew();
         while (!load.IsDone && waited.Elapsed < Deadline)
             Step();
         Assert.True(load.IsDone && load.Bundle is not null, $"the bundle {bundle} loads");
-        Engine.Scenes.Load(scene);
-        Engine.Step();
+        return load.Bundle;
     }
 }

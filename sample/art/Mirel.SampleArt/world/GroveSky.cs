@@ -45,6 +45,8 @@ internal static class GroveSky
             SceneBuilder.Object("Sun", Vector3.UnitY, Vector3.Zero, 1f, []),
             SceneBuilder.Object("Moon", -Vector3.UnitY, Vector3.Zero, 1f, []),
             SceneBuilder.Object("Stars", Vector3.Zero, Vector3.Zero, 1f, []));
+        // The scripts find the scene's clock by its tag.
+        sky["tag"] = "Sky";
         scene.Add(sky);
         scene.Add(SceneBuilder.Object("Main Light", Vector3.Zero, new Vector3(50f, -30f, 0f), 1f, new JsonArray(new JsonObject { ["type"] = "Light" })));
         camera["components"]!.AsArray().Add(Pipeline(scene));
