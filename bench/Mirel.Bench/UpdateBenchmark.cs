@@ -8,8 +8,8 @@ namespace Mirel.Bench;
 /// <summary>
 /// The hot update's speed: fetching and storing large files from a content server on loopback against
 /// three parallel curl transfers of the same files, and the classification of a file list as it grows.
-/// The client flushes every file to the disk before it counts it, and curl does not; the same transfers
-/// followed by a flush of their files show how much of the gap is the disk's.
+/// The client stores bundles without waiting for the disk, as curl does; the same curl transfers followed by
+/// a flush of their files show what waiting for the disk would cost.
 /// </summary>
 public sealed class UpdateBenchmark : Benchmark
 {

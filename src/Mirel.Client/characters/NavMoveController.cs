@@ -22,6 +22,12 @@ public sealed partial class NavMoveController : Behaviour
     private const int SideArea = 13;
 
     private const float SampleReach = 0.05f;
+
+    /// <summary>
+    /// Room for the corners of a path as long as a navigation path holds before its own buffer grows, so that
+    /// fetching the corners of a longer path than the last allocates only when the agent's path had to grow too.
+    /// </summary>
+    private const int KeptCorners = 8;
     private const float WalkableHeight = 1f;
 
     // The last reach test found the destination within the frame's step.
@@ -34,7 +40,7 @@ public sealed partial class NavMoveController : Behaviour
     private Action? m_stop_handle;
     private NavMeshAgent? m_agent;
     private NavMeshPath? m_path;
-    private Vector3[] m_corners = [];
+    private Vector3[] m_corners = new Vector3[KeptCorners];
     private int m_cornerCount;
     private bool m_init;
     private State m_state = State.StateNone;

@@ -11,6 +11,9 @@ namespace Mirel.Client;
 [Bound]
 public static class CHelper
 {
+    /// <summary>The largest single write of <see cref="ReplaceFile"/>.</summary>
+    private const int ReplaceSliceBytes = 1 << 20;
+
     private static readonly UTF8Encoding s_utf8 = new(false);
     private static volatile ClientPaths? ms_paths;
     private static IPackageResources? ms_package;
@@ -104,9 +107,20 @@ public static class CHelper
     public static void ReplaceFile(string path, ReadOnlySpan<byte> data, bool flushToDisk = true)
     {
         var temporary = path + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        // Taking the file's room at once makes a large file far cheaper to write, and a full disk fail before
+        // anything is written; slices keep each write to a size the system handles evenly.
+        var options = new FileStreamOptions
         {
-            stream.Write(data);
+            Mode = FileMode.Create,
+            Access = FileAccess.Write,
+            Share = FileShare.None,
+            BufferSize = 0,
+            PreallocationSize = data.Length,
+        };
+        using (var stream = new FileStream(temporary, options))
+        {
+            for (var at = 0; at < data.Length; at += ReplaceSliceBytes)
+                stream.Write(data.Slice(at, Math.Min(ReplaceSliceBytes, data.Length - at)));
             stream.Flush(flushToDisk);
         }
         File.Move(temporary, path, overwrite: true);

@@ -30,9 +30,12 @@ public sealed partial class Service
     private readonly ISessionHost _host;
     private readonly ITimeSource _clock;
     private readonly Lock _queueLock = new();
-    private List<BufferReader> m_list = [];
-    private List<BufferReader>? m_queue;
+    // Each entry holds the whole frames of one receive, copied out of the connection's buffer. A frame's reader
+    // is made on the main thread as it is handed out, so that the receiving side does one copy a receive.
+    private List<byte[]> m_list = [];
+    private List<byte[]>? m_queue;
     private int _dispatched;
+    private int _dispatchedAt;
     private int _queued;
 
     private int m_game_platform_port;
@@ -240,8 +243,14 @@ public sealed partial class Service
         TakeQueue(m_queue);
         while (_dispatched < m_list.Count)
         {
-            var reader = m_list[_dispatched++];
-            _host.ProcessCmd(reader);
+            var frames = m_list[_dispatched];
+            var at = _dispatchedAt;
+            var length = FrameLength(frames, at);
+            // Past this frame before it is handed out: one that fails is not handed out again.
+            _dispatchedAt += length;
+            if (_dispatchedAt == frames.Length)
+                (_dispatched, _dispatchedAt) = (_dispatched + 1, 0);
+            _host.ProcessCmd(new BufferReader(frames, at, length));
         }
         m_list.Clear();
         _dispatched = 0;
@@ -311,22 +320,19 @@ public sealed partial class Service
         }
         m_list.Clear();
         _dispatched = 0;
+        _dispatchedAt = 0;
         m_closed = true;
         State = StateType.None;
     }
 
     /// <summary>A connection whose parse handle queues the frames of each receive at once.</summary>
-    private TcpConnect Apply(Connection.EventHandle? disconnect)
-    {
-        var batch = new List<BufferReader>();
-        return new TcpConnect((data, size) => OnParse(data, size, batch)) { disconnectHandle = disconnect };
-    }
+    private TcpConnect Apply(Connection.EventHandle? disconnect) => new(OnParse) { disconnectHandle = disconnect };
 
     /// <summary>
     /// Moves the queued frames behind any that a failed dispatch left; when none are left the two lists just
     /// change places, so the lock is held for as long as two references take.
     /// </summary>
-    private void TakeQueue(List<BufferReader> queue)
+    private void TakeQueue(List<byte[]> queue)
     {
         // Set under the lock by the receiving side: a frame without new frames takes no lock at all.
         if (Volatile.Read(ref _queued) == 0)
@@ -359,10 +365,10 @@ public sealed partial class Service
     }
 
     /// <summary>
-    /// Cuts whole frames out of the received bytes and queues a reader of each, all of one receive under one
+    /// Cuts the whole frames out of the received bytes and queues them, all of one receive as one copy under one
     /// taking of the lock; I/O thread.
     /// </summary>
-    private int OnParse(byte[] data, int size, List<BufferReader> batch)
+    private int OnParse(byte[] data, int size)
     {
         if (m_queue is null)
             return 0;
@@ -376,23 +382,20 @@ public sealed partial class Service
         }
         if (index > 0)
         {
-            // One copy of all the whole frames frees the receive buffer; each reader has its part of it.
+            // The copy frees the receive buffer; each frame's reader will have its part of it.
             var copy = data.AsSpan(0, index).ToArray();
-            for (var at = 0; at < index;)
-            {
-                var length = m_head_length + (copy[at + LengthFieldOffset] | (copy[at + LengthFieldOffset + 1] << 8));
-                batch.Add(new BufferReader(copy, at, length));
-                at += length;
-            }
             lock (_queueLock)
             {
-                m_queue?.AddRange(batch);
+                m_queue?.Add(copy);
                 _queued = 1;
             }
-            batch.Clear();
         }
         return index;
     }
+
+    /// <summary>The length, header included, of the frame at <paramref name="at"/>.</summary>
+    private static int FrameLength(byte[] frames, int at) =>
+        m_head_length + (frames[at + LengthFieldOffset] | (frames[at + LengthFieldOffset + 1] << 8));
 
     private void OnConnectPlatform(object param)
     {

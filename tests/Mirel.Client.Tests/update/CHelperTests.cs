@@ -19,6 +19,21 @@ public sealed class CHelperTests
     }
 
     [Fact]
+    public void AReplacementOfSeveralMegabytesIsStoredWholeOverALongerFile()
+    {
+        using var folder = new TempFolder();
+        var target = folder.File("bundle");
+        File.WriteAllBytes(target, new byte[3 << 20]);
+        // Not a whole number of megabytes, so that the last write is a short one.
+        var data = new byte[(5 << 19) + 7];
+        new Random(3).NextBytes(data);
+
+        CHelper.ReplaceFile(target, data, flushToDisk: false);
+
+        Assert.Equal(data, File.ReadAllBytes(target));
+    }
+
+    [Fact]
     public void AReplacementThatCannotBeWrittenKeepsTheOldFile()
     {
         using var folder = new TempFolder();
