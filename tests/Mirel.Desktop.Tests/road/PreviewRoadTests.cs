@@ -78,15 +78,14 @@ public sealed class PreviewRoadTests : IDisposable
         client.WaitForLine("preview: model shown", Deadline);
         // The first choice is the empty hand the hero already has: it only turns him to face the player.
         display.Click(window, NoneX, WeaponY);
-        Thread.Sleep(1000);
-        Look bare;
+        // On a busy machine the turned hero may take a while to be drawn in the preview.
+        var bare = WaitForLook(display, window, "preview-0-plain", l => l is { Steel: < 200, Gold: < 10, Green: < 20 });
+        Assert.True(bare is { Steel: < 200, Gold: < 10, Green: < 20 }, $"the plain hero already showed {bare}");
         using (var plain = Picture(display, window, "preview-0-plain"))
         {
-            bare = Look.Of(plain, s_preview);
             // The panel stands below the top menu: each of its buttons still shows its gold face.
             foreach (var x in s_menuX)
                 Assert.True(IsMenuButton(plain.GetPixel(x, MenuY + 16)), $"the equipment panel covers the top menu's button at {x}");
-            Assert.True(bare is { Steel: < 200, Gold: < 10, Green: < 20 }, $"the plain hero already showed {bare}");
         }
         // Each choice shows its own colours, whatever the hero's idle sway does to the outline. Steel is counted
         // beyond what the plain hero shows: the sky's reflection lights a few pale pixels on him too.
