@@ -139,9 +139,24 @@ public sealed class UpdateRoadTests : IAsyncLifetime
             StringComparer.Ordinal);
     }
 
-    // Sizes come with the listing, so a temporary file renamed meanwhile does not make the count fail.
-    private static long StoredBytes(string data) =>
-        Directory.Exists(Persistent(data)) ? new DirectoryInfo(Persistent(data)).GetFiles().Sum(f => f.Length) : 0;
+    // A file's size is read after it was listed, so a temporary file renamed meanwhile counts for nothing.
+    private static long StoredBytes(string data)
+    {
+        if (!Directory.Exists(Persistent(data)))
+            return 0;
+        var bytes = 0L;
+        foreach (var file in new DirectoryInfo(Persistent(data)).GetFiles())
+        {
+            try
+            {
+                bytes += file.Length;
+            }
+            catch (FileNotFoundException)
+            {
+            }
+        }
+        return bytes;
+    }
 
     private void AssertAsServed(string data)
     {
