@@ -66,8 +66,17 @@ public sealed class PlatformScriptCallsTests
         var pay = JsonDocument.Parse((string)calls[^3].Arguments[0]!).RootElement;
         var expected = new Dictionary<string, string>
         {
-            ["agent"] = "ag", ["billno"] = "b1", ["amount"] = "6", ["subject"] = "gems", ["extraInfo"] = "x", ["Uid"] = "u9",
-            ["isTest"] = "1", ["roleId"] = "r2", ["roleName"] = "勇者", ["roleLevel"] = "30", ["serverId"] = "s4",
+            ["agent"] = "ag",
+            ["billno"] = "b1",
+            ["amount"] = "6",
+            ["subject"] = "gems",
+            ["extraInfo"] = "x",
+            ["Uid"] = "u9",
+            ["isTest"] = "1",
+            ["roleId"] = "r2",
+            ["roleName"] = "勇者",
+            ["roleLevel"] = "30",
+            ["serverId"] = "s4",
         };
         Assert.Equal(expected, pay.EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetString()!));
 
@@ -75,8 +84,17 @@ public sealed class PlatformScriptCallsTests
         var created = JsonDocument.Parse((string)calls[^1].Arguments[0]!).RootElement;
         var role = new Dictionary<string, string>
         {
-            ["scene_Id"] = "enterServer", ["roleId"] = "r2", ["roleName"] = "勇者", ["roleLevel"] = "30", ["zoneId"] = "z1", ["zoneName"] = "东",
-            ["balance"] = "100", ["Vip"] = "3", ["partyName"] = "guild", ["roleCtiem"] = "11", ["roleLevelMTimE"] = "12",
+            ["scene_Id"] = "enterServer",
+            ["roleId"] = "r2",
+            ["roleName"] = "勇者",
+            ["roleLevel"] = "30",
+            ["zoneId"] = "z1",
+            ["zoneName"] = "东",
+            ["balance"] = "100",
+            ["Vip"] = "3",
+            ["partyName"] = "guild",
+            ["roleCtiem"] = "11",
+            ["roleLevelMTimE"] = "12",
         };
         Assert.Equal(role, login.EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetString()!));
         Assert.Equal("createRole", created.GetProperty("scene_Id").GetString());
