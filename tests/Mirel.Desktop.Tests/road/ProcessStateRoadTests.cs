@@ -1,0 +1,117 @@
+namespace Mirel.Desktop.Tests.Road;
+
+/// <summary>
+/// What the scripts read of the client's process-wide state, in the real executable where start-up set it:
+/// the path roots, the built-in settings, the hub, the clock, the versions and the console, then a shutdown
+/// asked for through the publisher bridge.
+/// </summary>
+[Collection(GLCollection.Name)]
+public sealed class ProcessStateRoadTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("mirel-state-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private static string Script(string data) => $$"""
+        -- The boot component's class shares its global's name with the scripts' entry function, defined below.
+        local Boot = Main
+        local cases = {
+          { "downloads live below the data folder", function() return CHelper.persistentPath end, "{{data}}/mirel/" },
+          { "in the platform folder", function() return CHelper.persistentPathPlatform end, CHelper.persistentPath .. "android/" },
+          { "the platform folder", function() return CHelper.platformFolder end, "android/" },
+          { "the package's assets", function() return CHelper.resPath end, CHelper.dataPath .. "!assets/" },
+          { "the package's bundles", function() return CHelper.bundlePath end, CHelper.resPath .. "android/" },
+          { "the package is a file", function() return CHelper.dataPath:sub(-11) end, "package.zip" },
+          { "scripts on the content server", function() return CHelper.cdnUrlCode end, "http://127.0.0.1:8417/android/Lua/" },
+          { "resources on the content server", function() return CHelper.cdnUrlRes end, "http://127.0.0.1:8417/android/Resources/" },
+          { "no package address in the settings", function() return CHelper.urlApk end, "" },
+          { "no prefix before a stored name", function() return CHelper.filePrefix end, "" },
+          { "the CRC-32 of abc", function() return CHelper.CalculateCrc("abc") end, 891568578 },
+          { "a stored name's download path", function() return CHelper.GetBundlePath("123") end, CHelper.persistentPathPlatform .. "123" },
+          { "a bundle not downloaded comes from the package", function() return CHelper.GetBundleUrl("123") end, CHelper.bundlePath .. "123" },
+          { "a file not downloaded comes from the package", function() local url, persistent = CHelper.GetFileUrl("123"); return url .. tostring(persistent) end, CHelper.resPath .. "123false" },
+          { "nothing of a bundle was downloaded", function() return CHelper.CheckFileInPersistent("models/prefabs/hero") end, false },
+          { "the folders may be made again", function() CHelper.CreateFolder(); return "made" end, "made" },
+          { "no package address", function() return GameSetup.instance.apkUrl end, "" },
+          { "the scripts choose the server", function() return GameSetup.instance.ip .. GameSetup.instance.port end, "0" },
+          { "no statistics address", function() return GameSetup.instance.statUrl end, "" },
+          { "the agreement page", function() return GameSetup.instance.userInfoUrl end, "http://127.0.0.1:8417/pages/agreement.html" },
+          { "the SDK is ready", function() return Global.initSdk end, true },
+          { "the hub's boot component", function() return Global.main == Boot.main and Boot.main ~= nil end, true },
+          { "the update screen goes", function() Boot.DestroyPreloadGameObject(); return Boot.destroyPreload end, nil },
+          { "the update screen takes a state when gone", function() UpdateCodeAndResources.SetState(3); return "quiet" end, "quiet" },
+          { "the version record's name", function() return VersionHelper.m_version_name end, "version" },
+          { "no content server, no record", function() return VersionHelper.instance.cdnVersion.major end, 0 },
+          { "and no on-demand types", function() return VersionHelper.instance:CheckUseResSplit() end, false },
+          { "no script file fetched", function() return CodePackHelper.instance.finish .. "/" .. CodePackHelper.instance.total end, "0/0" },
+          { "the log is on", function() return Logger.CheckOpenLog() end, true },
+          { "the clock synchronised", function() Clock.ParseSyncTime(86400); return Clock.milliSec end, 86400000 },
+          { "the calendar of the synchronised clock", function()
+              local a = table.pack(Clock.GetCurrentDateTime())
+              local b = table.pack(Clock.TimeSpanSecondToDateTime(86400))
+              return table.concat(a, "-") == table.concat(b, "-") and a.n == 7 end, true },
+          { "a day after the epoch", function() return Utility.DateTimeSubtract(Clock.sysTime, Clock.ParseSecondToDateTime(86400)) ~= nil end, true },
+          { "a frame's real duration", function() return Clock.deltaTimeMilliSec >= 0 end, true },
+        }
+        local console = Global.mainCamera.SceneObject:GetComponent("LogGUI")
+        cases[#cases + 1] = { "the console's window", function() return LogGUI.WindowId .. LogGUI.WindowTitle end, "123456Console" }
+        cases[#cases + 1] = { "the console keeps a bounded log", function() return console.restrictLogCount and console.maxLogs == 1000 end, true }
+        cases[#cases + 1] = { "the console opens", function() LogGUI.OpenLogGUI(true); return console.Enabled end, true }
+        cases[#cases + 1] = { "and closes", function() LogGUI.OpenLogGUI(false); return console.Enabled end, false }
+        cases[#cases + 1] = { "its switches", function() console.visible = true; console.collapse = true; return console.visible and console.collapse end, true }
+        cases[#cases + 1] = { "its window keeps a margin", function() return console.windowRect.X + console.windowRect.Y end, 40 }
+        cases[#cases + 1] = { "its title bar", function() return console.titleBarRect.Height end, 20 }
+
+        local function Check()
+          local failures = {}
+          for _, case in ipairs(cases) do
+            local ok, value = pcall(case[2])
+            if not ok then
+              failures[#failures + 1] = case[1] .. ": " .. tostring(value)
+            elseif value ~= case[3] then
+              failures[#failures + 1] = case[1] .. ": got " .. tostring(value) .. ", expected " .. tostring(case[3])
+            end
+          end
+          return table.concat(failures, "; ")
+        end
+
+        local frames = 0
+        function Main()
+          Logger.showLog = true
+        end
+
+        function OnUpdate()
+          frames = frames + 1
+          if frames == 3 then
+            Logger.Debug("probe: failures [" .. Check() .. "]")
+          elseif frames == 5 then
+            Global.BackToLogin()
+            Logger.Debug("probe: net state after back to login " .. Global.netState)
+            KavoSDKInterface.instance:OnExit("bye")
+            Global.Terminate()
+            Logger.Debug("probe: terminating " .. tostring(Global.terminate))
+          end
+        end
+        """;
+
+    [Fact]
+    public void Scripts_read_the_state_that_start_up_set_and_the_bridge_can_end_the_game()
+    {
+        var content = SampleContent.CopyTo(Path.Combine(_folder, "content"));
+        var data = Path.Combine(_folder, "data");
+        File.WriteAllText(Path.Combine(content, "lua", "LuaMain.lua"), Script(data));
+        var output = Path.Combine(_folder, "packed");
+        new Packer.Packer(content).Pack(output);
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"), """{"SureInfo": 1}""");
+
+        using var client = new ClientProcess(Path.Combine(output, "package.zip"), data, ":0", "--headless", "--frames", "400");
+        Assert.Equal(0, client.WaitForExit(TimeSpan.FromSeconds(60)));
+        var log = string.Join('\n', client.Lines);
+
+        Assert.True(log.Contains("probe: failures []", StringComparison.Ordinal), log);
+        Assert.Contains("probe: net state after back to login 0", log);
+        Assert.Contains("probe: terminating true", log);
+        Assert.Single(client.Lines, l => l.Contains("Global::Terminate", StringComparison.Ordinal));
+    }
+}
