@@ -50,7 +50,11 @@ public sealed class ProcessStateRoadTests : IDisposable
               local a = table.pack(Clock.GetCurrentDateTime())
               local b = table.pack(Clock.TimeSpanSecondToDateTime(86400))
               return table.concat(a, "-") == table.concat(b, "-") and a.n == 7 end, true },
-          { "a day after the epoch", function() return Utility.DateTimeSubtract(Clock.sysTime, Clock.ParseSecondToDateTime(86400)) ~= nil end, true },
+          { "a span reads as its text", function() return tostring(Utility.DateTimeSubtract(Clock.sysTime, Clock.sysTime)) end, "object: 00:00:00" },
+          { "the span to a date ahead of the clock", function()
+              local year, month, day, hour, min, sec = Clock.TimeSpanSecondToDateTime(86400 + 90)
+              return tostring(Utility.CurDateTimeSubtract(year, month, day, hour, min, sec)) end, "object: 00:01:30" },
+          { "a date from seconds", function() return tostring(Utility.DateTimeSubtract(Clock.ParseSecondToDateTime(86400), Clock.ParseSecondToDateTime(86460))) end, "object: 00:01:00" },
           { "a frame's real duration", function() return Clock.deltaTimeMilliSec >= 0 end, true },
         }
         local console = Global.mainCamera.SceneObject:GetComponent("LogGUI")
