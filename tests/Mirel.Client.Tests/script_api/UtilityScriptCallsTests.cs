@@ -127,4 +127,70 @@ public sealed class UtilityScriptCallsTests
         Assert.True(engine.Logged(LogLevel.Error, "bag full"));
         Assert.True(engine.Logged(LogLevel.Error, "nil"));
     }
+
+    [Fact]
+    public void TweensAScriptStartsMoveTheirObjectsFrameByFrame()
+    {
+        using var engine = new TestEngine();
+        using var lua = LuaCases.Bound();
+        lua.DoString("""
+            turned = SceneObject("turned")
+            Utility.TweenRotationLerp(turned, 0, 90, 0, 0.5, function() turnedDone = true end)
+            spun = SceneObject("spun")
+            Utility.TweenRotationLoop(spun, Vector3(0, 0, 0), Vector3(0, 30, 0), 1, nil, true)
+            faded = SceneObject("faded", true)
+            fadedImage = faded:AddComponent("Image")
+            Utility.TweenAlphaDelay(faded, 0, 1, false, 1, 0.5, function() fadedDone = true end)
+            thrown = SceneObject("thrown")
+            Utility.TweenParabola(thrown, Vector3(0, 0, 0), Vector3(4, 0, 0), 9, 2, -10, function() thrownDone = true end)
+            arc = TweenDataParabola(SceneObject("arc"), Vector3(0, 0, 0), Vector3(1, 0, 0), 1, 3, -7, nil)
+            slid = SceneObject("slid")
+            Utility.TweenPosition(slid, Vector3(0, 0, 0), Vector3(10, 0, 0), true, 1, function() slidDone = true end)
+            """);
+        for (var frame = 0; frame < 10; frame++)
+            Utility.tweens.Update(0.25f);
+        LuaCases.AssertAll(lua, """
+            local cases = {
+              { "the eased turn closed its gap", function() return math.floor(turned.Transform.LocalEulerAngles.y + 0.5) end, 90 },
+              { "and ran its end action", function() return turnedDone end, true },
+              { "the endless spin turned by its speed each frame", function() return math.floor(spun.Transform.LocalEulerAngles.y + 0.5) end, 300 },
+              { "the fade waited, then reached its end", function() return fadedImage.Color.A end, 1 },
+              { "and ended", function() return fadedDone end, true },
+              { "the arc at its speed lands in two seconds", function() return math.floor(thrown.Transform.Position.x * 100 + 0.5) end, 400 },
+              { "and ended", function() return thrownDone end, true },
+              { "an arc's speed", function() return arc.shotSpeed end, 3 },
+              { "and gravity", function() return arc.gravity end, -7 },
+              { "a fade's end", function() return TweenDataAlpha(SceneObject("f", true), 0, 0.5, false, 1, 0, nil).endAlpha end, 0.5 },
+              { "ending position tweens snaps them to the end", function()
+                  local mover = SceneObject("mover")
+                  Utility.TweenPosition(mover, Vector3(0, 0, 0), Vector3(5, 0, 0), true, 10, nil)
+                  Utility.EndTweenPosition(mover, false)
+                  return mover.Transform.LocalPosition.x end, 5 },
+            }
+            """);
+    }
+
+    [Fact]
+    public void NodeLookupsAndAnimationCallsFromLuaFindWhatTheyName()
+    {
+        using var engine = new TestEngine();
+        using var lua = LuaCases.Bound();
+        lua.SetGlobal("clip", new AnimationClip("open", 1f, [], WrapMode.Loop));
+        LuaCases.AssertAll(lua, """
+            local document = XmlNode.Parse("<Setting><item id='a'/><item id='b'/><setup type='3'/></Setting>")
+            local animator = SceneObject("hero"):AddComponent("Animator")
+            animator:AddState(AnimatorState("idle"))
+            local legacy = SceneObject("door"):AddComponent("Animation")
+            legacy:AddClip(clip)
+            local cases = {
+              { "a node by its path", function() return document:GetNode("Setting>0>setup>0"):GetValue("@type") end, "3" },
+              { "no node by a wrong path", function() return document:GetNode("Setting>0>none>0") end, nil },
+              { "the nodes of one name", function() return document:GetNodeList("Setting>0>item").Count end, 2 },
+              { "the second of them", function() return document:GetNodeList("Setting>0>item"):Get(1):GetValue("@id") end, "b" },
+              { "an animator's state", function() return Utility.CheckAnimHasState(animator, "idle") end, true },
+              { "and not another", function() return Utility.CheckAnimHasState(animator, "run01") end, false },
+              { "a legacy clip plays", function() Utility.PlayAnimation(legacy, "open"); return legacy.IsPlaying and legacy.CurrentClipName end, "open" },
+            }
+            """);
+    }
 }
