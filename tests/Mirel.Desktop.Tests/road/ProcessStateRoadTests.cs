@@ -66,7 +66,7 @@ public sealed class ProcessStateRoadTests : IDisposable
         cases[#cases + 1] = { "its window keeps a margin", function() return console.windowRect.X + console.windowRect.Y end, 40 }
         cases[#cases + 1] = { "its title bar", function() return console.titleBarRect.Height end, 20 }
 
-        local function Check()
+        local function Check(cases)
           local failures = {}
           for _, case in ipairs(cases) do
             local ok, value = pcall(case[2])
@@ -79,6 +79,48 @@ public sealed class ProcessStateRoadTests : IDisposable
           return table.concat(failures, "; ")
         end
 
+        -- Calls whose effect shows a few frames on: the file preloader, the queued calls and the UI camera.
+        local got = {}
+        local marker
+        local later = {
+          { "a preloaded file", function() local bytes, found = Utility.GetAsyncLoadFile("bag"); return found and bytes:find("function", 1, true) ~= nil end, true },
+          { "the batch's end", function() return got.batchEnded end, true },
+          { "its files as they came", function() return got.preloaded end, "bag" },
+          { "dropped when cleared", function() Utility.ClearAsyncLoadData(); local bytes, found = Utility.GetAsyncLoadFile("bag"); return found end, false },
+          { "a queued call ran on the boot component", function() return got.queued end, "p1" },
+          { "a UI point through the screen and back", function()
+              local screen = Utility.WorldPointToScreenPoint(marker.Position)
+              local ui = Utility.ScreenPointToUIPoint(screen)
+              local x, y = Utility.ScreenPointXYToUIPointXY(screen.x, screen.y)
+              return math.floor(ui.x + 0.5) .. "," .. math.floor(ui.y + 0.5) .. " " .. math.floor(x + 0.5) .. "," .. math.floor(y + 0.5) end, "100,50 100,50" },
+          { "the screen point on the rectangle's plane", function()
+              local screen = Utility.WorldPointToScreenPoint(marker.Position)
+              local world = Utility.ScreenPointToWorldPoint(marker, screen)
+              local hit, x, y, z = Utility.ScreenPointToWorldPointInRectangle(marker, screen)
+              local hitDetail, dx = Utility.ScreenPointToWorldPointInRectangleDetail(marker, screen.x, screen.y)
+              return math.abs(world.x - marker.Position.x) < 0.01 and hit and math.abs(x - marker.Position.x) < 0.01
+                and hitDetail and math.abs(dx - x) < 1e-4 end, true },
+          { "listed words are starred", function() return Utility.FilterBadWord("  an ogre here ") end, "an **** here" },
+          { "no bloom to switch is no error", function() Utility.EnabelBloom(false); return Global.bloom end, nil },
+          { "the bloom switches off", function()
+              Global.bloom = Global.mainCamera.SceneObject:AddComponent("BloomEffect")
+              Utility.EnabelBloom(false); return Global.bloom.Enabled end, false },
+          { "and on", function() Utility.EnabelBloom(true); return Global.bloom.Enabled end, true },
+          { "a saved file reads back deciphered", function()
+              Utility.SaveFile("probe.txt", "hello")
+              return ResourceCenter.ReadFile(CHelper.persistentPath .. "probe.txt") == ResourceCenter.DecryptExDatas("\239\187\191hello") end, true },
+        }
+
+        local function StartLater()
+          Utility.AsyncLoadFile("bag", true, function() got.batchEnded = true end, function(name) got.preloaded = (got.preloaded or "") .. tostring(name) end)
+          Utility.AddTblOpt(function(p) got.queued = p end, "p1", 0)
+          Utility.StartLoadTbl()
+          local node = SceneObject("Marker", true)
+          node.Transform:SetParent(UIHelper.uiRootCanvas, false)
+          node.Transform.AnchoredPosition = Vector2(100, 50)
+          marker = node.Transform
+        end
+
         local frames = 0
         function Main()
           Logger.showLog = true
@@ -87,8 +129,11 @@ public sealed class ProcessStateRoadTests : IDisposable
         function OnUpdate()
           frames = frames + 1
           if frames == 3 then
-            Logger.Debug("probe: failures [" .. Check() .. "]")
-          elseif frames == 5 then
+            Logger.Debug("probe: failures [" .. Check(cases) .. "]")
+            StartLater()
+          elseif frames == 30 then
+            Logger.Debug("probe: later [" .. Check(later) .. "]")
+          elseif frames == 32 then
             Global.BackToLogin()
             Logger.Debug("probe: net state after back to login " .. Global.netState)
             KavoSDKInterface.instance:OnExit("bye")
@@ -104,6 +149,7 @@ public sealed class ProcessStateRoadTests : IDisposable
         var content = SampleContent.CopyTo(Path.Combine(_folder, "content"));
         var data = Path.Combine(_folder, "data");
         File.WriteAllText(Path.Combine(content, "lua", "LuaMain.lua"), Script(data));
+        File.WriteAllText(Path.Combine(content, "lua", "txt_BadWord.txt"), "ogre\ndragon\n");
         var output = Path.Combine(_folder, "packed");
         new Packer.Packer(content).Pack(output);
         Directory.CreateDirectory(data);
@@ -114,6 +160,7 @@ public sealed class ProcessStateRoadTests : IDisposable
         var log = string.Join('\n', client.Lines);
 
         Assert.True(log.Contains("probe: failures []", StringComparison.Ordinal), log);
+        Assert.True(log.Contains("probe: later []", StringComparison.Ordinal), log);
         Assert.Contains("probe: net state after back to login 0", log);
         Assert.Contains("probe: terminating true", log);
         Assert.Single(client.Lines, l => l.Contains("Global::Terminate", StringComparison.Ordinal));
