@@ -52,6 +52,14 @@ public sealed class WidgetScriptCallsTests
             line.spacing = 12
             local stick = widgets:AddComponent("Joystick")
             stick.arrow = widgets.Transform
+            local chat = widgets:AddComponent("UIChatScroll")
+            chat.endPos, chat.isSysMsgRecycle, chat.lastMsg1 = Vector3(1, 2, 3), true, widgets
+            chat.m_chatPanHeight, chat.m_curPosY, chat.m_maxCharacterLimit, chat.m_recordFrameLength = 300, 12, 40, 0.5
+            local flip = widgets:AddComponent("UIDiamnyImage")
+            flip.isPlay, flip.m_delta, flip.m_time = true, 0.25, 0.75
+            local label = SceneObject("Label", true)
+            label.Transform:SetParent(widgets.Transform, false)
+            label:AddComponent("UIChatText").defaultLabColor = Color(1, 0, 0, 1)
             """);
 
         var scaler = widgets.GetComponent<UIScaler>()!;
@@ -77,6 +85,12 @@ public sealed class WidgetScriptCallsTests
         Assert.True(widgets.GetComponent<UIScrollRectInSet>()!.thisIsUpAndDown);
         Assert.Equal(12f, widgets.GetComponent<UIPointLine>()!.spacing);
         Assert.Same(widgets.Transform, widgets.GetComponent<Joystick>()!.arrow);
+        var chat = widgets.GetComponent<UIChatScroll>()!;
+        Assert.Equal((new System.Numerics.Vector3(1, 2, 3), true, widgets), (chat.endPos, chat.isSysMsgRecycle, chat.lastMsg1));
+        Assert.Equal((300f, 12f, 40, 0.5f), (chat.m_chatPanHeight, chat.m_curPosY, chat.m_maxCharacterLimit, chat.m_recordFrameLength));
+        var flip = widgets.GetComponent<UIDiamnyImage>()!;
+        Assert.Equal((true, 0.25f, 0.75f), (flip.isPlay, flip.m_delta, flip.m_time));
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), widgets.Transform.Find("Label")!.SceneObject.GetComponent<UIChatText>()!.defaultLabColor);
     }
 
     [Fact]
@@ -97,6 +111,9 @@ public sealed class WidgetScriptCallsTests
               { "a listener added", function() events:AddListener(onMove); return events.listenerCount end, 1 },
               { "all removed", function() events:AddListener(onMove); events:RemoveAllListeners(); return events.listenerCount end, 0 },
               { "a stick put back reports nothing", function() stick:ResetToBegin(); return stick.triggered end, false },
+              { "an atlas for the frames", function() local f = SceneObject("Flip", true):AddComponent("UIDiamnyImage"); f:SetAtlas("login"); f:SetSpriteList("star-button"); return f.m_atlas end, "login" },
+              { "a size without an image", function() local size = SceneObject("Bare", true):AddComponent("UIDiamnyImage"):GetSizeDelta(); return size.x * 1000 + size.y end, 100100 },
+              { "a swing part's angle", function() local part = UISwingData(); part.angle = 30; return part.angle end, 30 },
               { "a finished path keeps no dots", function() line:AddPoint(Vector3(0, 0, 0)); line:AddPoint(Vector3(100, 0, 0)); line:FinishPath(); return line.dotCount end, 0 },
             }
             """);
