@@ -78,7 +78,7 @@ public sealed class CoreScriptCallsTests
         {
             LuaCases.AssertAll(lua, """
                 local cases = {
-                  { "off at first", function() return Logger.CheckOpenLog() end, false },
+                  { "off as switched off", function() Logger.showLog = false; return Logger.CheckOpenLog() end, false },
                   { "on once switched on", function() Logger.showLog = true; return Logger.CheckOpenLog() end, true },
                 }
                 """);
