@@ -3956,7 +3956,6 @@ function ResourceCenter:GetFileCrc(name) end
 
 ---@param name string
 ---@return string
----@overload fun(self: ResourceCenter, fileName: string): string, boolean
 function ResourceCenter:GetFilePath(name) end
 
 ---@param name string

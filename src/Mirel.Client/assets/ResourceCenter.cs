@@ -310,6 +310,11 @@ public sealed class ResourceCenter : Singleton<ResourceCenter>
     public string LoadFileAsString(string fileName) => Utility.ByteToString(LoadFile(fileName));
 
     /// <summary>The downloaded copy's path with <paramref name="inner"/> false, else the stored name of the package's copy.</summary>
+    /// <remarks>
+    /// Not for scripts: with its out-result left out, a script's call names one text just as a call of the
+    /// bundle path above does, so this overload could never be chosen.
+    /// </remarks>
+    [NotBound]
     public string GetFilePath(string fileName, out bool inner) => LocalFiles.GetFilePath(fileName, out inner);
 
     public static byte[] ReadFile(string fileName) => DecryptExDatas(File.ReadAllBytes(fileName));

@@ -66,25 +66,13 @@ public sealed class UtilityWorkedValuesTests
           { "milliseconds to ticks", function() return Utility.MilliSecToTick(3) end, 30000 },
           { "hours to milliseconds", function() return Utility.HourToMilliSec(2) end, 7200000 },
         }
-        local failures = {}
-        for _, case in ipairs(cases) do
-          local ok, value = pcall(case[2])
-          if not ok then
-            failures[#failures + 1] = case[1] .. ": " .. tostring(value)
-          elseif value ~= case[3] then
-            failures[#failures + 1] = case[1] .. ": got " .. tostring(value) .. ", expected " .. tostring(case[3])
-          end
-        end
-        return table.concat(failures, "\n")
         """;
 
     [Fact]
     public void TheWorkedValuesHoldWhenCalledFromLua()
     {
-        using var lua = new LuaState();
-        ScriptBindings.Register(lua);
-        var failures = (string?)lua.DoString(Table)[0];
-        Assert.Equal(string.Empty, failures);
+        using var lua = LuaCases.Bound();
+        LuaCases.AssertAll(lua, Table);
     }
 
     [Fact]
