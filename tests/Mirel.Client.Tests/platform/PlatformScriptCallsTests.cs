@@ -25,9 +25,9 @@ public sealed class PlatformScriptCallsTests
               { "the shared bridge is the activity's", function() return shared:IsSupportExit() end, true },
               { "the account centre is asked", function() return sdk:IsSupportAccountCenter() end, true },
               { "an exit is offered", function() return sdk:IsSupportExit() end, true },
-              { "the ad parameter of a phone", function() return PhoneInfoAndroid():GetAdParam() end, "ad=7" },
               { "the ad parameter of the attribution", function() return DataOrvikAndroid():GetADParam() end, "ad=7" },
-              { "the shared attribution", function() return DataOrvik.instance:GetADParam() end, "ad=7" },
+              -- The shared attribution is made once a process, on the activity of its time, which another test's may be.
+              { "a phone's ad parameter is the shared attribution's", function() return PhoneInfoAndroid():GetAdParam() == DataOrvik.instance:GetADParam() end, true },
             }
             sdk:openCafe()
             sdk:openNanoo()
