@@ -32,7 +32,7 @@ internal static class Marshalling
             CrossKind.Table => $"if (!{Stack}.TryGetTable(L, {index}, out var {name})) {fail}",
             CrossKind.Delegate =>
                 $"if (!{Stack}.TryGetDelegate<{type.CSharp}>(L, {index}, out var {t}d, out var {t}f)) {fail}\n" +
-                $" var {name} = {t}d ?? ({t}f is null ? null : {adapter}({t}f));",
+                $" var {name} = {t}d ?? ({t}f is null ? null : {Stack}.Adapted<{type.CSharp}>(L, {index}, {t}f, {adapter}));",
             _ => $"var {name} = {Stack}.ToValue(L, {index});",
         };
     }

@@ -183,6 +183,26 @@ public static unsafe class LuaStack
         return lua_type(L, index) == TypeFunction && TryGetFunction(L, index, out function);
     }
 
+    /// <summary>
+    /// The delegate of type <typeparamref name="T"/> that calls the function at <paramref name="index"/>, whose
+    /// handle is <paramref name="function"/>: made by <paramref name="adapter"/> the first time, and the same
+    /// delegate again for as long as it lives, so that a script handing one function to add a listener and then
+    /// to remove it hands over one delegate both times. A handle not needed is released at once.
+    /// </summary>
+    public static T Adapted<T>(nint L, int index, LuaFunction function, Func<LuaFunction, T> adapter)
+        where T : Delegate
+    {
+        var state = LuaState.From(L);
+        if (state.TryGetAdapted(lua_topointer(L, index), typeof(T), out var made) && made is T same)
+        {
+            function.Dispose();
+            return same;
+        }
+        var adapted = adapter(function);
+        state.KeepAdapted(lua_topointer(L, index), typeof(T), adapted);
+        return adapted;
+    }
+
     /// <summary>Accepts a function, as a handle that keeps it alive, or nil.</summary>
     public static bool TryGetFunction(nint L, int index, out LuaFunction? value)
     {

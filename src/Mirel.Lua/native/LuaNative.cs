@@ -80,6 +80,10 @@ internal static unsafe partial class LuaNative
 
     [LibraryImport(Library)]
     [SuppressGCTransition]
+    public static partial nint lua_topointer(nint L, int index);
+
+    [LibraryImport(Library)]
+    [SuppressGCTransition]
     public static partial double lua_tonumberx(nint L, int index, int* isnum);
 
     [LibraryImport(Library)]

@@ -110,6 +110,7 @@ public sealed class WidgetScriptCallsTests
               { "a count-down colour", function() return UITextCountDown.GetColorString("ff0000", "9") end, "<color=#ff0000>9</color>" },
               { "a listener added", function() events:AddListener(onMove); return events.listenerCount end, 1 },
               { "all removed", function() events:AddListener(onMove); events:RemoveAllListeners(); return events.listenerCount end, 0 },
+              { "the same function removed", function() events:AddListener(onMove); events:AddListener(function() end); events:RemoveListener(onMove); return events.listenerCount end, 1 },
               { "a stick put back reports nothing", function() stick:ResetToBegin(); return stick.triggered end, false },
               { "an atlas for the frames", function() local f = SceneObject("Flip", true):AddComponent("UIDiamnyImage"); f:SetAtlas("login"); f:SetSpriteList("star-button"); return f.m_atlas end, "login" },
               { "a size without an image", function() local size = SceneObject("Bare", true):AddComponent("UIDiamnyImage"):GetSizeDelta(); return size.x * 1000 + size.y end, 100100 },
