@@ -66,7 +66,7 @@ internal sealed class ClientProcess : IDisposable
             if (display.FindWindow("Mirel") is { } window)
                 return window;
             if (_process.HasExited)
-                Assert.Fail($"the client ended with {_process.ExitCode} before its window showed; it said:\n{string.Join('\n', _lines.TakeLast(40))}");
+                Assert.Fail($"the client ended with {_process.ExitCode} before its window showed; it said:\n{string.Join('\n', _lines.TakeLast(40))}\n{display.ServerSaid}");
             Thread.Sleep(100);
         }
         Assert.Fail($"no window titled 'Mirel' appeared within {deadline.TotalSeconds} s; the client said:\n{string.Join('\n', _lines.TakeLast(40))}");

@@ -10,7 +10,11 @@ namespace Mirel.Desktop.Tests.Road;
 /// </summary>
 internal sealed class VirtualDisplay : IDisposable
 {
+    private const int KeptServerLines = 20;
+    private static readonly TimeSpan Ready = TimeSpan.FromSeconds(15);
+
     private readonly Process _server;
+    private readonly Queue<string> _serverSaid = new();
 
     public VirtualDisplay(int width = 1280, int height = 760)
     {
@@ -21,16 +25,37 @@ internal sealed class VirtualDisplay : IDisposable
             UseShellExecute = false,
         };
         _server = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start");
-        _server.ErrorDataReceived += (_, _) => { };
+        _server.ErrorDataReceived += (_, said) =>
+        {
+            if (said.Data is null)
+                return;
+            lock (_serverSaid)
+            {
+                _serverSaid.Enqueue(said.Data);
+                if (_serverSaid.Count > KeptServerLines)
+                    _serverSaid.Dequeue();
+            }
+        };
         _server.BeginErrorReadLine();
-        var number = _server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(15)).GetAwaiter().GetResult();
+        var number = _server.StandardOutput.ReadLineAsync().WaitAsync(Ready).GetAwaiter().GetResult();
         if (string.IsNullOrWhiteSpace(number))
-            throw new InvalidOperationException("Xvfb named no display");
+            throw new InvalidOperationException("Xvfb named no display:\n" + ServerSaid);
         Name = ":" + number.Trim();
+        WaitUntilAnswering();
     }
 
     /// <summary>The display's name, for DISPLAY.</summary>
     public string Name { get; }
+
+    /// <summary>Whether the display's server still runs, and its last lines, for a test that could not reach it.</summary>
+    public string ServerSaid
+    {
+        get
+        {
+            lock (_serverSaid)
+                return $"the display server {(_server.HasExited ? $"ended with {_server.ExitCode}" : "runs")}; it said:\n{string.Join('\n', _serverSaid)}";
+        }
+    }
 
     /// <summary>The id of the first window whose title is <paramref name="title"/>, or null while there is none.</summary>
     public long? FindWindow(string title)
@@ -166,6 +191,38 @@ internal sealed class VirtualDisplay : IDisposable
         {
             XCloseDisplay(display);
         }
+    }
+
+    /// <summary>Waits until the server takes a client's connection, so that a program started on it finds it.</summary>
+    private void WaitUntilAnswering()
+    {
+        var until = Stopwatch.StartNew();
+        while (!Answers())
+        {
+            if (until.Elapsed > Ready || _server.HasExited)
+                throw new InvalidOperationException($"the display {Name} takes no connection within {Ready.TotalSeconds} s; {ServerSaid}");
+            Thread.Sleep(50);
+        }
+    }
+
+    private bool Answers()
+    {
+        var info = new ProcessStartInfo("xdotool", "getdisplaygeometry")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.Environment["DISPLAY"] = Name;
+        using var probe = Process.Start(info) ?? throw new InvalidOperationException("xdotool did not start");
+        probe.StandardOutput.ReadToEnd();
+        probe.StandardError.ReadToEnd();
+        if (!probe.WaitForExit(5000))
+        {
+            probe.Kill();
+            return false;
+        }
+        return probe.ExitCode == 0;
     }
 
     public void Dispose()
