@@ -8,18 +8,27 @@ namespace Mirel.Client.Tests;
 /// </summary>
 internal static class LuaCases
 {
-    private const string Runner = """
-        local failures = {}
-        for _, case in ipairs(cases) do
-          local ok, value = pcall(case[2])
-          if not ok then
-            failures[#failures + 1] = case[1] .. ": " .. tostring(value)
-          elseif value ~= case[3] then
-            failures[#failures + 1] = case[1] .. ": got " .. tostring(value) .. ", expected " .. tostring(case[3])
+    /// <summary>
+    /// The Lua function <c>CheckCases(cases, separator)</c>: the rows of <c>cases</c> that fail, with what they gave,
+    /// as one text joined by <c>separator</c>; empty when every row holds. Scripts of tests prefix it to their own.
+    /// </summary>
+    public const string CheckFunction = """
+        local function CheckCases(cases, separator)
+          local failures = {}
+          for _, case in ipairs(cases) do
+            local ok, value = pcall(case[2])
+            if not ok then
+              failures[#failures + 1] = case[1] .. ": " .. tostring(value)
+            elseif value ~= case[3] then
+              failures[#failures + 1] = case[1] .. ": got " .. tostring(value) .. ", expected " .. tostring(case[3])
+            end
           end
+          return table.concat(failures, separator)
         end
-        return table.concat(failures, "\n")
+
         """;
+
+    private const string Runner = CheckFunction + "return CheckCases(cases, \"\\n\")";
 
     /// <summary>A state with every bound class registered.</summary>
     public static LuaState Bound()

@@ -1,3 +1,5 @@
+using Mirel.Client.Tests;
+
 namespace Mirel.Desktop.Tests.Road;
 
 /// <summary>
@@ -8,20 +10,7 @@ namespace Mirel.Desktop.Tests.Road;
 [Collection(GLCollection.Name)]
 public sealed class AssetScriptRoadTests : IDisposable
 {
-    private const string Script = """
-        local function Run(cases)
-          local failures = {}
-          for _, case in ipairs(cases) do
-            local ok, value = pcall(case[2])
-            if not ok then
-              failures[#failures + 1] = case[1] .. ": " .. tostring(value)
-            elseif value ~= case[3] then
-              failures[#failures + 1] = case[1] .. ": got " .. tostring(value) .. ", expected " .. tostring(case[3])
-            end
-          end
-          return table.concat(failures, "; ")
-        end
-
+    private const string Script = LuaCases.CheckFunction + """
         local got = {}
         local audio, resources, pools, lists = AudioManager.instance, ResourceCenter.instance, PoolManager.instance, ResPackHelper.instance
         local npc, raw, image, probe
@@ -36,7 +25,7 @@ public sealed class AssetScriptRoadTests : IDisposable
           image.Transform:SetParent(probe.Transform, false)
           local login = "uis/atlas/login"
           local text = "secret words"
-          return Run({
+          return CheckCases({
             { "the UI root stands", function() return UIHelper.uiRoot ~= nil and UIHelper.uiRootCanvas.Parent == UIHelper.uiRoot end, true },
             { "its canvas", function() return UIHelper.rootCanvas.Transform == UIHelper.uiRootCanvas end, true },
             { "its camera", function() return UIHelper.uiCamera ~= nil end, true },
@@ -90,7 +79,7 @@ public sealed class AssetScriptRoadTests : IDisposable
                 Utility.PauseDownLoad(); Utility.ContinueDownLoad(); Utility.SetDownLoadSpeed(100)
                 return Utility.CheckIsDownLoading(50) end, false },
             { "the split map reads again", function() ResourceSplitManager.instance:LoadResSplitMap(); return resources:CheckFileInnerExist(login) end, true },
-          })
+          }, "; ")
         end
 
         local function StartLoads()
@@ -110,7 +99,7 @@ public sealed class AssetScriptRoadTests : IDisposable
         end
 
         local function Delivered()
-          return Run({
+          return CheckCases({
             { "a load was under way", function() return got.loading end, true },
             { "a sound", function() return got.click.Name end, "ui_click" },
             { "one asset for two requests", function() return got.door == got.door2 end, true },
@@ -122,7 +111,7 @@ public sealed class AssetScriptRoadTests : IDisposable
             { "a UI sound by name", function() return audio.sourceUI.Clip.Name end, "ui_click" },
             { "an NPC's sound on its object", function() return npc:GetComponent("AudioSource").Clip.Name end, "chime" },
             { "no on-demand handler ran", function() return got.downloaded end, nil },
-          })
+          }, "; ")
         end
 
         local function Release()
@@ -140,11 +129,11 @@ public sealed class AssetScriptRoadTests : IDisposable
         end
 
         local function Released()
-          return Run({
+          return CheckCases({
             { "the music's name is forgotten", function() return audio.bgmName end, "" },
             { "a forced release loads anew", function() return got.clickAgain ~= nil and got.clickAgain ~= got.click end, true },
             { "a bundle still held keeps its asset", function() return got.doorAgain == got.door end, true },
-          })
+          }, "; ")
         end
 
         local frames = 0
@@ -176,14 +165,7 @@ public sealed class AssetScriptRoadTests : IDisposable
     {
         var content = SampleContent.CopyTo(Path.Combine(_folder, "content"));
         File.WriteAllText(Path.Combine(content, "lua", "LuaMain.lua"), Script);
-        var output = Path.Combine(_folder, "packed");
-        new Packer.Packer(content).Pack(output);
-        var data = Path.Combine(_folder, "data");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "settings.json"), """{"SureInfo": 1}""");
-
-        using var client = new ClientProcess(Path.Combine(output, "package.zip"), data, ":0", "--headless", "--frames", "400");
-        Assert.Equal(0, client.WaitForExit(TimeSpan.FromSeconds(60)));
+        using var client = ClientProcess.PlayedHeadless(_folder, content);
         var log = string.Join('\n', client.Lines);
 
         foreach (var stage in (string[])["at once", "delivered", "released"])

@@ -42,6 +42,31 @@ internal sealed class ClientProcess : IDisposable
 
     public IReadOnlyCollection<string> Lines => _lines;
 
+    /// <summary>
+    /// Packs the copied sample <paramref name="content"/> into <paramref name="folder"/> and plays it headless for
+    /// <paramref name="frames"/> frames from the data folder "data" there, in which consent was given at an earlier
+    /// start, so the client goes straight to the scripts; the client must end cleanly within a minute.
+    /// </summary>
+    public static ClientProcess PlayedHeadless(string folder, string content, int frames = 400)
+    {
+        var output = Path.Combine(folder, "packed");
+        new Packer.Packer(content).Pack(output);
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"), """{"SureInfo": 1}""");
+        var client = new ClientProcess(Path.Combine(output, "package.zip"), data, ":0", "--headless", "--frames", $"{frames}");
+        try
+        {
+            Assert.Equal(0, client.WaitForExit(TimeSpan.FromSeconds(60)));
+        }
+        catch
+        {
+            client.Dispose();
+            throw;
+        }
+        return client;
+    }
+
     // The title's Start and the login's guest button in a 1280x720 window.
     private const int StartX = 640, StartY = 520;
     private const int GuestX = 970, GuestY = 532;

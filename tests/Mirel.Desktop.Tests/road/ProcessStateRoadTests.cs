@@ -1,3 +1,5 @@
+using Mirel.Client.Tests;
+
 namespace Mirel.Desktop.Tests.Road;
 
 /// <summary>
@@ -12,7 +14,7 @@ public sealed class ProcessStateRoadTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    private static string Script(string data) => $$"""
+    private static string Script(string data) => LuaCases.CheckFunction + $$"""
         -- The boot component's class shares its global's name with the scripts' entry function, defined below.
         local Boot = Main
         local cases = {
@@ -66,19 +68,6 @@ public sealed class ProcessStateRoadTests : IDisposable
         cases[#cases + 1] = { "its window keeps a margin", function() return console.windowRect.X + console.windowRect.Y end, 40 }
         cases[#cases + 1] = { "its title bar", function() return console.titleBarRect.Height end, 20 }
 
-        local function Check(cases)
-          local failures = {}
-          for _, case in ipairs(cases) do
-            local ok, value = pcall(case[2])
-            if not ok then
-              failures[#failures + 1] = case[1] .. ": " .. tostring(value)
-            elseif value ~= case[3] then
-              failures[#failures + 1] = case[1] .. ": got " .. tostring(value) .. ", expected " .. tostring(case[3])
-            end
-          end
-          return table.concat(failures, "; ")
-        end
-
         -- Calls whose effect shows a few frames on: the file preloader, the queued calls and the UI camera.
         local got = {}
         local marker
@@ -129,10 +118,10 @@ public sealed class ProcessStateRoadTests : IDisposable
         function OnUpdate()
           frames = frames + 1
           if frames == 3 then
-            Logger.Debug("probe: failures [" .. Check(cases) .. "]")
+            Logger.Debug("probe: failures [" .. CheckCases(cases, "; ") .. "]")
             StartLater()
           elseif frames == 30 then
-            Logger.Debug("probe: later [" .. Check(later) .. "]")
+            Logger.Debug("probe: later [" .. CheckCases(later, "; ") .. "]")
           elseif frames == 32 then
             Global.BackToLogin()
             Logger.Debug("probe: net state after back to login " .. Global.netState)
@@ -150,13 +139,7 @@ public sealed class ProcessStateRoadTests : IDisposable
         var data = Path.Combine(_folder, "data");
         File.WriteAllText(Path.Combine(content, "lua", "LuaMain.lua"), Script(data));
         File.WriteAllText(Path.Combine(content, "lua", "txt_BadWord.txt"), "ogre\ndragon\n");
-        var output = Path.Combine(_folder, "packed");
-        new Packer.Packer(content).Pack(output);
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "settings.json"), """{"SureInfo": 1}""");
-
-        using var client = new ClientProcess(Path.Combine(output, "package.zip"), data, ":0", "--headless", "--frames", "400");
-        Assert.Equal(0, client.WaitForExit(TimeSpan.FromSeconds(60)));
+        using var client = ClientProcess.PlayedHeadless(_folder, content);
         var log = string.Join('\n', client.Lines);
 
         Assert.True(log.Contains("probe: failures []", StringComparison.Ordinal), log);

@@ -80,14 +80,7 @@ public sealed class SceneEventsRoadTests : IDisposable
     {
         var content = SampleContent.CopyTo(Path.Combine(_folder, "content"));
         File.WriteAllText(Path.Combine(content, "lua/LuaMain.lua"), Script);
-        var output = Path.Combine(_folder, "packed");
-        new Packer.Packer(content).Pack(output);
-        var data = Path.Combine(_folder, "data");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "settings.json"), """{"SureInfo": 1}""");
-
-        using var client = new ClientProcess(Path.Combine(output, "package.zip"), data, ":0", "--headless", "--frames", "400");
-        Assert.Equal(0, client.WaitForExit(TimeSpan.FromSeconds(60)));
+        using var client = ClientProcess.PlayedHeadless(_folder, content);
         var probes = client.Lines.Where(l => l.Contains("probe: ", StringComparison.Ordinal))
             .Select(l => l[(l.IndexOf("probe: ", StringComparison.Ordinal) + 7)..]).ToList();
 

@@ -74,15 +74,7 @@ public sealed class ScriptHostRoadTests : IDisposable
     public void Script_errors_are_reported_with_place_and_caught_across_the_host()
     {
         var content = SampleWith(("lua/LuaMain.lua", Script));
-        var output = Path.Combine(_folder, "packed");
-        new Packer.Packer(content).Pack(output);
-        var data = Path.Combine(_folder, "data");
-        Directory.CreateDirectory(data);
-        // Consent was given at an earlier start, so the client goes straight to the scripts.
-        File.WriteAllText(Path.Combine(data, "settings.json"), """{"SureInfo": 1}""");
-
-        using var client = new ClientProcess(Path.Combine(output, "package.zip"), data, ":0", "--headless", "--frames", "400");
-        Assert.Equal(0, client.WaitForExit(TimeSpan.FromSeconds(60)));
+        using var client = ClientProcess.PlayedHeadless(_folder, content);
         var log = string.Join('\n', client.Lines);
 
         Assert.Contains("probe: started", log);
