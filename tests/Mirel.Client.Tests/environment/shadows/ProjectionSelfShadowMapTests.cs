@@ -109,12 +109,7 @@ public sealed class ProjectionSelfShadowMapTests : IDisposable
     [Fact]
     public void The_light_direction_can_be_taken_from_the_scene_globals_main_light()
     {
-        var light = new SceneObject("Sun");
-        light.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
-        var globals = new SceneObject("Globals");
-        globals.SetActive(false);
-        globals.AddComponent<ShaderGlobalCtrl>().mainLight = light;
-        globals.SetActive(true);
+        var light = SceneGlobalsSun();
         var player = new SceneObject("Player").Transform;
         player.Position = new Vector3(3f, 0f, 1f);
 
@@ -125,15 +120,11 @@ public sealed class ProjectionSelfShadowMapTests : IDisposable
         ShadowRig.AssertNear(light.Transform.Forward, _map.Transform.Forward, "the camera looks along it");
         ShadowRig.AssertNear(player.Position - light.Transform.Forward * _map.shadowHeight, _map.Transform.Position, "stood back along it");
     }
+
     [Fact]
     public void A_script_renews_the_map_rerecords_and_releases_captured_objects_and_takes_the_scene_light()
     {
-        var light = new SceneObject("Sun");
-        light.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
-        var globals = new SceneObject("Globals");
-        globals.SetActive(false);
-        globals.AddComponent<ShaderGlobalCtrl>().mainLight = light;
-        globals.SetActive(true);
+        var light = SceneGlobalsSun();
         var lit = new Material(Shader.Find("Lit/Diffuse")!);
         var model = new SceneObject("Model");
         model.AddComponent<MeshRenderer>().SharedMaterial = lit;
@@ -167,5 +158,17 @@ public sealed class ProjectionSelfShadowMapTests : IDisposable
         var buffer = Assert.Single(_map.shadowMapCamera!.GetCommandBuffers(CameraEvent.BeforeImageEffects));
         Assert.Equal([RenderCommandKind.Clear, RenderCommandKind.DrawRenderer], buffer.Commands.Select(c => c.Kind));
         ShadowRig.AssertNear(light.Transform.Forward, _map.sceneLightDirection, "the light's forward axis");
+    }
+
+    /// <summary>A sun set as the scene globals' main light.</summary>
+    private static SceneObject SceneGlobalsSun()
+    {
+        var light = new SceneObject("Sun");
+        light.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
+        var globals = new SceneObject("Globals");
+        globals.SetActive(false);
+        globals.AddComponent<ShaderGlobalCtrl>().mainLight = light;
+        globals.SetActive(true);
+        return light;
     }
 }
