@@ -193,13 +193,14 @@ public static unsafe class LuaStack
         where T : Delegate
     {
         var state = LuaState.From(L);
-        if (state.TryGetAdapted(lua_topointer(L, index), typeof(T), out var made) && made is T same)
+        var address = lua_topointer(L, index);
+        if (state.TryGetAdapted(address, typeof(T), out var made) && made is T same)
         {
             function.Dispose();
             return same;
         }
         var adapted = adapter(function);
-        state.KeepAdapted(lua_topointer(L, index), typeof(T), adapted);
+        state.KeepAdapted(address, typeof(T), adapted);
         return adapted;
     }
 
