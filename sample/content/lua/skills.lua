@@ -1,4 +1,5 @@
--- The hero's bolt: the HUD's Bolt button fires a homing bolt from the hero at the nearest character in reach.
+-- The hero's bolt: the HUD's Bolt button fires a homing bolt from the hero at the nearest character in reach,
+-- or says for a moment that no one is near.
 -- The bolt gathers for a moment before it flies; where it lands the target's rim flashes, the camera shakes
 -- and the game slows down for an instant. Bolts and bursts go back to the effect pool and are fired again.
 require("widgets")
@@ -12,6 +13,9 @@ local REACH = 30 -- metres from the hero to the farthest target
 local SPEED = 9 -- metres a second along the longer horizontal leg
 local CHEST = 1.2 -- where on a character the bolt starts and lands, above its feet
 local FLASH_SECONDS = 0.3
+local CAPTION = "飞弹 Bolt"
+local NONE_CAPTION = "无人可及 · None near"
+local NONE_SECONDS = 1.5
 
 local function Log(line)
     Logger.Debug("---------- skills: " .. line)
@@ -52,7 +56,21 @@ local function Land(target)
     end)
 end
 
-function Skills.Bolt()
+-- The button's caption says so for a moment when nobody is in reach.
+local function SayNoneInReach(label)
+    if label == nil or label.Content == NONE_CAPTION then
+        return
+    end
+    label.Content = NONE_CAPTION
+    Utility.AddTimer(NONE_SECONDS, function()
+        if label.IsAlive then
+            label.Content = CAPTION
+        end
+    end)
+end
+
+-- Fires at the nearest character in reach; label is the button's caption, if the button fired it.
+function Skills.Bolt(label)
     local hero = World.hero
     if hero == nil then
         return
@@ -60,6 +78,7 @@ function Skills.Bolt()
     local target = Nearest(hero.Transform.Position)
     if target == nil then
         Log("no one in reach")
+        SayNoneInReach(label)
         return
     end
     Utility.LoadEffect(BOLT, function(asset)
@@ -80,8 +99,8 @@ end
 
 -- Beside the HUD's round skills at the bottom right, out of the column of the top-right buttons.
 World.OnHudReady(function(hud)
-    local node = Widgets.Button(hud.Transform, "SkillBolt", "飞弹 Bolt", 22, Color(0.13, 0.15, 0.21, 0.82), Color(0.95, 0.84, 0.55, 1),
-        function() Skills.Bolt() end)
+    local node = Widgets.Button(hud.Transform, "SkillBolt", CAPTION, 22, Color(0.13, 0.15, 0.21, 0.82), Color(0.95, 0.84, 0.55, 1),
+        Skills.Bolt)
     node.Transform.AnchorMin = Vector2(1, 0)
     node.Transform.AnchorMax = Vector2(1, 0)
     Widgets.Place(node, -440, 185, 150, 56)

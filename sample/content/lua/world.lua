@@ -43,6 +43,8 @@ local GATE_TRIGGERS = { [100] = "Grove", [200] = "Meadow" }
 local heroListeners = {}
 local entered = false
 local switching = nil
+-- The scene the hero last left by a switch, so that the next one can set it down at the gate it came through.
+local cameFrom = nil
 local mover, jumper, animator, follow
 local heroScene
 local press -- the press of finger 0 that may become a click: { start = Vector2, overUI = bool }
@@ -169,6 +171,7 @@ local function SwitchTo(name)
         return
     end
     switching = name
+    cameFrom = heroScene
     throughEmpty = false
     Log("switching to " .. name)
     if placeLabel ~= nil then
@@ -177,7 +180,7 @@ local function SwitchTo(name)
     SceneManager.instance:SwitchScene(scene.folder, name, scene.type)
 end
 
--- The hero of a scene: a clone of the hero model at the spawn point, walked by a mover over the navigation
+-- The hero of a scene: a clone of the hero model at its arrival point, walked by a mover over the navigation
 -- mesh, animated by its character animator, with a capsule that the trigger volumes feel.
 local function LoadHero(sceneName, spawn)
     Utility.LoadModel("hero", function(asset)
@@ -207,7 +210,7 @@ local function LoadHero(sceneName, spawn)
         follow = SceneManager.instance.cameraFollow
         local camera = SceneManager.instance.sceneCamera
         if follow ~= nil and camera ~= nil then
-            -- Behind the hero as it stands at the spawn point, looking down the way it faces.
+            -- Behind the hero as it stands at its arrival point, looking down the way it faces.
             local yaw = spawn.Transform.EulerAngles.y
             follow:InitFollowParam(hero.Transform, camera.Transform, Vector3(0, 12, -16), Vector3(37, yaw, 0), Vector2(70, 15), 45, 0)
             follow:InitRotateParam(0.25, 0.2, 70, 12)
@@ -315,7 +318,9 @@ function OnSceneLoaded()
     if scene == "Meadow" then
         OnMeadow()
     end
-    local spawn = Marker("SpawnPoint")
+    -- A scene entered through a gate may mark where the hero steps out of it ("FromGrove").
+    local spawn = cameFrom ~= nil and Marker("From" .. cameFrom) or Marker("SpawnPoint")
+    cameFrom = nil
     if spawn == nil then
         Log("the scene " .. scene .. " has no SpawnPoint")
         return

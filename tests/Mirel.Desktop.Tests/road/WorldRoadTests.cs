@@ -7,13 +7,19 @@ namespace Mirel.Desktop.Tests.Road;
 /// The sample's world as a player enters it, in the real executable against its content, platform and game
 /// servers: through the title and the guest login into the meadow, a click on the ground that walks the hero
 /// to the pond, whose volume reaches the scripts, a jump, and the trip to the grove, fetched from the content
-/// server on the first switch, through the empty scene and back.
+/// server on the first switch, where nobody is in reach of a bolt, through the empty scene and back to the
+/// meadow's gate.
 /// </summary>
 [Collection(GLCollection.Name)]
 public sealed partial class WorldRoadTests : IDisposable
 {
     // Places in the 1280x720 window: ground to the hero's left, towards the pond, as the follow camera first shows it.
     private const int PondwardX = 230, PondwardY = 430;
+    // The HUD's Bolt button, left of the round skills at the bottom right.
+    private const int BoltX = 840, BoltY = 535;
+
+    // Where the meadow sets the hero down when it comes back through the grove's gate.
+    private static readonly (float X, float Y, float Z) FromGrove = (35.5f, 0f, -9.2f);
 
     private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(60);
 
@@ -64,6 +70,10 @@ public sealed partial class WorldRoadTests : IDisposable
         Assert.Contains(game.Sample.FileRequests, p => p.Contains("/Resources/", StringComparison.Ordinal));
         Thread.Sleep(500);
         display.Screenshot(Path.Combine(pictures, "world-3-grove.png"));
+        // Nobody walks the grove: the bolt says so on its button instead of firing.
+        display.Click(window, BoltX, BoltY);
+        client.WaitForLine("skills: no one in reach", Deadline);
+        display.Screenshot(Path.Combine(pictures, "world-4-none-in-reach.png"));
 
         display.Key(window, "g");
         client.WaitForLine("world: through EmptyScene on the way to Meadow", Deadline);
@@ -71,6 +81,9 @@ public sealed partial class WorldRoadTests : IDisposable
         while (client.Lines.Count(l => l.Contains("in Meadow", StringComparison.Ordinal)) < 2 && back.Elapsed < Deadline)
             Thread.Sleep(50);
         Assert.Equal(2, client.Lines.Count(l => l.Contains("in Meadow", StringComparison.Ordinal)));
+        // Back through the grove's gate, not at the start of the game.
+        var home = Position(client, "world: hero at ");
+        Assert.True(Distance(home, FromGrove) < 0.5f, $"back from the grove the hero stands at {home}, not by the gate at {FromGrove}");
         display.RequestClose(window);
         Assert.Equal(0, client.WaitForExit(Deadline));
         Assert.DoesNotContain(client.Lines, l => l.StartsWith("error:", StringComparison.Ordinal) && l.Contains("lua", StringComparison.OrdinalIgnoreCase));

@@ -83,6 +83,9 @@ internal static class Worlds
         scene.Marker("NpcVillager", Village.X + 3f, Village.Y - 4f, 200f);
         scene.Marker("NpcGuard", 30f, -4.5f, 250f);
         Gate(scene, "GroveGate", 40f, -12f, 120f, GroveGateTrigger);
+        // Back from the grove the hero steps out of its gate onto the path, clear of the gate's volume and
+        // facing the village.
+        scene.Marker("FromGrove", 35.5f, -9.2f, -58f);
         // The shore all round the pond: a square volume just wider than the water, so that walking along any
         // bank reaches the scripts.
         scene.Marker("PondShore", terrain.Pond.X - terrain.PondRadius - 1.5f, terrain.Pond.Y + 1f);
