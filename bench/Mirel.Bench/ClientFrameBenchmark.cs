@@ -28,10 +28,12 @@ public sealed class ClientFrameBenchmark : Benchmark
         }
         client.Step(20);
         var crowded = FrameMilliseconds(client);
-        yield return new BenchResult("frame with 100,000 objects without frame steps / idle frame", crowded / idle, "<= 1.10",
-            crowded / idle <= 1.10);
         holder.Destroy();
         client.Step(5);
+        // The idle frame once more, its code now as warm as the crowded frame's was.
+        idle = Math.Min(idle, FrameMilliseconds(client));
+        yield return new BenchResult("frame with 100,000 objects without frame steps / idle frame", crowded / idle, "<= 1.10",
+            crowded / idle <= 1.10);
 
         Load(client, 0, LoadedFew);
         var few = RequestNanoseconds(LoadedFew / 2);
@@ -40,8 +42,11 @@ public sealed class ClientFrameBenchmark : Benchmark
         yield return new BenchResult("request of a loaded bundle among 5,000 / among 50", many / few, "<= 2", many / few <= 2);
     }
 
-    /// <summary>The best time of a frame over a few rounds.</summary>
-    private static double FrameMilliseconds(BenchClient client) => BestMilliseconds(5, () => client.Step(40)) / 40;
+    /// <summary>
+    /// The best time of a frame over many short rounds: the idle frame is short enough that a few rounds on a
+    /// busy machine may all be interrupted.
+    /// </summary>
+    private static double FrameMilliseconds(BenchClient client) => BestMilliseconds(25, () => client.Step(40)) / 40;
 
     private static void Load(BenchClient client, int from, int to)
     {

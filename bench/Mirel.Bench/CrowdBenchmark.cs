@@ -18,10 +18,13 @@ public abstract class CrowdBenchmark : Benchmark
 
     public override IEnumerable<BenchResult> Run()
     {
-        // A first run lets the JIT settle, so that neither side of the ratio pays for compiling.
+        // A first run lets the JIT settle, so that neither side of the ratio pays for compiling; the sides then
+        // take turns, so that a change in the machine's load meanwhile moves both alike.
         FrameMilliseconds(50, out _);
         var few = FrameMilliseconds(50, out _);
         var many = FrameMilliseconds(500, out var bytes);
+        few = Math.Min(few, FrameMilliseconds(50, out _));
+        many = Math.Min(many, FrameMilliseconds(500, out _));
         var ratio = many / few;
         yield return new BenchResult($"{Name}: frame time of 500 / of 50", ratio, "<= 11", ratio <= 11);
         yield return new BenchResult($"{Name}: bytes allocated in a steady frame of 500", bytes, "0", bytes == 0);

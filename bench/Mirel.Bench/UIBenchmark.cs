@@ -35,8 +35,11 @@ public sealed class UIBenchmark : Benchmark
         var scaling = MarkupMilliseconds(DistinctLinks(60_000)) / MarkupMilliseconds(DistinctLinks(6_000));
         yield return new BenchResult("UI: markup off 60,000 characters of distinct links against 6,000 (time ratio)", scaling, "<= 15", scaling <= 15.0);
 
+        // The sides take turns, so that a change in the machine's load meanwhile moves both alike.
         var (tenThousand, allocated) = TweenPass(10_000);
         var (thousand, _) = TweenPass(1_000);
+        tenThousand = Math.Min(tenThousand, TweenPass(10_000).Microseconds);
+        thousand = Math.Min(thousand, TweenPass(1_000).Microseconds);
         yield return new BenchResult("UI: bytes allocated stepping 10,000 tweens", allocated, "0", allocated == 0);
         yield return new BenchResult("UI: stepping 10,000 tweens against 1,000 (time ratio)", tenThousand / thousand, "<= 12", tenThousand / thousand <= 12.0);
     }

@@ -143,6 +143,9 @@ public sealed class NavMeshAgent : Behaviour
         path.Status = _path.Status;
     }
 
+    /// <summary>The agent's place in its navigation system's list while it is enabled, or -1.</summary>
+    internal int SystemSlot { get; set; } = -1;
+
     protected internal override void OnEnable()
     {
         _system = NavigationSystem.Of(Engine!);

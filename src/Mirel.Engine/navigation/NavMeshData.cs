@@ -86,8 +86,7 @@ public sealed class NavMeshData : EngineObject
     internal bool Nearest(Vector3 point, float maxDistance, int areaMask, out Vector3 nearest, out int triangle, out float distance)
     {
         var visitor = new NearestVisitor(this, point, areaMask, maxDistance);
-        var reach = new Vector3(maxDistance);
-        _tree.Overlap(point - reach, point + reach, ref visitor);
+        _tree.Nearest(point, ref visitor);
         (nearest, triangle, distance) = (visitor.Nearest, visitor.Triangle, visitor.Distance);
         return triangle >= 0;
     }
@@ -150,11 +149,13 @@ public sealed class NavMeshData : EngineObject
         return neighbours;
     }
 
-    private struct NearestVisitor(NavMeshData data, Vector3 point, int areaMask, float maxDistance) : IOverlapVisitor
+    private struct NearestVisitor(NavMeshData data, Vector3 point, int areaMask, float maxDistance) : INearestVisitor
     {
         public Vector3 Nearest;
         public int Triangle = -1;
         public float Distance = maxDistance;
+
+        public readonly float Reach => Distance;
 
         public void Visit(int item)
         {

@@ -52,13 +52,27 @@ internal sealed class NavigationSystem
             Version++;
     }
 
+    // Agents switch on and off with every move they start and end, so joining and leaving take constant time:
+    // each knows its place in the list, and the last agent fills the place of one that leaves.
     public void AddAgent(NavMeshAgent agent)
     {
-        if (!_agents.Contains(agent))
-            _agents.Add(agent);
+        if (agent.SystemSlot >= 0)
+            return;
+        agent.SystemSlot = _agents.Count;
+        _agents.Add(agent);
     }
 
-    public void RemoveAgent(NavMeshAgent agent) => _agents.Remove(agent);
+    public void RemoveAgent(NavMeshAgent agent)
+    {
+        var slot = agent.SystemSlot;
+        if (slot < 0 || slot >= _agents.Count || _agents[slot] != agent)
+            return;
+        var last = _agents[^1];
+        _agents[slot] = last;
+        last.SystemSlot = slot;
+        _agents.RemoveAt(_agents.Count - 1);
+        agent.SystemSlot = -1;
+    }
 
     /// <summary>The nearest point of any mesh within reach whose area is in the mask.</summary>
     public bool Sample(Vector3 point, float maxDistance, int areaMask, out NavMeshHit hit, out NavMeshData? mesh, out int triangle)

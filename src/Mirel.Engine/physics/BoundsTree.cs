@@ -110,6 +110,45 @@ internal sealed class BoundsTree
         return hit;
     }
 
+    /// <summary>
+    /// Hands the visitor the items whose boxes lie within its reach of a point, nearer nodes first, and skips any
+    /// node that lies beyond the reach as the visitor shrinks it: the nearest item is found without visiting
+    /// the rest of the neighbourhood.
+    /// </summary>
+    public void Nearest<T>(Vector3 point, ref T visitor) where T : struct, INearestVisitor
+    {
+        if (_nodeCount == 0)
+            return;
+        Span<int> stack = stackalloc int[StackDepth];
+        var top = 0;
+        stack[top++] = 0;
+        while (top > 0)
+        {
+            ref var node = ref _nodes[stack[--top]];
+            var reach = visitor.Reach;
+            if (DistanceSquared(point, node.Min, node.Max) > reach * reach)
+                continue;
+            if (node.Count > 0)
+            {
+                for (var i = node.First; i < node.First + node.Count; i++)
+                {
+                    var item = _items[i];
+                    reach = visitor.Reach;
+                    if (DistanceSquared(point, _boxMin[item], _boxMax[item]) <= reach * reach)
+                        visitor.Visit(item);
+                }
+                continue;
+            }
+            var near = node.First;
+            var far = node.First + 1;
+            if (DistanceSquared(point, _nodes[far].Min, _nodes[far].Max) < DistanceSquared(point, _nodes[near].Min, _nodes[near].Max))
+                (near, far) = (far, near);
+            // The nearer child is pushed last, so it is walked first and shrinks the reach for the other.
+            stack[top++] = far;
+            stack[top++] = near;
+        }
+    }
+
     /// <summary>Hands every item whose box overlaps the query box to the visitor.</summary>
     public void Overlap<T>(Vector3 min, Vector3 max, ref T visitor) where T : struct, IOverlapVisitor
     {
@@ -137,6 +176,9 @@ internal sealed class BoundsTree
             }
         }
     }
+
+    private static float DistanceSquared(Vector3 point, Vector3 min, Vector3 max) =>
+        Vector3.DistanceSquared(point, Vector3.Clamp(point, min, max));
 
     private int NewNode()
     {

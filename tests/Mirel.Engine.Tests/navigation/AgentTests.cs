@@ -63,4 +63,33 @@ public sealed class AgentTests
         Assert.False(agent.HasPath);
         Assert.False(agent.SetDestination(Vector3.Zero));
     }
+
+    [Fact]
+    public void AgentsSwitchedOffAndOnAmongOthersAllKeepWalkingAndAnOffAgentStandsStill()
+    {
+        using var test = new TestEngine();
+        PathTests.Surface(PathTests.Banded());
+        var agents = new NavMeshAgent[4];
+        for (var i = 0; i < agents.Length; i++)
+        {
+            var walker = new SceneObject($"walker{i}");
+            walker.Transform.Position = new Vector3(0.5f + i, 0f, 0.5f);
+            agents[i] = walker.AddComponent<NavMeshAgent>();
+        }
+        test.Step();
+        // The first leaves and comes back last, the third leaves for good, twice over.
+        agents[0].Enabled = false;
+        agents[0].Enabled = true;
+        agents[2].Enabled = false;
+        agents[2].Enabled = false;
+        foreach (var agent in agents)
+            agent.SetDestination(agent.Transform.Position + new Vector3(0f, 0f, 3f));
+        test.Step(100, seconds: 0.05);
+
+        for (var i = 0; i < agents.Length; i++)
+        {
+            var walked = agents[i].Transform.Position.Z - 0.5f;
+            Assert.True(i == 2 ? walked == 0f : MathF.Abs(walked - 3f) < 0.05f, $"agent {i} walked {walked}");
+        }
+    }
 }

@@ -110,6 +110,47 @@ public sealed class PathTests
         Assert.False(hit.Hit);
     }
 
+    [Fact]
+    public void SamplingAgreesWithEveryTriangleTriedOnAHillyMesh()
+    {
+        using var test = new TestEngine();
+        var vertices = new List<Vector3>();
+        for (var z = 0; z <= 24; z++)
+        {
+            for (var x = 0; x <= 24; x++)
+                vertices.Add(new Vector3(x, 2f * MathF.Sin(x * 0.7f) * MathF.Cos(z * 0.5f), z));
+        }
+        var triangles = new List<int>();
+        for (var z = 0; z < 24; z++)
+        {
+            for (var x = 0; x < 24; x++)
+            {
+                var a = z * 25 + x;
+                triangles.AddRange([a, a + 25, a + 26, a, a + 26, a + 1]);
+            }
+        }
+        var data = new NavMeshData("hills", [.. vertices], [.. triangles], new byte[triangles.Count / 3]);
+        Surface(data);
+        var random = new Random(5);
+        foreach (var reach in (float[])[0.2f, 1f, 4f, float.MaxValue])
+        {
+            for (var i = 0; i < 300; i++)
+            {
+                var p = new Vector3(random.NextSingle() * 30f - 3f, random.NextSingle() * 8f - 4f, random.NextSingle() * 30f - 3f);
+                var nearest = float.PositiveInfinity;
+                for (var t = 0; t < triangles.Count / 3; t++)
+                {
+                    var (a, b, c) = data.Corners(t);
+                    nearest = MathF.Min(nearest, Vector3.Distance(p, NavMeshData.ClosestOnTriangle(p, a, b, c)));
+                }
+                var found = NavMesh.SamplePosition(p, out var hit, reach, NavMesh.AllAreas);
+                Assert.True(found == nearest <= reach, $"{p} within {reach}: found {found}, nearest {nearest}");
+                if (found)
+                    Assert.Equal(nearest, hit.Distance, 1e-4f);
+            }
+        }
+    }
+
     /// <summary>
     /// A strip 5 wide (x 0..5) and 9 deep (z 0..9) of unit cells; row z 4..5 is area 13 except at x 4..5, the
     /// way round. Going straight from (1, 0.5) to (1, 8.5) is 8; round by (4, 4) and (4, 5) it is about 10.22.
