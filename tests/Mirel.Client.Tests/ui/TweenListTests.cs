@@ -129,4 +129,28 @@ public sealed class TweenListTests
         Assert.IsType<TweenDataRotation>(list[0]);
         Assert.IsType<TweenDataScale>(list[1]);
     }
+
+    [Fact]
+    public void TweensEndingInOnePassLeaveTheRestInOrderAndAnActionSeesTheLiveList()
+    {
+        using var engine = new TestEngine();
+        var list = new TweenList();
+        var objects = Enumerable.Range(0, 6).Select(i => new SceneObject($"o{i}")).ToArray();
+        var seen = (Count: -1, First: (SceneObject?)null);
+        for (var i = 0; i < objects.Length; i++)
+        {
+            // The even ones end in the first pass and leave in the second, in which the fourth ends and looks
+            // at the list from its action, after two have left and before the third.
+            Action? action = i == 3 ? () => seen = (list.Count, list[0].gameObject) : null;
+            list.Add(Counter(objects[i], i % 2 == 0 ? 0.05f : i == 3 ? 0.15f : 10f, action));
+        }
+
+        list.Update(Frame);
+        list.Update(Frame);
+        Assert.Equal((4, objects[1]), (seen.Count, seen.First));
+        list.Update(Frame);
+
+        Assert.Equal([objects[1], objects[5]], Enumerable.Range(0, list.Count).Select(i => list[i].gameObject));
+        Assert.All([objects[1], objects[5]], o => Assert.Equal(0.3f, o.Transform.LocalScale.X, 4));
+    }
 }

@@ -5,23 +5,39 @@ namespace Mirel.Client;
 /// <summary>
 /// The running tweens, oldest first, and the walks over them: the frame's pass and the stop and end of one
 /// object's tweens. A walk goes by index and reads the count anew at each step, so tweens appended meanwhile
-/// (by an end action) are reached in the same walk. Every walk in progress keeps its place across removals:
-/// an end action that stops or ends tweens, its own included, makes no walk skip, repeat or remove another
-/// entry. Stepping allocates nothing.
+/// (by an end action) are reached in the same walk. A removal leaves a hole that every walk steps over and the
+/// last walk to finish closes in one sweep: an end action that stops or ends tweens, its own included, makes no
+/// walk skip, repeat or remove another entry, and many tweens ending in one pass cost no more than the pass.
+/// Stepping allocates nothing.
 /// </summary>
 [Bound]
 public sealed class TweenList
 {
     private const int MaxNestedWalks = 64;
 
-    private readonly List<TweenData> _entries = [];
+    private readonly List<TweenData?> _entries = [];
     private readonly int[] _cursors = new int[MaxNestedWalks];
     private int _walks;
+    private int _holes;
 
-    public int Count => _entries.Count;
+    public int Count => _entries.Count - _holes;
 
     [NotBound]
-    public TweenData this[int index] => _entries[index];
+    public TweenData this[int index]
+    {
+        get
+        {
+            if (_holes == 0)
+                return _entries[index]!;
+            // Asked from within a walk, before its holes are closed: count the live entries.
+            foreach (var entry in _entries)
+            {
+                if (entry is not null && index-- == 0)
+                    return entry;
+            }
+            throw new ArgumentOutOfRangeException(nameof(index));
+        }
+    }
 
     public void Add(TweenData tween)
     {
@@ -36,22 +52,20 @@ public sealed class TweenList
         var walk = BeginWalk();
         try
         {
-            while (_cursors[walk] < _entries.Count)
+            for (; _cursors[walk] < _entries.Count; _cursors[walk]++)
             {
                 var at = _cursors[walk];
-                var entry = _entries[at];
-                if (entry.CheckEnd())
-                {
-                    RemoveAt(at);
+                if (_entries[at] is not { } entry)
                     continue;
-                }
-                entry.Step(deltaTime);
-                Advance(walk, entry);
+                if (entry.CheckEnd())
+                    RemoveAt(at);
+                else
+                    entry.Step(deltaTime);
             }
         }
         finally
         {
-            _walks--;
+            EndWalk();
         }
     }
 
@@ -63,18 +77,16 @@ public sealed class TweenList
         var walk = BeginWalk();
         try
         {
-            while (_cursors[walk] < _entries.Count)
+            for (; _cursors[walk] < _entries.Count; _cursors[walk]++)
             {
                 var at = _cursors[walk];
-                if (_entries[at].gameObject == go)
+                if (_entries[at] is { } entry && entry.gameObject == go)
                     RemoveAt(at);
-                else
-                    _cursors[walk]++;
             }
         }
         finally
         {
-            _walks--;
+            EndWalk();
         }
     }
 
@@ -86,28 +98,28 @@ public sealed class TweenList
         var walk = BeginWalk();
         try
         {
-            while (_cursors[walk] < _entries.Count)
+            for (; _cursors[walk] < _entries.Count; _cursors[walk]++)
             {
-                var entry = _entries[_cursors[walk]];
-                if (entry.gameObject != go || (positionsOnly && entry is not TweenDataPosition))
-                {
-                    _cursors[walk]++;
-                    continue;
-                }
-                entry.EndTween(execute);
-                // The end action may have removed it already, or removed others before it.
                 var at = _cursors[walk];
+                if (_entries[at] is not { } entry || entry.gameObject != go || (positionsOnly && entry is not TweenDataPosition))
+                    continue;
+                entry.EndTween(execute);
+                // The end action may have removed it already, or cleared the list.
                 if (at < _entries.Count && ReferenceEquals(_entries[at], entry))
                     RemoveAt(at);
             }
         }
         finally
         {
-            _walks--;
+            EndWalk();
         }
     }
 
-    public void Clear() => _entries.Clear();
+    public void Clear()
+    {
+        _entries.Clear();
+        _holes = 0;
+    }
 
     private int BeginWalk()
     {
@@ -117,21 +129,18 @@ public sealed class TweenList
         return _walks++;
     }
 
-    /// <summary>Moves past the entry just stepped, unless its step removed it, when the next one already stands at the cursor.</summary>
-    private void Advance(int walk, TweenData stepped)
+    private void EndWalk()
     {
-        var at = _cursors[walk];
-        if (at < _entries.Count && ReferenceEquals(_entries[at], stepped))
-            _cursors[walk] = at + 1;
+        if (--_walks == 0 && _holes > 0)
+        {
+            _entries.RemoveAll(static entry => entry is null);
+            _holes = 0;
+        }
     }
 
     private void RemoveAt(int index)
     {
-        _entries.RemoveAt(index);
-        for (var w = 0; w < _walks; w++)
-        {
-            if (index < _cursors[w])
-                _cursors[w]--;
-        }
+        _entries[index] = null;
+        _holes++;
     }
 }
