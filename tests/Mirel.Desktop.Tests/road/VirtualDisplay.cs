@@ -18,7 +18,9 @@ internal sealed class VirtualDisplay : IDisposable
 
     public VirtualDisplay(int width = 1280, int height = 760)
     {
-        var info = new ProcessStartInfo("Xvfb", $"-displayfd 1 -screen 0 {width}x{height}x24 -nolisten tcp")
+        // Without -noreset the server resets each time its last client leaves (a probe, a picture, a click) and
+        // refuses connections meanwhile: a client starting at that moment finds no display.
+        var info = new ProcessStartInfo("Xvfb", $"-displayfd 1 -screen 0 {width}x{height}x24 -nolisten tcp -noreset")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
