@@ -5551,7 +5551,7 @@ TweenDataValue = {}
 ---@param execute boolean
 function TweenDataValue:EndTween(execute) end
 
----The running tweens, oldest first, and the walks over them: the frame's pass and the stop and end of one object's tweens. A walk goes by index and reads the count anew at each step, so tweens appended meanwhile (by an end action) are reached in the same walk. Every walk in progress keeps its place across removals: an end action that stops or ends tweens, its own included, makes no walk skip, repeat or remove another entry. Stepping allocates nothing.
+---The running tweens, oldest first, and the walks over them: the frame's pass and the stop and end of one object's tweens. A walk goes by index and reads the count anew at each step, so tweens appended meanwhile (by an end action) are reached in the same walk. A removal leaves a hole that every walk steps over and the last walk to finish closes in one sweep: an end action that stops or ends tweens, its own included, makes no walk skip, repeat or remove another entry, and many tweens ending in one pass cost no more than the pass. Stepping allocates nothing.
 ---@class TweenList
 ---@field Count integer (read-only)
 ---@overload fun(): TweenList
