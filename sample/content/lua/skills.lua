@@ -62,6 +62,7 @@ local function SayNoneInReach(label)
         return
     end
     label.Content = NONE_CAPTION
+    Log("the button says " .. label.Content)
     Utility.AddTimer(NONE_SECONDS, function()
         if label.IsAlive then
             label.Content = CAPTION

@@ -65,12 +65,15 @@ internal sealed class NavigationSystem
     public void RemoveAgent(NavMeshAgent agent)
     {
         var slot = agent.SystemSlot;
-        if (slot < 0 || slot >= _agents.Count || _agents[slot] != agent)
+        if (slot < 0)
             return;
-        var last = _agents[^1];
-        _agents[slot] = last;
-        last.SystemSlot = slot;
-        _agents.RemoveAt(_agents.Count - 1);
+        var last = _agents.Count - 1;
+        if (slot != last)
+        {
+            _agents[slot] = _agents[last];
+            _agents[slot].SystemSlot = slot;
+        }
+        _agents.RemoveAt(last);
         agent.SystemSlot = -1;
     }
 

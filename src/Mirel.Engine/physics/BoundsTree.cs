@@ -126,7 +126,8 @@ internal sealed class BoundsTree
         {
             ref var node = ref _nodes[stack[--top]];
             var reach = visitor.Reach;
-            if (DistanceSquared(point, node.Min, node.Max) > reach * reach)
+            // Written so that a point that is not a number skips the root at once, as an overlap query does.
+            if (!(DistanceSquared(point, node.Min, node.Max) <= reach * reach))
                 continue;
             if (node.Count > 0)
             {

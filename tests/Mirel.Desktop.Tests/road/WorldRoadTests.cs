@@ -17,9 +17,10 @@ public sealed partial class WorldRoadTests : IDisposable
     private const int PondwardX = 230, PondwardY = 430;
     // The HUD's Bolt button, left of the round skills at the bottom right.
     private const int BoltX = 840, BoltY = 535;
+    private const string NoneNear = "无人可及 · None near";
 
-    // Where the meadow sets the hero down when it comes back through the grove's gate.
-    private static readonly (float X, float Y, float Z) FromGrove = (35.5f, 0f, -9.2f);
+    // Where on the ground (x, z) the meadow sets the hero down when it comes back through the grove's gate.
+    private static readonly (float X, float Z) FromGrove = (35.5f, -9.2f);
 
     private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(60);
 
@@ -73,6 +74,7 @@ public sealed partial class WorldRoadTests : IDisposable
         // Nobody walks the grove: the bolt says so on its button instead of firing.
         display.Click(window, BoltX, BoltY);
         client.WaitForLine("skills: no one in reach", Deadline);
+        client.WaitForLine("skills: the button says " + NoneNear, Deadline);
         display.Screenshot(Path.Combine(pictures, "world-4-none-in-reach.png"));
 
         display.Key(window, "g");
@@ -83,7 +85,7 @@ public sealed partial class WorldRoadTests : IDisposable
         Assert.Equal(2, client.Lines.Count(l => l.Contains("in Meadow", StringComparison.Ordinal)));
         // Back through the grove's gate, not at the start of the game.
         var home = Position(client, "world: hero at ");
-        Assert.True(Distance(home, FromGrove) < 0.5f, $"back from the grove the hero stands at {home}, not by the gate at {FromGrove}");
+        Assert.True(Distance(home, (FromGrove.X, 0f, FromGrove.Z)) < 0.5f, $"back from the grove the hero stands at {home}, not by the gate at {FromGrove}");
         display.RequestClose(window);
         Assert.Equal(0, client.WaitForExit(Deadline));
         Assert.DoesNotContain(client.Lines, l => l.StartsWith("error:", StringComparison.Ordinal) && l.Contains("lua", StringComparison.OrdinalIgnoreCase));

@@ -82,6 +82,9 @@ public sealed class AgentTests
         agents[0].Enabled = true;
         agents[2].Enabled = false;
         agents[2].Enabled = false;
+        // Every agent switched on holds a place of its own in the system's list, and the one switched off none.
+        Assert.Equal([-1, 0, 1, 2], agents.Select(a => a.SystemSlot).Order());
+        Assert.Equal(-1, agents[2].SystemSlot);
         foreach (var agent in agents)
             agent.SetDestination(agent.Transform.Position + new Vector3(0f, 0f, 3f));
         test.Step(100, seconds: 0.05);
