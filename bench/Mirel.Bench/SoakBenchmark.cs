@@ -16,9 +16,11 @@ public sealed class SoakBenchmark : Benchmark
     private const int Frames = 100_000;
     private const int WarmUpFrames = 20_000;
     private const int ReconnectFrames = 3_000;
+    private const int Reconnects = 10;
     private const double AllowedGrowth = 0.05;
     private const int OutageFrames = 120;
     private const int MaxOutageFrames = 2_000;
+    private const int ReconnectCheckFrames = 30;
 
     /// <summary>The longest the play may last; a slower machine plays fewer frames, and the table says how many.</summary>
     private static readonly TimeSpan Budget = TimeSpan.FromMinutes(4);
@@ -32,7 +34,7 @@ public sealed class SoakBenchmark : Benchmark
             ">= 100,000", frames >= Frames);
         yield return new BenchResult("soak: scene switches", rounds, ">= 20", rounds >= 20);
         yield return new BenchResult("soak: reconnects after the server dropped the connection", Math.Min(reconnects, breaks), ">= 10",
-            Math.Min(reconnects, breaks) >= 10);
+            Math.Min(reconnects, breaks) >= Reconnects);
         foreach (var (name, before, after) in warm.Compare(end))
         {
             var growth = (after - before) / Math.Max(before, 1);
@@ -59,32 +61,45 @@ public sealed class SoakBenchmark : Benchmark
             var watch = Stopwatch.StartNew();
             var frame = 0;
             var nextDrop = ReconnectFrames;
+            // The gateway logins so far when the server last came back; the next drop waits until the client has
+            // logged in again, so that every drop is a whole reconnect however fast the frames go.
+            int? backAt = null;
+            int Gateways() => Convert.ToInt32(lua.DoString("return Soak.gateways", "soak")[0], CultureInfo.InvariantCulture);
             void Play(Func<bool> until)
             {
                 while (!until())
                 {
                     client.Step();
                     frame++;
-                    if (frame < nextDrop)
+                    if (backAt is { } gateways && frame % ReconnectCheckFrames == 0 && Gateways() > gateways)
+                    {
+                        backAt = null;
+                        nextDrop = frame + ReconnectFrames;
+                    }
+                    if (backAt is not null || frame < nextDrop)
                         continue;
                     // The ticket key and the players' numbers stay in the folder, so the restarted server admits the player again.
+                    var before = Gateways();
                     server.Dispose();
                     frame += Outage(client);
                     server = SampleGame.StartServer(folder, platformPort, gamePort);
-                    nextDrop = frame + ReconnectFrames;
+                    backAt = before;
                 }
             }
-            // Each figure is taken as a round begins in the meadow, so that both find the same scene and windows.
+            // Each figure is taken as a round begins in the meadow with the client logged in, so that both find the
+            // same scene, windows and connection.
             int MeadowRounds() => Convert.ToInt32(lua.DoString("return Soak.meadowRounds", "soak")[0], CultureInfo.InvariantCulture);
             void PlayToNextMeadowRound()
             {
+                Play(() => backAt is null || watch.Elapsed > Budget + Budget);
                 var rounds = MeadowRounds();
                 Play(() => MeadowRounds() > rounds || watch.Elapsed > Budget + Budget);
             }
             Play(() => frame >= WarmUpFrames);
             PlayToNextMeadowRound();
             var warm = Holdings.Take(lua);
-            Play(() => frame >= Frames || watch.Elapsed > Budget);
+            // Frames and reconnects both: on a fast machine 100,000 frames pass before ten reconnects have.
+            Play(() => (frame >= Frames && Gateways() - 1 >= Reconnects) || watch.Elapsed > Budget);
             PlayToNextMeadowRound();
             var seconds = watch.Elapsed.TotalSeconds;
             var end = Holdings.Take(lua);
