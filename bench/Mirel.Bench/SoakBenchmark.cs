@@ -64,7 +64,9 @@ public sealed class SoakBenchmark : Benchmark
             // The gateway logins so far when the server last came back; the next drop waits until the client has
             // logged in again, so that every drop is a whole reconnect however fast the frames go.
             int? backAt = null;
-            int Gateways() => Convert.ToInt32(lua.DoString("return Soak.gateways", "soak")[0], CultureInfo.InvariantCulture);
+            // One of the driver's counters in the script state.
+            int Counter(string name) => Convert.ToInt32(lua.DoString($"return Soak.{name}", "soak")[0], CultureInfo.InvariantCulture);
+            int Gateways() => Counter("gateways");
             void Play(Func<bool> until)
             {
                 while (!until())
@@ -88,7 +90,7 @@ public sealed class SoakBenchmark : Benchmark
             }
             // Each figure is taken as a round begins in the meadow with the client logged in, so that both find the
             // same scene, windows and connection.
-            int MeadowRounds() => Convert.ToInt32(lua.DoString("return Soak.meadowRounds", "soak")[0], CultureInfo.InvariantCulture);
+            int MeadowRounds() => Counter("meadowRounds");
             void PlayToNextMeadowRound()
             {
                 Play(() => backAt is null || watch.Elapsed > Budget + Budget);
@@ -103,10 +105,7 @@ public sealed class SoakBenchmark : Benchmark
             PlayToNextMeadowRound();
             var seconds = watch.Elapsed.TotalSeconds;
             var end = Holdings.Take(lua);
-            var counts = lua.DoString("return Soak.rounds, Soak.gateways, Soak.breaks", "soak");
-            return (frame, warm, end, Convert.ToInt32(counts[0], CultureInfo.InvariantCulture),
-                Convert.ToInt32(counts[1], CultureInfo.InvariantCulture) - 1,
-                Convert.ToInt32(counts[2], CultureInfo.InvariantCulture), seconds);
+            return (frame, warm, end, Counter("rounds"), Gateways() - 1, Counter("breaks"), seconds);
         }
         finally
         {
