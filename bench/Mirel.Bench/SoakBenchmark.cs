@@ -9,7 +9,8 @@ namespace Mirel.Bench;
 /// The sample played for a long while, headless, against its content server and its game servers on loopback:
 /// a script player walks, jumps, fires bolts, opens and closes the windows, chats and travels between the
 /// meadow and the grove, and now and then the game server goes down and comes back, so the client reconnects.
-/// What the process holds after a warm-up is held against what it holds at the end.
+/// What the process holds after a warm-up is held against what it holds at the end, each the least of three
+/// rounds in a row.
 /// </summary>
 public sealed class SoakBenchmark : Benchmark
 {
@@ -21,6 +22,7 @@ public sealed class SoakBenchmark : Benchmark
     private const int OutageFrames = 120;
     private const int MaxOutageFrames = 2_000;
     private const int ReconnectCheckFrames = 30;
+    private const int SettleRounds = 3;
 
     /// <summary>The longest the play may last; a slower machine plays fewer frames, and the table says how many.</summary>
     private static readonly TimeSpan Budget = TimeSpan.FromMinutes(4);
@@ -97,14 +99,26 @@ public sealed class SoakBenchmark : Benchmark
                 var rounds = MeadowRounds();
                 Play(() => MeadowRounds() > rounds || watch.Elapsed > Budget + Budget);
             }
+            // The managed heap at the start of one round swings by several megabytes with what the rounds before
+            // still hold for a while and then let go; the least of a few rounds in a row is what stays.
+            Holdings Settled()
+            {
+                var least = Holdings.Take(lua);
+                for (var round = 1; round < SettleRounds; round++)
+                {
+                    PlayToNextMeadowRound();
+                    least = least.Least(Holdings.Take(lua));
+                }
+                return least;
+            }
             Play(() => frame >= WarmUpFrames);
             PlayToNextMeadowRound();
-            var warm = Holdings.Take(lua);
+            var warm = Settled();
             // Frames and reconnects both: on a fast machine 100,000 frames pass before ten reconnects have.
             Play(() => (frame >= Frames && Gateways() - 1 >= Reconnects) || watch.Elapsed > Budget);
             PlayToNextMeadowRound();
+            var end = Settled();
             var seconds = watch.Elapsed.TotalSeconds;
-            var end = Holdings.Take(lua);
             return (frame, warm, end, Counter("rounds"), Gateways() - 1, Counter("breaks"), seconds);
         }
         finally
@@ -154,6 +168,11 @@ public sealed class SoakBenchmark : Benchmark
             return new Holdings(GC.GetTotalMemory(forceFullCollection: true), lua.MemoryKilobytes, lua.HostObjectCount, lua.ReferenceCount,
                 Directory.GetDirectories("/proc/self/task").Length, Directory.GetFileSystemEntries("/proc/self/fd").Length);
         }
+
+        /// <summary>The lesser of each figure of the two.</summary>
+        public Holdings Least(Holdings other) => new(Math.Min(ManagedBytes, other.ManagedBytes), Math.Min(LuaKilobytes, other.LuaKilobytes),
+            Math.Min(ScriptHandles, other.ScriptHandles), Math.Min(ScriptReferences, other.ScriptReferences), Math.Min(Threads, other.Threads),
+            Math.Min(OpenFiles, other.OpenFiles));
 
         public IEnumerable<(string Name, double Before, double After)> Compare(Holdings end)
         {
